@@ -1,0 +1,193 @@
+namespace TinyAtelier.Engine;
+
+/// <summary>
+/// One running game: the clock, scenes, lifecycle, timed sequences, input, systems and the
+/// settings store, stepped by one backend. Game code reaches the host of its thread through
+/// <see cref="Current"/> (and the static facades built on it).
+///
+/// Order of a frame:
+/// 1. the clock advances; the backend reads input;
+/// 2. first-frame steps (<see cref="Component.OnStart"/>) of components that became ready;
+/// 3. systems' EarlyUpdate (input routing, trigger overlaps);
+/// 4. per-frame steps; 5. timed sequences and calls by name; 6. systems' Update (tweens);
+/// 7. late per-frame steps; 8. systems' LateUpdate;
+/// 9. drawing (systems' Render between the backend's begin and end);
+/// 10. systems' EndOfFrame, then end-of-frame waits;
+/// 11. destroyed objects go; then a requested scene load replaces the active scene.
+/// </summary>
+public sealed class GameHost : IDisposable
+{
+    [ThreadStatic] static GameHost? current;
+
+    public static GameHost Current => current ?? throw new InvalidOperationException("no game host is running on this thread");
+    public static GameHost? CurrentOrNull => current;
+
+    readonly List<IFrameSystem> systems = new();
+    readonly Dictionary<Type, object> services = new();
+
+    public IBackend Backend { get; }
+    public GameClock Clock { get; } = new();
+    public SceneSystem Scenes { get; }
+    public InputState Input { get; } = new();
+    public CoroutineRunner Coroutines { get; }
+    public InvokeRunner Invokes { get; }
+    internal Lifecycle Lifecycle { get; }
+
+    /// <summary>The persistent key-value store behind <see cref="SettingsStore"/>.</summary>
+    public ISettingsBackend Settings { get; set; } = new MemorySettings();
+
+    public bool QuitRequested { get; private set; }
+    public bool IsFocused { get; private set; } = true;
+
+    /// <summary>Raised with true when the game goes to the background, false when it returns.</summary>
+    public event Action<bool>? BackgroundChanged;
+    public event Action? Quitting;
+
+    public GameHost(IBackend backend)
+    {
+        Backend = backend;
+        Scenes = new SceneSystem(this);
+        Coroutines = new CoroutineRunner(this);
+        Invokes = new InvokeRunner(this);
+        Lifecycle = new Lifecycle(this);
+        MakeCurrent();
+        backend.Initialize(this);
+    }
+
+    /// <summary>Makes this the host of the calling thread.</summary>
+    public void MakeCurrent() => current = this;
+
+    public int ScreenWidth => Backend.ScreenWidth;
+    public int ScreenHeight => Backend.ScreenHeight;
+    public int ComponentCount => Lifecycle.ComponentCount;
+
+    // --- systems and services ----------------------------------------------------------------
+
+    public T AddSystem<T>(T system) where T : class
+    {
+        if (system is IFrameSystem fs) systems.Add(fs);
+        services[typeof(T)] = system;
+        return system;
+    }
+
+    public T? GetSystem<T>() where T : class => services.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    public T GetOrAddSystem<T>(Func<T> create) where T : class => GetSystem<T>() ?? AddSystem(create());
+
+    // --- starting and stepping ---------------------------------------------------------------
+
+    /// <summary>Loads the first scene at once (before the first frame).</summary>
+    public void Boot(string sceneName)
+    {
+        MakeCurrent();
+        if (Scenes.LoadScene(sceneName)) Scenes.ProcessPendingLoad();
+    }
+
+    public void Boot(int buildIndex)
+    {
+        MakeCurrent();
+        if (Scenes.LoadScene(buildIndex)) Scenes.ProcessPendingLoad();
+    }
+
+    public void RunFrame()
+    {
+        MakeCurrent();
+        var focused = Backend.IsFocused;
+        if (focused != IsFocused)
+        {
+            IsFocused = focused;
+            if (!focused) Input.ReleaseAll();
+            Log.Info(focused ? "Returned from the background" : "Went to the background");
+            try { BackgroundChanged?.Invoke(!focused); }
+            catch (Exception e) { Log.Error($"background handler failed: {e}"); }
+        }
+
+        Clock.Advance(Backend.NextDeltaTime());
+        Backend.PollInput(Input);
+
+        Lifecycle.RunStarts();
+        for (int i = 0; i < systems.Count; i++) Guarded(systems[i], 0);
+        Lifecycle.RunUpdates();
+        Coroutines.ResumeFrame();
+        Invokes.Tick(Clock.DeltaTime);
+        Lifecycle.TickDelayedDestroys(Clock.DeltaTime);
+        for (int i = 0; i < systems.Count; i++) Guarded(systems[i], 1);
+        Lifecycle.RunLateUpdates();
+        for (int i = 0; i < systems.Count; i++) Guarded(systems[i], 2);
+
+        Backend.BeginDraw();
+        for (int i = 0; i < systems.Count; i++) Guarded(systems[i], 3);
+        Backend.EndDraw();
+
+        for (int i = 0; i < systems.Count; i++) Guarded(systems[i], 4);
+        Coroutines.ResumeEndOfFrame();
+
+        Lifecycle.ProcessDestroys();
+        Scenes.ProcessPendingLoad();
+    }
+
+    static void Guarded(IFrameSystem s, int phase)
+    {
+        try
+        {
+            switch (phase)
+            {
+                case 0: s.EarlyUpdate(); break;
+                case 1: s.Update(); break;
+                case 2: s.LateUpdate(); break;
+                case 3: s.Render(); break;
+                default: s.EndOfFrame(); break;
+            }
+        }
+        catch (Exception e) { Log.Error($"{s.GetType().Name} failed: {e}"); }
+    }
+
+    /// <summary>Runs frames until the game quits or the window closes.</summary>
+    public void Run(int maxFrames = -1)
+    {
+        for (long n = 0; !QuitRequested && !Backend.CloseRequested && (maxFrames < 0 || n < maxFrames); n++)
+            RunFrame();
+    }
+
+    public void RunFrames(int n)
+    {
+        for (int i = 0; i < n && !QuitRequested; i++) RunFrame();
+    }
+
+    public void Quit()
+    {
+        if (QuitRequested) return;
+        QuitRequested = true;
+        Log.Info("Quit requested");
+        try { Quitting?.Invoke(); }
+        catch (Exception e) { Log.Error($"quit handler failed: {e}"); }
+    }
+
+    internal void NotifyObjectDestroyed(SceneObject o)
+    {
+        for (int i = 0; i < systems.Count; i++)
+        {
+            try { systems[i].OnObjectDestroyed(o); }
+            catch (Exception e) { Log.Error($"{systems[i].GetType().Name} destroy hook failed: {e}"); }
+        }
+    }
+
+    internal void NotifyComponentDestroyed(Component c)
+    {
+        for (int i = 0; i < systems.Count; i++)
+        {
+            try { systems[i].OnComponentDestroyed(c); }
+            catch (Exception e) { Log.Error($"{systems[i].GetType().Name} destroy hook failed: {e}"); }
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var root in Scenes.ActiveScene.Roots.ToArray()) Lifecycle.DestroyNow(root);
+        foreach (var root in Scenes.Persistent.Roots.ToArray()) Lifecycle.DestroyNow(root);
+        foreach (var s in services.Values) if (s is IDisposable d && s != (object)Backend) d.Dispose();
+        (Settings as IDisposable)?.Dispose();
+        Backend.Dispose();
+        if (current == this) current = null;
+    }
+}

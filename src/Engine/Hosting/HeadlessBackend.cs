@@ -1,0 +1,39 @@
+namespace TinyAtelier.Engine;
+
+/// <summary>
+/// No window: a fixed time step and input taken from a <see cref="TestDriver"/>. It runs the same
+/// scenes as the window, for tests and scripted checks.
+/// </summary>
+public sealed class HeadlessBackend : IBackend
+{
+    public HeadlessBackend(int width = 1080, int height = 1920, double step = 1.0 / 60.0)
+    {
+        ScreenWidth = width;
+        ScreenHeight = height;
+        Step = step;
+    }
+
+    public bool IsHeadless => true;
+    public int ScreenWidth { get; set; }
+    public int ScreenHeight { get; set; }
+    public double Step { get; set; }
+    public bool CloseRequested { get; set; }
+    public bool IsFocused { get; set; } = true;
+
+    /// <summary>The driver whose queued events become each frame's input.</summary>
+    public TestDriver? Driver { get; set; }
+
+    public void Initialize(GameHost host) { }
+    public double NextDeltaTime() => Step;
+
+    public void PollInput(InputState input)
+    {
+        input.BeginFrame();
+        Driver?.ApplyFrame(input);
+        input.CompleteFrame();
+    }
+
+    public void BeginDraw() { }
+    public void EndDraw() { }
+    public void Dispose() { }
+}

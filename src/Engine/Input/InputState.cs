@@ -1,0 +1,142 @@
+using System.Numerics;
+
+namespace TinyAtelier.Engine;
+
+public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }
+
+/// <summary>One finger on the screen in this frame. Positions are screen pixels, origin bottom-left, y up.</summary>
+public struct Touch
+{
+    public int fingerId;
+    public Vector2 position;
+    public Vector2 deltaPosition;
+    public TouchPhase phase;
+    public Touch(int fingerId, Vector2 position, TouchPhase phase) { this.fingerId = fingerId; this.position = position; this.phase = phase; deltaPosition = default; }
+}
+
+public enum Key { Escape, F11, Space, Enter, Left, Right, Up, Down, Backspace, Tab, A, D, S, W }
+
+/// <summary>
+/// Raw input of the current frame, filled by the backend (window or test driver) before the
+/// frame's steps. Screen coordinates are pixels of the game screen with the origin at the
+/// bottom-left corner, y up. Without real touches the pointer acts as finger 0.
+/// </summary>
+public sealed class InputState
+{
+    readonly HashSet<Key> held = new(), down = new(), up = new();
+    readonly List<Touch> touches = new();
+    readonly List<Touch> deviceTouches = new();
+
+    public Vector2 PointerPosition { get; private set; }
+    public bool PointerDown { get; private set; }
+    public bool PointerHeld { get; private set; }
+    public bool PointerUp { get; private set; }
+    /// <summary>Scroll wheel steps this frame.</summary>
+    public float Scroll { get; private set; }
+
+    /// <summary>When false, only the first finger is reported.</summary>
+    public bool MultiTouchEnabled { get; set; } = true;
+    /// <summary>True when the device gives real touches; otherwise the pointer is finger 0.</summary>
+    public bool TouchSupported { get; set; }
+
+    public int TouchCount => touches.Count;
+    public Touch GetTouch(int index) => touches[index];
+    public IReadOnlyList<Touch> Touches => touches;
+
+    public bool GetKey(Key k) => held.Contains(k);
+    public bool GetKeyDown(Key k) => down.Contains(k);
+    public bool GetKeyUp(Key k) => up.Contains(k);
+
+    // --- written by backends, once per frame -------------------------------------------------
+
+    /// <summary>Starts a frame: edges of the last frame are cleared.</summary>
+    public void BeginFrame()
+    {
+        down.Clear();
+        up.Clear();
+        PointerDown = PointerUp = false;
+        Scroll = 0;
+        deviceTouches.Clear();
+    }
+
+    public void SetPointer(Vector2 position, bool held)
+    {
+        var was = PointerHeld;
+        PointerPosition = position;
+        PointerHeld = held;
+        if (held && !was) PointerDown = true;
+        if (!held && was) PointerUp = true;
+    }
+
+    /// <summary>A press and release inside one frame (a very quick click).</summary>
+    public void PointerClick(Vector2 position)
+    {
+        PointerPosition = position;
+        PointerDown = PointerUp = true;
+        PointerHeld = false;
+    }
+
+    public void SetScroll(float steps) => Scroll = steps;
+
+    public void SetKey(Key k, bool isHeld)
+    {
+        var was = held.Contains(k);
+        if (isHeld && !was) { held.Add(k); down.Add(k); }
+        else if (!isHeld && was) { held.Remove(k); up.Add(k); }
+    }
+
+    /// <summary>Adds a real device touch for this frame.</summary>
+    public void AddDeviceTouch(Touch t) => deviceTouches.Add(t);
+
+    Vector2 lastPointer;
+
+    /// <summary>Ends the backend's writes: builds the touch list of this frame.</summary>
+    public void CompleteFrame()
+    {
+        touches.Clear();
+        if (TouchSupported)
+        {
+            foreach (var t in deviceTouches)
+            {
+                if (!MultiTouchEnabled && touches.Count > 0) break;
+                touches.Add(t);
+            }
+        }
+        else if (PointerDown || PointerHeld || PointerUp)
+        {
+            TouchPhase phase = PointerDown ? TouchPhase.Began
+                : PointerUp ? TouchPhase.Ended
+                : PointerPosition != lastPointer ? TouchPhase.Moved : TouchPhase.Stationary;
+            var t = new Touch(0, PointerPosition, phase) { deltaPosition = PointerDown ? Vector2.Zero : PointerPosition - lastPointer };
+            touches.Add(t);
+            if (PointerDown && PointerUp) // pressed and released within one frame: report the press now
+                { t.phase = TouchPhase.Began; touches[0] = t; }
+        }
+        lastPointer = PointerPosition;
+    }
+
+    /// <summary>Forgets held keys and buttons (the window lost focus).</summary>
+    public void ReleaseAll()
+    {
+        foreach (var k in held) up.Add(k);
+        held.Clear();
+        if (PointerHeld) { PointerHeld = false; PointerUp = true; }
+    }
+}
+
+/// <summary>The current host's input, for game code.</summary>
+public static class Input
+{
+    static InputState S => GameHost.Current.Input;
+    public static Vector2 PointerPosition => S.PointerPosition;
+    public static bool PointerDown => S.PointerDown;
+    public static bool PointerHeld => S.PointerHeld;
+    public static bool PointerUp => S.PointerUp;
+    public static int TouchCount => S.TouchCount;
+    public static Touch GetTouch(int i) => S.GetTouch(i);
+    public static bool MultiTouchEnabled { get => S.MultiTouchEnabled; set => S.MultiTouchEnabled = value; }
+    public static bool TouchSupported => S.TouchSupported;
+    public static bool GetKey(Key k) => S.GetKey(k);
+    public static bool GetKeyDown(Key k) => S.GetKeyDown(k);
+    public static bool GetKeyUp(Key k) => S.GetKeyUp(k);
+}

@@ -1,0 +1,184 @@
+using SkiaSharp;
+
+namespace TinyAtelier.Engine;
+
+public enum TextureFormat { RGBA32, RGB24, ARGB32 }
+public enum FilterMode { Point, Bilinear }
+
+/// <summary>
+/// A texture with its pixels on the CPU. Row 0 of the raw data is the bottom row (texture
+/// coordinate v = 0), the way the paint canvas addresses it. <see cref="Apply"/> marks the
+/// pixels for upload; the window backend uploads them before the next draw.
+/// </summary>
+public sealed class Texture2D : IDisposable
+{
+    byte[] data;
+
+    public string Name { get; set; } = "";
+    public int Width { get; }
+    public int Height { get; }
+    public TextureFormat Format { get; }
+    public FilterMode FilterMode { get; set; } = FilterMode.Bilinear;
+    public int BytesPerPixel => Format == TextureFormat.RGB24 ? 3 : 4;
+
+    /// <summary>Goes up by one on every <see cref="Apply"/>; a backend compares it with what it uploaded.</summary>
+    public int Version { get; private set; }
+    public bool IsDestroyed { get; private set; }
+
+    /// <summary>The backend's GPU copy, if any.</summary>
+    public object? NativeHandle { get; set; }
+
+    /// <summary>Called when a texture is destroyed, so the backend frees its GPU copy at once.</summary>
+    public static Action<Texture2D>? Released { get; set; }
+
+    public Texture2D(int width, int height, TextureFormat format = TextureFormat.RGBA32)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentException($"texture size {width}x{height} is not positive");
+        Width = width;
+        Height = height;
+        Format = format;
+        data = new byte[checked(width * height * BytesPerPixel)];
+    }
+
+    /// <summary>The live pixel buffer (not a copy): write into it, then <see cref="Apply"/>.</summary>
+    public byte[] GetRawTextureData() => data;
+
+    public void LoadRawTextureData(ReadOnlySpan<byte> bytes)
+    {
+        if (bytes.Length != data.Length)
+            throw new ArgumentException($"raw data of {bytes.Length} bytes does not fit a {Width}x{Height} {Format} texture ({data.Length} bytes)");
+        bytes.CopyTo(data);
+    }
+
+    public void Apply() { if (!IsDestroyed) Version++; }
+
+    int Offset(int x, int y) => (y * Width + x) * BytesPerPixel;
+
+    public Color32 GetPixel32(int x, int y)
+    {
+        x = Math.Clamp(x, 0, Width - 1);
+        y = Math.Clamp(y, 0, Height - 1);
+        int o = Offset(x, y);
+        return Format switch
+        {
+            TextureFormat.RGBA32 => new Color32(data[o], data[o + 1], data[o + 2], data[o + 3]),
+            TextureFormat.ARGB32 => new Color32(data[o + 1], data[o + 2], data[o + 3], data[o]),
+            _ => new Color32(data[o], data[o + 1], data[o + 2], 255),
+        };
+    }
+
+    public void SetPixel32(int x, int y, Color32 c)
+    {
+        if ((uint)x >= (uint)Width || (uint)y >= (uint)Height) return;
+        int o = Offset(x, y);
+        switch (Format)
+        {
+            case TextureFormat.RGBA32: data[o] = c.r; data[o + 1] = c.g; data[o + 2] = c.b; data[o + 3] = c.a; break;
+            case TextureFormat.ARGB32: data[o] = c.a; data[o + 1] = c.r; data[o + 2] = c.g; data[o + 3] = c.b; break;
+            default: data[o] = c.r; data[o + 1] = c.g; data[o + 2] = c.b; break;
+        }
+    }
+
+    public Color GetPixel(int x, int y) => GetPixel32(x, y).ToColor();
+    public void SetPixel(int x, int y, Color c) => SetPixel32(x, y, c.ToColor32());
+
+    /// <summary>Bilinear sample at texture coordinates (u, v) in 0..1.</summary>
+    public Color GetPixelBilinear(float u, float v)
+    {
+        float fx = Math.Clamp(u, 0, 1) * (Width - 1), fy = Math.Clamp(v, 0, 1) * (Height - 1);
+        int x0 = (int)fx, y0 = (int)fy;
+        float tx = fx - x0, ty = fy - y0;
+        var a = Color.LerpUnclamped(GetPixel(x0, y0), GetPixel(x0 + 1, y0), tx);
+        var b = Color.LerpUnclamped(GetPixel(x0, y0 + 1), GetPixel(x0 + 1, y0 + 1), tx);
+        return Color.LerpUnclamped(a, b, ty);
+    }
+
+    public Color32[] GetPixels32()
+    {
+        var r = new Color32[Width * Height];
+        for (int y = 0; y < Height; y++) for (int x = 0; x < Width; x++) r[y * Width + x] = GetPixel32(x, y);
+        return r;
+    }
+
+    public void SetPixels32(ReadOnlySpan<Color32> pixels)
+    {
+        if (pixels.Length != Width * Height) throw new ArgumentException("pixel count does not match the texture");
+        for (int y = 0; y < Height; y++) for (int x = 0; x < Width; x++) SetPixel32(x, y, pixels[y * Width + x]);
+    }
+
+    /// <summary>The pixels as RGBA32 with row 0 at the top, for encoders and GPU uploads.</summary>
+    public byte[] ToTopDownRgba()
+    {
+        var r = new byte[Width * Height * 4];
+        int i = 0;
+        for (int y = Height - 1; y >= 0; y--)
+            for (int x = 0; x < Width; x++)
+            {
+                var c = GetPixel32(x, y);
+                r[i++] = c.r; r[i++] = c.g; r[i++] = c.b; r[i++] = c.a;
+            }
+        return r;
+    }
+
+    /// <summary>A texture from RGBA32 bytes whose row 0 is the top (as image files store them).</summary>
+    public static Texture2D FromTopDownRgba(int width, int height, ReadOnlySpan<byte> rgba, string name = "")
+    {
+        var t = new Texture2D(width, height) { Name = name };
+        int row = width * 4;
+        for (int y = 0; y < height; y++)
+            rgba.Slice((height - 1 - y) * row, row).CopyTo(t.data.AsSpan(y * row, row));
+        t.Apply();
+        return t;
+    }
+
+    /// <summary>Decodes a PNG (or any format the decoder knows). Null, with a log line, when it cannot.</summary>
+    public static Texture2D? LoadImage(byte[] encoded, string name = "", int maxSide = 8192)
+    {
+        try
+        {
+            using var codec = SKCodec.Create(new SKMemoryStream(encoded));
+            if (codec == null) { Log.Warning($"Image '{name}' is not a picture we can read"); return null; }
+            if (codec.Info.Width > maxSide || codec.Info.Height > maxSide)
+            {
+                Log.Warning($"Image '{name}' is {codec.Info.Width}x{codec.Info.Height}, larger than {maxSide} pixels a side; not loaded");
+                return null;
+            }
+            var info = new SKImageInfo(codec.Info.Width, codec.Info.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+            using var bmp = new SKBitmap(info);
+            var result = codec.GetPixels(info, bmp.GetPixels());
+            if (result != SKCodecResult.Success && result != SKCodecResult.IncompleteInput)
+            {
+                Log.Warning($"Image '{name}' could not be decoded: {result}");
+                return null;
+            }
+            return FromTopDownRgba(info.Width, info.Height, bmp.GetPixelSpan(), name);
+        }
+        catch (Exception e)
+        {
+            Log.Warning($"Image '{name}' could not be decoded: {e.Message}");
+            return null;
+        }
+    }
+
+    public byte[] EncodeToPNG()
+    {
+        var rgba = ToTopDownRgba();
+        var info = new SKImageInfo(Width, Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        using var bmp = new SKBitmap(info);
+        System.Runtime.InteropServices.Marshal.Copy(rgba, 0, bmp.GetPixels(), rgba.Length);
+        using var img = SKImage.FromBitmap(bmp);
+        using var png = img.Encode(SKEncodedImageFormat.Png, 100);
+        return png.ToArray();
+    }
+
+    /// <summary>Frees the pixels' GPU copy at once; the texture must not be drawn afterwards.</summary>
+    public void Dispose()
+    {
+        if (IsDestroyed) return;
+        IsDestroyed = true;
+        Released?.Invoke(this);
+        NativeHandle = null;
+    }
+
+    public override string ToString() => $"Texture2D '{Name}' {Width}x{Height} {Format}";
+}
