@@ -16,11 +16,24 @@ public sealed class TestDriver
     readonly List<(Key key, bool held)> keyEvents = new();
     readonly List<Touch> touches = new();
 
+    static readonly List<Func<SceneObject, Vector2?>> locators = new();
+
     /// <summary>
-    /// Finds where an object is on screen (its UI rectangle or collision shape); set by the
-    /// presentation systems. Returns null when the object cannot be found on screen.
+    /// Adds a way to find where an object is on screen (its UI rectangle, its collision shape);
+    /// the presentation systems add theirs. A locator answers null when it does not know the object.
     /// </summary>
-    public static Func<SceneObject, Vector2?>? Locator { get; set; }
+    public static void AddLocator(Func<SceneObject, Vector2?> locator)
+    {
+        lock (locators) if (!locators.Contains(locator)) locators.Add(locator);
+    }
+
+    static Vector2? Locate(SceneObject o)
+    {
+        lock (locators)
+            foreach (var l in locators)
+                if (l(o) is Vector2 p) return p;
+        return null;
+    }
 
     public TestDriver(GameHost host)
     {
@@ -96,7 +109,7 @@ public sealed class TestDriver
     public Vector2 ScreenPointOf(SceneObject obj)
     {
         if (!obj.ActiveInHierarchy) throw new InvalidOperationException($"'{obj.Name}' is not active, it cannot be tapped");
-        var p = Locator?.Invoke(obj) ?? throw new InvalidOperationException($"'{obj.Name}' has no place on screen");
+        var p = Locate(obj) ?? throw new InvalidOperationException($"'{obj.Name}' has no place on screen");
         return p;
     }
 
