@@ -1,10 +1,115 @@
+using TinyAtelier.Engine;
+using TinyAtelier.Game;
+
 namespace TinyAtelier.Desktop;
 
+/// <summary>The desktop game: reads the command line, opens the window (or runs headless) and plays.</summary>
 public static class Program
 {
+    public const string NoDisplayHint =
+        "use xvfb-run for a virtual one: xvfb-run -s \"-screen 0 1280x1024x24\" dotnet run --project src/Desktop -c Release";
+
     public static int Main(string[] args)
     {
-        Console.Error.WriteLine("Tiny Atelier: the window is not wired yet.");
-        return 1;
+        var (options, error) = CommandLine.Parse(args);
+        if (options == null)
+        {
+            Console.Error.WriteLine($"tiny-atelier: {error} (see --help)");
+            return 2;
+        }
+        if (options.Help)
+        {
+            Console.Out.Write(CommandLine.Usage);
+            return 0;
+        }
+        try
+        {
+            return Run(options);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"The game stopped: {e}");
+            return 1;
+        }
+        finally
+        {
+            Log.CloseFile();
+        }
+    }
+
+    static int Run(CommandLine options)
+    {
+        if (options.ContactSheet != null)
+        {
+            Log.OpenFile();
+            return ContactSheet.Render(options.ContactSheet);
+        }
+
+        if (!options.Headless && Window.DisplayProblem() is { } noDisplay)
+        {
+            Console.Error.WriteLine($"tiny-atelier: {noDisplay}; {NoDisplayHint}");
+            return 2;
+        }
+
+        Log.OpenFile();
+        Log.Info($"Tiny Atelier starting ({string.Join(' ', Environment.GetCommandLineArgs().Skip(1))})");
+        IBackend backend = options.Headless ? new HeadlessBackend() : Window.Create();
+        var gameOptions = new GameOptions
+        {
+            DataDirectory = options.DataDirectory,
+            Scene = options.Scene,
+            Offline = options.Offline,
+            PreloadArt = true,
+        };
+        GameHost host;
+        try { host = GameSetup.CreateHost(backend, gameOptions); }
+        catch (InvalidOperationException e) when (!options.Headless)
+        {
+            Log.Error($"The window could not be opened: {e.Message}");
+            Console.Error.WriteLine($"tiny-atelier: the window could not be opened ({e.Message}); {NoDisplayHint}");
+            return 2;
+        }
+        using var _ = host;
+        if (GameSetup.FirstScene(host, gameOptions) == null)
+        {
+            Console.Error.WriteLine(options.Scene != null
+                ? $"tiny-atelier: there is no scene '{options.Scene}' (scenes: {string.Join(", ", GameSetup.SceneNames(host))})"
+                : "tiny-atelier: the game has no scene to start with");
+            return 2;
+        }
+        ConsoleCancelEventHandler stop = (_, e) => { e.Cancel = true; host.Quit(); };
+        Console.CancelKeyPress += stop;
+        try
+        {
+            GameSetup.Boot(host, gameOptions);
+            int frames = options.Frames ?? (options.Screenshot != null ? CommandLine.DefaultScreenshotFrames : -1);
+            host.Run(frames);
+            Log.Info($"Ran {host.Clock.FrameCount} frames; last scene '{host.Scenes.ActiveScene.Name}'");
+            if (options.Screenshot != null && !SaveScreenshot(host, options.Screenshot)) return 1;
+            return 0;
+        }
+        finally
+        {
+            Console.CancelKeyPress -= stop;
+        }
+    }
+
+    /// <summary>Writes the last drawn frame as a PNG.</summary>
+    static bool SaveScreenshot(GameHost host, string path)
+    {
+        try
+        {
+            var full = Path.GetFullPath(path);
+            if (Path.GetDirectoryName(full) is { Length: > 0 } dir) Directory.CreateDirectory(dir);
+            using var frame = RenderSystem.Of(host).ReadFrame();
+            File.WriteAllBytes(full, frame.EncodeToPNG());
+            Log.Info($"Screenshot of frame {host.Clock.FrameCount} saved to {full} ({frame.Width}x{frame.Height})");
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Error($"The screenshot could not be saved to '{path}': {e.Message}");
+            return false;
+        }
     }
 }

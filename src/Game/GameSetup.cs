@@ -2,12 +2,90 @@ using TinyAtelier.Engine;
 
 namespace TinyAtelier.Game;
 
+/// <summary>How one run of the game is set up: where it saves, which scene it opens, whether it may go online.</summary>
+public sealed record GameOptions
+{
+    /// <summary>Folder of the settings file; null is the user's data folder.</summary>
+    public string? DataDirectory { get; init; }
+
+    /// <summary>Keep settings in memory only (tests that do not look at the disk).</summary>
+    public bool InMemorySettings { get; init; }
+
+    /// <summary>The scene to open instead of build index 0.</summary>
+    public string? Scene { get; init; }
+
+    /// <summary>The network counts as not reachable.</summary>
+    public bool Offline { get; init; }
+
+    public string Identifier { get; init; } = ApplicationServices.DefaultIdentifier;
+
+    /// <summary>Draw every picture before the first frame (the desktop does; tests draw on first use).</summary>
+    public bool PreloadArt { get; init; }
+
+    /// <summary>Where sound goes; null: the sound device with a window, silence headless.</summary>
+    public IAudioBackend? Audio { get; init; }
+}
+
 /// <summary>Where the desktop executable and the tests get a configured game host from.</summary>
 public static class GameSetup
 {
+    /// <summary>Opened when no scene is asked for and the game has no scene at build index 0 yet.</summary>
+    public const string DemoSceneName = "Demo";
+
+    /// <summary>
+    /// A host with the settings store, the presentation, input, sound and art, and every scene
+    /// registered. Nothing is loaded yet: call <see cref="Boot"/>.
+    /// </summary>
+    public static GameHost CreateHost(IBackend backend, GameOptions options)
+    {
+        var host = new GameHost(backend);
+        host.Settings = options.InMemorySettings ? new MemorySettings() : new SqliteSettings(options.DataDirectory);
+
+        var app = ApplicationServices.Of(host);
+        app.Offline = options.Offline;
+        app.Identifier = options.Identifier;
+
+        Presentation.Install(host);
+        InputRouting.Install(host);
+        AudioSystem.Install(host, options.Audio);
+
+        if (options.PreloadArt) GameAssets.Load();
+        RegisterScenes(host);
+        if (!host.Scenes.Exists(DemoSceneName)) host.Scenes.Register(DemoSceneName, DemoScene.Build);
+        return host;
+    }
+
     /// <summary>Registers every scene of the game on the host.</summary>
     public static void RegisterScenes(GameHost host)
     {
         SceneRegistry.Register(host);
     }
+
+    /// <summary>
+    /// Loads the first scene: the one asked for, else build index 0, else the demo scene.
+    /// False (with a log line) when the asked scene does not exist.
+    /// </summary>
+    public static bool Boot(GameHost host, GameOptions options)
+    {
+        var name = FirstScene(host, options);
+        if (name == null)
+        {
+            Log.Error(options.Scene != null
+                ? $"Scene '{options.Scene}' does not exist; scenes: {string.Join(", ", SceneNames(host))}"
+                : "The game has no scene to start with");
+            return false;
+        }
+        host.Boot(name);
+        return true;
+    }
+
+    /// <summary>The scene <see cref="Boot"/> would open, or null when there is none.</summary>
+    public static string? FirstScene(GameHost host, GameOptions options)
+    {
+        if (options.Scene != null) return host.Scenes.Exists(options.Scene) ? options.Scene : null;
+        if (host.Scenes.NameOf(0) is { } first) return first;
+        return host.Scenes.Exists(DemoSceneName) ? DemoSceneName : null;
+    }
+
+    public static IEnumerable<string> SceneNames(GameHost host) => host.Scenes.Names;
 }

@@ -104,6 +104,15 @@ public abstract class Component
 
     // --- conveniences ----------------------------------------------------------------------
 
+    /// <summary>Destroys the object at the end of this frame (or after <paramref name="delay"/> scaled seconds).</summary>
+    protected static void Destroy(SceneObject? obj, float delay = 0f) => SceneObject.Destroy(obj, delay);
+
+    /// <summary>Destroys one component at the end of this frame.</summary>
+    protected static void Destroy(Component? component) => SceneObject.Destroy(component);
+
+    /// <summary>Keeps the object's root alive across scene loads.</summary>
+    protected static void DontDestroyOnLoad(SceneObject obj) => SceneObject.DontDestroyOnLoad(obj);
+
     public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => SceneObject.GetComponentInChildren<T>(includeInactive);
     public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class => SceneObject.GetComponentsInChildren<T>(includeInactive);

@@ -165,10 +165,14 @@ public sealed class CoroutineRunner
     }
 }
 
-/// <summary>Operations called by name after a delay, in scaled time.</summary>
+/// <summary>
+/// Operations called by name after a delay, in scaled time. A call asked at game time t with
+/// delay d runs in the first frame whose game time reaches t + d, like a scaled wait.
+/// </summary>
 public sealed class InvokeRunner
 {
-    sealed class Entry { public Component owner = null!; public string method = ""; public double remaining; public float rate; public bool done; }
+    const double Epsilon = 1e-6;
+    sealed class Entry { public Component owner = null!; public string method = ""; public double due; public float rate; public bool done; }
     readonly List<Entry> entries = new();
     readonly GameHost host;
 
@@ -181,7 +185,7 @@ public sealed class InvokeRunner
             Log.Error($"{owner.GetType().Name} has no operation '{method}' to call by name");
             return;
         }
-        entries.Add(new Entry { owner = owner, method = method, remaining = delay, rate = rate });
+        entries.Add(new Entry { owner = owner, method = method, due = host.Clock.GameTime + Math.Max(0f, delay), rate = rate });
     }
 
     internal void Cancel(Component owner, string? method)
@@ -190,10 +194,17 @@ public sealed class InvokeRunner
             if (e.owner == owner && (method == null || e.method == method)) e.done = true;
     }
 
-    internal bool IsPending(Component owner, string method) => entries.Any(e => !e.done && e.owner == owner && e.method == method);
-
-    internal void Tick(float dt)
+    internal bool IsPending(Component owner, string method)
     {
+        foreach (var e in entries)
+            if (!e.done && e.owner == owner && e.method == method) return true;
+        return false;
+    }
+
+    /// <summary>After the frame's timed sequences; a repeating call runs at most once a frame.</summary>
+    internal void Tick()
+    {
+        double now = host.Clock.GameTime;
         int n = entries.Count;
         bool removed = false;
         for (int i = 0; i < n; i++)
@@ -201,9 +212,8 @@ public sealed class InvokeRunner
             var e = entries[i];
             if (e.done) { removed = true; continue; }
             if (!e.owner.IsAlive) { e.done = true; removed = true; continue; }
-            e.remaining -= dt;
-            if (e.remaining > 1e-6) continue;
-            if (e.rate > 0) e.remaining += e.rate; else { e.done = true; removed = true; }
+            if (now < e.due - Epsilon) continue;
+            if (e.rate > 0) e.due += e.rate; else { e.done = true; removed = true; }
             var m = SceneObject.FindMethod(e.owner.GetType(), e.method, false)!;
             try { m.Invoke(e.owner, null); }
             catch (System.Reflection.TargetInvocationException ex) { Log.Error($"{e.owner.GetType().Name}.{e.method} failed: {ex.InnerException}"); }

@@ -13,7 +13,7 @@ internal sealed class Lifecycle
     readonly List<Component> startBatch = new();
     readonly List<SceneObject> destroyObjects = new();
     readonly List<Component> destroyComponents = new();
-    readonly List<(SceneObject obj, double remaining)> delayedDestroys = new();
+    readonly List<(SceneObject obj, double due)> delayedDestroys = new();
     bool anyDestroyed;
 
     public Lifecycle(GameHost host) => this.host = host;
@@ -115,10 +115,17 @@ internal sealed class Lifecycle
 
     public void RequestDestroy(SceneObject o, float delay)
     {
-        if (delay > 0f) { delayedDestroys.Add((o, delay)); return; }
+        if (delay > 0f) { delayedDestroys.Add((o, host.Clock.GameTime + delay)); return; }
         if (o.destroyPending) return;
-        o.destroyPending = true;
+        MarkPending(o);
         destroyObjects.Add(o);
+    }
+
+    /// <summary>The whole subtree stops taking steps now; it goes at the end of the frame.</summary>
+    static void MarkPending(SceneObject o)
+    {
+        o.destroyPending = true;
+        foreach (var child in o.Transform.children) MarkPending(child.SceneObject);
     }
 
     public void RequestDestroy(Component c)
@@ -126,14 +133,16 @@ internal sealed class Lifecycle
         if (!destroyComponents.Contains(c)) destroyComponents.Add(c);
     }
 
-    public void TickDelayedDestroys(float dt)
+    /// <summary>Delayed destroys are due at a game time, like scaled waits.</summary>
+    public void TickDelayedDestroys()
     {
+        double now = host.Clock.GameTime;
         for (int i = delayedDestroys.Count - 1; i >= 0; i--)
         {
-            var (o, left) = delayedDestroys[i];
-            left -= dt;
-            if (left <= 1e-6) { delayedDestroys.RemoveAt(i); RequestDestroy(o, 0f); }
-            else delayedDestroys[i] = (o, left);
+            var (o, due) = delayedDestroys[i];
+            if (now < due - 1e-6) continue;
+            delayedDestroys.RemoveAt(i);
+            RequestDestroy(o, 0f);
         }
     }
 

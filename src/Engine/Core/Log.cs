@@ -15,6 +15,7 @@ public static class Log
 
     static readonly object Gate = new();
     static readonly List<Line> lines = new();
+    static int dropped; // lines let go from the front of memory; marks count from the first line ever
     static StreamWriter? file;
     static string? filePath;
 
@@ -33,7 +34,7 @@ public static class Log
     {
         lock (Gate)
         {
-            if (lines.Count >= MemoryLimit) lines.RemoveRange(0, MemoryLimit / 2);
+            if (lines.Count >= MemoryLimit) { lines.RemoveRange(0, MemoryLimit / 2); dropped += MemoryLimit / 2; }
             lines.Add(new Line(level, message));
             var text = $"{DateTime.Now:HH:mm:ss.fff} [{Tag(level)}] {message}";
             if (WriteToConsole && level >= ConsoleLevel) Console.Error.WriteLine(text);
@@ -63,17 +64,18 @@ public static class Log
         lock (Gate)
         {
             var r = new List<string>();
-            for (int i = Math.Clamp(mark, 0, lines.Count); i < lines.Count; i++)
+            for (int i = Math.Clamp(mark - dropped, 0, lines.Count); i < lines.Count; i++)
                 if (lines[i].Level >= min) r.Add(lines[i].Message);
             return r;
         }
     }
 
-    public static int Mark { get { lock (Gate) return lines.Count; } }
+    /// <summary>A position in the log; stays valid while older lines are let go.</summary>
+    public static int Mark { get { lock (Gate) return dropped + lines.Count; } }
 
     public static bool Contains(string fragment) { lock (Gate) return lines.Any(l => l.Message.Contains(fragment)); }
 
-    public static void ClearMemory() { lock (Gate) lines.Clear(); }
+    public static void ClearMemory() { lock (Gate) { dropped += lines.Count; lines.Clear(); } }
 
     /// <summary>Default folder: $XDG_STATE_HOME/tiny-atelier, else ~/.local/state/tiny-atelier.</summary>
     public static string DefaultDirectory()

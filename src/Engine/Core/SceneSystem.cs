@@ -34,6 +34,20 @@ public sealed class SceneSystem
         byName[name] = d;
     }
 
+    /// <summary>A scene opened by name only, outside the build order (its build index is -1).</summary>
+    public void Register(string name, Action<Scene> build) => byName[name] = new SceneDefinition(-1, name, build);
+
+    /// <summary>Every name a scene can be loaded by, build order first.</summary>
+    public IReadOnlyList<string> Names
+    {
+        get
+        {
+            var names = Definitions.Select(d => d.Name).ToList();
+            names.AddRange(byName.Keys.Where(n => !names.Contains(n)).Order(StringComparer.Ordinal));
+            return names;
+        }
+    }
+
     /// <summary>A second name for a registered scene.</summary>
     public void Alias(string name, int buildIndex)
     {

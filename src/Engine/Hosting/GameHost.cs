@@ -109,8 +109,8 @@ public sealed class GameHost : IDisposable
         for (int i = 0; i < systems.Count; i++) Guarded(systems[i], 0);
         Lifecycle.RunUpdates();
         Coroutines.ResumeFrame();
-        Invokes.Tick(Clock.DeltaTime);
-        Lifecycle.TickDelayedDestroys(Clock.DeltaTime);
+        Invokes.Tick();
+        Lifecycle.TickDelayedDestroys();
         for (int i = 0; i < systems.Count; i++) Guarded(systems[i], 1);
         Lifecycle.RunLateUpdates();
         for (int i = 0; i < systems.Count; i++) Guarded(systems[i], 2);

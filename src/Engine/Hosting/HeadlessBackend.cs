@@ -23,6 +23,9 @@ public sealed class HeadlessBackend : IBackend
     /// <summary>The driver whose queued events become each frame's input.</summary>
     public TestDriver? Driver { get; set; }
 
+    /// <summary>What the last frame drew, in order (set by the renderer system).</summary>
+    public DrawList? LastDrawList { get; set; }
+
     public void Initialize(GameHost host) { }
     public double NextDeltaTime() => Step;
 

@@ -7,6 +7,14 @@ public static partial class SceneRegistry
 {
     public static void Register(GameHost host)
     {
-        // Filled in as the scenes land.
+        host.Scenes.Register(0, SplashScene.Name, SplashScene.Build);
+        host.Scenes.Register(1, StartUpScene.Name, StartUpScene.Build);
+        host.Scenes.Register(2, LobbyScene.Name, LobbyScene.Build);
+        host.Scenes.Register(3, ModeSelectionScene.Name, ModeSelectionScene.Build);
+        host.Scenes.Register(4, GameplayScene.Name, GameplayScene.Build);
+        // Level selection sits right after the gameplay scene, so its "back" (build index - 1)
+        // returns there; the levels it opens load the gameplay scene under its second name.
+        host.Scenes.Register(5, LevelSelectionScene.Name, LevelSelectionScene.Build);
+        host.Scenes.Alias("04GamePlay", 4);
     }
 }

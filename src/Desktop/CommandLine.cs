@@ -1,0 +1,101 @@
+using System.Globalization;
+
+namespace TinyAtelier.Desktop;
+
+/// <summary>The options of one start of the game, read from its command line.</summary>
+public sealed record CommandLine
+{
+    public bool Help { get; init; }
+    public string? DataDirectory { get; init; }
+    public string? Scene { get; init; }
+    public bool Offline { get; init; }
+    public string? Screenshot { get; init; }
+    public int? Frames { get; init; }
+    public bool Headless { get; init; }
+    public string? ContactSheet { get; init; }
+
+    /// <summary>Frames drawn before a screenshot is taken when --frames is not given.</summary>
+    public const int DefaultScreenshotFrames = 60;
+
+    public const string Usage = """
+        Usage: tiny-atelier [options]
+
+          --help                 show this help and exit
+          --data-dir DIR         keep the settings file in DIR
+                                 (default: $XDG_DATA_HOME/tiny-atelier, else ~/.local/share/tiny-atelier)
+          --scene NAME           start in scene NAME instead of the first scene
+          --offline              behave as if there were no network
+          --screenshot PATH      save the frame drawn after --frames frames (default 60) as a PNG, then quit
+          --frames N             run N frames, then quit
+          --headless             run without a window (needs --frames)
+          --contact-sheet PATH   draw every picture of the game on PNG pages at PATH, then quit
+
+        Keys: F11 toggles fullscreen, Escape is the back key.
+        """;
+
+    /// <summary>The options, or the reason they cannot be used.</summary>
+    public static (CommandLine? Options, string? Error) Parse(IReadOnlyList<string> args)
+    {
+        var o = new CommandLine();
+        for (int i = 0; i < args.Count; i++)
+        {
+            var a = args[i];
+            // --name=value is the same as --name value
+            string? inline = null;
+            if (a.StartsWith("--", StringComparison.Ordinal) && a.IndexOf('=') is var eq and > 2)
+            {
+                inline = a[(eq + 1)..];
+                a = a[..eq];
+            }
+            string? Value()
+            {
+                if (inline != null) return inline;
+                if (i + 1 >= args.Count) return null;
+                return args[++i];
+            }
+            bool Flag() => inline == null;
+
+            switch (a)
+            {
+                case "--help" or "-h" when Flag(): o = o with { Help = true }; break;
+                case "--offline" when Flag(): o = o with { Offline = true }; break;
+                case "--headless" when Flag(): o = o with { Headless = true }; break;
+                case "--data-dir":
+                    if (Value() is not { Length: > 0 } dir) return Fail("--data-dir needs a folder");
+                    o = o with { DataDirectory = dir };
+                    break;
+                case "--scene":
+                    if (Value() is not { Length: > 0 } scene) return Fail("--scene needs a scene name");
+                    o = o with { Scene = scene };
+                    break;
+                case "--screenshot":
+                    if (Value() is not { Length: > 0 } shot) return Fail("--screenshot needs a file name");
+                    o = o with { Screenshot = shot };
+                    break;
+                case "--contact-sheet":
+                    if (Value() is not { Length: > 0 } sheet) return Fail("--contact-sheet needs a file name");
+                    o = o with { ContactSheet = sheet };
+                    break;
+                case "--frames":
+                    var text = Value();
+                    if (text == null) return Fail("--frames needs a number of frames");
+                    if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < 1)
+                        return Fail($"--frames needs a whole number of at least 1, not '{text}'");
+                    o = o with { Frames = n };
+                    break;
+                case "--help" or "-h" or "--offline" or "--headless":
+                    return Fail($"{a} takes no value");
+                default:
+                    return Fail(a.StartsWith('-') ? $"unknown option '{a}'" : $"unexpected argument '{a}'");
+            }
+        }
+        if (o.Help) return (o, null);
+        if (o.Headless && o.Frames == null) return Fail("--headless needs --frames N");
+        if (o.Headless && o.Screenshot != null) return Fail("--screenshot needs the window; leave out --headless");
+        if (o.ContactSheet != null && (o.Screenshot != null || o.Headless || o.Frames != null || o.Scene != null))
+            return Fail("--contact-sheet runs on its own");
+        return (o, null);
+
+        static (CommandLine?, string?) Fail(string message) => (null, message);
+    }
+}

@@ -1,0 +1,117 @@
+using System.Numerics;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+
+namespace TinyAtelier.Engine;
+
+/// <summary>
+/// Draws a <see cref="DrawList"/> into the window's game-resolution render texture with rlgl
+/// quads (y flipped to the window's top-left origin). Masked quads go through a small shader
+/// that multiplies the picture's alpha by the mask's.
+/// </summary>
+internal sealed class RaylibFrameDrawer : IDisposable
+{
+    const int Quads = 0x0007;
+
+    const string MaskShader = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform sampler2D maskTexture;
+        uniform vec2 maskShift;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 c = texture(texture0, fragTexCoord) * fragColor * colDiffuse;
+            float m = texture(maskTexture, fragTexCoord + maskShift).a;
+            finalColor = vec4(c.rgb, c.a * m);
+        }
+        """;
+
+    readonly RaylibTextures textures;
+    Shader mask;
+    int maskLoc = -1, shiftLoc = -1;
+    bool maskReady;
+
+    public RaylibFrameDrawer(RaylibTextures textures)
+    {
+        this.textures = textures;
+        try
+        {
+            mask = Raylib.LoadShaderFromMemory(null, MaskShader);
+            maskReady = Raylib.IsShaderValid(mask) && mask.Id != Rlgl.GetShaderIdDefault();
+            if (maskReady)
+            {
+                maskLoc = Raylib.GetShaderLocation(mask, "maskTexture");
+                shiftLoc = Raylib.GetShaderLocation(mask, "maskShift");
+            }
+            else Log.Warning("Mask shader unavailable: masked pictures are drawn whole");
+        }
+        catch (Exception e) { Log.Warning($"Mask shader failed: {e.Message}"); maskReady = false; }
+    }
+
+    public void Draw(DrawList list, int height)
+    {
+        Rlgl.DisableBackfaceCulling();
+        Raylib.ClearBackground(ToRl(new Color(list.ClearColor.r, list.ClearColor.g, list.ClearColor.b, 1f)));
+        var items = list.Items;
+        for (int i = 0; i < items.Length; i++)
+        {
+            ref readonly var it = ref items[i];
+            uint id = it.Texture == null ? Rlgl.GetTextureIdDefault() : textures.IdOf(it.Texture);
+            if (id == 0) continue;
+            if (it.Mask != null && maskReady) DrawMasked(it, id, height);
+            else Quad(it, id, height);
+        }
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    unsafe void DrawMasked(in DrawListItem it, uint id, int height)
+    {
+        uint maskId = textures.IdOf(it.Mask!);
+        if (maskId == 0) { Quad(it, id, height); return; }
+        Rlgl.DrawRenderBatchActive();
+        Raylib.BeginShaderMode(mask);
+        var maskTex = new Raylib_cs.Texture2D { Id = maskId, Width = it.Mask!.Width, Height = it.Mask.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        Raylib.SetShaderValueTexture(mask, maskLoc, maskTex);
+        var shift = it.MaskShift;
+        Raylib.SetShaderValue(mask, shiftLoc, &shift, ShaderUniformDataType.Vec2);
+        Quad(it, id, height);
+        Raylib.EndShaderMode();
+    }
+
+    static void Quad(in DrawListItem it, uint id, int height)
+    {
+        Rlgl.SetTexture(id);
+        Rlgl.Begin(Quads);
+        var c0 = ToRl(it.Color);
+        var c1 = ToRl(it.EndColor);
+        Vertex(it.P0, it.Uv0, c0, height);
+        Vertex(it.P1, it.Uv1, c1, height);
+        Vertex(it.P2, it.Uv2, c1, height);
+        Vertex(it.P3, it.Uv3, c0, height);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    static void Vertex(Vector2 p, Vector2 uv, RlColor c, int height)
+    {
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.TexCoord2f(uv.X, uv.Y);
+        Rlgl.Vertex2f(p.X, height - p.Y);
+    }
+
+    public static RlColor ToRl(Color c)
+    {
+        var b = c.ToColor32();
+        return new RlColor(b.r, b.g, b.b, b.a);
+    }
+
+    public void Dispose()
+    {
+        if (maskReady) Raylib.UnloadShader(mask);
+        maskReady = false;
+    }
+}

@@ -1,0 +1,100 @@
+using System.Diagnostics;
+
+namespace TinyAtelier.Engine;
+
+/// <summary>
+/// The application services of one host: its identifier, network reachability and the opening
+/// of links. <see cref="Application"/> reaches the current host's through <see cref="Of"/>.
+/// </summary>
+public sealed class ApplicationServices
+{
+    public const string DefaultIdentifier = "com.tinyatelier.game";
+
+    readonly GameHost host;
+    readonly List<string> openedLinks = new();
+
+    ApplicationServices(GameHost host) => this.host = host;
+
+    public static ApplicationServices Of(GameHost host) => host.GetOrAddSystem(() => new ApplicationServices(host));
+
+    /// <summary>The application's identifier, as the store and the rate link know it.</summary>
+    public string Identifier { get; set; } = DefaultIdentifier;
+
+    /// <summary>Set by --offline: the network counts as not reachable whatever the system says.</summary>
+    public bool Offline { get; set; }
+
+    /// <summary>When set (by tests), the reachability reported instead of the system's.</summary>
+    public NetworkReachability? ReachabilityOverride { get; set; }
+
+    public NetworkReachability Reachability =>
+        Offline ? NetworkReachability.NotReachable : ReachabilityOverride ?? NetworkStatus.FromSystem();
+
+    /// <summary>
+    /// Starts the desktop's opener. Null: the real opener with a window, none headless (scripted
+    /// runs and tests must not open a browser). Tests may set it to see what would be started.
+    /// </summary>
+    public Action<ProcessStartInfo>? Launcher { get; set; }
+
+    /// <summary>Every link accepted for opening on this host, oldest first.</summary>
+    public IReadOnlyList<string> OpenedLinks => openedLinks;
+
+    /// <summary>Opens an http or https link with the desktop's opener; anything else is refused with a log line.</summary>
+    public bool OpenURL(string? url)
+    {
+        if (!TryParseWebLink(url, out var uri))
+        {
+            Log.Warning($"Refused to open '{Printable(url)}': only http and https links are opened");
+            return false;
+        }
+        var link = uri.AbsoluteUri;
+        openedLinks.Add(link);
+        var start = OpenerFor(link);
+        var launch = Launcher;
+        if (launch == null && host.Backend.IsHeadless)
+        {
+            Log.Info($"Link not opened without a window: {link}");
+            return true;
+        }
+        try
+        {
+            if (launch != null) launch(start);
+            else Process.Start(start)?.Dispose();
+            Log.Info($"Opened link {link}");
+            return true;
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
+        {
+            Log.Error($"Could not open link {link} with {start.FileName}: {e.Message}");
+            return false;
+        }
+    }
+
+    internal static bool TryParseWebLink(string? url, out Uri uri)
+    {
+        uri = null!;
+        if (string.IsNullOrEmpty(url) || url.Length > 2048) return false;
+        foreach (var ch in url)
+            if (ch <= ' ' || ch == '\x7f') return false; // no spaces or control characters anywhere
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var parsed)) return false;
+        if (parsed.Scheme != Uri.UriSchemeHttp && parsed.Scheme != Uri.UriSchemeHttps) return false;
+        if (string.IsNullOrEmpty(parsed.Host)) return false;
+        uri = parsed;
+        return true;
+    }
+
+    /// <summary>The opener of this desktop with the link as its only argument; never a shell.</summary>
+    internal static ProcessStartInfo OpenerFor(string link)
+    {
+        var opener = OperatingSystem.IsWindows() ? "explorer.exe" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
+        var start = new ProcessStartInfo(opener) { UseShellExecute = false };
+        start.ArgumentList.Add(link);
+        return start;
+    }
+
+    static string Printable(string? s)
+    {
+        if (s == null) return "(null)";
+        var t = new string(s.Select(c => char.IsControl(c) ? '?' : c).ToArray());
+        return t.Length > 200 ? t[..200] + "…" : t;
+    }
+}

@@ -1,0 +1,184 @@
+namespace TinyAtelier.Engine;
+
+/// <summary>
+/// Builds each frame's <see cref="DrawList"/> (world renderers by sorting order, then each
+/// canvas's UI) and hands it to the backend; lays out canvases after the late steps; serves
+/// frame captures at the end of the frame.
+/// </summary>
+public sealed class RenderSystem : IFrameSystem
+{
+    readonly GameHost host;
+    readonly List<Camera> cameras = new();
+    readonly List<Renderer> renderers = new();
+    readonly List<Renderer> sorted = new();
+    readonly List<Canvas> canvases = new();
+    readonly List<Canvas> sortedCanvases = new();
+    readonly List<Action<Texture2D>> captures = new();
+    readonly List<Action<Texture2D>> captureBatch = new();
+    int nextRegistration;
+
+    static readonly Comparison<Renderer> WorldOrder = (a, b) =>
+    {
+        int c = a.SortingOrder.CompareTo(b.SortingOrder);
+        if (c != 0) return c;
+        c = b.Transform.Position.Z.CompareTo(a.Transform.Position.Z);
+        return c != 0 ? c : a.registration.CompareTo(b.registration);
+    };
+
+    static readonly Comparison<Canvas> CanvasOrder = (a, b) =>
+    {
+        int c = a.SortingOrder.CompareTo(b.SortingOrder);
+        return c != 0 ? c : a.registration.CompareTo(b.registration);
+    };
+
+    internal RenderSystem(GameHost host) => this.host = host;
+
+    public static RenderSystem Of(GameHost host) => host.GetOrAddSystem(() => new RenderSystem(host));
+
+    /// <summary>The list built by the last drawn frame.</summary>
+    public DrawList LastFrame { get; } = new();
+
+    public Camera? MainCamera
+    {
+        get
+        {
+            Camera? first = null;
+            foreach (var c in cameras)
+            {
+                if (!c.IsActiveAndEnabled) continue;
+                if (c.SceneObject.Tag == "MainCamera") return c;
+                first ??= c;
+            }
+            return first;
+        }
+    }
+
+    public IReadOnlyList<Canvas> Canvases => canvases;
+
+    internal void AddCamera(Camera c) { if (!cameras.Contains(c)) cameras.Add(c); }
+    internal void RemoveCamera(Camera c) => cameras.Remove(c);
+
+    internal void AddRenderer(Renderer r)
+    {
+        if (r.registered) return;
+        r.registered = true;
+        r.registration = nextRegistration++;
+        renderers.Add(r);
+    }
+
+    internal void RemoveRenderer(Renderer r)
+    {
+        if (!r.registered) return;
+        r.registered = false;
+        renderers.Remove(r);
+    }
+
+    internal void AddCanvas(Canvas c)
+    {
+        if (canvases.Contains(c)) return;
+        c.registration = nextRegistration++;
+        canvases.Add(c);
+    }
+
+    internal void RemoveCanvas(Canvas c) => canvases.Remove(c);
+
+    internal void RequestCapture(Action<Texture2D> done) => captures.Add(done);
+
+    /// <summary>Canvases in drawing order (lowest sorting order first).</summary>
+    internal List<Canvas> CanvasesInOrder()
+    {
+        sortedCanvases.Clear();
+        foreach (var c in canvases) if (c.IsActiveAndEnabled) sortedCanvases.Add(c);
+        if (sortedCanvases.Count > 1) sortedCanvases.Sort(CanvasOrder);
+        return sortedCanvases;
+    }
+
+    public void EarlyUpdate() => Layout();
+    public void LateUpdate() => Layout();
+
+    /// <summary>Places canvases on the screen and keeps anchored positions when parents change size.</summary>
+    internal void Layout()
+    {
+        for (int i = 0; i < canvases.Count; i++) if (canvases[i].IsActiveAndEnabled) canvases[i].Layout();
+    }
+
+    public void Render()
+    {
+        Build(LastFrame);
+        if (host.Backend is IFrameDrawer drawer) drawer.DrawFrame(LastFrame);
+        if (host.Backend is HeadlessBackend headless) headless.LastDrawList = LastFrame;
+    }
+
+    /// <summary>Fills <paramref name="list"/> with what the current state of the scenes draws.</summary>
+    public void Build(DrawList list)
+    {
+        list.Clear();
+        list.Frame = host.Clock.FrameCount;
+        list.ScreenWidth = host.ScreenWidth;
+        list.ScreenHeight = host.ScreenHeight;
+        var cam = MainCamera;
+        list.ClearColor = cam?.BackgroundColor ?? Color.FromHex("#fdf0f4");
+
+        if (cam != null)
+        {
+            var view = WorldView.Of(cam);
+            sorted.Clear();
+            for (int i = 0; i < renderers.Count; i++)
+            {
+                var r = renderers[i];
+                if (!r.DrawsInUI) sorted.Add(r);
+            }
+            sorted.Sort(WorldOrder);
+            for (int i = 0; i < sorted.Count; i++)
+            {
+                var r = sorted[i];
+                if (!r.IsActiveAndEnabled) continue;
+                try { r.Emit(list, view); }
+                catch (Exception e) { Log.Error($"{r.GetType().Name} on '{r.Name}' failed to draw: {e.Message}"); }
+            }
+            sorted.Clear();
+        }
+
+        list.FirstUIIndex = list.Count;
+        Layout();
+        var order = CanvasesInOrder();
+        for (int i = 0; i < order.Count; i++) order[i].Emit(list);
+    }
+
+    public void EndOfFrame()
+    {
+        if (captures.Count == 0) return;
+        captureBatch.Clear();
+        captureBatch.AddRange(captures);
+        captures.Clear();
+        var frame = ReadFrame();
+        for (int i = 0; i < captureBatch.Count; i++)
+        {
+            // Each caller owns its texture.
+            var tex = i == 0 ? frame : CopyOf(frame);
+            try { captureBatch[i](tex); }
+            catch (Exception e) { Log.Error($"frame capture callback failed: {e}"); }
+        }
+        captureBatch.Clear();
+    }
+
+    /// <summary>The last drawn frame: read back from the window, or drawn in software without one.</summary>
+    public Texture2D ReadFrame()
+    {
+        Texture2D? t = null;
+        if (host.Backend is IFrameDrawer drawer)
+        {
+            try { t = drawer.ReadFrame(); }
+            catch (Exception e) { Log.Error($"reading the frame back failed: {e.Message}"); }
+        }
+        return t ?? SoftwareFrame.Draw(LastFrame);
+    }
+
+    static Texture2D CopyOf(Texture2D t)
+    {
+        var c = new Texture2D(t.Width, t.Height, t.Format) { Name = t.Name };
+        c.LoadRawTextureData(t.GetRawTextureData());
+        c.Apply();
+        return c;
+    }
+}

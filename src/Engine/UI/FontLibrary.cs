@@ -1,0 +1,81 @@
+using System.Diagnostics;
+using SkiaSharp;
+
+namespace TinyAtelier.Engine;
+
+/// <summary>
+/// The typeface of the game's labels: a rounded family when the system has one (they read best
+/// for children), else any sans-serif, else the rasterizer's default. Found once through
+/// fontconfig and kept for the run.
+/// </summary>
+public static class FontLibrary
+{
+    static readonly string[] Preferred = { "Nunito", "Quicksand", "Comfortaa", "Varela Round", "Fredoka", "M PLUS Rounded 1c" };
+    static readonly object Gate = new();
+    static SKTypeface? regular, bold;
+    static bool resolved;
+
+    /// <summary>The family in use (for the log and tests).</summary>
+    public static string FamilyName { get; private set; } = "";
+
+    public static SKTypeface Get(bool isBold)
+    {
+        lock (Gate)
+        {
+            if (!resolved) Resolve();
+            return (isBold ? bold : regular) ?? regular ?? SKTypeface.Default;
+        }
+    }
+
+    static void Resolve()
+    {
+        resolved = true;
+        string? family = null;
+        foreach (var want in Preferred)
+        {
+            var found = Match(want);
+            if (found != null && found.Value.family.Contains(want, StringComparison.OrdinalIgnoreCase)) { family = want; break; }
+        }
+        family ??= Match("sans-serif")?.family.Split(',')[0];
+
+        if (family != null)
+        {
+            regular = Load(Match(family)?.file);
+            bold = Load(Match(family + ":bold")?.file) ?? regular;
+        }
+        if (regular == null)
+        {
+            regular = SKTypeface.Default;
+            bold = SKTypeface.FromFamilyName(null, SKFontStyle.Bold) ?? regular;
+            Log.Warning("No font found through fontconfig; labels use the built-in default typeface");
+        }
+        FamilyName = regular.FamilyName;
+        Log.Info($"Label font: {FamilyName}");
+    }
+
+    static SKTypeface? Load(string? file)
+    {
+        if (string.IsNullOrEmpty(file) || !File.Exists(file)) return null;
+        try { return SKTypeface.FromFile(file); }
+        catch (Exception e) { Log.Warning($"Font file '{file}' could not be read: {e.Message}"); return null; }
+    }
+
+    /// <summary>Asks fontconfig which font answers a pattern; null when fontconfig is not there.</summary>
+    static (string family, string file)? Match(string pattern)
+    {
+        try
+        {
+            var psi = new ProcessStartInfo("fc-match") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            psi.ArgumentList.Add("-f");
+            psi.ArgumentList.Add("%{family}\n%{file}\n");
+            psi.ArgumentList.Add(pattern);
+            using var p = Process.Start(psi);
+            if (p == null) return null;
+            var output = p.StandardOutput.ReadToEnd();
+            if (!p.WaitForExit(3000)) { try { p.Kill(); } catch { } return null; }
+            var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+            return lines.Length >= 2 ? (lines[0], lines[1]) : null;
+        }
+        catch (Exception) { return null; }
+    }
+}

@@ -1,0 +1,106 @@
+using System.Numerics;
+
+namespace TinyAtelier.Engine;
+
+/// <summary>
+/// A text label drawn inside its rectangle. The letters are rasterized once per change (text,
+/// size, box, style or screen scale) into a texture; colour changes without an outline or shadow
+/// only tint that picture. <see cref="FontSize"/> is in canvas units.
+/// </summary>
+public sealed class Text : Graphic
+{
+    Texture2D? texture;
+    TextStyle drawn;
+    float left, right, below, above;
+
+    public string Value { get; set; } = "";
+    public float FontSize { get; set; } = 48;
+    public TextAnchor Alignment { get; set; } = TextAnchor.MiddleCenter;
+    public bool Bold { get; set; } = true;
+    public bool WordWrap { get; set; } = true;
+    /// <summary>Shrinks the letters until the text fits its box.</summary>
+    public bool AutoShrink { get; set; }
+    public float LineSpacing { get; set; } = 1f;
+
+    /// <summary>A rim around the letters for reading over busy pictures.</summary>
+    public bool Outline { get; set; }
+    public Color OutlineColor { get; set; } = new(0.25f, 0.15f, 0.25f, 1f);
+    /// <summary>Canvas units.</summary>
+    public float OutlineWidth { get; set; } = 4f;
+    public bool Shadow { get; set; }
+    public Color ShadowColor { get; set; } = new(0, 0, 0, 0.35f);
+    /// <summary>Canvas units, y up.</summary>
+    public Vector2 ShadowOffset { get; set; } = new(3, -4);
+
+    public Text() { RaycastTarget = false; }
+
+    /// <summary>The current picture of the letters (made on demand), or null for empty text.</summary>
+    public Texture2D? Texture
+    {
+        get
+        {
+            Refresh();
+            return texture;
+        }
+    }
+
+    TextStyle CurrentStyle()
+    {
+        var canvas = Rect.Canvas;
+        float scale = canvas?.ScaleFactor ?? 1f;
+        var size = Rect.Size * scale;
+        bool baked = Outline || Shadow;
+        // Without a rim the letters are white and the colour tints them; with one, both are baked.
+        var fill = baked ? new Color(Color.r, Color.g, Color.b, 1f).ToColor32() : new Color32(255, 255, 255, 255);
+        return new TextStyle(Value ?? "", FontSize * scale, (int)MathF.Ceiling(size.X), (int)MathF.Ceiling(size.Y), Alignment, Bold,
+            WordWrap, AutoShrink, LineSpacing, fill, Outline, OutlineColor.ToColor32(), OutlineWidth * scale,
+            Shadow, ShadowColor.ToColor32(), ShadowOffset * scale);
+    }
+
+    void Refresh()
+    {
+        var style = CurrentStyle();
+        if (texture != null && style == drawn) return;
+        Release();
+        drawn = style;
+        if (style.Value.Length == 0 || style.Width <= 0 || style.Height <= 0) return;
+        try
+        {
+            (texture, left, right, below, above) = TextRasterizer.Draw(style);
+            texture.Name = $"text '{Truncate(style.Value)}'";
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Text on '{Name}' could not be drawn: {e.Message}");
+            texture = null;
+        }
+    }
+
+    static string Truncate(string s) => s.Length > 24 ? s[..24] + "…" : s;
+
+    void Release()
+    {
+        texture?.Dispose();
+        texture = null;
+    }
+
+    internal override void Emit(DrawList list, float alpha)
+    {
+        if (string.IsNullOrEmpty(Value)) return;
+        var c = DrawnColor;
+        if (Outline || Shadow) c = new Color(StateTint.r, StateTint.g, StateTint.b, Color.a * StateTint.a);
+        c.a *= alpha;
+        if (c.a <= 0f) return;
+        Refresh();
+        if (texture == null) return;
+        float scale = Rect.Canvas?.ScaleFactor ?? 1f;
+        var r = Rect.LocalRect;
+        r = new Rect(r.X - left / scale, r.Y - below / scale, r.Width + (left + right) / scale, r.Height + (below + above) / scale);
+        Corners(r, out var p0, out var p1, out var p2, out var p3);
+        list.AddQuad(this, DrawKind.Text, DrawSpace.UI, texture, p0, p1, p2, p3, new Vector4(0, 0, 1, 1), c, 0);
+    }
+
+    protected internal override void OnDestroyed() => Release();
+
+    public override string ToString() => $"Text '{Value}' on '{SceneObject.Name}'";
+}

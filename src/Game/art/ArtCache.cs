@@ -1,0 +1,146 @@
+using System.IO.Compression;
+using System.Security.Cryptography;
+using System.Text;
+using TinyAtelier.Engine;
+
+namespace TinyAtelier.Game;
+
+/// <summary>
+/// Drawn pictures kept on disk so the second start skips rasterizing. An entry is named by a
+/// hash of the final SVG text, the size and <see cref="PipelineVersion"/>, so any change to
+/// a file, a palette or the drawing code makes a new entry. An entry holds the picture's
+/// non-transparent rectangle, zlib-compressed (zlib checks its own sum, so a damaged entry
+/// fails to read and is drawn again).
+/// </summary>
+internal sealed class ArtCache
+{
+    /// <summary>Bump when the rasterizer or the entry layout changes.</summary>
+    public const int PipelineVersion = 1;
+
+    static readonly byte[] Magic = "TAP1"u8.ToArray();
+    const int HeaderSize = 4 + 6 * 4;
+
+    public string Directory { get; }
+    bool writable = true;
+
+    public ArtCache(string directory) { Directory = directory; }
+
+    /// <summary>$XDG_CACHE_HOME/tiny-atelier, else ~/.cache/tiny-atelier.</summary>
+    public static string DefaultDirectory()
+    {
+        var root = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
+        if (string.IsNullOrEmpty(root))
+            root = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".cache");
+        return Path.Combine(root, "tiny-atelier");
+    }
+
+    public static string Key(string svgText, int width, int height)
+    {
+        var bytes = Encoding.UTF8.GetBytes($"v{PipelineVersion}\n{width}x{height}\n{svgText}");
+        return Convert.ToHexString(SHA256.HashData(bytes), 0, 16).ToLowerInvariant();
+    }
+
+    public string PathOf(string key) => Path.Combine(Directory, "art", key + ".px");
+
+    /// <summary>The cached picture as a texture, or null when there is no entry (or no usable one: <paramref name="damaged"/>).</summary>
+    public Texture2D? TryRead(string key, int width, int height, string name, out bool damaged)
+    {
+        damaged = false;
+        var path = PathOf(key);
+        byte[] file;
+        try
+        {
+            if (!File.Exists(path)) return null;
+            file = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            damaged = true;
+            return null;
+        }
+        try { return Decode(file, width, height, name); }
+        catch (Exception e) when (e is InvalidDataException or IOException or ArgumentException)
+        {
+            damaged = true;
+            Log.Warning($"Art cache entry for '{name}' is damaged ({e.Message}); drawing it again");
+            return null;
+        }
+    }
+
+    static Texture2D Decode(byte[] file, int width, int height, string name)
+    {
+        if (file.Length < HeaderSize || !file.AsSpan(0, 4).SequenceEqual(Magic)) throw new InvalidDataException("not a picture entry");
+        int w = Int(file, 4), h = Int(file, 8), cx = Int(file, 12), cy = Int(file, 16), cw = Int(file, 20), ch = Int(file, 24);
+        if (w != width || h != height) throw new InvalidDataException($"entry is {w}x{h}, expected {width}x{height}");
+        if (cw < 0 || ch < 0 || cx < 0 || cy < 0 || cx + cw > w || cy + ch > h) throw new InvalidDataException("crop outside the picture");
+
+        var texture = new Texture2D(w, h) { Name = name };
+        if (cw > 0 && ch > 0)
+        {
+            var dst = texture.GetRawTextureData();
+            var row = new byte[cw * 4];
+            using var z = new ZLibStream(new MemoryStream(file, HeaderSize, file.Length - HeaderSize), CompressionMode.Decompress);
+            for (int r = 0; r < ch; r++)
+            {
+                z.ReadExactly(row);
+                int y = h - 1 - (cy + r); // file rows run top-down, texture rows bottom-up
+                row.CopyTo(dst.AsSpan((y * w + cx) * 4, row.Length));
+            }
+            if (z.ReadByte() != -1) throw new InvalidDataException("entry is longer than its picture");
+        }
+        texture.Apply();
+        return texture;
+    }
+
+    /// <summary>Stores top-down RGBA pixels. A cache we cannot write only costs speed, said once.</summary>
+    public void Write(string key, int width, int height, byte[] rgba)
+    {
+        if (!writable) return;
+        var (cx, cy, cw, ch) = OpaqueBounds(rgba, width, height);
+        var path = PathOf(key);
+        var temp = path + "." + Environment.CurrentManagedThreadId + ".tmp";
+        try
+        {
+            System.IO.Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                var header = new byte[HeaderSize];
+                Magic.CopyTo(header, 0);
+                PutInt(header, 4, width); PutInt(header, 8, height);
+                PutInt(header, 12, cx); PutInt(header, 16, cy); PutInt(header, 20, cw); PutInt(header, 24, ch);
+                fs.Write(header);
+                using var z = new ZLibStream(fs, CompressionLevel.Fastest, leaveOpen: true);
+                for (int r = 0; r < ch; r++) z.Write(rgba, ((cy + r) * width + cx) * 4, cw * 4);
+            }
+            File.Move(temp, path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            writable = false;
+            try { File.Delete(temp); } catch (Exception) { }
+            Log.Warning($"Art cache in {Directory} is not writable ({e.Message}); pictures will be drawn at every start");
+        }
+    }
+
+    /// <summary>The smallest rectangle holding every pixel that is not fully transparent.</summary>
+    internal static (int X, int Y, int W, int H) OpaqueBounds(byte[] rgba, int width, int height)
+    {
+        int minX = width, minY = height, maxX = -1, maxY = -1;
+        for (int y = 0; y < height; y++)
+        {
+            int rowStart = y * width * 4;
+            int first = -1, last = -1;
+            for (int x = 0; x < width; x++) if (rgba[rowStart + x * 4 + 3] != 0) { first = x; break; }
+            if (first < 0) continue;
+            for (int x = width - 1; x >= first; x--) if (rgba[rowStart + x * 4 + 3] != 0) { last = x; break; }
+            if (y < minY) minY = y;
+            maxY = y;
+            if (first < minX) minX = first;
+            if (last > maxX) maxX = last;
+        }
+        return maxY < 0 ? (0, 0, 0, 0) : (minX, minY, maxX - minX + 1, maxY - minY + 1);
+    }
+
+    static int Int(byte[] b, int o) => BitConverter.ToInt32(b, o);
+    static void PutInt(byte[] b, int o, int v) => BitConverter.TryWriteBytes(b.AsSpan(o, 4), v);
+}

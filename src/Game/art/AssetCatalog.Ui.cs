@@ -1,0 +1,244 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+
+namespace TinyAtelier.Game;
+
+/// <summary>
+/// The UI kit's palette table: buttons, category tiles, switches, panels, stars, tiles, the
+/// title's letters and the tutorial pointers, all made from the templates in assets/ui with
+/// the icons of assets/ui/icons (a 100 x 100 drawing each) laid onto them.
+/// </summary>
+internal static partial class AssetCatalog
+{
+    /// <summary>A button's colours: face, the darker rim under it, the highlight.</summary>
+    internal readonly record struct Tone(string Face, string Shade, string Light);
+
+    internal static readonly Tone Mint = new("#6fd6b0", "#3fae8a", "#c8f5e4");
+    internal static readonly Tone PinkTone = new("#ff8fbf", "#e0609a", "#ffd1e3");
+    internal static readonly Tone SkyTone = new("#7cc4f8", "#4d98d8", "#d4ecff");
+    internal static readonly Tone CoralTone = new("#ff9585", "#e0675a", "#ffd3cb");
+    internal static readonly Tone LilacTone = new("#b79cff", "#8c6fe0", "#e4d9ff");
+    internal static readonly Tone GoldTone = new("#ffcf52", "#e3a422", "#fff1b8");
+    internal static readonly Tone PeachTone = new("#ffb48f", "#e88a62", "#ffe2d2");
+    internal static readonly Tone GreyTone = new("#d8d0e2", "#ada3bb", "#f1edf6");
+
+    static Dictionary<string, string> Colours(Tone t) => new() { ["face"] = t.Face, ["shade"] = t.Shade, ["light"] = t.Light };
+
+    static readonly Regex SvgRoot = new("<svg\\b[^>]*>|</svg>", RegexOptions.Singleline);
+
+    /// <summary>What lies inside a drawing's root, to be laid onto another picture.</summary>
+    internal static string Inner(string resource)
+    {
+        var text = SvgSource.Read(SvgSource.Prefix + resource) ?? throw new FormatException($"no SVG named '{resource}'");
+        return SvgRoot.Replace(text, "");
+    }
+
+    /// <summary>An icon of assets/ui/icons, coloured, placed with its 100 x 100 box at (x, y) and scaled.</summary>
+    internal static string Icon(string icon, float x, float y, float scale = 1f, string ink = "#ffffff", string accent = "#ff9ec7") =>
+        $"<g transform=\"translate({F(x)} {F(y)}) scale({F(scale)})\">" +
+        Inner($"ui/icons/_{icon}.svg").Replace("{{ink}}", ink).Replace("{{accent}}", accent) + "</g>";
+
+    static string F(float v) => v.ToString("0.###", CultureInfo.InvariantCulture);
+
+    static Dictionary<string, string> Content(string content) => new() { ["content"] = content };
+
+    // an icon filling a round button's face
+    static string OnRound(string icon, string accent, float scale = 1.1f) => Icon(icon, 90 - 50 * scale, 86 - 50 * scale, scale, accent: accent);
+    static string OnWide(string icon, string accent, float scale = 1.05f) => Icon(icon, 170 - 50 * scale, 72 - 50 * scale, scale, accent: accent);
+
+    static ImageAsset Round(string name, string icon, Tone tone, string accent, int size = AssetNames.RoundButtonSize) =>
+        Variant(name, "ui/_button_round.svg", size, size, P(Common, Colours(tone), Content(OnRound(icon, accent))));
+
+    static ImageAsset Wide(string name, string content, Tone tone) =>
+        Variant(name, "ui/_button_wide.svg", AssetNames.WideButtonWidth, AssetNames.WideButtonHeight, P(Common, Colours(tone), Content(content)));
+
+    /// <summary>A template drawn at the size its root gives (no palette beyond the shared one).</summary>
+    static ImageAsset Same(string name, string template, IReadOnlyDictionary<string, string>? extra = null)
+    {
+        var size = SvgSource.RootSize(SvgSource.Read(SvgSource.Prefix + template) ?? "")
+                   ?? throw new FormatException($"'{template}' has no size");
+        return Variant(name, template, size.Width, size.Height, extra == null ? P(Common) : P(Common, extra));
+    }
+
+    static readonly (WardrobeKind Kind, string Icon, Tone Rim)[] Categories =
+    {
+        (WardrobeKind.Dress, "cat_dress", PinkTone),
+        (WardrobeKind.Hair, "cat_hair", PeachTone),
+        (WardrobeKind.Shoes, "cat_shoes", CoralTone),
+        (WardrobeKind.Eyes, "cat_eyes", SkyTone),
+        (WardrobeKind.Jewelry, "cat_jewelry", LilacTone),
+        (WardrobeKind.Glasses, "cat_glasses", LilacTone with { Face = "#c9b6f2" }),
+        (WardrobeKind.Accessory, "cat_accessory", Mint),
+        (WardrobeKind.Crown, "cat_crown", GoldTone),
+    };
+
+    static partial void AddUiAssets(List<ImageAsset> into)
+    {
+        AddButtons(into);
+        AddUiPieces(into);
+        AddDressMaking(into);
+        AddEffects(into);
+    }
+
+    static void AddButtons(List<ImageAsset> into)
+    {
+        into.Add(Round(AssetNames.ButtonPlay, "play", Mint, "#ff9ec7", AssetNames.PlayButtonSize));
+        into.Add(Round(AssetNames.ButtonResume, "play", Mint, "#ff9ec7"));
+        into.Add(Round(AssetNames.ButtonRetry, "retry", SkyTone, "#ff9ec7"));
+        into.Add(Round(AssetNames.ButtonHome, "home", PinkTone, "#ffcf52"));
+        into.Add(Round(AssetNames.ButtonPause, "pause", LilacTone, "#ff9ec7"));
+        into.Add(Round(AssetNames.ButtonSettings, "gear", LilacTone, "#ff9ec7"));
+        into.Add(Round(AssetNames.ButtonBack, "arrow_left", SkyTone, "#ff9ec7"));
+        into.Add(Round(AssetNames.ButtonClose, "cross", CoralTone, "#ff9ec7", 150));
+        into.Add(Round(AssetNames.ButtonCamera, "camera", PinkTone, "#7cc4f8"));
+        into.Add(Round(AssetNames.ButtonGallery, "gallery", SkyTone, "#6fd6b0"));
+        into.Add(Round(AssetNames.ButtonPrivacy, "shield", Mint, "#ffcf52"));
+        into.Add(Round(AssetNames.ButtonRate, "star", GoldTone, "#ff9ec7"));
+        into.Add(Round(AssetNames.ButtonExit, "exit", CoralTone, "#b79cff"));
+        into.Add(Round(AssetNames.ButtonVideo, "video", PinkTone, "#ff8fbf"));
+        into.Add(Round(AssetNames.ButtonBackground, "gallery", PeachTone, "#b79cff"));
+        into.Add(Variant(AssetNames.ButtonLevels, "ui/_button_round.svg", AssetNames.RoundButtonSize, AssetNames.RoundButtonSize,
+            P(Common, Colours(GoldTone), Content(LevelsGrid()))));
+
+        into.Add(Wide(AssetNames.ButtonOk, OnWide("check", "#ffffff", 1.1f), Mint));
+        into.Add(Wide(AssetNames.ButtonYes, OnWide("check", "#ffffff", 1.1f), Mint));
+        into.Add(Wide(AssetNames.ButtonNo, OnWide("cross", "#ffffff", 1.1f), CoralTone));
+        into.Add(Wide(AssetNames.ButtonNext, OnWide("arrow_right", "#ffffff", 1.1f), SkyTone));
+        into.Add(Wide(AssetNames.ButtonClaim,
+            Icon("coin", 78, 20, 1.05f) + Icon("check", 172, 22, 1f), GoldTone));
+        into.Add(Wide(AssetNames.ButtonClaimDouble,
+            Icon("video", 44, 24, 0.96f, accent: "#ff8fbf") + Icon("coin", 136, 20, 1f) + TimesTwo(246, 104), PinkTone));
+        into.Add(Wide(AssetNames.ButtonVideoCoins,
+            Icon("video", 70, 22, 1f, accent: "#ff8fbf") + Icon("coin", 176, 20, 1.04f), PinkTone));
+
+        foreach (var (kind, icon, rim) in Categories)
+        {
+            into.Add(Variant(AssetNames.CategoryButton(kind), "ui/_tab.svg", 160, 160,
+                P(Common, new Dictionary<string, string> { ["rim"] = rim.Face, ["shade"] = rim.Shade }, Content(Icon(icon, 80 - 55, 76 - 55, 1.1f)))));
+            into.Add(Variant(AssetNames.CategoryIcon(kind), $"ui/icons/_{icon}.svg", 100, 100, P(Common)));
+        }
+
+        AddToggle(into, AssetNames.MusicOn, AssetNames.MusicOff, "music", PinkTone);
+        AddToggle(into, AssetNames.SoundOn, AssetNames.SoundOff, "sound", SkyTone);
+        AddToggle(into, AssetNames.VibrationOn, AssetNames.VibrationOff, "vibration", Mint);
+    }
+
+    static void AddToggle(List<ImageAsset> into, string on, string off, string icon, Tone tone)
+    {
+        into.Add(Variant(on, "ui/_toggle.svg", 180, 180, P(Common, Colours(tone), Content(OnRound(icon, tone.Light)), Off(false))));
+        into.Add(Variant(off, "ui/_toggle.svg", 180, 180, P(Common, Colours(GreyTone), Content(OnRound(icon, GreyTone.Light)), Off(true))));
+    }
+
+    static Dictionary<string, string> Off(bool off) => new() { ["off"] = off ? "inline" : "none" };
+
+    static string TimesTwo(float x, float baseline) =>
+        $"<text x=\"{F(x)}\" y=\"{F(baseline)}\" font-family=\"DejaVu Sans\" font-weight=\"bold\" font-size=\"60\" " +
+        "fill=\"#ffffff\" stroke=\"{{line}}\" stroke-width=\"12\" stroke-linejoin=\"round\">x2</text>" +
+        $"<text x=\"{F(x)}\" y=\"{F(baseline)}\" font-family=\"DejaVu Sans\" font-weight=\"bold\" font-size=\"60\" fill=\"#ffffff\">x2</text>";
+
+    // four little tiles: the level map
+    static string LevelsGrid()
+    {
+        var sb = new System.Text.StringBuilder();
+        string[] fills = { "#ffffff", "#ffffff", "#ffffff", "#ffe680" };
+        for (int i = 0; i < 4; i++)
+        {
+            float x = 46 + (i % 2) * 48, y = 42 + (i / 2) * 48;
+            sb.Append($"<rect x=\"{F(x)}\" y=\"{F(y)}\" width=\"40\" height=\"40\" rx=\"10\" fill=\"{fills[i]}\" stroke=\"{{{{line}}}}\" stroke-width=\"{{{{lw}}}}\"/>");
+        }
+        return sb.ToString();
+    }
+
+    static void AddUiPieces(List<ImageAsset> into)
+    {
+        var panel = new Dictionary<string, string> { ["body"] = "#fff6ec", ["edge"] = "#e8d6f0", ["trim"] = "#ffb8d6" };
+        into.Add(Same(AssetNames.PanelLarge, "ui/_panel_large.svg", panel));
+        into.Add(Same(AssetNames.PanelSmall, "ui/_panel_small.svg", panel));
+        into.Add(Same(AssetNames.PanelHeader, "ui/_panel_header.svg", P(Colours(PinkTone), new Dictionary<string, string> { ["edge"] = "#c24f8e" })));
+
+        // the notices' big pictures: an icon on a soft disc
+        Notice(into, AssetNames.NoticeNoInternet, Icon("wifi_off", 30, 30, 1.4f, ink: "#a9d8ff"), "#e6f3ff");
+        Notice(into, AssetNames.NoticeNoVideo, Icon("video", 30, 30, 1.4f, accent: "#d8d0e2") + Slash(), "#ffe6f0");
+        Notice(into, AssetNames.NoticeUnlocked, Icon("gift", 30, 30, 1.4f), "#e4fbf2");
+        Notice(into, AssetNames.NoticeExit, Icon("exit", 30, 30, 1.4f, ink: "#fff6ec", accent: "#b79cff"), "#ffece8");
+        Notice(into, AssetNames.NoticePrivacy, Icon("shield", 30, 30, 1.4f, ink: "#a8ecd0", accent: "#ffcf52"), "#e4fbf2");
+        Notice(into, AssetNames.NoticeRate, Icon("heart", 30, 30, 1.4f, ink: "#ff8fbf"), "#fff1b8");
+        Notice(into, AssetNames.NoticeBonus, Icon("gift", 30, 22, 1.3f) + Icon("coin", 104, 110, 0.8f), "#fff1b8");
+        Notice(into, AssetNames.NoticeNotEnoughCoins, Icon("coin", 30, 30, 1.4f) + Slash(), "#ffece8");
+        Notice(into, AssetNames.NoticeSettings, Icon("gear", 30, 30, 1.4f, ink: "#e4d9ff", accent: "#ff9ec7"), "#f4ecff");
+        into.Add(Same(AssetNames.AdNotice, "ui/_ad_notice.svg"));
+
+        var coinArt = new Dictionary<string, string> { ["coin"] = Icon("coin", 0, 0) };
+        into.Add(Variant(AssetNames.Coin, "ui/icons/_coin.svg", 100, 100, P(Common)));
+        into.Add(Same(AssetNames.CoinPlate, "ui/_coin_plate.svg", coinArt));
+        into.Add(Same(AssetNames.PriceTag, "ui/_price_tag.svg", coinArt));
+        into.Add(Same(AssetNames.LockBadge, "ui/_lock_badge.svg", Content(Icon("lock", 0, 0, 1f, ink: "#ffcf52"))));
+        into.Add(Same(AssetNames.LockVideo, "ui/_lock_video.svg", new Dictionary<string, string>
+        {
+            ["lock"] = Icon("lock", 0, 0, 1f, ink: "#ffcf52"), ["video"] = Icon("video", 0, 0, 1f, accent: "#ff8fbf"),
+        }));
+
+        var star = new Dictionary<string, string> { ["fill"] = "#ffcc4d", ["shade"] = "#f2ae2a", ["light"] = "#fff6c8", ["shine"] = "1", ["face"] = "inline" };
+        into.Add(Same(AssetNames.StarFilled, "ui/_star_big.svg", star));
+        into.Add(Same(AssetNames.StarEmpty, "ui/_star_big.svg", P(star, new Dictionary<string, string>
+        {
+            ["fill"] = "#efe6fa", ["shade"] = "#ddd0ef", ["shine"] = "0", ["face"] = "none",
+        })));
+
+        into.Add(Variant(AssetNames.LevelButton, "ui/_level_button.svg", 200, 200, P(Common, Colours(PinkTone), Content(""))));
+        into.Add(Variant(AssetNames.LevelButtonDone, "ui/_level_button.svg", 200, 200, P(Common, Colours(Mint),
+            Content(Icon("star", 120, -6, 0.8f, ink: "#ffcf52")))));
+        into.Add(Variant(AssetNames.LevelButtonLocked, "ui/_level_button.svg", 200, 200, P(Common, Colours(GreyTone),
+            Content(Icon("lock", 40, 36, 1.2f, ink: "#ffffff")))));
+
+        into.Add(Same(AssetNames.SkinButton, "ui/_skin_button.svg"));
+        into.Add(Same(AssetNames.SkinMarker, "ui/_skin_marker.svg"));
+
+        into.Add(Same(AssetNames.ModeCasual, "ui/_mode_card.svg", P(Colours(PinkTone), new Dictionary<string, string>
+        {
+            ["inner"] = "#ffe6f0", ["content"] = $"<g transform=\"translate(40 40)\">{Inner("ui/icons/_mode_casual.svg")}</g>",
+        })));
+        into.Add(Same(AssetNames.ModeDressMaking, "ui/_mode_card.svg", P(Colours(SkyTone), new Dictionary<string, string>
+        {
+            ["inner"] = "#e6f3ff", ["content"] = $"<g transform=\"translate(40 40)\">{Inner("ui/icons/_mode_making.svg")}</g>",
+        })));
+        into.Add(Same(AssetNames.ModeHighlight, "ui/_mode_highlight.svg"));
+
+        into.Add(Same(AssetNames.LoadingBackground, "ui/_loading_bg.svg"));
+        into.Add(Same(AssetNames.LoadingBarBack, "ui/_loading_bar_back.svg"));
+        into.Add(Same(AssetNames.LoadingBarFill, "ui/_loading_bar_fill.svg"));
+        into.Add(Same(AssetNames.LoadingTitle, "ui/_loading_title.svg"));
+        into.Add(Same(AssetNames.LoadingTitleAd, "ui/_loading_title_ad.svg"));
+
+        // the title: candy colours round the palette
+        (string Fill, string Shade)[] candy =
+        {
+            ("#ff8fbf", "#e0609a"), ("#ffcf52", "#e3a422"), ("#6fd6b0", "#3fae8a"), ("#7cc4f8", "#4d98d8"),
+            ("#b79cff", "#8c6fe0"), ("#ff9585", "#e0675a"),
+        };
+        for (int i = 0; i < AssetNames.TitleLetters.Length; i++)
+        {
+            int w = AssetNames.TitleLetterWidth(i);
+            var (fill, shade) = candy[i % candy.Length];
+            into.Add(Variant(AssetNames.TitleLetter(i), "ui/_title_letter.svg", w, AssetNames.TitleLetterHeight, P(Common, new Dictionary<string, string>
+            {
+                ["w"] = w.ToString(CultureInfo.InvariantCulture), ["x"] = F(w / 2f),
+                ["letter"] = AssetNames.TitleLetters[i].ToString(), ["fill"] = fill, ["shade"] = shade,
+            })));
+        }
+        into.Add(Same(AssetNames.TitlePlate, "ui/_title_plate.svg"));
+
+        var hand = new Dictionary<string, string> { ["skin"] = "#ffe3d1", ["shade"] = "#f2bea3", ["ring"] = "#ff9ec7" };
+        into.Add(Same(AssetNames.TutorialHand, "ui/_hand.svg", hand));
+        into.Add(Same(AssetNames.TutorialHandPress, "ui/_hand_press.svg", hand));
+        into.Add(Same(AssetNames.TutorialArrow, "ui/_pointer_arrow.svg", new Dictionary<string, string> { ["fill"] = "#ffcf52" }));
+        into.Add(Same(AssetNames.TutorialTapRing, "ui/_tap_ring.svg", new Dictionary<string, string> { ["fill"] = "#ff9ec7" }));
+    }
+
+    static string Slash() =>
+        "<path d=\"M40 40 L160 160\" stroke=\"{{line}}\" stroke-width=\"26\" stroke-linecap=\"round\"/>" +
+        "<path d=\"M40 40 L160 160\" stroke=\"#ff6f6f\" stroke-width=\"13\" stroke-linecap=\"round\"/>";
+
+    static void Notice(List<ImageAsset> into, string name, string art, string disc) =>
+        into.Add(Variant(name, "ui/_notice.svg", 200, 200, P(Common, new Dictionary<string, string> { ["disc"] = disc }, Content(art))));
+}

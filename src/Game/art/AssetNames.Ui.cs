@@ -1,0 +1,159 @@
+namespace TinyAtelier.Game;
+
+/// <summary>
+/// The UI kit, the dress-making pictures and the effect sprites. Sizes are in 1080 x 1920
+/// reference pixels (the size the picture is drawn at); every button is at least 120 x 120.
+/// Buttons carry icons, not words.
+/// </summary>
+public static partial class AssetNames
+{
+    // ---- buttons: round ones are 180 x 180, wide ones 340 x 160, the big play 260 x 260 --
+
+    public const string ButtonPlay = "ui/button_play";
+    public const string ButtonOk = "ui/button_ok";
+    public const string ButtonYes = "ui/button_yes";
+    public const string ButtonNo = "ui/button_no";
+    public const string ButtonNext = "ui/button_next";
+    public const string ButtonRetry = "ui/button_retry";
+    public const string ButtonHome = "ui/button_home";
+    public const string ButtonPause = "ui/button_pause";
+    public const string ButtonResume = "ui/button_resume";
+    public const string ButtonSettings = "ui/button_settings";
+    public const string ButtonBack = "ui/button_back";
+    public const string ButtonClose = "ui/button_close";
+    public const string ButtonCamera = "ui/button_camera";
+    public const string ButtonGallery = "ui/button_gallery";
+    public const string ButtonPrivacy = "ui/button_privacy";
+    public const string ButtonRate = "ui/button_rate";
+    public const string ButtonExit = "ui/button_exit";
+    public const string ButtonVideo = "ui/button_video";
+    public const string ButtonLevels = "ui/button_levels";
+    public const string ButtonBackground = "ui/button_background";
+    /// <summary>Claim the coins (wide, a coin and a tick).</summary>
+    public const string ButtonClaim = "ui/button_claim";
+    /// <summary>Claim double by watching a video (wide, video sign, coin and "x2").</summary>
+    public const string ButtonClaimDouble = "ui/button_claim_double";
+    /// <summary>Get coins for a video (wide, video sign and a coin).</summary>
+    public const string ButtonVideoCoins = "ui/button_video_coins";
+
+    public const int RoundButtonSize = 180, PlayButtonSize = 260;
+    public const int WideButtonWidth = 340, WideButtonHeight = 160;
+
+    /// <summary>The wardrobe's category buttons (160 x 160), indexed by kind.</summary>
+    public static string CategoryButton(WardrobeKind kind) => $"ui/category_{Folder(kind)}";
+    /// <summary>The category's picture alone, without the tile (100 x 100).</summary>
+    public static string CategoryIcon(WardrobeKind kind) => $"ui/icon_{Folder(kind)}";
+
+    // ---- settings switches (180 x 180) -------------------------------------------------
+
+    public const string MusicOn = "ui/toggle_music_on", MusicOff = "ui/toggle_music_off";
+    public const string SoundOn = "ui/toggle_sound_on", SoundOff = "ui/toggle_sound_off";
+    public const string VibrationOn = "ui/toggle_vibration_on", VibrationOff = "ui/toggle_vibration_off";
+
+    // ---- panels ------------------------------------------------------------------------
+
+    /// <summary>920 x 1240: settings, pause, level complete, gallery.</summary>
+    public const string PanelLarge = "ui/panel_large";
+    /// <summary>880 x 700: questions and notices.</summary>
+    public const string PanelSmall = "ui/panel_small";
+    /// <summary>760 x 200 ribbon along a panel's top.</summary>
+    public const string PanelHeader = "ui/panel_header";
+    /// <summary>Big pictures for the notices (200 x 200), laid on a small panel.</summary>
+    public const string NoticeNoInternet = "ui/notice_no_internet";
+    public const string NoticeNoVideo = "ui/notice_no_video";
+    public const string NoticeUnlocked = "ui/notice_unlocked";
+    public const string NoticeExit = "ui/notice_exit";
+    public const string NoticePrivacy = "ui/notice_privacy";
+    public const string NoticeRate = "ui/notice_rate";
+    public const string NoticeBonus = "ui/notice_bonus";
+    public const string NoticeNotEnoughCoins = "ui/notice_not_enough_coins";
+    public const string NoticeSettings = "ui/notice_settings";
+    /// <summary>"An advertisement is coming" card (760 x 520).</summary>
+    public const string AdNotice = "ui/ad_notice";
+
+    // ---- coins, locks, stars -----------------------------------------------------------
+
+    public const string Coin = "ui/coin";                  // 100 x 100
+    /// <summary>360 x 120; the number goes right of the coin, in the box 120..340 x 22..96.</summary>
+    public const string CoinPlate = "ui/coin_plate";
+    /// <summary>220 x 90; the price goes right of the coin.</summary>
+    public const string PriceTag = "ui/price_tag";
+    public const string LockBadge = "ui/lock_badge";       // 130 x 130
+    /// <summary>Veil, lock and video sign over a locked wardrobe item (200 x 200).</summary>
+    public const string LockVideo = "ui/lock_video";
+    public const string StarEmpty = "ui/star_empty";       // 200 x 200
+    public const string StarFilled = "ui/star_filled";
+
+    /// <summary>Level tiles (200 x 200); the scene writes the number on them.</summary>
+    public const string LevelButton = "ui/level_button";
+    public const string LevelButtonDone = "ui/level_button_done";
+    public const string LevelButtonLocked = "ui/level_button_locked";
+
+    /// <summary>The plate behind a skin face (220 x 220) and the chosen skin's ring (240 x 240).</summary>
+    public const string SkinButton = "ui/skin_button";
+    public const string SkinMarker = "ui/skin_marker";
+
+    /// <summary>Mode cards (440 x 560), the chosen card's frame (500 x 620).</summary>
+    public const string ModeCasual = "ui/mode_casual";
+    public const string ModeDressMaking = "ui/mode_dressmaking";
+    public const string ModeHighlight = "ui/mode_highlight";
+
+    // ---- loading -----------------------------------------------------------------------
+
+    public const string LoadingBackground = "ui/loading_bg";    // 1080 x 1920
+    /// <summary>800 x 100 groove; the fill (764 x 60) sits at (18, 18) inside it.</summary>
+    public const string LoadingBarBack = "ui/loading_bar_back";
+    public const string LoadingBarFill = "ui/loading_bar_fill";
+    /// <summary>The loading title (560 x 180) and its advertisement replacement.</summary>
+    public const string LoadingTitle = "ui/loading_title";
+    public const string LoadingTitleAd = "ui/loading_title_ad";
+
+    // ---- the title -----------------------------------------------------------------------
+
+    public const string TitleText = "Tiny Atelier";
+    /// <summary>The title's letters without the space, one picture each, in reading order.</summary>
+    public static readonly string TitleLetters = TitleText.Replace(" ", "");
+    public static string TitleLetter(int i) => $"ui/title_{i:00}";
+    public const int TitleLetterHeight = 240;
+    /// <summary>After this many letters comes the word gap.</summary>
+    public const int TitleFirstWordLength = 4;
+    /// <summary>The cloud the title sits on (1000 x 420).</summary>
+    public const string TitlePlate = "ui/title_plate";
+
+    /// <summary>Width of each title letter's picture.</summary>
+    public static int TitleLetterWidth(int i) => TitleLetters[i] switch
+    {
+        'i' or 'l' => 100,
+        't' => 120,
+        'r' => 130,
+        'T' => 170,
+        'A' => 190,
+        _ => 165,
+    };
+
+    // ---- tutorial ----------------------------------------------------------------------
+
+    /// <summary>Pointing hand (200 x 240), fingertip at (62, 14) from the top left.</summary>
+    public const string TutorialHand = "ui/hand";
+    /// <summary>Pressing hand with its tap ring (220 x 260), fingertip at (72, 34).</summary>
+    public const string TutorialHandPress = "ui/hand_press";
+    /// <summary>Arrow pointing down (160 x 200), tip at (80, 190).</summary>
+    public const string TutorialArrow = "ui/pointer_arrow";
+    public const string TutorialTapRing = "ui/tap_ring";   // 200 x 200
+
+    /// <summary>Every UI, dress-making and effect picture, for checks and the contact sheet.</summary>
+    public static IEnumerable<string> UiPictures()
+    {
+        foreach (var f in typeof(AssetNames).GetFields())
+            if (f.IsLiteral && f.FieldType == typeof(string) && f.GetRawConstantValue() is string s && s.Contains('/') &&
+                (s.StartsWith("ui/") || s.StartsWith("dressmaking/") || s.StartsWith("effects/")))
+                yield return s;
+        foreach (var kind in Enum.GetValues<WardrobeKind>()) { yield return CategoryButton(kind); yield return CategoryIcon(kind); }
+        for (int i = 0; i < TitleLetters.Length; i++) yield return TitleLetter(i);
+        foreach (var n in DressMakingPictures()) yield return n;
+        foreach (var n in EffectPictures()) yield return n;
+    }
+
+    public static IEnumerable<string> DressMakingPictures() { yield break; }
+    public static IEnumerable<string> EffectPictures() { yield break; }
+}

@@ -1,0 +1,236 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using System.Numerics;
+using TinyAtelier.Engine;
+
+namespace TinyAtelier.Game;
+
+/// <summary>
+/// The game's pictures and sounds, by name.
+///
+/// How art is added (see also src/Game/assets/README.md):
+/// - A picture is an SVG under src/Game/assets/ (embedded by Game.csproj). Its name is its path
+///   under assets/ without ".svg": assets/scenery/shine.svg is "scenery/shine". The root's
+///   width and height are the size the game draws it, in 1080 x 1920 reference pixels; the
+///   picture is rasterized at exactly that size (one SVG unit = one reference pixel is easiest).
+/// - Variants (skin tones, dress colours) come from ONE template per shape. A template's file
+///   name starts with '_' and holds placeholders such as {{skin}}, {{main}}, {{shade}}; it is no
+///   picture by itself. The palette tables in AssetCatalog.*.cs name each variant and give its
+///   values (a value may also be an SVG fragment, e.g. a pattern). Never copy a file for a colour.
+/// - Shared style: outline colour {{line}} = Palette.Line, width Palette.LineWidth at
+///   character scale; the soft pastel colours of <see cref="Palette"/>.
+/// - Sounds are built in code and registered with <see cref="RegisterClip(string, Func{AudioClip})"/>
+///   from the RegisterSounds hook (implemented in art/sounds/).
+///
+/// Every call works without set-up: a picture is drawn (or read from the disk cache) on first
+/// use. <see cref="Load"/> prepares the whole set at once, in parallel, and logs how long it took.
+/// A name that does not exist logs one warning and gives a visible placeholder, never null.
+/// </summary>
+public static partial class GameAssets
+{
+    public const float PixelsPerUnit = 100f;
+
+    sealed record Loaded(Texture2D Texture, Sprite Sprite);
+
+    static readonly ConcurrentDictionary<string, Lazy<Loaded>> images = new(StringComparer.Ordinal);
+    static readonly ConcurrentDictionary<string, Lazy<AudioClip>> clips = new(StringComparer.Ordinal);
+    static readonly ConcurrentDictionary<string, byte> warned = new(StringComparer.Ordinal);
+    static readonly object SetupGate = new();
+    static ArtCache? cache;
+    static bool soundsRegistered;
+    static Loaded? placeholder;
+    static AudioClip? silence;
+    static int drawn, fromCache, rebuilt, failed;
+
+    /// <summary>Figures of the last <see cref="Load"/>.</summary>
+    public static ArtLoadReport? LastLoad { get; private set; }
+
+    /// <summary>Fraction of the set that is ready during <see cref="Load"/> (for a loading bar).</summary>
+    public static float Progress { get; private set; }
+
+    /// <summary>Where drawn pictures are kept between starts.</summary>
+    public static string CacheDirectory => Cache.Directory;
+
+    static ArtCache Cache
+    {
+        get { lock (SetupGate) return cache ??= new ArtCache(ArtCache.DefaultDirectory()); }
+    }
+
+    // ---- pictures ---------------------------------------------------------------------
+
+    /// <summary>The picture as a sprite (pivot in the middle, <see cref="PixelsPerUnit"/>).</summary>
+    public static Sprite Sprite(string name) => Get(name).Sprite;
+
+    /// <summary>The picture's texture (row 0 = bottom).</summary>
+    public static Texture2D Texture(string name) => Get(name).Texture;
+
+    /// <summary>True for every picture and sound the game has.</summary>
+    public static bool Has(string name)
+    {
+        EnsureSounds();
+        return AssetCatalog.All.ContainsKey(name) || clips.ContainsKey(name);
+    }
+
+    public static IReadOnlyCollection<string> ImageNames => AssetCatalog.All.Keys.ToArray();
+
+    public static IReadOnlyCollection<string> ClipNames { get { EnsureSounds(); return clips.Keys.OrderBy(k => k, StringComparer.Ordinal).ToArray(); } }
+
+    /// <summary>Every picture and sound name.</summary>
+    public static IReadOnlyCollection<string> Names => ImageNames.Concat(ClipNames).ToArray();
+
+    /// <summary>The drawn size of a picture in reference pixels, without drawing it.</summary>
+    public static (int Width, int Height)? SizeOf(string name) =>
+        AssetCatalog.All.TryGetValue(name, out var a) ? (a.Width, a.Height) : null;
+
+    static Loaded Get(string name)
+    {
+        if (images.TryGetValue(name, out var ready)) return ready.Value;
+        if (!AssetCatalog.All.TryGetValue(name, out var asset))
+        {
+            WarnOnce(name, $"Picture '{name}' does not exist; showing a placeholder");
+            return Placeholder();
+        }
+        return images.GetOrAdd(name, _ => new Lazy<Loaded>(() => Build(asset))).Value;
+    }
+
+    static Loaded Build(ImageAsset asset)
+    {
+        try
+        {
+            var svg = SvgSource.Compose(asset);
+            var key = ArtCache.Key(svg, asset.Width, asset.Height);
+            var texture = Cache.TryRead(key, asset.Width, asset.Height, asset.Name, out bool damaged);
+            if (texture != null) Interlocked.Increment(ref fromCache);
+            else
+            {
+                if (damaged) Interlocked.Increment(ref rebuilt);
+                var rgba = SvgRasterizer.Rasterize(svg, asset.Width, asset.Height);
+                Cache.Write(key, asset.Width, asset.Height, rgba);
+                texture = Texture2D.FromTopDownRgba(asset.Width, asset.Height, rgba, asset.Name);
+                Interlocked.Increment(ref drawn);
+            }
+            var sprite = new Sprite(texture, new RectInt(0, 0, texture.Width, texture.Height), new Vector2(0.5f, 0.5f), PixelsPerUnit, asset.Name);
+            return new Loaded(texture, sprite);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Interlocked.Increment(ref failed);
+            Log.Error($"Picture '{asset.Name}' could not be drawn: {e.Message}; showing a placeholder");
+            return Placeholder();
+        }
+    }
+
+    /// <summary>A pink-and-white checker that nobody mistakes for finished art.</summary>
+    static Loaded Placeholder()
+    {
+        lock (SetupGate)
+        {
+            if (placeholder != null) return placeholder;
+            const int n = 64;
+            var t = new Texture2D(n, n) { Name = "missing" };
+            for (int y = 0; y < n; y++)
+                for (int x = 0; x < n; x++)
+                    t.SetPixel32(x, y, ((x / 16 + y / 16) & 1) == 0 ? new Color32(255, 0, 200, 255) : new Color32(255, 255, 255, 255));
+            t.Apply();
+            return placeholder = new Loaded(t, Engine.Sprite.Create(t, PixelsPerUnit, "missing"));
+        }
+    }
+
+    static void WarnOnce(string name, string message)
+    {
+        if (warned.TryAdd(name, 0)) Log.Warning(message);
+    }
+
+    // ---- sounds -----------------------------------------------------------------------
+
+    /// <summary>Adds a ready sound (replaces one of the same name).</summary>
+    public static void RegisterClip(string name, AudioClip clip) =>
+        clips[name] = new Lazy<AudioClip>(clip);
+
+    /// <summary>Adds a sound that is built on first use, or by <see cref="Load"/>.</summary>
+    public static void RegisterClip(string name, Func<AudioClip> build) =>
+        clips[name] = new Lazy<AudioClip>(build, LazyThreadSafetyMode.ExecutionAndPublication);
+
+    /// <summary>The sound of that name; a missing one logs one warning and is a short silence.</summary>
+    public static AudioClip Clip(string name)
+    {
+        EnsureSounds();
+        if (clips.TryGetValue(name, out var clip))
+        {
+            try { return clip.Value; }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                WarnOnce(name, $"Sound '{name}' could not be built: {e.Message}; it stays silent");
+            }
+        }
+        else WarnOnce(name, $"Sound '{name}' does not exist; it stays silent");
+        lock (SetupGate) return silence ??= new AudioClip("silence", new float[2205]);
+    }
+
+    /// <summary>Implemented by the sound set: registers every sound with RegisterClip.</summary>
+    static partial void RegisterSounds();
+
+    static void EnsureSounds()
+    {
+        if (Volatile.Read(ref soundsRegistered)) return;
+        lock (SetupGate)
+        {
+            if (soundsRegistered) return;
+            soundsRegistered = true;
+            RegisterSounds();
+        }
+    }
+
+    // ---- loading the whole set --------------------------------------------------------
+
+    /// <summary>
+    /// Draws (or reads from the cache) every picture and builds every sound. Pictures already
+    /// prepared are kept. <paramref name="cacheDir"/> replaces the default cache folder.
+    /// </summary>
+    public static ArtLoadReport Load(string? cacheDir = null, bool parallel = true)
+    {
+        if (cacheDir != null) UseCacheDirectory(cacheDir);
+        EnsureSounds();
+        var watch = Stopwatch.StartNew();
+        Interlocked.Exchange(ref drawn, 0); Interlocked.Exchange(ref fromCache, 0);
+        Interlocked.Exchange(ref rebuilt, 0); Interlocked.Exchange(ref failed, 0);
+        var names = AssetCatalog.All.Keys.ToArray();
+        var soundNames = clips.Keys.ToArray();
+        int done = 0, total = names.Length + soundNames.Length;
+        Progress = 0;
+
+        void One(string name)
+        {
+            if (AssetCatalog.All.ContainsKey(name)) Get(name); else Clip(name);
+            Progress = Interlocked.Increment(ref done) / (float)Math.Max(1, total);
+        }
+
+        // Big pictures first, so the parallel run does not end waiting on one of them.
+        var work = names.OrderByDescending(n => (long)AssetCatalog.All[n].Width * AssetCatalog.All[n].Height).Concat(soundNames).ToArray();
+        if (parallel) Parallel.ForEach(work, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount }, One);
+        else foreach (var n in work) One(n);
+        Progress = 1;
+
+        var report = new ArtLoadReport(names.Length, soundNames.Length, drawn, fromCache, rebuilt, failed, watch.Elapsed);
+        LastLoad = report;
+        Log.Info($"Art: {report}");
+        return report;
+    }
+
+    /// <summary>Starts <see cref="Load"/> on a worker thread; pictures asked for meanwhile are made at once.</summary>
+    public static Task<ArtLoadReport> LoadInBackground(string? cacheDir = null) => Task.Run(() => Load(cacheDir));
+
+    /// <summary>Points the disk cache at another folder (tests, benchmarks, a command-line option).</summary>
+    public static void UseCacheDirectory(string directory)
+    {
+        lock (SetupGate) cache = new ArtCache(directory);
+    }
+
+    /// <summary>Forgets every prepared picture (the disk cache stays), for cold/warm measurements.</summary>
+    internal static void Unload()
+    {
+        foreach (var (_, lazy) in images)
+            if (lazy.IsValueCreated && !ReferenceEquals(lazy.Value, placeholder)) lazy.Value.Texture.Dispose();
+        images.Clear();
+    }
+}

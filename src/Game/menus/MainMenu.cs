@@ -1,0 +1,37 @@
+using System.Collections;
+using TinyAtelier.Engine;
+
+namespace TinyAtelier.Game;
+
+/// <summary>The start-up scene: the one-time welcome coins, the app-open advertisement, and on to the lobby after 6 s.</summary>
+public sealed class MainMenu : Component
+{
+    public AudioSource? MainMenuBGSound;
+    public AudioSource? PlayButtonSound;
+
+    static MobAdsNetwork? Ads => MobAdsNetwork.instance is { IsAlive: true } a ? a : null;
+
+    protected internal override void OnStart()
+    {
+        StartCoroutine(NextScene());
+        if (SettingsStore.GetInt(SaveKeys.BonusCoinsGiven) == 0)
+        {
+            SettingsStore.SetInt(SaveKeys.Coins, 500);
+            SettingsStore.SetInt(SaveKeys.BonusCoinsGiven, 1);
+        }
+        Ads?.LoadAppOpenAd();
+        StartCoroutine(AppOpenAd());
+    }
+
+    IEnumerator NextScene()
+    {
+        yield return Wait.Seconds(6f);
+        SceneManager.LoadScene(SceneManager.ActiveSceneIndex + 1);
+    }
+
+    IEnumerator AppOpenAd()
+    {
+        yield return Wait.Seconds(4f);
+        Ads?.ShowAppOpenAd();
+    }
+}

@@ -1,0 +1,57 @@
+using System.Collections;
+using System.Globalization;
+using TinyAtelier.Engine;
+
+namespace TinyAtelier.Game;
+
+/// <summary>
+/// The splash screen: fills the loading bars at a steady speed, shows the percentage, asks for
+/// the app-open advertisement after 1.5 s and moves on once the bars are full.
+/// </summary>
+public sealed class Splash : Component
+{
+    public Image[] LoadingBar = Array.Empty<Image>();
+    public float LoadingTime;
+    public bool barFilled;
+    public Text? percentageText;
+    public float SceneTime = 0.5f;
+
+    protected internal override void OnStart()
+    {
+        SettingsStore.SetInt(SaveKeys.Coins, 10000);
+        StartCoroutine(AppOpenAd());
+        foreach (var bar in LoadingBar) bar.FillAmount = 0f;
+        LoadingTime = 0.1f;
+        barFilled = false;
+        Time.TimeScale = 1f;
+    }
+
+    IEnumerator AppOpenAd()
+    {
+        yield return Wait.Seconds(1.5f);
+        if (MobAdsNetwork.instance is { IsAlive: true } ads) ads.ShowAppOpenAd();
+    }
+
+    protected internal override void OnUpdate()
+    {
+        foreach (var bar in LoadingBar)
+        {
+            if (bar.FillAmount < 1f) bar.FillAmount = Math.Min(1f, bar.FillAmount + LoadingTime * Time.DeltaTime);
+            else if (!barFilled)
+            {
+                barFilled = true;
+                StartCoroutine(LoadNext());
+            }
+            if (percentageText != null)
+                percentageText.Value = MathF.Round(bar.FillAmount * 100f).ToString("0", CultureInfo.InvariantCulture) + "%";
+        }
+    }
+
+    IEnumerator LoadNext()
+    {
+        yield return Wait.Seconds(SceneTime);
+        NextScene();
+    }
+
+    public void NextScene() => SceneManager.LoadScene(SceneManager.ActiveSceneIndex + 1);
+}

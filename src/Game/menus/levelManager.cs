@@ -1,0 +1,90 @@
+using System.Collections;
+using TinyAtelier.Engine;
+
+namespace TinyAtelier.Game;
+
+/// <summary>
+/// Level selection: one button per level of the current mode, playable when its unlock key is
+/// set; a level button stores its number and loads the gameplay scene behind the loading cover.
+/// </summary>
+public sealed class levelManager : Component
+{
+    public GamePlayScenes gamePlayScenes;
+    public SceneObject[] LevelBtnsContainer = Array.Empty<SceneObject>();
+    public SceneObject? LevelContainer;
+    public Button?[] levelButton = Array.Empty<Button?>();
+    public SceneObject? Loading;
+    public Image? LoadingTitile;
+    public Sprite? LoadingAd;
+
+    protected internal override void OnStart()
+    {
+        OnContainerSelect();
+        LevelsUnlocking();
+        if (MobAdsNetwork.instance is { IsAlive: true } ads) ads.HideBanner();
+    }
+
+    public void OnContainerSelect()
+    {
+        var scene = SettingsStore.GetInt(SaveKeys.SceneNumber);
+        if (gamePlayScenes == GamePlayScenes.Single && LevelBtnsContainer.Length > 0) LevelContainer = LevelBtnsContainer[0];
+        else if (gamePlayScenes == GamePlayScenes.Multiple)
+        {
+            if (scene >= 0 && scene < LevelBtnsContainer.Length) LevelContainer = LevelBtnsContainer[scene];
+            else Log.Warning($"No level container for mode {scene}; keeping the scene's container");
+        }
+        if (LevelContainer == null) return;
+        var t = LevelContainer.Transform;
+        for (int i = 0; i < t.ChildCount && i < levelButton.Length; i++)
+            levelButton[i] = t.GetChild(i).SceneObject.GetComponent<Button>();
+        LevelContainer.SetActive(true);
+    }
+
+    public void LevelsUnlocking()
+    {
+        for (int i = 0; i < SettingsStore.GetInt(SaveKeys.Level_Completed) - 1 && i < levelButton.Length; i++)
+            SetLocked(levelButton[i], false);
+        SettingsStore.SetInt(SaveKeys.LevelOfCurrentMode(0), 1);
+        for (int q = 0; q < levelButton.Length; q++)
+        {
+            var key = SaveKeys.LevelOfCurrentMode(q);
+            var open = SettingsStore.GetInt(key) == 1;
+            SetLocked(levelButton[q], !open);
+            Log.Debug($"Level button {q}: {key} = {(open ? "open" : "locked")}");
+        }
+    }
+
+    static void SetLocked(Button? b, bool locked)
+    {
+        if (b == null) return;
+        b.Interactable = !locked;
+        if (b.Transform.ChildCount > 0) b.Transform.GetChild(0).SceneObject.SetActive(locked);
+    }
+
+    public void levelSetting(int levelNum)
+    {
+        SettingsStore.SetInt(SaveKeys.Level_Number, levelNum);
+        OnBtnClick();
+        NextSceneBtn();
+    }
+
+    public void NextSceneBtn() => LoadingScreen("04GamePlay", 3f);
+
+    public void BackSceneBtn()
+    {
+        SceneManager.LoadScene(SceneManager.ActiveSceneIndex - 1);
+        OnBtnClick();
+    }
+
+    public void OnBtnClick()
+    {
+        if (SettingsStore.GetInt(SaveKeys.Sound) == 1 && SoundsManager.Exists) SoundsManager.instance!.ButtonSound?.Play();
+    }
+
+    public void LoadingScreen(string SceneName, float TimeToLoad) => StartCoroutine(LoadingWait(SceneName, TimeToLoad));
+
+    public IEnumerator LoadingWait(string SceneName, float TimeToLoad) =>
+        LoadingSequences.LevelSelection(SceneName, TimeToLoad, Loading, LoadingTitile, LoadingAd);
+
+    public void SetLoadingText() => LoadingTitles.SetLoadingText(LoadingTitile, LoadingAd);
+}

@@ -1,0 +1,308 @@
+using System.Collections;
+using TinyAtelier.Engine;
+
+namespace TinyAtelier.Game;
+
+/// <summary>
+/// The casual dress-up mode: one book of items per category, the chosen item put on the
+/// character at once with a burst, a sound and a new background; the guided first play through
+/// dress, hair, shoes and eyes; and the Next button once those four have been changed.
+/// </summary>
+public sealed class CasualDressUpModeManager : Component
+{
+    public static CasualDressUpModeManager? instance;
+
+    public List<SceneObject> DressesInBook = new();
+    public List<SceneObject> DressesOnCharacter = new();
+    public List<SceneObject> HairsInBook = new();
+    public List<SceneObject> HairsOnCharacter = new();
+    public List<SceneObject> ShoesInBook = new();
+    public List<SceneObject> ShoesOnCharacter = new();
+    public List<SceneObject> EyesInBook = new();
+    public List<SceneObject> EyesOnCharacter = new();
+    public List<SceneObject> JewelryInBook = new();
+    public List<SceneObject> JewelryOnCharacter = new();
+    public List<SceneObject> GlassesInBook = new();
+    public List<SceneObject> GlassesOnCharacter = new();
+    public List<SceneObject> AccessoriesInBook = new();
+    public List<SceneObject> AccessoriesOnCharacter = new();
+    public List<SceneObject> CrownsInBook = new();
+    public List<SceneObject> CrownsOnCharacter = new();
+    public List<SceneObject> Books = new();
+    public List<SceneObject> CategoryButtons = new();
+    public List<SceneObject> CelebrationText = new();
+    public List<SceneObject> CharacterMouths = new();
+    public List<ParticleEffect> DressesParticles = new();
+    public List<ParticleEffect> Hairs_AccessoriesParticles = new();
+    public List<ParticleEffect> Eyes_GlassesParticles = new();
+    public List<ParticleEffect> JewelryParticles = new();
+    public List<ParticleEffect> ShoesParticles = new();
+    public List<ParticleEffect> CharacterDoneParticles = new();
+    public List<Sprite> BGs = new();
+    public List<Sprite> PhotoFrames = new();
+    public Sprite? CharacterCompletedBG;
+    public int DefaultDress = 9, DefaultHairs = 7, DefaultEyes = 14, DefaultShoes = 5;
+    public bool DressChanged, HairsChanged, ShoesChanged, EyesChanged;
+    public bool NextButtonActivated;
+    public int CurrentBG;
+    public SceneObject? BG;
+    public SceneObject? Character;
+    public SceneObject? Shine;
+    public SceneObject? NextButton;
+    public SceneObject? SSButton;
+    public SceneObject? SSPanelOKButton;
+    public SceneObject? SSEffectPanel;
+    public SceneObject? BlackBG;
+    public Image? WhereToShowSS;
+    public SceneObject? ExpressionButtons;
+    public SceneObject? CoinsClaiming;
+    public Text? CoinsText;
+    public SceneObject? Claim2x;
+    public SceneObject? Claim;
+    public ParticleEffect? CoinsParticles;
+    public bool isTutorial;
+    public SceneObject? DressBookNextButtonIndication, HairBookNextButtonIndication, ShoesBookNextButtonIndication, EyesBookNextButtonIndication;
+    public SceneObject? DressClickIndication, HairClickIndication, ShoesClickIndication, EyesClickIndication;
+    public SceneObject? NextButtonIndication;
+    public List<Button> ExpressionsButtons = new();
+    public SceneObject? CheckInternet;
+    public SceneObject? AdNotAvailable;
+    public int CoinsToCount;
+
+    static readonly Random random = new();
+    static bool Sounds => SoundsManager.Exists;
+    static SoundsManager Sm => SoundsManager.instance!;
+
+    protected internal override void OnDestroyed()
+    {
+        if (instance == this) instance = null;
+    }
+
+    // --- start of the mode -------------------------------------------------------------------
+
+    protected internal override void OnStart()
+    {
+        instance = this;
+        if (gameManager.Exists && gameManager.instance!.hud is SceneObject hud && hud.Transform.ChildCount > 6)
+            hud.Transform.GetChild(6).SceneObject.SetActive(true);
+        WearDefault(DressesOnCharacter, DressesInBook, DefaultDress);
+        WearDefault(HairsOnCharacter, HairsInBook, DefaultHairs);
+        WearDefault(ShoesOnCharacter, ShoesInBook, DefaultShoes);
+        WearDefault(EyesOnCharacter, EyesInBook, DefaultEyes);
+        foreach (var m in CharacterMouths) m.SetActive(false);
+        if (CharacterMouths.Count > 0) CharacterMouths[random.Next(CharacterMouths.Count)].SetActive(true);
+        CategoryButtonPressed(0);
+        if (SettingsStore.GetInt(SaveKeys.FirstTimeInCasualDressupMode) != 0) return;
+
+        isTutorial = true;
+        foreach (var c in CategoryButtons) SetInteractable(c, false);
+        SetInteractable(CategoryButtons[0], true);
+        foreach (var hint in new[] { DressBookNextButtonIndication, HairBookNextButtonIndication, ShoesBookNextButtonIndication, EyesBookNextButtonIndication,
+                                     DressClickIndication, HairClickIndication, ShoesClickIndication, EyesClickIndication })
+            hint?.SetActive(true);
+    }
+
+    static void WearDefault(List<SceneObject> onCharacter, List<SceneObject> inBook, int index)
+    {
+        if (index < 0 || index >= onCharacter.Count || index >= inBook.Count)
+        {
+            Log.Warning($"Default item {index} is outside its list of {onCharacter.Count}");
+            return;
+        }
+        onCharacter[index].SetActive(true);
+        Marker(inBook[index])?.SetActive(false);
+    }
+
+    static SceneObject? Marker(SceneObject entry) => entry.Transform.ChildCount > 0 ? entry.Transform.GetChild(0).SceneObject : null;
+
+    static void SetInteractable(SceneObject categoryButton, bool value)
+    {
+        var b = categoryButton.GetComponent<Button>();
+        if (b != null) b.Interactable = value;
+    }
+
+    // --- categories ----------------------------------------------------------------------------
+
+    public void CategoryButtonPressed(int Category)
+    {
+        foreach (var book in Books) book.SetActive(false);
+        foreach (var c in CategoryButtons)
+        {
+            Marker(c)?.SetActive(false);
+            if (!isTutorial) SetInteractable(c, true);
+        }
+        var pressed = CategoryButtons[Category];
+        Marker(pressed)?.SetActive(true);
+        if (!isTutorial) SetInteractable(pressed, false);
+        Books[Category].SetActive(true);
+        if (Sounds && Sm.CategoryButtonsSounds.Length > 0)
+            Sm.CategoryButtonsSounds[random.Next(Math.Min(7, Sm.CategoryButtonsSounds.Length))]?.Play();
+    }
+
+    // --- items ---------------------------------------------------------------------------------
+
+    /// <summary>Steps 1 to 4 of every pick: put item n on, every other item of its kind off.</summary>
+    static void Wear(List<SceneObject> inBook, List<SceneObject> onCharacter, int n)
+    {
+        foreach (var e in inBook) Marker(e)?.SetActive(true);
+        foreach (var l in onCharacter) l.SetActive(false);
+        onCharacter[n].SetActive(true);
+        Marker(inBook[n])?.SetActive(false);
+    }
+
+    static void PlayRandom(List<ParticleEffect> effects)
+    {
+        if (effects.Count > 0) effects[random.Next(effects.Count)]?.Play();
+    }
+
+    void RandomBackground()
+    {
+        var r = BG?.GetComponent<SpriteRenderer>();
+        if (r != null && BGs.Count > 0) r.Sprite = BGs[random.Next(BGs.Count)];
+    }
+
+    public void DressButtonPressed(int DressNumber)
+    {
+        Wear(DressesInBook, DressesOnCharacter, DressNumber);
+        DressChanged = true;
+        RandomBackground();
+        if (isTutorial && DressNumber is >= 0 and <= 3)
+            TutorialStep(next: 1, HairBookNextButtonIndication);
+        if (DressNumber is >= 0 and < 10)
+        {
+            if (DressNumber % 2 == 0)
+            {
+                if (DressesParticles.Count > 1) DressesParticles[random.Next(0, 2)]?.Play();
+                if (Sounds && Sm.DressTapSoundsStars.Length > 0) Sm.DressTapSoundsStars[0]?.Play();
+            }
+            else
+            {
+                if (DressesParticles.Count > 4) DressesParticles[random.Next(3, 5)]?.Play();
+                if (Sounds) Sm.DressTapSoundConfetti?.Play();
+            }
+        }
+    }
+
+    public void HairsButtonPressed(int HairNumber)
+    {
+        Wear(HairsInBook, HairsOnCharacter, HairNumber);
+        HairsChanged = true;
+        PlayRandom(Hairs_AccessoriesParticles);
+        RandomBackground();
+        if (isTutorial && HairNumber is >= 0 and <= 3)
+            TutorialStep(next: 2, ShoesBookNextButtonIndication);
+        if (Sounds) Sm.ItemsTapSounds?.Play();
+    }
+
+    public void ShoesButtonPressed(int ShoesNumber)
+    {
+        Wear(ShoesInBook, ShoesOnCharacter, ShoesNumber);
+        ShoesChanged = true;
+        PlayRandom(ShoesParticles);
+        RandomBackground();
+        if (isTutorial && ShoesNumber is >= 0 and <= 3)
+            TutorialStep(next: 3, EyesBookNextButtonIndication);
+        if (Sounds) Sm.Coloring_DrawingCompletionSound?.Play();
+    }
+
+    public void EyesButtonPressed(int EyesNumber)
+    {
+        Wear(EyesInBook, EyesOnCharacter, EyesNumber);
+        EyesChanged = true;
+        PlayRandom(Eyes_GlassesParticles);
+        RandomBackground();
+        if (isTutorial && EyesNumber is >= 0 and <= 7)
+        {
+            SetInteractable(CategoryButtons[4], false);
+            EyesBookNextButtonIndication?.SetActive(false);
+            EyesClickIndication?.SetActive(false);
+            isTutorial = false;
+            NextButtonIndication?.SetActive(true);
+        }
+        if (Sounds) Sm.ItemsTapSounds?.Play();
+    }
+
+    public void GlassesButtonPressed(int GlassesNumber)
+    {
+        Wear(GlassesInBook, GlassesOnCharacter, GlassesNumber);
+        PlayRandom(Eyes_GlassesParticles);
+        RandomBackground();
+        if (Sounds) Sm.ItemsTapSounds?.Play();
+    }
+
+    public void JewelryButtonPressed(int JewelryNumber)
+    {
+        Wear(JewelryInBook, JewelryOnCharacter, JewelryNumber);
+        PlayRandom(JewelryParticles);
+        RandomBackground();
+        if (Sounds) Sm.ItemsTapSounds?.Play();
+    }
+
+    public void CrownButtonPressed(int CrownNumber)
+    {
+        // A crown and an accessory never share the head.
+        foreach (var a in AccessoriesOnCharacter) a.SetActive(false);
+        foreach (var e in AccessoriesInBook) Marker(e)?.SetActive(true);
+        Wear(CrownsInBook, CrownsOnCharacter, CrownNumber);
+        PlayRandom(Hairs_AccessoriesParticles);
+        RandomBackground();
+        if (Sounds) Sm.ItemsTapSounds?.Play();
+    }
+
+    public void AccessoryButtonPressed(int AccessoryType)
+    {
+        foreach (var e in CrownsInBook) Marker(e)?.SetActive(true);
+        foreach (var c in CrownsOnCharacter) c.SetActive(false);
+        Wear(AccessoriesInBook, AccessoriesOnCharacter, AccessoryType);
+        PlayRandom(Hairs_AccessoriesParticles);
+        RandomBackground();
+        if (Sounds) Sm.ItemsTapSounds?.Play();
+    }
+
+    /// <summary>A tutorial step: open the next category's book and let only its button respond.</summary>
+    void TutorialStep(int next, SceneObject? hint)
+    {
+        CategoryButtonPressed(next);
+        hint?.SetActive(true);
+        SetInteractable(CategoryButtons[next - 1], false);
+        SetInteractable(CategoryButtons[next], true);
+    }
+
+    // --- background and Next -----------------------------------------------------------------
+
+    protected internal override void OnUpdate()
+    {
+        if (DressChanged && HairsChanged && ShoesChanged && EyesChanged && !NextButtonActivated)
+        {
+            NextButton?.SetActive(true);
+            NextButtonActivated = true;
+        }
+    }
+
+    public void ChangeBGButtonPressed()
+    {
+        if (CurrentBG <= 3) CurrentBG++;
+        else if (CurrentBG == 4) CurrentBG = 0;
+        var r = BG?.GetComponent<SpriteRenderer>();
+        if (r != null && CurrentBG >= 0 && CurrentBG < BGs.Count) r.Sprite = BGs[CurrentBG];
+    }
+
+    public void NextButtonPressed()
+    {
+        StartCoroutine(ShowAdOnComplete());
+        SettingsStore.SetInt(SaveKeys.FirstTimeInCasualDressupMode, 1);
+        if (Sounds) Sm.ButtonSound?.Play();
+        NextButton?.SetActive(false);
+        if (gameManager.Exists) gameManager.instance!.CasualModeInteracePanel?.SetActive(false);
+    }
+
+    /// <summary>
+    /// The completion show that follows Next. Until it is built the wardrobe simply ends here and
+    /// the dressed character stays on screen.
+    /// </summary>
+    IEnumerator ShowAdOnComplete()
+    {
+        Log.Info("Casual wardrobe finished");
+        yield break;
+    }
+}

@@ -1,0 +1,43 @@
+using TinyAtelier.Engine;
+
+namespace TinyAtelier.Game;
+
+/// <summary>
+/// Listens to the canvas on its object while the object is active, so the canvas can complete,
+/// and writes each coverage value to the log.
+/// </summary>
+public class terynaam : Component
+{
+    public AudioSource? spray;
+    public bool chek;
+    public bool chek1;
+    public bool isplaced;
+
+    BriskoMasking? canvas;
+    BriskoMasking.onAlphaChange? listener;
+
+    protected internal override void OnEnabled()
+    {
+        canvas = GetComponent<BriskoMasking>();
+        if (canvas == null)
+        {
+            Log.Warning($"terynaam on '{Name}' has no canvas to listen to");
+            return;
+        }
+        listener ??= koibnaam;
+        canvas.OnPrecentageAlphaChange += listener;
+    }
+
+    protected internal override void OnDisabled()
+    {
+        if (canvas != null && listener != null) canvas.OnPrecentageAlphaChange -= listener;
+    }
+
+    protected internal override void OnStart()
+    {
+        chek = true;
+        if (GetComponent<BriskoMasking>() is { } c) c.IsSelected = true;
+    }
+
+    public void koibnaam(float per) => Log.Info(BriskoMasking.FormatCoverage(per));
+}

@@ -1,0 +1,32 @@
+using System.Numerics;
+using TinyAtelier.Engine;
+using static TinyAtelier.Game.SceneKit;
+
+namespace TinyAtelier.Game;
+
+/// <summary>The loading cover: a curtain panel that slides down over the screen, with its title.</summary>
+public static class LoadingOverlay
+{
+    public sealed class Parts
+    {
+        public SceneObject Root = null!;
+        public UIRect Panel = null!;
+        public Image Title = null!;
+    }
+
+    public static Parts Build(Transform canvas)
+    {
+        var p = new Parts();
+        var root = p.Root = Fill("Loading", canvas);
+        root.Img(null, Color.Clear, raycast: true); // nothing under the cover can be pressed
+        var panel = Panel("LoadingPanel", root.Transform, Color.White, new Vector2(0, 1920), new Vector2(1080, 1920), sprite: GameAssets.Sprite("ui/loading_bg"));
+        p.Panel = panel.GetComponent<UIRect>()!;
+        var title = Picture("LoadingTitile", panel.Transform, UiArt.LoadingTitle, new Vector2(0, 250), new Vector2(800, 300));
+        p.Title = title.GetComponent<Image>()!;
+        var hanger = Picture("Hanger", panel.Transform, GameAssets.Sprite("ui/hanger"), new Vector2(0, -150), new Vector2(260, 260));
+        var spin = hanger.AddComponent<SimpleAnimator>();
+        spin.Clip = AnimatorClip.Wiggle; spin.Amplitude = 12f; spin.Period = 1.1f;
+        root.SetActive(false);
+        return p;
+    }
+}

@@ -1,0 +1,70 @@
+using Xunit;
+
+namespace TinyAtelier.Engine.Tests;
+
+public class CallByNameTests
+{
+    sealed class Listener : Component
+    {
+        public readonly List<string> Heard = new();
+        void Hit() => Heard.Add("Hit");
+        public void Score(int points) => Heard.Add($"Score {points}");
+        public void Ring() => Heard.Add($"Ring at {Time.FrameCount}");
+    }
+
+    sealed class OtherListener : Component
+    {
+        public int Hits;
+        public void Hit() => Hits++;
+    }
+
+    sealed class Deaf : Component { }
+
+    [Fact]
+    public void AMessageReachesEveryComponentOfTheObjectThatHasTheOperation()
+    {
+        using var t = new TestHost();
+        var o = new SceneObject("target");
+        var a = o.AddComponent<Listener>();
+        var b = o.AddComponent<OtherListener>();
+        o.AddComponent<Deaf>();
+        b.Enabled = false; // messages reach disabled components too
+
+        o.SendMessage("Hit");
+        o.SendMessage("Score", 7);
+        o.SendMessage("Score"); // no parameterless Score: nobody hears it
+        Assert.Equal(new[] { "Hit", "Score 7" }, a.Heard);
+        Assert.Equal(1, b.Hits);
+
+        int mark = Log.Mark;
+        o.SendMessage("Nothing");
+        Assert.Contains(Log.Since(mark), l => l.Contains("Nothing") && l.Contains("target"));
+    }
+
+    [Fact]
+    public void CallsByNameRunAfterTheirDelayUnlessCancelledOrTheObjectIsGone()
+    {
+        using var t = new TestHost();
+        var kept = new SceneObject("kept").AddComponent<Listener>();
+        var cancelled = new SceneObject("cancelled").AddComponent<Listener>();
+        var destroyed = new SceneObject("destroyed").AddComponent<Listener>();
+        kept.Invoke("Ring", 0.5f);
+        kept.InvokeRepeating("Hit", 1f, 0.5f);
+        cancelled.Invoke("Ring", 0.5f);
+        destroyed.Invoke("Ring", 0.5f);
+        t.Driver.RunFrames(10);
+        Assert.True(kept.IsInvoking("Ring"));
+        cancelled.CancelInvoke("Ring");
+        SceneObject.Destroy(destroyed.SceneObject);
+        t.Driver.RunFrames(110);
+
+        Assert.Equal(new[] { "Ring at 30", "Hit", "Hit", "Hit" }, kept.Heard);
+        Assert.Empty(cancelled.Heard);
+        Assert.Empty(destroyed.Heard);
+        Assert.False(kept.IsInvoking("Ring"));
+
+        int mark = Log.Mark;
+        kept.Invoke("Missing", 0f);
+        Assert.Contains(Log.Since(mark, LogLevel.Error), l => l.Contains("Missing"));
+    }
+}

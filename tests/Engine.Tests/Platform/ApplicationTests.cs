@@ -1,0 +1,150 @@
+using System.Diagnostics;
+using System.Net.NetworkInformation;
+using Xunit;
+
+namespace TinyAtelier.Engine.Tests;
+
+public class ApplicationTests
+{
+    [Theory]
+    [InlineData("https://tinyatelier.example/privacy", "https://tinyatelier.example/privacy")]
+    [InlineData("http://tinyatelier.example", "http://tinyatelier.example/")]
+    [InlineData("https://store.example/details?id=com.tinyatelier.game&x=1", "https://store.example/details?id=com.tinyatelier.game&x=1")]
+    [InlineData("HTTPS://Store.Example/A", "https://store.example/A")]
+    public void AWebLinkGoesToTheDesktopOpenerAsItsOnlyArgument(string url, string opened)
+    {
+        using var t = new TestHost();
+        var services = ApplicationServices.Of(t.Host);
+        var started = new List<ProcessStartInfo>();
+        services.Launcher = started.Add;
+
+        Assert.True(Application.OpenURL(url));
+        var start = Assert.Single(started);
+        Assert.Equal(OperatingSystem.IsLinux() ? "xdg-open" : start.FileName, start.FileName);
+        Assert.False(start.UseShellExecute);
+        Assert.Equal(new[] { opened }, start.ArgumentList);
+        Assert.Equal("", start.Arguments);
+        Assert.Equal(new[] { opened }, services.OpenedLinks);
+    }
+
+    [Theory]
+    [InlineData("market://details?id=com.tinyatelier.game")]
+    [InlineData("file:///etc/passwd")]
+    [InlineData("javascript:alert(1)")]
+    [InlineData("ftp://files.example/dress.png")]
+    [InlineData("--help")]
+    [InlineData("https://shop.example/a b")]
+    [InlineData("https://shop.example/\n--new-window")]
+    [InlineData("http:///no-host")]
+    [InlineData("tinyatelier.example/privacy")]
+    [InlineData("")]
+    [InlineData(null)]
+    public void AnythingButAWebLinkIsRefusedWithALogLine(string? url)
+    {
+        using var t = new TestHost();
+        var services = ApplicationServices.Of(t.Host);
+        var started = new List<ProcessStartInfo>();
+        services.Launcher = started.Add;
+
+        int mark = Log.Mark;
+        Assert.False(services.OpenURL(url));
+        Assert.Empty(started);
+        Assert.Empty(services.OpenedLinks);
+        Assert.Contains(Log.Since(mark, LogLevel.Warning), l => l.StartsWith("Refused to open") && !l.Contains('\n'));
+    }
+
+    [Fact]
+    public void WithoutAWindowALinkIsAcceptedButNoBrowserStarts()
+    {
+        using var t = new TestHost();
+        int mark = Log.Mark;
+        Assert.True(Application.OpenURL("https://tinyatelier.example/privacy"));
+        Assert.Contains(Log.Since(mark), l => l.Contains("not opened without a window"));
+        Assert.Equal(new[] { "https://tinyatelier.example/privacy" }, ApplicationServices.Of(t.Host).OpenedLinks);
+    }
+
+    [Fact]
+    public void AnOpenerThatCannotStartIsLoggedAndTheGameGoesOn()
+    {
+        using var t = new TestHost();
+        ApplicationServices.Of(t.Host).Launcher = _ => throw new System.ComponentModel.Win32Exception(2, "No such file or directory");
+        int mark = Log.Mark;
+        Assert.False(Application.OpenURL("https://tinyatelier.example/"));
+        Assert.Contains(Log.Since(mark, LogLevel.Error), l => l.Contains("Could not open link"));
+    }
+
+    [Fact]
+    public void TheIdentifierIsASettingWithTheGamesDefault()
+    {
+        using var t = new TestHost();
+        Assert.Equal("com.tinyatelier.game", Application.Identifier);
+        Application.Identifier = "com.tinyatelier.beta";
+        Assert.Equal("com.tinyatelier.beta", ApplicationServices.Of(t.Host).Identifier);
+    }
+
+    public static TheoryData<string, NetworkReachability> Interfaces => new()
+    {
+        { "", NetworkReachability.NotReachable },
+        { "Loopback Up", NetworkReachability.NotReachable },
+        { "Loopback Up, Ethernet Down", NetworkReachability.NotReachable },
+        { "Loopback Up, Ethernet Up", NetworkReachability.ReachableViaLocalAreaNetwork },
+        { "Wireless80211 Up", NetworkReachability.ReachableViaLocalAreaNetwork },
+        { "Wwanpp Up", NetworkReachability.ReachableViaCarrierDataNetwork },
+        { "Wwanpp Up, Ethernet Up", NetworkReachability.ReachableViaLocalAreaNetwork },
+        { "Tunnel Unknown+address", NetworkReachability.ReachableViaLocalAreaNetwork },
+        { "Tunnel Unknown", NetworkReachability.NotReachable },
+        { "Ethernet Dormant+address", NetworkReachability.NotReachable },
+    };
+
+    [Theory]
+    [MemberData(nameof(Interfaces))]
+    public void ReachabilityComesFromTheInterfacesThatAreUp(string interfaces, NetworkReachability expected)
+    {
+        var list = interfaces.Split(", ", StringSplitOptions.RemoveEmptyEntries).Select(s =>
+        {
+            var parts = s.Split(' ');
+            var status = parts[1].Replace("+address", "");
+            return (Enum.Parse<NetworkInterfaceType>(parts[0]), Enum.Parse<OperationalStatus>(status), parts[1].EndsWith("+address"));
+        });
+        Assert.Equal(expected, NetworkStatus.Classify(list));
+    }
+
+    [Fact]
+    public void OfflineWinsOverTheSystemAndOverATestsChoice()
+    {
+        using var t = new TestHost();
+        var services = ApplicationServices.Of(t.Host);
+        services.ReachabilityOverride = NetworkReachability.ReachableViaCarrierDataNetwork;
+        Assert.Equal(NetworkReachability.ReachableViaCarrierDataNetwork, Application.InternetReachability);
+        services.Offline = true;
+        Assert.Equal(NetworkReachability.NotReachable, Application.InternetReachability);
+    }
+
+    [Fact]
+    public void QuitEndsTheRunAfterTheFrame()
+    {
+        using var t = new TestHost(_ => new SceneObject("exit").AddComponent<StepRecorder>().OnEachUpdate = r =>
+        {
+            if (Time.FrameCount == 5) Application.Quit();
+        });
+        t.Host.Run(maxFrames: 100);
+        Assert.True(t.Host.QuitRequested);
+        Assert.Equal(5, t.Host.Clock.FrameCount);
+    }
+
+    [Fact]
+    public void LosingAndRegainingFocusIsReportedOnceEach()
+    {
+        using var t = new TestHost();
+        var events = new List<bool>();
+        Application.BackgroundChanged += events.Add;
+        t.Backend.IsFocused = false;
+        t.Driver.RunFrames(3);
+        Assert.False(Application.IsFocused);
+        t.Backend.IsFocused = true;
+        t.Driver.RunFrames(2);
+
+        Assert.Equal(new[] { true, false }, events);
+        Assert.True(Application.IsFocused);
+    }
+}

@@ -1,0 +1,60 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+
+namespace TinyAtelier.Engine.Tests;
+
+/// <summary>
+/// A private X server (Xvfb, installed with xvfb-run) for window tests: started once for the
+/// test run, with DISPLAY pointed at it for the native window layer.
+/// </summary>
+public static class VirtualDisplay
+{
+    static readonly object Gate = new();
+    static Process? server;
+    static string? display;
+
+    public const string SkipReason = "xvfb-run is not installed (apt-get install -y xvfb): the window test needs a virtual X server";
+
+    public static bool Installed => OnPath("xvfb-run") && OnPath("Xvfb");
+
+    static bool OnPath(string exe) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(d => d.Length > 0 && File.Exists(Path.Combine(d, exe)));
+
+    [DllImport("libc", SetLastError = true)] static extern int setenv(string name, string value, int overwrite);
+
+    /// <summary>Starts the server if needed and returns its display name (":N").</summary>
+    public static string Ensure()
+    {
+        lock (Gate)
+        {
+            if (display != null) return display;
+            for (int n = 91; n < 120; n++)
+            {
+                if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
+                var psi = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+                foreach (var a in new[] { $":{n}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
+                var p = Process.Start(psi)!;
+                var sw = Stopwatch.StartNew();
+                while (sw.ElapsedMilliseconds < 5000 && !p.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}")) Thread.Sleep(20);
+                if (p.HasExited || !File.Exists($"/tmp/.X11-unix/X{n}")) { try { p.Kill(); } catch { } continue; }
+                server = p;
+                display = $":{n}";
+                Environment.SetEnvironmentVariable("DISPLAY", display);
+                setenv("DISPLAY", display, 1);
+                AppDomain.CurrentDomain.ProcessExit += (_, _) => { try { server?.Kill(); } catch { } };
+                return display;
+            }
+            throw new InvalidOperationException("no virtual X server could be started");
+        }
+    }
+}
+
+/// <summary>A test that needs a window: skipped, with the reason, where Xvfb is missing.</summary>
+public sealed class WindowFactAttribute : Xunit.FactAttribute
+{
+    public WindowFactAttribute()
+    {
+        if (!OperatingSystem.IsLinux()) Skip = "window tests run on Linux under a virtual X server";
+        else if (!VirtualDisplay.Installed) Skip = VirtualDisplay.SkipReason;
+    }
+}

@@ -1,0 +1,327 @@
+using System.Numerics;
+using TinyAtelier.Engine;
+using Xunit;
+
+namespace TinyAtelier.Game.Tests;
+
+[Collection("Paint canvas")]
+public class CanvasInputTests
+{
+    /// <summary>A 200 × 200 canvas over an opaque picture, started transparent, revealing with radius 4.</summary>
+    static CanvasScene Revealing(Action<BriskoMasking>? more = null, CanvasSceneOptions? options = null) =>
+        new(c =>
+        {
+            c.isInitialAlphaZero = true;
+            c.paintColor = new Color32(0, 0, 0, 255);
+            c.brushSize = 4;
+            more?.Invoke(c);
+        }, (options ?? new CanvasSceneOptions()) with { Picture = CanvasScene.OpaquePicture(200, 200) });
+
+    [Theory]
+    [InlineData(typeof(BriskoMasking))]
+    [InlineData(typeof(OverrideTestForUI))]
+    public void DraggingRevealsThePictureAlongTheStroke(Type canvasType)
+    {
+        Action<BriskoMasking> setup = c => { c.isInitialAlphaZero = true; c.paintColor = new Color32(0, 0, 0, 255); c.brushSize = 4; };
+        var options = new CanvasSceneOptions { Picture = CanvasScene.OpaquePicture(200, 200) };
+        using var s = canvasType == typeof(BriskoMasking) ? CanvasScene.Of<BriskoMasking>(setup, options) : CanvasScene.Of<OverrideTestForUI>(setup, options);
+        var colours = s.Pixels.Where((_, k) => k % 4 != 3).ToArray();
+        s.Driver.Drag(s.At(20, 100), s.At(180, 100), 0.25f);
+        for (int x = 20; x <= 180; x++) Assert.Equal(255, s.Alpha(x, 100));
+        Assert.Equal(0, s.Alpha(100, 150));
+        Assert.Equal(0, s.Alpha(10, 100));
+        Assert.Equal(colours, s.Pixels.Where((_, k) => k % 4 != 3).ToArray());
+        Assert.Equal(s.Pixels, s.Canvas.drawingTexture!.GetRawTextureData());
+    }
+
+    [Fact]
+    public void AClickStampsOnceWhereThePointerIs()
+    {
+        using var s = Revealing();
+        var before = (byte[])s.Pixels.Clone();
+        s.Driver.Click(s.At(57, 143));
+        Assert.Equal(s.Expect(before, 4, 255, [(57, 143)]), s.Pixels);
+    }
+
+    [Fact]
+    public void APressThatSlidesOntoTheCanvasStartsAFreshStroke()
+    {
+        // The canvas fills the right half of the screen; the left half misses it.
+        using var s = Revealing(options: new CanvasSceneOptions { CanvasPosition = new Vector3(1.5f, 0, 0) });
+        s.Driver.Click(s.At(10, 10));
+        var afterFirst = (byte[])s.Pixels.Clone();
+        var off = new Vector2(20, 100);
+        s.Driver.Press(off);
+        s.Driver.Move(s.At(60, 60));
+        s.Driver.Release(s.At(60, 60));
+        // only the entry point is stamped: no line from the last stroke, none from off the canvas
+        Assert.Equal(s.Expect(afterFirst, 4, 255, [(60, 60)]), s.Pixels);
+    }
+
+    [Fact]
+    public void WithTheLockAreaAPressOffTheCanvasWaitsForTheHeldPointerToArrive()
+    {
+        using var s = Revealing(c => c.useLockArea = true, new CanvasSceneOptions { CanvasPosition = new Vector3(1.5f, 0, 0) });
+        var before = (byte[])s.Pixels.Clone();
+        s.Driver.Press(new Vector2(20, 100));
+        Assert.Equal(before, s.Pixels);
+        s.Driver.Move(s.At(30, 30));
+        Assert.Equal(s.Expect(before, 4, 255, [(30, 30)]), s.Pixels);
+    }
+
+    [Fact]
+    public void AFollowingCanvasPaintsUnderTheFollowedObjectWhileThePointerIsHeld()
+    {
+        SceneObject? pencil = null;
+        using var s = Revealing(c => c.isFollowObject = true, new CanvasSceneOptions
+        {
+            Extra = scene =>
+            {
+                pencil = new SceneObject("Pencil");
+                scene.Canvas.objectToFollow = pencil;
+            },
+        });
+        // canvas pixel (150, 50) in world units: the quad spans −1..1 on both axes
+        pencil!.Transform.Position = new Vector3(150.5f / 100f - 1f, 50.5f / 100f - 1f, 0);
+        var before = (byte[])s.Pixels.Clone();
+        s.Driver.RunFrames(3);
+        Assert.Equal(before, s.Pixels);
+        s.Driver.Press(s.At(20, 180));
+        s.Driver.Move(s.At(40, 170));
+        Assert.Equal(s.Expect(before, 4, 255, [(150, 50)]), s.Pixels);
+        Assert.Equal(0, s.Alpha(20, 180));
+    }
+
+    [Fact]
+    public void ThePointerOverAButtonDoesNotPaint()
+    {
+        using var s = Revealing(options: new CanvasSceneOptions { Extra = scene => AddButton() });
+        var before = (byte[])s.Pixels.Clone();
+        var button = s.Driver.Find("Button");
+        s.Driver.Drag(s.Driver.ScreenPointOf(button), s.Driver.ScreenPointOf(button) + new Vector2(3, 2), 0.1f);
+        Assert.Equal(before, s.Pixels);
+    }
+
+    /// <summary>A 60 × 60 reference-unit button near the top-left corner of the screen.</summary>
+    static SceneObject AddButton()
+    {
+        var ui = Canvas.Create("UI");
+        ui.ReferenceResolution = new Vector2(200, 200);
+        var rect = UIRect.Create("Button", ui.Transform, Vector2.Zero, new Vector2(60, 60));
+        rect.AnchorAt(new Vector2(0, 1), new Vector2(10, -10));
+        rect.SceneObject.AddComponent<Image>();
+        rect.SceneObject.AddComponent<Button>();
+        return rect.SceneObject;
+    }
+
+    // --- touches ----------------------------------------------------------------------------------
+
+    static CanvasScene Touching(Action<BriskoMasking>? more = null, CanvasSceneOptions? options = null) =>
+        Revealing(c => { c.enableTouch = true; more?.Invoke(c); }, options);
+
+    [Fact]
+    public void EachFingerPaintsItsOwnStroke()
+    {
+        using var s = Touching();
+        var before = (byte[])s.Pixels.Clone();
+        s.Driver.Touches(new Touch(0, s.At(20, 20), TouchPhase.Began), new Touch(1, s.At(150, 150), TouchPhase.Began));
+        s.Driver.Touches(new Touch(0, s.At(40, 20), TouchPhase.Moved), new Touch(1, s.At(150, 130), TouchPhase.Moved));
+        s.Driver.Touches(new Touch(0, s.At(40, 20), TouchPhase.Ended), new Touch(1, s.At(150, 130), TouchPhase.Ended));
+        var stamps = new List<(int, int)> { (20, 20), (150, 150), (40, 20) };
+        stamps.AddRange(new LineWalk(20, 20, 40, 20, 1).ToList());
+        stamps.Add((150, 130));
+        stamps.AddRange(new LineWalk(150, 150, 150, 130, 1).ToList());
+        Assert.Equal(s.Expect(before, 4, 255, stamps), s.Pixels);
+    }
+
+    [Fact]
+    public void AFingerOnAButtonStopsEveryFingerFromPainting()
+    {
+        using var s = Touching(options: new CanvasSceneOptions { Extra = _ => AddButton() });
+        var button = s.Driver.ScreenPointOf(s.Driver.Find("Button"));
+        var before = (byte[])s.Pixels.Clone();
+        s.Driver.Touches(new Touch(0, s.At(100, 50), TouchPhase.Began), new Touch(1, button, TouchPhase.Began));
+        s.Driver.Touches(new Touch(0, s.At(130, 50), TouchPhase.Moved), new Touch(1, button, TouchPhase.Stationary));
+        Assert.Equal(before, s.Pixels);
+        s.Driver.Touches(new Touch(0, s.At(130, 50), TouchPhase.Moved));
+        Assert.NotEqual(before, s.Pixels);
+    }
+
+    [Fact]
+    public void FingersWithoutAStrokeSlotAreIgnored()
+    {
+        using var s = Touching();
+        var before = (byte[])s.Pixels.Clone();
+        s.Driver.Touches(new Touch(20, s.At(50, 50), TouchPhase.Began), new Touch(-1, s.At(60, 60), TouchPhase.Began));
+        s.Driver.Touches(new Touch(25, s.At(90, 50), TouchPhase.Moved));
+        s.Driver.Touches(new Touch(25, s.At(90, 50), TouchPhase.Ended));
+        Assert.Equal(before, s.Pixels);
+        s.Driver.Touches(new Touch(19, s.At(50, 50), TouchPhase.Began));
+        Assert.Equal(s.Expect(before, 4, 255, [(50, 50)]), s.Pixels);
+    }
+
+    [Fact]
+    public void AFingerThatSlidesOntoTheCanvasStartsAFreshSegment()
+    {
+        using var s = Touching(options: new CanvasSceneOptions { CanvasPosition = new Vector3(1.5f, 0, 0) });
+        s.Driver.Touches(new Touch(0, s.At(10, 10), TouchPhase.Began));
+        s.Driver.Touches(new Touch(0, s.At(10, 10), TouchPhase.Ended));
+        var afterFirst = (byte[])s.Pixels.Clone();
+        s.Driver.Touches(new Touch(0, new Vector2(20, 100), TouchPhase.Began));
+        s.Driver.Touches(new Touch(0, s.At(60, 60), TouchPhase.Moved));
+        s.Driver.Touches(new Touch(0, s.At(60, 60), TouchPhase.Ended));
+        Assert.Equal(s.Expect(afterFirst, 4, 255, [(60, 60)]), s.Pixels);
+    }
+
+    // --- the line tool ---------------------------------------------------------------------------------
+
+    [Fact]
+    public void ThePointerLineIsAQuarterBrushLongerAtBothEnds()
+    {
+        using var s = Revealing(c => { c.brushSize = 24; c.drawMode = DrawMode.ShapeLines; }, new CanvasSceneOptions { LineRenderer = true });
+        var before = (byte[])s.Pixels.Clone();
+        s.Driver.Press(s.At(100, 100));
+        s.Driver.Move(s.At(150, 100));
+        s.Driver.Move(s.At(200, 100));
+        var line = s.Canvas.lineRenderer!;
+        Assert.Equal(s.Canvas.PixelToWorld(100, 100), line.GetPosition(0));
+        Assert.Equal(s.Canvas.PixelToWorld(200, 100), line.GetPosition(1));
+        Assert.Equal(before, s.Pixels); // only the preview while held
+        s.Driver.Release(s.At(200, 100));
+        Assert.Equal(s.Expect(before, 24, 255, new LineWalk(94, 100, 206, 100, 6).ToList()), s.Pixels);
+        Assert.False(s.Canvas.haveStartedLine);
+        Assert.Equal(new Vector3(99999, 99999, 99999), line.GetPosition(0));
+    }
+
+    [Fact]
+    public void TheTouchLineRunsFromTheFirstTouchToTheLast()
+    {
+        using var s = Touching(c => { c.brushSize = 24; c.drawMode = DrawMode.ShapeLines; });
+        var before = (byte[])s.Pixels.Clone();
+        s.Driver.Touches(new Touch(0, s.At(100, 100), TouchPhase.Began));
+        s.Driver.Touches(new Touch(0, s.At(200, 100), TouchPhase.Moved));
+        Assert.Equal(before, s.Pixels);
+        s.Driver.Touches(new Touch(0, s.At(200, 100), TouchPhase.Ended));
+        Assert.Equal(s.Expect(before, 24, 255, new LineWalk(100, 100, 200, 100, 6).ToList()), s.Pixels);
+    }
+
+    [Fact]
+    public void SnappedLinesLandOnTheGrid()
+    {
+        using var s = Revealing(c => { c.brushSize = 8; c.drawMode = DrawMode.ShapeLines; c.snapLinesToGrid = true; c.gridResolution = 20; });
+        Assert.Equal(10, s.Canvas.gridSize);
+        var before = (byte[])s.Pixels.Clone();
+        s.Driver.Press(s.At(43, 77));
+        s.Driver.Move(s.At(158, 77));
+        s.Driver.Release(s.At(158, 77));
+        // start snapped by the preview to (40, 70); end lengthened by 2 to (160, 77), then snapped
+        Assert.Equal(s.Expect(before, 8, 255, new LineWalk(38, 70, 160, 70, 2).ToList()), s.Pixels);
+    }
+
+    [Fact]
+    public void AReleaseWithoutAnyLineStartedDrawsNothing()
+    {
+        using var s = Revealing(c => c.drawMode = DrawMode.ShapeLines, new CanvasSceneOptions { CanvasPosition = new Vector3(1.5f, 0, 0) });
+        var before = (byte[])s.Pixels.Clone();
+        s.Driver.Click(new Vector2(20, 100)); // off the canvas
+        Assert.Equal(before, s.Pixels);
+    }
+
+    [Fact]
+    public void WithoutAGridLinesAreNotSnappedAndNothingBreaks()
+    {
+        int mark = Log.Mark;
+        using var s = Revealing(c => { c.drawMode = DrawMode.ShapeLines; c.snapLinesToGrid = true; c.gridResolution = 0; });
+        Assert.Contains(Log.Since(mark), m => m.Contains("lines are not snapped"));
+        var before = (byte[])s.Pixels.Clone();
+        s.Driver.Drag(s.At(43, 77), s.At(143, 77), 0.1f);
+        Assert.Equal(s.Expect(before, 4, 255, new LineWalk(42, 77, 144, 77, 1).ToList()), s.Pixels);
+    }
+
+    [Theory]
+    [InlineData(DrawMode.FloodFill)]
+    [InlineData(DrawMode.Pattern)]
+    [InlineData(DrawMode.Eraser)]
+    public void ToolsWithoutAStampOnlyMarkTheTextureForUpload(DrawMode mode)
+    {
+        using var s = Revealing(c => c.drawMode = mode);
+        var before = (byte[])s.Pixels.Clone();
+        int version = s.UploadVersion;
+        s.Driver.Drag(s.At(20, 20), s.At(120, 90), 0.1f);
+        Assert.Equal(before, s.Pixels);
+        Assert.True(s.UploadVersion > version);
+    }
+
+    // --- the brush image -------------------------------------------------------------------------------
+
+    static Texture2D SolidBrush(int w, int h)
+    {
+        var t = new Texture2D(w, h);
+        var b = t.GetRawTextureData();
+        for (int p = 3; p < b.Length; p += 4) b[p] = 255;
+        return t;
+    }
+
+    [Fact]
+    public void TheBrushImageBuildsUpSixThenTwelve()
+    {
+        using var s = Revealing(c => { c.drawMode = DrawMode.CustomBrush; c.customBrushes.Add(SolidBrush(3, 3)); });
+        s.Driver.Click(s.At(80, 80));
+        Assert.Equal(6, s.Alpha(80, 80));
+        s.Driver.Click(s.At(80, 80));
+        Assert.Equal(12, s.Alpha(80, 80));
+        Assert.Equal(0, s.Alpha(82, 80));
+    }
+
+    [Fact]
+    public void ABrushChosenAfterSetUpIsReadWhenFirstNeeded()
+    {
+        using var s = Revealing(c => c.customBrushes.Add(SolidBrush(3, 3)));
+        Assert.Null(s.Canvas.customBrushBytes);
+        s.Canvas.SetDrawModeShapes();
+        s.Driver.Click(s.At(80, 80));
+        Assert.Equal(6, s.Alpha(80, 80));
+    }
+
+    [Fact]
+    public void TheBrushModeWithoutAnyBrushImageWarnsOnceAndPaintsNothing()
+    {
+        using var s = Revealing(c => c.drawMode = DrawMode.CustomBrush);
+        int mark = Log.Mark;
+        var before = (byte[])s.Pixels.Clone();
+        s.Driver.Drag(s.At(20, 20), s.At(120, 90), 0.2f);
+        Assert.Equal(before, s.Pixels);
+        Assert.DoesNotContain(Log.Since(mark), m => m.Contains("has no brush image"));
+
+        using var later = Revealing();
+        later.Canvas.SetDrawModeShapes();
+        mark = Log.Mark;
+        later.Driver.Drag(later.At(20, 20), later.At(120, 90), 0.2f);
+        Assert.Single(Log.Since(mark), m => m.Contains("'Canvas' has no brush image"));
+    }
+
+    [Fact]
+    public void RevealingACanvasWithoutAPictureBringsBackItsClearColour()
+    {
+        using var s = new CanvasScene(c =>
+        {
+            c.isInitialAlphaZero = true;
+            c.clearColor = new Color32(250, 240, 230, 200);
+            c.paintColor = new Color32(0, 0, 0, 255);
+            c.brushSize = 4;
+        });
+        s.Driver.Click(s.At(100, 100));
+        Assert.Equal(200, s.Alpha(100, 100));
+        Assert.Equal(0, s.Alpha(120, 100));
+    }
+}
+
+static class LineWalkList
+{
+    public static List<(int X, int Y)> ToList(this LineWalk walk)
+    {
+        var list = new List<(int, int)>();
+        foreach (var p in walk) list.Add(p);
+        return list;
+    }
+}
