@@ -105,6 +105,7 @@ public sealed class SceneSystem
         finally { host.Lifecycle.Suspended = false; }
         Log.Info($"Scene '{d.Name}' loaded (build index {d.BuildIndex})");
         host.Lifecycle.ActivateScene(scene);
+        host.Lifecycle.ActivateScene(Persistent); // objects the builder marked to survive; the others are already running
         try { SceneLoaded?.Invoke(scene); }
         catch (Exception e) { Log.Error($"after-load handler failed: {e}"); }
     }

@@ -92,6 +92,10 @@ public sealed class GameHost : IDisposable
     public void RunFrame()
     {
         MakeCurrent();
+        Clock.Advance(Backend.NextDeltaTime());
+        Backend.PollInput(Input);
+
+        // After reading input, so the releases made on focus loss are this frame's up edges.
         var focused = Backend.IsFocused;
         if (focused != IsFocused)
         {
@@ -101,9 +105,6 @@ public sealed class GameHost : IDisposable
             try { BackgroundChanged?.Invoke(!focused); }
             catch (Exception e) { Log.Error($"background handler failed: {e}"); }
         }
-
-        Clock.Advance(Backend.NextDeltaTime());
-        Backend.PollInput(Input);
 
         Lifecycle.RunStarts();
         for (int i = 0; i < systems.Count; i++) Guarded(systems[i], 0);

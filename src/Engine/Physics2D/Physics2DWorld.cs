@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace TinyAtelier.Engine;
 
@@ -11,22 +12,19 @@ namespace TinyAtelier.Engine;
 /// </summary>
 public sealed class Physics2DWorld : IFrameSystem
 {
-    readonly GameHost host;
     readonly List<Collider2D> registered = new();
     readonly List<Collider2D> sorted = new();
     bool membershipChanged;
-    HashSet<ColliderPair> current = new(), previous = new();
+    // Every overlapping pair, with the pass that last saw it: one hash look-up per overlap and frame.
+    readonly Dictionary<ColliderPair, int> overlaps = new();
     readonly List<ColliderPair> enters = new(), exits = new();
+    int pass;
     int triggerCount;
 
-    public Physics2DWorld(GameHost host)
-    {
-        this.host = host;
-        TestDriver.AddLocator(InputRouting.Locator);
-    }
+    Physics2DWorld() => TestDriver.AddLocator(InputRouting.Locator);
 
     /// <summary>The world of <paramref name="host"/>, made on first use.</summary>
-    public static Physics2DWorld Of(GameHost host) => host.GetOrAddSystem(() => new Physics2DWorld(host));
+    public static Physics2DWorld Of(GameHost host) => host.GetOrAddSystem(() => new Physics2DWorld());
 
     public static Physics2DWorld Install(GameHost host) => Of(host);
 
@@ -34,7 +32,7 @@ public sealed class Physics2DWorld : IFrameSystem
     public IReadOnlyList<Collider2D> Colliders => registered;
 
     /// <summary>Pairs overlapping after the last pass.</summary>
-    public int OverlapCount => current.Count;
+    public int OverlapCount => overlaps.Count;
 
     internal void Register(Collider2D c)
     {
@@ -68,14 +66,12 @@ public sealed class Physics2DWorld : IFrameSystem
             if (c.IsTrigger) triggerCount++;
         }
 
-        (previous, current) = (current, previous);
-        current.Clear();
-        if (triggerCount > 0) FindOverlaps();
-
-        exits.Clear();
-        foreach (var p in previous) if (!current.Contains(p)) exits.Add(p);
+        pass++;
         enters.Clear();
-        foreach (var p in current) if (!previous.Contains(p)) enters.Add(p);
+        exits.Clear();
+        if (triggerCount > 0) FindOverlaps();
+        foreach (var kv in overlaps) if (kv.Value != pass) exits.Add(kv.Key);
+        for (int i = 0; i < exits.Count; i++) overlaps.Remove(exits[i]);
         // Stable order for callbacks: creation order of the shapes.
         if (enters.Count > 1) enters.Sort(ColliderPair.Order);
         if (exits.Count > 1) exits.Sort(ColliderPair.Order);
@@ -90,7 +86,7 @@ public sealed class Physics2DWorld : IFrameSystem
         {
             var p = enters[i];
             // An earlier callback of this pass may have switched one of them off.
-            if (!p.A.IsActiveAndEnabled || !p.B.IsActiveAndEnabled) { current.Remove(p); continue; }
+            if (!p.A.IsActiveAndEnabled || !p.B.IsActiveAndEnabled) { overlaps.Remove(p); continue; }
             SendEnter(p.A, p.B);
             SendEnter(p.B, p.A);
         }
@@ -111,15 +107,20 @@ public sealed class Physics2DWorld : IFrameSystem
         for (int i = 0; i < n; i++)
         {
             var a = sorted[i];
-            float maxX = a.worldBounds.XMax;
+            var ab = a.worldBounds;
+            bool aTrigger = a.IsTrigger;
             for (int j = i + 1; j < n; j++)
             {
                 var b = sorted[j];
-                if (b.worldBounds.X > maxX) break;
-                if (!a.IsTrigger && !b.IsTrigger) continue;
+                var bb = b.worldBounds;
+                if (bb.X > ab.XMax) break;
+                if (bb.Y > ab.YMax || ab.Y > bb.YMax) continue;
+                if (!aTrigger && !b.IsTrigger) continue;
                 if (a.owner == b.owner) continue;
                 if (!ShapeMath.Intersects(a, b)) continue;
-                current.Add(new ColliderPair(a, b));
+                ref int seen = ref CollectionsMarshal.GetValueRefOrAddDefault(overlaps, new ColliderPair(a, b), out bool known);
+                if (!known) enters.Add(new ColliderPair(a, b));
+                seen = pass;
             }
         }
     }

@@ -71,10 +71,9 @@ public sealed class Sequence : Tween
 
     bool Editable()
     {
-        if (killed) return false;
-        if (started)
+        if (killed || started)
         {
-            Log.Error($"Sequence{OwnerText} is already playing; parts cannot be added any more");
+            Log.Error($"Sequence{OwnerText} is already {(killed ? "over" : "playing")}; parts cannot be added any more");
             return false;
         }
         return true;

@@ -59,7 +59,8 @@ public static class TransformTweens
     /// <paramref name="waypoints"/> (a closed path returns to the start), at constant speed along the
     /// curve, measured with <paramref name="samplesPerSegment"/> samples between two points. Path
     /// points are numbered from 0 at the start: waypoint i is point i + 1, and the return of a
-    /// closed path is point <c>waypoints.Length + 1</c>.
+    /// closed path is point <c>waypoints.Length + 1</c>. Each point is reported once per loop, in the
+    /// frame the walk reaches it, while walking forward (yoyo loops walk back without reporting).
     /// </summary>
     public static Tweener PathTo(this Transform t, Vector3[] waypoints, float duration,
         PathType type = PathType.CatmullRom, bool closed = false, int samplesPerSegment = 10)

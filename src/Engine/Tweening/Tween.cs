@@ -199,7 +199,7 @@ public abstract class Tween
     {
         if (started) return;
         started = true;
-        if (loops < 0 && duration <= 0f) loops = 1; // an endless loop of no length would never let go
+        if (loops < 0 && duration < Epsilon) loops = 1; // an endless loop of no length would never let go
         Startup();
         BeginLoop(0);
     }
@@ -225,6 +225,7 @@ public abstract class Tween
     /// <summary>Back to the state before the first step, with the start values shown again.</summary>
     internal void Rewind()
     {
+        if (killed) return;
         if (started) RewindValues();
         ResetState();
     }

@@ -12,14 +12,15 @@ public static class TweenSettings
     /// <summary>Seconds to wait (in the tween's own time) before it starts moving.</summary>
     public static T SetDelay<T>(this T t, float seconds) where T : Tween
     {
-        if (!t.started) t.delay = float.IsFinite(seconds) ? Math.Max(0f, seconds) : 0f;
+        if (t.started || t.parent != null) return t; // a sequence has laid out its timeline already
+        t.delay = float.IsFinite(seconds) ? Math.Max(0f, seconds) : 0f;
         return t;
     }
 
     /// <summary>Plays <paramref name="loops"/> times in all (−1: endless).</summary>
     public static T SetLoops<T>(this T t, int loops, LoopType type = LoopType.Restart) where T : Tween
     {
-        if (t.started) return t;
+        if (t.started || t.parent != null) return t;
         t.loops = loops < 0 ? -1 : Math.Max(1, loops);
         t.loopType = type;
         return t;

@@ -54,6 +54,7 @@ public sealed class TweenSystem : IFrameSystem
             {
                 var t = running[i];
                 if (t.killed || t.complete || !t.playing || t.parent != null || t.skipFrame == frame) continue;
+                if (t.owner is { IsDestroyed: true }) { t.KillSilently(); continue; }
                 double dt = t.realtime ? real : scaled;
                 if (dt <= 0) continue;
                 try { t.Step(dt); }

@@ -46,6 +46,14 @@ public static class Tweens
     {
         tween.owner = owner;
         var host = owner?.Host ?? GameHost.Current;
+        if (owner is { IsDestroyed: true })
+        {
+            // Nothing to animate any more: hand back a dead tween so chained calls stay harmless.
+            Log.Debug($"Tween not started: '{owner.Name}' is destroyed");
+            tween.killed = true;
+            tween.playing = false;
+            return tween;
+        }
         TweenSystem.Of(host).Add(tween);
         return tween;
     }

@@ -29,7 +29,7 @@ internal static class TextRasterizer
         float lineH = font.Spacing * s.LineSpacing;
         if (s.AutoShrink)
         {
-            while (size > 6 && (lines.Count * lineH > boxH || Widest(lines, font) > boxW - 2 * pad))
+            while (size > 6 && (lines.Count * lineH + 2 * pad > boxH || Widest(lines, font) > boxW - 2 * pad))
             {
                 size = MathF.Max(6, size * 0.92f);
                 font.Size = size;

@@ -107,7 +107,7 @@ internal static partial class AssetCatalog
         into.Add(Wide(AssetNames.ButtonClaim,
             Icon("coin", 78, 20, 1.05f) + Icon("check", 172, 22, 1f), GoldTone));
         into.Add(Wide(AssetNames.ButtonClaimDouble,
-            Icon("video", 44, 24, 0.96f, accent: "#ff8fbf") + Icon("coin", 136, 20, 1f) + TimesTwo(246, 104), PinkTone));
+            Icon("video", 30, 24, 0.96f, accent: "#ff8fbf") + Icon("coin", 122, 20, 1f) + TimesTwo(228, 104), PinkTone));
         into.Add(Wide(AssetNames.ButtonVideoCoins,
             Icon("video", 70, 22, 1f, accent: "#ff8fbf") + Icon("coin", 176, 20, 1.04f), PinkTone));
 

@@ -114,7 +114,7 @@ public static partial class AssetNames
     /// <summary>The title's letters without the space, one picture each, in reading order.</summary>
     public static readonly string TitleLetters = TitleText.Replace(" ", "");
     public static string TitleLetter(int i) => $"ui/title_{i:00}";
-    public const int TitleLetterHeight = 240;
+    public const int TitleLetterHeight = 270;
     /// <summary>After this many letters comes the word gap.</summary>
     public const int TitleFirstWordLength = 4;
     /// <summary>The cloud the title sits on (1000 x 420).</summary>

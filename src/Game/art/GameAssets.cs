@@ -1,6 +1,4 @@
 using System.Collections.Concurrent;
-using System.Diagnostics;
-using System.Numerics;
 using TinyAtelier.Engine;
 
 namespace TinyAtelier.Game;
@@ -30,17 +28,13 @@ public static partial class GameAssets
 {
     public const float PixelsPerUnit = 100f;
 
-    sealed record Loaded(Texture2D Texture, Sprite Sprite);
-
-    static readonly ConcurrentDictionary<string, Lazy<Loaded>> images = new(StringComparer.Ordinal);
     static readonly ConcurrentDictionary<string, Lazy<AudioClip>> clips = new(StringComparer.Ordinal);
     static readonly ConcurrentDictionary<string, byte> warned = new(StringComparer.Ordinal);
+    static readonly ConcurrentDictionary<string, byte> missing = new(StringComparer.Ordinal);
     static readonly object SetupGate = new();
-    static ArtCache? cache;
+    static ArtLibrary? library;
     static bool soundsRegistered;
-    static Loaded? placeholder;
     static AudioClip? silence;
-    static int drawn, fromCache, rebuilt, failed;
 
     /// <summary>Figures of the last <see cref="Load"/>.</summary>
     public static ArtLoadReport? LastLoad { get; private set; }
@@ -49,11 +43,11 @@ public static partial class GameAssets
     public static float Progress { get; private set; }
 
     /// <summary>Where drawn pictures are kept between starts.</summary>
-    public static string CacheDirectory => Cache.Directory;
+    public static string CacheDirectory => Library.Cache.Directory;
 
-    static ArtCache Cache
+    static ArtLibrary Library
     {
-        get { lock (SetupGate) return cache ??= new ArtCache(ArtCache.DefaultDirectory()); }
+        get { lock (SetupGate) return library ??= new ArtLibrary(new ArtCache(ArtCache.DefaultDirectory())); }
     }
 
     // ---- pictures ---------------------------------------------------------------------
@@ -71,69 +65,27 @@ public static partial class GameAssets
         return AssetCatalog.All.ContainsKey(name) || clips.ContainsKey(name);
     }
 
-    public static IReadOnlyCollection<string> ImageNames => AssetCatalog.All.Keys.ToArray();
+    public static IReadOnlyCollection<string> ImageNames => AssetCatalog.All.Keys.OrderBy(k => k, StringComparer.Ordinal).ToArray();
 
     public static IReadOnlyCollection<string> ClipNames { get { EnsureSounds(); return clips.Keys.OrderBy(k => k, StringComparer.Ordinal).ToArray(); } }
 
     /// <summary>Every picture and sound name.</summary>
     public static IReadOnlyCollection<string> Names => ImageNames.Concat(ClipNames).ToArray();
 
+    /// <summary>Names asked for since start that the set does not have (each was logged once).</summary>
+    public static IReadOnlyCollection<string> MissingPictures => missing.Keys.OrderBy(k => k, StringComparer.Ordinal).ToArray();
+
     /// <summary>The drawn size of a picture in reference pixels, without drawing it.</summary>
     public static (int Width, int Height)? SizeOf(string name) =>
         AssetCatalog.All.TryGetValue(name, out var a) ? (a.Width, a.Height) : null;
 
-    static Loaded Get(string name)
+    static ArtLibrary.Loaded Get(string name)
     {
-        if (images.TryGetValue(name, out var ready)) return ready.Value;
-        if (!AssetCatalog.All.TryGetValue(name, out var asset))
-        {
-            WarnOnce(name, $"Picture '{name}' does not exist; showing a placeholder");
-            return Placeholder();
-        }
-        return images.GetOrAdd(name, _ => new Lazy<Loaded>(() => Build(asset))).Value;
-    }
-
-    static Loaded Build(ImageAsset asset)
-    {
-        try
-        {
-            var svg = SvgSource.Compose(asset);
-            var key = ArtCache.Key(svg, asset.Width, asset.Height);
-            var texture = Cache.TryRead(key, asset.Width, asset.Height, asset.Name, out bool damaged);
-            if (texture != null) Interlocked.Increment(ref fromCache);
-            else
-            {
-                if (damaged) Interlocked.Increment(ref rebuilt);
-                var rgba = SvgRasterizer.Rasterize(svg, asset.Width, asset.Height);
-                Cache.Write(key, asset.Width, asset.Height, rgba);
-                texture = Texture2D.FromTopDownRgba(asset.Width, asset.Height, rgba, asset.Name);
-                Interlocked.Increment(ref drawn);
-            }
-            var sprite = new Sprite(texture, new RectInt(0, 0, texture.Width, texture.Height), new Vector2(0.5f, 0.5f), PixelsPerUnit, asset.Name);
-            return new Loaded(texture, sprite);
-        }
-        catch (Exception e) when (e is not OutOfMemoryException)
-        {
-            Interlocked.Increment(ref failed);
-            Log.Error($"Picture '{asset.Name}' could not be drawn: {e.Message}; showing a placeholder");
-            return Placeholder();
-        }
-    }
-
-    /// <summary>A pink-and-white checker that nobody mistakes for finished art.</summary>
-    static Loaded Placeholder()
-    {
-        lock (SetupGate)
-        {
-            if (placeholder != null) return placeholder;
-            const int n = 64;
-            var t = new Texture2D(n, n) { Name = "missing" };
-            for (int y = 0; y < n; y++)
-                for (int x = 0; x < n; x++)
-                    t.SetPixel32(x, y, ((x / 16 + y / 16) & 1) == 0 ? new Color32(255, 0, 200, 255) : new Color32(255, 255, 255, 255));
-            t.Apply();
-            return placeholder = new Loaded(t, Engine.Sprite.Create(t, PixelsPerUnit, "missing"));
-        }
+        var loaded = Library.Get(name);
+        if (loaded != null) return loaded;
+        missing.TryAdd(name, 0);
+        WarnOnce(name, $"Picture '{name}' does not exist; showing a placeholder");
+        return ArtLibrary.Placeholder.Value;
     }
 
     static void WarnOnce(string name, string message)
@@ -184,34 +136,17 @@ public static partial class GameAssets
     // ---- loading the whole set --------------------------------------------------------
 
     /// <summary>
-    /// Draws (or reads from the cache) every picture and builds every sound. Pictures already
-    /// prepared are kept. <paramref name="cacheDir"/> replaces the default cache folder.
+    /// Draws (or reads from the cache) every picture and builds every sound, in parallel, and
+    /// logs how long it took. Pictures already prepared are kept. <paramref name="cacheDir"/>
+    /// replaces the default cache folder.
     /// </summary>
     public static ArtLoadReport Load(string? cacheDir = null, bool parallel = true)
     {
         if (cacheDir != null) UseCacheDirectory(cacheDir);
         EnsureSounds();
-        var watch = Stopwatch.StartNew();
-        Interlocked.Exchange(ref drawn, 0); Interlocked.Exchange(ref fromCache, 0);
-        Interlocked.Exchange(ref rebuilt, 0); Interlocked.Exchange(ref failed, 0);
-        var names = AssetCatalog.All.Keys.ToArray();
-        var soundNames = clips.Keys.ToArray();
-        int done = 0, total = names.Length + soundNames.Length;
         Progress = 0;
-
-        void One(string name)
-        {
-            if (AssetCatalog.All.ContainsKey(name)) Get(name); else Clip(name);
-            Progress = Interlocked.Increment(ref done) / (float)Math.Max(1, total);
-        }
-
-        // Big pictures first, so the parallel run does not end waiting on one of them.
-        var work = names.OrderByDescending(n => (long)AssetCatalog.All[n].Width * AssetCatalog.All[n].Height).Concat(soundNames).ToArray();
-        if (parallel) Parallel.ForEach(work, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount }, One);
-        else foreach (var n in work) One(n);
+        var report = Library.LoadAll(parallel, n => Clip(n), clips.Keys.ToArray(), p => Progress = p);
         Progress = 1;
-
-        var report = new ArtLoadReport(names.Length, soundNames.Length, drawn, fromCache, rebuilt, failed, watch.Elapsed);
         LastLoad = report;
         Log.Info($"Art: {report}");
         return report;
@@ -220,17 +155,6 @@ public static partial class GameAssets
     /// <summary>Starts <see cref="Load"/> on a worker thread; pictures asked for meanwhile are made at once.</summary>
     public static Task<ArtLoadReport> LoadInBackground(string? cacheDir = null) => Task.Run(() => Load(cacheDir));
 
-    /// <summary>Points the disk cache at another folder (tests, benchmarks, a command-line option).</summary>
-    public static void UseCacheDirectory(string directory)
-    {
-        lock (SetupGate) cache = new ArtCache(directory);
-    }
-
-    /// <summary>Forgets every prepared picture (the disk cache stays), for cold/warm measurements.</summary>
-    internal static void Unload()
-    {
-        foreach (var (_, lazy) in images)
-            if (lazy.IsValueCreated && !ReferenceEquals(lazy.Value, placeholder)) lazy.Value.Texture.Dispose();
-        images.Clear();
-    }
+    /// <summary>Points the disk cache at another folder (tests, a command-line option). Prepared pictures stay.</summary>
+    public static void UseCacheDirectory(string directory) => Library.Cache = new ArtCache(directory);
 }

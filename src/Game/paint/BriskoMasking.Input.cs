@@ -12,7 +12,12 @@ public partial class BriskoMasking
         if (PointerOverUI() || UISelected()) return;
         var aim = AimPoint();
 
-        if (Input.PointerDown && useLockArea && !CastRay(aim)) return;
+        if (Input.PointerDown && useLockArea && !CastRay(aim))
+        {
+            // Not on the canvas yet: when the held pointer arrives, its stroke starts there.
+            wentOutside = true;
+            return;
+        }
 
         if (Input.PointerHeld)
         {

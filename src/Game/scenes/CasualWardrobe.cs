@@ -64,7 +64,7 @@ public static class CasualWardrobe
                 if (wrapper != null)
                 {
                     int index = p.LockedItems.Count;
-                    var lockOverlay = Btn("Lock", wrapper.Transform, UiArt.ItemMarker, Vector2.Zero, new Vector2(CardSize, CardSize), () => gm.WatchVideo(index), color: new Color(1, 1, 1, 0.7f));
+                    var lockOverlay = Btn(wrapper.Name + "Lock", wrapper.Transform, UiArt.ItemMarker, Vector2.Zero, new Vector2(CardSize, CardSize), () => gm.WatchVideo(index), color: new Color(1, 1, 1, 0.7f));
                     Picture("LockIcon", lockOverlay.Transform, UiArt.IconLock, new Vector2(0, 18), new Vector2(84, 84));
                     Picture("VideoIcon", lockOverlay.Transform, UiArt.IconVideo, new Vector2(0, -50), new Vector2(76, 56));
                     p.LockedItems.Add(wrapper);

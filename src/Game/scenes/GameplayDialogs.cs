@@ -45,16 +45,14 @@ public static class GameplayDialogs
             p.Stars[i] = star;
         }
         var buttons = Node("Buttons", panel.Transform, new Vector2(0, -300), new Vector2(840, 260));
-        Btn("MenuButton", buttons.Transform, UiArt.ButtonBlue, new Vector2(-300, 0), new Vector2(180, 180), gm.Menu).Icon(UiArt.IconHome);
-        Btn("RetryButton", buttons.Transform, UiArt.ButtonOrange, new Vector2(-100, 0), new Vector2(180, 180), gm.Retry).Icon(UiArt.IconRetry);
-        var levels = Btn("LevelsButton", buttons.Transform, UiArt.ButtonPink, new Vector2(100, 0), new Vector2(180, 180), () => { });
+        Btn("LevelCompleteMenu", buttons.Transform, UiArt.ButtonBlue, new Vector2(-300, 0), new Vector2(180, 180), gm.Menu).Icon(UiArt.IconHome);
+        Btn("LevelCompleteRetry", buttons.Transform, UiArt.ButtonOrange, new Vector2(-100, 0), new Vector2(180, 180), gm.Retry).Icon(UiArt.IconRetry);
+        var levels = Btn("LevelCompleteLevels", buttons.Transform, UiArt.ButtonPink, new Vector2(100, 0), new Vector2(180, 180), gm.buttonClick);
         levels.Icon(UiArt.IconLevels);
         var toLevels = levels.SceneObject.AddComponent<LoadScene>();
         toLevels.sceneName = LevelSelectionScene.Name;
-        levels.OnClick.RemoveAllListeners();
-        levels.OnClick.AddListener(gm.buttonClick);
         levels.OnClick.AddListener(toLevels.Load);
-        Btn("NextLevelButton", buttons.Transform, UiArt.ButtonGreen, new Vector2(300, 0), new Vector2(220, 220), gm.Next).Icon(UiArt.IconNext);
+        Btn("LevelCompleteNext", buttons.Transform, UiArt.ButtonGreen, new Vector2(300, 0), new Vector2(220, 220), gm.Next).Icon(UiArt.IconNext);
         var fx = Group("CompleteBursts", complete.Transform);
         p.Particles = new[]
         {

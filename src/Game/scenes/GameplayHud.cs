@@ -37,10 +37,10 @@ public static class GameplayHud
         p.DressMakingBGButton = dmBG.SceneObject.Hidden();
 
         // 1, 2: where to go after the casual show
-        var home = Btn("HomeButton", hud.Transform, UiArt.ButtonBlue, new Vector2(-170, 260), new Vector2(220, 220), gm.Menu, Bottom);
+        var home = Btn("HudHomeButton", hud.Transform, UiArt.ButtonBlue, new Vector2(-170, 260), new Vector2(220, 220), gm.Menu, Bottom);
         home.Icon(UiArt.IconHome);
         home.SceneObject.SetActive(false);
-        var replay = Btn("ReplayButton", hud.Transform, UiArt.ButtonOrange, new Vector2(170, 260), new Vector2(220, 220), gm.Retry, Bottom);
+        var replay = Btn("HudReplayButton", hud.Transform, UiArt.ButtonOrange, new Vector2(170, 260), new Vector2(220, 220), gm.Retry, Bottom);
         replay.Icon(UiArt.IconRetry);
         replay.SceneObject.SetActive(false);
 
@@ -85,7 +85,7 @@ public static class GameplayHud
             b.DisabledColor = Color.White; // the chosen skin stays bright; locks show what is not owned
             if (s > 0)
             {
-                var lockBadge = Btn("Lock", b.Transform, null, Vector2.Zero, new Vector2(220, 220), () => gm.BuySkinPressed(skin), color: new Color(1, 1, 1, 0.55f));
+                var lockBadge = Btn($"SkinLock{s}", b.Transform, null, Vector2.Zero, new Vector2(220, 220), () => gm.BuySkinPressed(skin), color: new Color(1, 1, 1, 0.55f));
                 lockBadge.SceneObject.GetComponent<Image>()!.Sprite = UiArt.ItemMarker;
                 Picture("LockIcon", lockBadge.Transform, UiArt.IconLock, new Vector2(0, 20), new Vector2(110, 110));
                 var price = Panel("Price", lockBadge.Transform, Color.White, new Vector2(0, -78), new Vector2(170, 62), sprite: UiArt.CoinBar);

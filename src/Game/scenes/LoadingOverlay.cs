@@ -14,12 +14,12 @@ public static class LoadingOverlay
         public Image Title = null!;
     }
 
-    public static Parts Build(Transform canvas)
+    public static Parts Build(Transform canvas, bool slidesIn = true)
     {
         var p = new Parts();
         var root = p.Root = Fill("Loading", canvas);
         root.Img(null, Color.Clear, raycast: true); // nothing under the cover can be pressed
-        var panel = Panel("LoadingPanel", root.Transform, Color.White, new Vector2(0, 1920), new Vector2(1080, 1920), sprite: GameAssets.Sprite("ui/loading_bg"));
+        var panel = Panel("LoadingPanel", root.Transform, Color.White, new Vector2(0, slidesIn ? 1920 : 0), new Vector2(1080, 1920), sprite: GameAssets.Sprite("ui/loading_bg"));
         p.Panel = panel.GetComponent<UIRect>()!;
         var title = Picture("LoadingTitile", panel.Transform, UiArt.LoadingTitle, new Vector2(0, 250), new Vector2(800, 300));
         p.Title = title.GetComponent<Image>()!;

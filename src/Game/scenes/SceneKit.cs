@@ -40,13 +40,15 @@ public static class SceneKit
 
     // ---- UI ---------------------------------------------------------------------------
 
-    /// <summary>An empty rectangle at <paramref name="pos"/> relative to <paramref name="anchor"/> of its parent.</summary>
+    /// <summary>An empty rectangle whose middle is at <paramref name="pos"/> from <paramref name="anchor"/> of its parent.</summary>
     public static SceneObject Node(string name, Transform parent, Vector2 pos, Vector2 size, Vector2? anchor = null)
     {
         var o = new SceneObject(name, parent);
         var r = o.AddComponent<UIRect>();
         r.SizeDelta = size;
-        r.AnchorAt(anchor ?? Center, pos);
+        r.AnchorAt(anchor ?? Center, Vector2.Zero);
+        r.Pivot = Center; // positions in the scene files are where the middle goes
+        r.AnchoredPosition = pos;
         return o;
     }
 

@@ -16,5 +16,8 @@ public static partial class SceneRegistry
         // returns there; the levels it opens load the gameplay scene under its second name.
         host.Scenes.Register(5, LevelSelectionScene.Name, LevelSelectionScene.Build);
         host.Scenes.Alias("04GamePlay", 4);
+
+        // Engine showcases, opened by name from the command line.
+        host.Scenes.Register(100, "Demo", DemoScene.Build);
     }
 }

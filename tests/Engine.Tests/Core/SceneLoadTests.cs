@@ -73,6 +73,29 @@ public class SceneLoadTests
     static int CountManagers(TestHost t) => t.Host.Scenes.AllObjects().Count(o => o.IsAlive && o.GetComponent<Manager>() != null);
 
     [Fact]
+    public void AnObjectTheBuilderMarksToSurviveGetsItsStepsLikeTheRest()
+    {
+        var journal = StepRecorder.NewJournal();
+        using var t = new TestHost(_ =>
+        {
+            var keep = new SceneObject("keep");
+            keep.AddComponent<StepRecorder>();
+            SceneObject.DontDestroyOnLoad(keep);
+            new SceneObject("local").AddComponent<StepRecorder>();
+        });
+        t.Host.Scenes.Register(1, "Next", _ => { });
+        t.Driver.RunFrames(1);
+        SceneManager.LoadScene(1);
+        t.Driver.RunFrames(2);
+        Assert.Equal(
+            "local.Create local.Enable keep.Create keep.Enable " +
+            "local.Start keep.Start local.Update keep.Update local.Late keep.Late " +
+            "local.Update keep.Update local.Late keep.Late local.Disable local.Destroyed " +
+            "keep.Update keep.Late",
+            string.Join(" ", journal));
+    }
+
+    [Fact]
     public void AnUnknownSceneIsRefusedWithALogLineAndTheGameStaysPut()
     {
         using var t = new TestHost(_ => new SceneObject("keep"));

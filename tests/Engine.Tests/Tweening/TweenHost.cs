@@ -2,7 +2,7 @@ using TinyAtelier.Engine;
 
 namespace TinyAtelier.Engine.Tests;
 
-/// <summary>A headless host at 60 frames per second with two empty scenes and one target object.</summary>
+/// <summary>A headless host at a fixed step (60 frames per second unless asked) with two scenes and one target object.</summary>
 public sealed class TweenHost : IDisposable
 {
     public const float Step = 1f / 60f;
@@ -12,10 +12,10 @@ public sealed class TweenHost : IDisposable
     public SceneObject Target { get; private set; }
     public Transform T => Target.Transform;
 
-    public TweenHost()
+    public TweenHost(int framesPerSecond = 60)
     {
         Log.WriteToConsole = false;
-        Host = new GameHost(new HeadlessBackend());
+        Host = new GameHost(new HeadlessBackend(step: 1.0 / framesPerSecond));
         Driver = new TestDriver(Host);
         Host.Scenes.Register(0, "TweensA", _ => new SceneObject("target"));
         Host.Scenes.Register(1, "TweensB", _ => new SceneObject("target"));

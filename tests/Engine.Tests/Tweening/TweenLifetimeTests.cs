@@ -117,5 +117,14 @@ public class TweenLifetimeTests
         Assert.False(old.IsActive);
         Assert.True(fresh.IsComplete);
         Assert.Equal(new Vector3(2f), h.T.LocalScale);
+
+        var gone = new SceneObject("gone");
+        SceneObject.Destroy(gone);
+        h.Frames(1);
+        bool called = false;
+        var late = gone.Transform.MoveTo(Vector3.One, 0.1f).OnComplete(() => called = true);
+        h.Frames(10);
+        Assert.False(late.IsActive || called);
+        Assert.Equal(Vector3.Zero, gone.Transform.Position);
     }
 }

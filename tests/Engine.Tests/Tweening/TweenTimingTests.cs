@@ -14,9 +14,11 @@ public class TweenTimingTests
     [InlineData(1.25f, 75)]
     [InlineData(3f, 180)]
     [InlineData(0.01f, 1)]
-    public void ATweenEndsExactlyOnItsTargetInTheFirstFrameThatReachesItsDuration(float seconds, int frames)
+    [InlineData(2f, 100, 50)] // 1/50 s is a little short as a float: 100 of them still end a 2 s tween
+    [InlineData(1f, 30, 30)]
+    public void ATweenEndsExactlyOnItsTargetInTheFirstFrameThatReachesItsDuration(float seconds, int frames, int fps = 60)
     {
-        using var h = new TweenHost();
+        using var h = new TweenHost(fps);
         var values = new List<float>();
         long completedAt = -1, updatesAtCompletion = -1;
         Tweens.To(h.Target, 0f, 500f, seconds, values.Add).OnComplete(() => { completedAt = h.Frame; updatesAtCompletion = values.Count; });

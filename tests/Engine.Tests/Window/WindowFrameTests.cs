@@ -26,6 +26,17 @@ public class WindowFrameTests
             // Left half of the world red (z order below the mint square).
             var left = PresentationHost.SpriteAt("left", new Vector2(-1.40625f, 0), 0, red, 2.8125f);
             left.Transform.LocalScale = new Vector3(1, 3.6f, 1);
+            // A masked canvas on the right, bottom: the picture shows on the mask's left half only.
+            var paint = new SceneObject("paint");
+            paint.Transform.LocalPosition = new Vector3(280 / 192f, -500 / 192f, 0); // 192 pixels per unit
+            var q = paint.AddComponent<QuadMesh>();
+            q.Width = 200 / 192f; q.Height = 200 / 192f;
+            var mr = paint.AddComponent<MeshRenderer>();
+            mr.Material = new Material(PresentationHost.Solid(8, 8, new Color(1f, 0.8f, 0.1f)));
+            var mask = new Texture2D(8, 8);
+            for (int y = 0; y < 8; y++) for (int x = 0; x < 8; x++) mask.SetPixel32(x, y, new Color32(0, 0, 0, (byte)(x < 4 ? 255 : 0)));
+            mask.Apply();
+            mr.Material.SetTexture(Material.MaskTex, mask);
             var canvas = Canvas.Create();
             var img = PresentationHost.ImageAt("mint", canvas.Transform, Vector2.Zero, new Vector2(200, 200), mint);
             img.Rect.AnchorAt(new Vector2(1, 1), new Vector2(-50, -50)); // top-right corner, 50 in
@@ -43,6 +54,15 @@ public class WindowFrameTests
         // The image's top-right corner is 50 units in from the screen's top-right: (1030, 1870) .. (830, 1670).
         AssertNear(mint, f.GetPixel(930, 1770), "UI image near the top-right corner (row 0 is the bottom)");
         AssertNear(new Color(0.2f, 0.3f, 0.8f), f.GetPixel(930, 150), "no image at the bottom-right");
+        // The paint quad spans x 720..920, y 360..560 (centre 820, 460).
+        AssertNear(new Color(1f, 0.8f, 0.1f), f.GetPixel(770, 460), "masked picture where the mask is opaque");
+        AssertNear(new Color(0.2f, 0.3f, 0.8f), f.GetPixel(870, 460), "background where the mask is clear");
+
+        // The headless twin draws the same picture from the same draw list.
+        var soft = SoftwareFrame.Draw(host.GetSystem<RenderSystem>()!.LastFrame);
+        for (int y = 40; y < 1920; y += 160)
+            for (int x = 30; x < 1080; x += 120)
+                AssertNear(f.GetPixel(x, y), soft.GetPixel(x, y), $"window and software frames agree at ({x}, {y})");
         Assert.True(backend.SaveScreenshot(Path.Combine(Path.GetTempPath(), $"window-test-{Environment.ProcessId}.png")));
     }
 

@@ -7,15 +7,18 @@ namespace TinyAtelier.Game.Tests;
 [Collection("Paint canvas")]
 public class CanvasInputTests
 {
-    /// <summary>A 200 × 200 canvas over an opaque picture, started transparent, revealing with radius 4.</summary>
-    static CanvasScene Revealing(Action<BriskoMasking>? more = null, CanvasSceneOptions? options = null) =>
+    /// <summary>A canvas over an opaque picture of the screen's size, started transparent, revealing with radius 4.</summary>
+    static CanvasScene Revealing(Action<BriskoMasking>? more = null, CanvasSceneOptions? options = null, int size = 200) =>
         new(c =>
         {
             c.isInitialAlphaZero = true;
             c.paintColor = new Color32(0, 0, 0, 255);
             c.brushSize = 4;
             more?.Invoke(c);
-        }, (options ?? new CanvasSceneOptions()) with { Picture = CanvasScene.OpaquePicture(200, 200) });
+        }, (options ?? new CanvasSceneOptions()) with { ScreenWidth = size, ScreenHeight = size, Picture = CanvasScene.OpaquePicture(size, size) });
+
+    // On a 256- or 400-pixel square screen whole screen points land exactly on whole canvas pixels.
+    static Vector2 P(float x, float y) => new(x, y);
 
     [Theory]
     [InlineData(typeof(BriskoMasking))]
@@ -46,8 +49,8 @@ public class CanvasInputTests
     [Fact]
     public void APressThatSlidesOntoTheCanvasStartsAFreshStroke()
     {
-        // The canvas fills the right half of the screen; the left half misses it.
-        using var s = Revealing(options: new CanvasSceneOptions { CanvasPosition = new Vector3(1.5f, 0, 0) });
+        // The canvas's left half fills the right half of the screen; the left half of the screen misses it.
+        using var s = Revealing(options: new CanvasSceneOptions { CanvasPosition = new Vector3(1f, 0, 0) });
         s.Driver.Click(s.At(10, 10));
         var afterFirst = (byte[])s.Pixels.Clone();
         var off = new Vector2(20, 100);
@@ -61,7 +64,7 @@ public class CanvasInputTests
     [Fact]
     public void WithTheLockAreaAPressOffTheCanvasWaitsForTheHeldPointerToArrive()
     {
-        using var s = Revealing(c => c.useLockArea = true, new CanvasSceneOptions { CanvasPosition = new Vector3(1.5f, 0, 0) });
+        using var s = Revealing(c => c.useLockArea = true, new CanvasSceneOptions { CanvasPosition = new Vector3(1f, 0, 0) });
         var before = (byte[])s.Pixels.Clone();
         s.Driver.Press(new Vector2(20, 100));
         Assert.Equal(before, s.Pixels);
@@ -116,8 +119,8 @@ public class CanvasInputTests
 
     // --- touches ----------------------------------------------------------------------------------
 
-    static CanvasScene Touching(Action<BriskoMasking>? more = null, CanvasSceneOptions? options = null) =>
-        Revealing(c => { c.enableTouch = true; more?.Invoke(c); }, options);
+    static CanvasScene Touching(Action<BriskoMasking>? more = null, CanvasSceneOptions? options = null, int size = 200) =>
+        Revealing(c => { c.enableTouch = true; more?.Invoke(c); }, options, size);
 
     [Fact]
     public void EachFingerPaintsItsOwnStroke()
@@ -135,7 +138,7 @@ public class CanvasInputTests
     }
 
     [Fact]
-    public void AFingerOnAButtonStopsEveryFingerFromPainting()
+    public void AFingerOnAButtonStopsEveryFingerAndTheSelectedButtonKeepsThemStopped()
     {
         using var s = Touching(options: new CanvasSceneOptions { Extra = _ => AddButton() });
         var button = s.Driver.ScreenPointOf(s.Driver.Find("Button"));
@@ -143,8 +146,16 @@ public class CanvasInputTests
         s.Driver.Touches(new Touch(0, s.At(100, 50), TouchPhase.Began), new Touch(1, button, TouchPhase.Began));
         s.Driver.Touches(new Touch(0, s.At(130, 50), TouchPhase.Moved), new Touch(1, button, TouchPhase.Stationary));
         Assert.Equal(before, s.Pixels);
-        s.Driver.Touches(new Touch(0, s.At(130, 50), TouchPhase.Moved));
-        Assert.NotEqual(before, s.Pixels);
+        // the button stays selected after its finger lifts
+        s.Driver.Touches(new Touch(0, s.At(150, 50), TouchPhase.Moved), new Touch(1, button, TouchPhase.Ended));
+        s.Driver.Touches(new Touch(0, s.At(150, 50), TouchPhase.Moved));
+        Assert.NotNull(EventSystem.CurrentSelected);
+        Assert.Equal(before, s.Pixels);
+        // a new touch elsewhere clears the selection, and the canvas paints again
+        s.Driver.Touches(new Touch(0, s.At(150, 50), TouchPhase.Ended));
+        s.Driver.Touches(new Touch(0, s.At(130, 60), TouchPhase.Began));
+        Assert.Null(EventSystem.CurrentSelected);
+        Assert.Equal(s.Expect(before, 4, 255, [(130, 60)]), s.Pixels);
     }
 
     [Fact]
@@ -163,7 +174,7 @@ public class CanvasInputTests
     [Fact]
     public void AFingerThatSlidesOntoTheCanvasStartsAFreshSegment()
     {
-        using var s = Touching(options: new CanvasSceneOptions { CanvasPosition = new Vector3(1.5f, 0, 0) });
+        using var s = Touching(options: new CanvasSceneOptions { CanvasPosition = new Vector3(1f, 0, 0) });
         s.Driver.Touches(new Touch(0, s.At(10, 10), TouchPhase.Began));
         s.Driver.Touches(new Touch(0, s.At(10, 10), TouchPhase.Ended));
         var afterFirst = (byte[])s.Pixels.Clone();
@@ -178,16 +189,16 @@ public class CanvasInputTests
     [Fact]
     public void ThePointerLineIsAQuarterBrushLongerAtBothEnds()
     {
-        using var s = Revealing(c => { c.brushSize = 24; c.drawMode = DrawMode.ShapeLines; }, new CanvasSceneOptions { LineRenderer = true });
+        using var s = Revealing(c => { c.brushSize = 24; c.drawMode = DrawMode.ShapeLines; }, new CanvasSceneOptions { LineRenderer = true }, size: 400);
         var before = (byte[])s.Pixels.Clone();
-        s.Driver.Press(s.At(100, 100));
-        s.Driver.Move(s.At(150, 100));
-        s.Driver.Move(s.At(200, 100));
+        s.Driver.Press(P(100, 100));
+        s.Driver.Move(P(150, 100));
+        s.Driver.Move(P(200, 100));
         var line = s.Canvas.lineRenderer!;
         Assert.Equal(s.Canvas.PixelToWorld(100, 100), line.GetPosition(0));
         Assert.Equal(s.Canvas.PixelToWorld(200, 100), line.GetPosition(1));
         Assert.Equal(before, s.Pixels); // only the preview while held
-        s.Driver.Release(s.At(200, 100));
+        s.Driver.Release(P(200, 100));
         Assert.Equal(s.Expect(before, 24, 255, new LineWalk(94, 100, 206, 100, 6).ToList()), s.Pixels);
         Assert.False(s.Canvas.haveStartedLine);
         Assert.Equal(new Vector3(99999, 99999, 99999), line.GetPosition(0));
@@ -196,32 +207,32 @@ public class CanvasInputTests
     [Fact]
     public void TheTouchLineRunsFromTheFirstTouchToTheLast()
     {
-        using var s = Touching(c => { c.brushSize = 24; c.drawMode = DrawMode.ShapeLines; });
+        using var s = Touching(c => { c.brushSize = 24; c.drawMode = DrawMode.ShapeLines; }, size: 400);
         var before = (byte[])s.Pixels.Clone();
-        s.Driver.Touches(new Touch(0, s.At(100, 100), TouchPhase.Began));
-        s.Driver.Touches(new Touch(0, s.At(200, 100), TouchPhase.Moved));
+        s.Driver.Touches(new Touch(0, P(100, 100), TouchPhase.Began));
+        s.Driver.Touches(new Touch(0, P(200, 100), TouchPhase.Moved));
         Assert.Equal(before, s.Pixels);
-        s.Driver.Touches(new Touch(0, s.At(200, 100), TouchPhase.Ended));
+        s.Driver.Touches(new Touch(0, P(200, 100), TouchPhase.Ended));
         Assert.Equal(s.Expect(before, 24, 255, new LineWalk(100, 100, 200, 100, 6).ToList()), s.Pixels);
     }
 
     [Fact]
     public void SnappedLinesLandOnTheGrid()
     {
-        using var s = Revealing(c => { c.brushSize = 8; c.drawMode = DrawMode.ShapeLines; c.snapLinesToGrid = true; c.gridResolution = 20; });
-        Assert.Equal(10, s.Canvas.gridSize);
+        using var s = Revealing(c => { c.brushSize = 8; c.drawMode = DrawMode.ShapeLines; c.snapLinesToGrid = true; c.gridResolution = 16; }, size: 256);
+        Assert.Equal(16, s.Canvas.gridSize);
         var before = (byte[])s.Pixels.Clone();
-        s.Driver.Press(s.At(43, 77));
-        s.Driver.Move(s.At(158, 77));
-        s.Driver.Release(s.At(158, 77));
-        // start snapped by the preview to (40, 70); end lengthened by 2 to (160, 77), then snapped
-        Assert.Equal(s.Expect(before, 8, 255, new LineWalk(38, 70, 160, 70, 2).ToList()), s.Pixels);
+        s.Driver.Press(P(45, 70));
+        s.Driver.Move(P(170, 64));
+        s.Driver.Release(P(170, 64));
+        // the preview snapped the start to (32, 64); lengthened by 2 the end (172, 64) snaps to (160, 64)
+        Assert.Equal(s.Expect(before, 8, 255, new LineWalk(30, 64, 160, 64, 2).ToList()), s.Pixels);
     }
 
     [Fact]
     public void AReleaseWithoutAnyLineStartedDrawsNothing()
     {
-        using var s = Revealing(c => c.drawMode = DrawMode.ShapeLines, new CanvasSceneOptions { CanvasPosition = new Vector3(1.5f, 0, 0) });
+        using var s = Revealing(c => c.drawMode = DrawMode.ShapeLines, new CanvasSceneOptions { CanvasPosition = new Vector3(1f, 0, 0) });
         var before = (byte[])s.Pixels.Clone();
         s.Driver.Click(new Vector2(20, 100)); // off the canvas
         Assert.Equal(before, s.Pixels);
@@ -231,10 +242,10 @@ public class CanvasInputTests
     public void WithoutAGridLinesAreNotSnappedAndNothingBreaks()
     {
         int mark = Log.Mark;
-        using var s = Revealing(c => { c.drawMode = DrawMode.ShapeLines; c.snapLinesToGrid = true; c.gridResolution = 0; });
+        using var s = Revealing(c => { c.drawMode = DrawMode.ShapeLines; c.snapLinesToGrid = true; c.gridResolution = 0; }, size: 256);
         Assert.Contains(Log.Since(mark), m => m.Contains("lines are not snapped"));
         var before = (byte[])s.Pixels.Clone();
-        s.Driver.Drag(s.At(43, 77), s.At(143, 77), 0.1f);
+        s.Driver.Drag(P(43, 77), P(143, 77), 0.1f);
         Assert.Equal(s.Expect(before, 4, 255, new LineWalk(42, 77, 144, 77, 1).ToList()), s.Pixels);
     }
 

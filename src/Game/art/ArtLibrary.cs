@@ -1,0 +1,99 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using System.Numerics;
+using TinyAtelier.Engine;
+
+namespace TinyAtelier.Game;
+
+/// <summary>
+/// A set of prepared pictures: each drawn (or read from the disk cache) once, on first use or
+/// by <see cref="LoadAll"/>. <see cref="GameAssets"/> holds the game's one library; tests and
+/// benchmarks make their own to measure cold and warm starts in isolation.
+/// </summary>
+internal sealed class ArtLibrary
+{
+    internal sealed record Loaded(Texture2D Texture, Sprite Sprite, bool IsPlaceholder = false);
+
+    readonly ConcurrentDictionary<string, Lazy<Loaded>> images = new(StringComparer.Ordinal);
+    readonly IReadOnlyDictionary<string, ImageAsset> catalog;
+    int drawn, fromCache, rebuilt, failed;
+
+    public ArtLibrary(ArtCache cache, IReadOnlyDictionary<string, ImageAsset>? catalog = null)
+    {
+        Cache = cache;
+        this.catalog = catalog ?? AssetCatalog.All;
+    }
+
+    public ArtCache Cache { get; set; }
+
+    public IReadOnlyDictionary<string, ImageAsset> Catalog => catalog;
+
+    /// <summary>The prepared picture, or null when the set has no picture of that name.</summary>
+    public Loaded? Get(string name)
+    {
+        if (images.TryGetValue(name, out var ready)) return ready.Value;
+        if (!catalog.TryGetValue(name, out var asset)) return null;
+        return images.GetOrAdd(name, _ => new Lazy<Loaded>(() => Build(asset))).Value;
+    }
+
+    Loaded Build(ImageAsset asset)
+    {
+        try
+        {
+            var svg = SvgSource.Compose(asset);
+            var key = ArtCache.Key(svg, asset.Width, asset.Height);
+            var texture = Cache.TryRead(key, asset.Width, asset.Height, asset.Name, out bool damaged);
+            if (texture != null) Interlocked.Increment(ref fromCache);
+            else
+            {
+                if (damaged) Interlocked.Increment(ref rebuilt);
+                var rgba = SvgRasterizer.Rasterize(svg, asset.Width, asset.Height);
+                Cache.Write(key, asset.Width, asset.Height, rgba);
+                texture = Texture2D.FromTopDownRgba(asset.Width, asset.Height, rgba, asset.Name);
+                Interlocked.Increment(ref drawn);
+            }
+            var sprite = new Sprite(texture, new RectInt(0, 0, texture.Width, texture.Height), new Vector2(0.5f, 0.5f), GameAssets.PixelsPerUnit, asset.Name);
+            return new Loaded(texture, sprite);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Interlocked.Increment(ref failed);
+            Log.Error($"Picture '{asset.Name}' could not be drawn: {e.Message}; showing a placeholder");
+            return Placeholder.Value;
+        }
+    }
+
+    /// <summary>Prepares every picture of the set (already prepared ones are kept).</summary>
+    public ArtLoadReport LoadAll(bool parallel, Action<string>? extra = null, IReadOnlyCollection<string>? extraNames = null,
+        Action<float>? progress = null)
+    {
+        var watch = Stopwatch.StartNew();
+        Interlocked.Exchange(ref drawn, 0); Interlocked.Exchange(ref fromCache, 0);
+        Interlocked.Exchange(ref rebuilt, 0); Interlocked.Exchange(ref failed, 0);
+        extraNames ??= Array.Empty<string>();
+        // Big pictures first, so the parallel run does not end waiting on one of them.
+        var work = catalog.Values.OrderByDescending(a => (long)a.Width * a.Height).Select(a => (Picture: true, a.Name))
+            .Concat(extraNames.Select(n => (Picture: false, Name: n))).ToArray();
+        int done = 0;
+        void One((bool Picture, string Name) item)
+        {
+            if (item.Picture) Get(item.Name); else extra?.Invoke(item.Name);
+            progress?.Invoke(Interlocked.Increment(ref done) / (float)Math.Max(1, work.Length));
+        }
+        if (parallel) Parallel.ForEach(work, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount }, One);
+        else foreach (var item in work) One(item);
+        return new ArtLoadReport(catalog.Count, extraNames.Count, drawn, fromCache, rebuilt, failed, watch.Elapsed);
+    }
+
+    /// <summary>A pink-and-white checker that nobody mistakes for finished art.</summary>
+    internal static readonly Lazy<Loaded> Placeholder = new(() =>
+    {
+        const int n = 64;
+        var t = new Texture2D(n, n) { Name = "missing" };
+        for (int y = 0; y < n; y++)
+            for (int x = 0; x < n; x++)
+                t.SetPixel32(x, y, ((x / 16 + y / 16) & 1) == 0 ? new Color32(255, 0, 200, 255) : new Color32(255, 255, 255, 255));
+        t.Apply();
+        return new Loaded(t, Sprite.Create(t, GameAssets.PixelsPerUnit, "missing"), true);
+    });
+}

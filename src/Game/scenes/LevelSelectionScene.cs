@@ -1,0 +1,40 @@
+using System.Numerics;
+using TinyAtelier.Engine;
+using static TinyAtelier.Game.SceneKit;
+
+namespace TinyAtelier.Game;
+
+/// <summary>Level selection: nine level buttons (child 0 of each is its lock), back, and the loading cover.</summary>
+public static class LevelSelectionScene
+{
+    public const string Name = "LevelSelection";
+
+    public static void Build(Scene scene)
+    {
+        var canvas = MenuKit.Screen("LevelSelectionCanvas", 5);
+        var levels = new SceneObject("LevelManager").AddComponent<levelManager>();
+        MenuKit.Back(canvas.Transform, levels.BackSceneBtn);
+        Picture("Ribbon", canvas.Transform, UiArt.Ribbon, new Vector2(0, -300), new Vector2(800, 220), Top);
+        Picture("RibbonIcon", canvas.Transform, UiArt.IconLevels, new Vector2(0, -290), new Vector2(130, 130), Top);
+
+        var container = Node("LevelButtons", canvas.Transform, new Vector2(0, -100), new Vector2(900, 900));
+        for (int i = 0; i < GameplayScene.LevelCount; i++)
+        {
+            int level = i + 1;
+            var pos = new Vector2(-290 + (i % 3) * 290, 290 - (i / 3) * 290);
+            var b = Btn($"LevelButton{level}", container.Transform, UiArt.ButtonPink, pos, new Vector2(240, 240), () => levels.levelSetting(level));
+            Picture("Lock", b.Transform, UiArt.IconLock, new Vector2(72, -72), new Vector2(110, 110));
+            var number = Label("Number", b.Transform, level.ToString(), 96, Vector2.Zero, new Vector2(200, 200), Color.White);
+            number.Outline = true;
+            number.OutlineColor = UiArt.Ink;
+        }
+
+        var loading = LoadingOverlay.Build(canvas.Transform, slidesIn: false);
+        levels.gamePlayScenes = GamePlayScenes.Single;
+        levels.LevelBtnsContainer = new[] { container };
+        levels.levelButton = new Button?[GameplayScene.LevelCount];
+        levels.Loading = loading.Root;
+        levels.LoadingTitile = loading.Title;
+        levels.LoadingAd = UiArt.LoadingAdTitle;
+    }
+}

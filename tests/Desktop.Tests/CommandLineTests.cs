@@ -1,0 +1,65 @@
+using Xunit;
+
+namespace TinyAtelier.Desktop.Tests;
+
+public class CommandLineTests
+{
+    [Theory]
+    [InlineData("", "")]
+    [InlineData("--help", "Help")]
+    [InlineData("-h", "Help")]
+    [InlineData("--data-dir|/tmp/saves", "DataDirectory=/tmp/saves")]
+    [InlineData("--data-dir=/tmp/my saves", "DataDirectory=/tmp/my saves")]
+    [InlineData("--scene|03Lobby|--offline", "Scene=03Lobby Offline")]
+    [InlineData("--screenshot|out.png|--frames|60", "Screenshot=out.png Frames=60")]
+    [InlineData("--screenshot|out.png", "Screenshot=out.png")]
+    [InlineData("--headless|--frames|600", "Headless Frames=600")]
+    [InlineData("--frames=5", "Frames=5")]
+    [InlineData("--contact-sheet|sheet.png", "ContactSheet=sheet.png")]
+    [InlineData("--help|--bogus-after-help-is-still-an-error", null)]
+    public void GoodOptionsAreRead(string args, string? expected)
+    {
+        var (o, error) = CommandLine.Parse(Split(args));
+        if (expected == null) { Assert.Null(o); Assert.NotNull(error); return; }
+        Assert.Null(error);
+        Assert.Equal(expected, Describe(o!));
+    }
+
+    [Theory]
+    [InlineData("--bogus", "unknown option '--bogus'")]
+    [InlineData("play", "unexpected argument 'play'")]
+    [InlineData("--data-dir", "--data-dir needs a folder")]
+    [InlineData("--scene", "--scene needs a scene name")]
+    [InlineData("--frames", "--frames needs a number")]
+    [InlineData("--frames|0", "at least 1, not '0'")]
+    [InlineData("--frames|-3", "not '-3'")]
+    [InlineData("--frames|ten", "not 'ten'")]
+    [InlineData("--frames|99999999999", "not '99999999999'")]
+    [InlineData("--headless", "--headless needs --frames N")]
+    [InlineData("--headless|--frames|5|--screenshot|a.png", "--screenshot needs the window")]
+    [InlineData("--contact-sheet|a.png|--frames|3", "--contact-sheet runs on its own")]
+    [InlineData("--offline=yes", "--offline takes no value")]
+    public void BadOptionsSayWhatIsWrong(string args, string message)
+    {
+        var (o, error) = CommandLine.Parse(Split(args));
+        Assert.Null(o);
+        Assert.Contains(message, error);
+    }
+
+    /// <summary>Arguments are written with '|' between them.</summary>
+    static string[] Split(string args) => args.Length == 0 ? Array.Empty<string>() : args.Split('|');
+
+    static string Describe(CommandLine o)
+    {
+        var parts = new List<string>();
+        if (o.Help) parts.Add("Help");
+        if (o.DataDirectory != null) parts.Add("DataDirectory=" + o.DataDirectory);
+        if (o.Scene != null) parts.Add("Scene=" + o.Scene);
+        if (o.Offline) parts.Add("Offline");
+        if (o.Screenshot != null) parts.Add("Screenshot=" + o.Screenshot);
+        if (o.Headless) parts.Add("Headless");
+        if (o.Frames != null) parts.Add("Frames=" + o.Frames);
+        if (o.ContactSheet != null) parts.Add("ContactSheet=" + o.ContactSheet);
+        return string.Join(" ", parts);
+    }
+}

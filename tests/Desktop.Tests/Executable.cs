@@ -1,0 +1,58 @@
+using System.Diagnostics;
+
+namespace TinyAtelier.Desktop.Tests;
+
+/// <summary>Runs the built game as a player's shell would, with its own data and log folders.</summary>
+public sealed class Executable : IDisposable
+{
+    public sealed record Result(int ExitCode, string Stdout, string Stderr)
+    {
+        public string[] StderrLines => Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+    }
+
+    public string Root { get; } = Directory.CreateTempSubdirectory("tiny-atelier-exe-").FullName;
+    public string DataHome => Path.Combine(Root, "data");
+    public string StateHome => Path.Combine(Root, "state");
+
+    /// <summary>Runs tiny-atelier with <paramref name="args"/>; a display only when <paramref name="display"/> is given.</summary>
+    public Result Run(string[] args, string? display = null, bool underXvfb = false, int timeoutSeconds = 120)
+    {
+        var game = Path.Combine(AppContext.BaseDirectory, "tiny-atelier.dll");
+        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
+        if (string.IsNullOrEmpty(dotnet) || !File.Exists(dotnet)) dotnet = "dotnet";
+        var psi = new ProcessStartInfo(underXvfb ? "xvfb-run" : dotnet)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        if (underXvfb)
+        {
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", dotnet }) psi.ArgumentList.Add(a);
+        }
+        psi.ArgumentList.Add("exec");
+        psi.ArgumentList.Add(game);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        psi.Environment.Remove("WAYLAND_DISPLAY");
+        if (display != null) psi.Environment["DISPLAY"] = display; else psi.Environment.Remove("DISPLAY");
+        psi.Environment["XDG_DATA_HOME"] = DataHome;
+        psi.Environment["XDG_STATE_HOME"] = StateHome;
+
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(timeoutSeconds * 1000))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException($"tiny-atelier {string.Join(' ', args)} did not finish in {timeoutSeconds} s");
+        }
+        return new Result(p.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    public static bool HasXvfb => Environment.GetEnvironmentVariable("PATH")!.Split(':').Any(d => File.Exists(Path.Combine(d, "xvfb-run")));
+
+    public void Dispose()
+    {
+        try { Directory.Delete(Root, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+}

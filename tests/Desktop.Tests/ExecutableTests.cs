@@ -1,0 +1,81 @@
+using TinyAtelier.Engine;
+using Xunit;
+
+namespace TinyAtelier.Desktop.Tests;
+
+public class ExecutableTests
+{
+    [Fact]
+    public void HelpListsEveryOption()
+    {
+        using var exe = new Executable();
+        var r = exe.Run(new[] { "--help" });
+        Assert.Equal(0, r.ExitCode);
+        foreach (var option in new[] { "--help", "--data-dir DIR", "--scene NAME", "--offline", "--screenshot PATH", "--frames N", "--headless", "--contact-sheet PATH" })
+            Assert.Contains(option, r.Stdout);
+    }
+
+    [Theory]
+    [InlineData("--bogus", "unknown option '--bogus'")]
+    [InlineData("--frames|0", "--frames")]
+    [InlineData("--headless", "--headless needs --frames N")]
+    [InlineData("--headless|--frames|1|--scene|Nowhere", "there is no scene 'Nowhere'")]
+    public void BadOptionsGiveOneClearLineAndExitCodeTwo(string args, string message)
+    {
+        using var exe = new Executable();
+        var r = exe.Run(args.Split('|'));
+        Assert.Equal(2, r.ExitCode);
+        Assert.Contains(r.StderrLines, l => l.StartsWith("tiny-atelier: ") && l.Contains(message));
+    }
+
+    [Fact]
+    public void WithoutADisplayItSaysSoInOneLineWithTheXvfbHint()
+    {
+        using var exe = new Executable();
+        var r = exe.Run(new[] { "--frames", "5" });
+        Assert.Equal(2, r.ExitCode);
+        var line = Assert.Single(r.StderrLines);
+        Assert.Contains("no display", line);
+        Assert.Contains("xvfb-run", line);
+        Assert.Equal("", r.Stdout);
+    }
+
+    [Fact]
+    public void AHeadlessRunPlaysItsFramesSavesInTheDataFolderAndWritesTheLog()
+    {
+        using var exe = new Executable();
+        var data = Path.Combine(exe.Root, "saves");
+        var r = exe.Run(new[] { "--headless", "--frames", "600", "--data-dir", data, "--offline" });
+        Assert.True(r.ExitCode == 0, r.Stderr);
+        Assert.True(File.Exists(Path.Combine(data, "settings.db")));
+        Assert.False(Directory.Exists(Path.Combine(exe.DataHome, "tiny-atelier")), "--data-dir replaces the default folder");
+        var log = File.ReadAllText(Path.Combine(exe.StateHome, "tiny-atelier", "game.log"));
+        Assert.Contains("Ran 600 frames", log);
+    }
+
+    [Fact]
+    public void AScreenshotOfTheWindowIsARealPicture()
+    {
+        Assert.True(Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } || Executable.HasXvfb,
+            "the window test needs a display or xvfb-run (apt-get install xvfb xauth)");
+        using var exe = new Executable();
+        var shot = Path.Combine(exe.Root, "out.png");
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        var r = exe.Run(new[] { "--scene", "Demo", "--screenshot", shot, "--frames", "60" },
+            display: string.IsNullOrEmpty(display) ? null : display, underXvfb: string.IsNullOrEmpty(display));
+        Assert.True(r.ExitCode == 0, r.Stderr);
+
+        using var picture = Texture2D.LoadImage(File.ReadAllBytes(shot), "screenshot");
+        Assert.NotNull(picture);
+        Assert.Equal((1080, 1920), (picture.Width, picture.Height));
+        // A drawn scene, not a blank or single-colour frame: many colours, spread over the picture.
+        var colours = new HashSet<uint>();
+        for (int y = 0; y < picture.Height; y += 16)
+            for (int x = 0; x < picture.Width; x += 16)
+            {
+                var c = picture.GetPixel32(x, y);
+                colours.Add((uint)(c.r >> 3 << 10 | c.g >> 3 << 5 | c.b >> 3));
+            }
+        Assert.True(colours.Count >= 40, $"only {colours.Count} colours in the screenshot");
+    }
+}

@@ -1,0 +1,82 @@
+using TinyAtelier.Engine;
+using Xunit;
+
+namespace TinyAtelier.Game.Tests;
+
+/// <summary>Buying skins with coins on the skin-tone panel, and choosing one.</summary>
+public class SkinPurchaseTests
+{
+    [Theory]
+    [InlineData(120, 1, true, 20)]
+    [InlineData(120, 2, false, 120)]
+    [InlineData(100, 1, true, 0)]
+    [InlineData(200, 3, true, 0)]
+    [InlineData(199, 3, false, 199)]
+    [InlineData(-5, 1, false, -5)]
+    public void ABuyIsPaidOnlyWhenTheBalanceCoversIt(int coins, int skin, bool bought, int balance)
+    {
+        using var run = new GameRun(seed: () => GameRun.Set(SaveKeys.Coins, coins));
+        var label = run.Driver.Find<Text>("CoinsText");
+        Assert.Equal(coins.ToString(), label.Value);
+        Assert.False(run.Interactable($"SkinButton{skin}"));
+
+        run.Tap($"SkinLock{skin}");
+        Assert.True(run.Shown("PermissionToPurchaseSkinPopup"));
+        run.Tap("BuySkinYes");
+        Assert.False(run.Shown("PermissionToPurchaseSkinPopup"));
+        Assert.Equal(balance, GameRun.Get(SaveKeys.Coins));
+        Assert.Equal(bought ? 1 : 0, GameRun.Get(SaveKeys.SkinUnlocked(skin)!));
+        Assert.Equal(!bought, run.Shown($"SkinLock{skin}"));
+
+        if (bought)
+        {
+            Assert.True(run.Shown("SkinPurchasedPopup"));
+            Assert.Equal(coins.ToString(), label.Value); // the label waits for OK
+            run.Tap("SkinPurchasedOk");
+            run.Driver.RunFor(1f);
+            Assert.InRange(int.Parse(label.Value), balance + 1, coins - 1);
+            run.Driver.RunFor(1.1f);
+            Assert.Equal(balance.ToString(), label.Value);
+            Assert.True(run.Interactable($"SkinButton{skin}"));
+        }
+        else
+        {
+            Assert.True(run.Shown("NotEnoughCoinsPopup"));
+            run.Tap("NotEnoughCoinsOk");
+            Assert.False(run.Shown("NotEnoughCoinsPopup"));
+            Assert.Equal(coins.ToString(), label.Value);
+        }
+        Assert.Empty(run.Errors);
+    }
+
+    [Fact]
+    public void SayingNoChangesNothing()
+    {
+        using var run = new GameRun(seed: () => GameRun.Set(SaveKeys.Coins, 500));
+        run.Tap("SkinLock2");
+        run.Tap("BuySkinNo");
+        Assert.False(run.Shown("PermissionToPurchaseSkinPopup"));
+        Assert.Equal(500, GameRun.Get(SaveKeys.Coins));
+        Assert.True(run.Shown("SkinLock2"));
+    }
+
+    [Fact]
+    public void ChoosingASkinDressesTheCharacterAndMarksTheChoice()
+    {
+        using var run = new GameRun(seed: () => GameRun.Set(SaveKeys.ThirdSkinUnlocked, 1));
+        Assert.True(run.Shown("SkinSelected0"));
+        run.Tap("SkinButton2");
+        Assert.Equal(2, GameRun.Get(SaveKeys.SelectedSkin));
+        Assert.Equal(AssetNames.Body(2), run.Driver.Find<SpriteRenderer>("Body").Sprite!.Name);
+        Assert.Equal(new[] { 2 }, Enumerable.Range(0, 4).Where(s => run.Shown($"SkinSelected{s}")).ToArray());
+        var lids = run.Game.CasualModeCharacterEyeLids;
+        Assert.Equal(new[] { 2 }, Enumerable.Range(0, 4).Where(s => lids[s].ActiveSelf).ToArray());
+        // Every skin button answers now except the chosen one; the locks still cover the unowned.
+        Assert.Equal(new[] { true, true, false, true }, Enumerable.Range(0, 4).Select(s => run.Driver.Find<Button>($"SkinButton{s}").Interactable).ToArray());
+        Assert.True(run.Shown("SkinLock1"));
+
+        run.OpenWardrobe();
+        Assert.False(run.Shown("SkinTonePanel"));
+        Assert.False(run.Shown("SkinToneTitle"));
+    }
+}
