@@ -5,7 +5,7 @@ using TinyAtelier.Engine;
 namespace TinyAtelier.Bench;
 
 /// <summary>
-/// One tween step of 10,000 running tweens (moves, scales, rotations, colours of numbers, paths),
+/// One tween step of 10,000 running tweens (moves, scales, full turns, number tweens and paths),
 /// beside the plain loop that writes the same 10,000 positions: the step's own cost over the
 /// unavoidable writes. Goal: under 1 ms and no bytes per frame.
 /// </summary>

@@ -15,7 +15,8 @@ namespace TinyAtelier.Engine;
 ///    enabled and its object active, before its first <see cref="OnUpdate"/>.
 /// 4. Every frame: <see cref="OnUpdate"/>, then timed sequences and tweens, then <see cref="OnLateUpdate"/>.
 /// 5. <see cref="OnDestroyed"/> at the end of the frame in which the object (or component) was
-///    destroyed; its timed sequences stop and its tweens die without calling back.
+///    destroyed; its timed sequences stop and its tweens die without calling back. From the
+///    destroy call on, the object and its children take no more first-frame or per-frame steps.
 /// </summary>
 public abstract class Component
 {

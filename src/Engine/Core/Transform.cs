@@ -67,7 +67,7 @@ public sealed class Transform : Component
         if (newParent != null)
         {
             newParent.children.Add(this);
-            SceneObject.scene = newParent.SceneObject.scene;
+            JoinScene(this, newParent.SceneObject.scene);
         }
         else SceneObject.AddToRoots();
         if (worldPositionStays)
@@ -80,6 +80,13 @@ public sealed class Transform : Component
             LocalEulerAngles = new Vector3(0, 0, MathF.Atan2(2 * (q.W * q.Z + q.X * q.Y), 1 - 2 * (q.Y * q.Y + q.Z * q.Z)) * 180f / MathF.PI);
         }
         SceneObject.HierarchyActiveChanged(wasActive);
+    }
+
+    /// <summary>The subtree now belongs to the parent's scene (and goes when that scene goes).</summary>
+    static void JoinScene(Transform t, Scene? scene)
+    {
+        t.SceneObject.scene = scene;
+        foreach (var c in t.children) JoinScene(c, scene);
     }
 
     public Matrix4x4 LocalMatrix =>

@@ -6,7 +6,7 @@ public enum ParticleSpace { World, Local }
 
 /// <summary>
 /// Sprite particles: bursts and a steady stream from the object's position, each with a random
-/// lifetime, speed, direction, size and spin, falling with gravity and changing size and colour
+/// lifetime, speed, direction, size and spin, pulled by gravity and changing size and colour
 /// over its life. Under a canvas the effect is part of the UI (sizes and speeds in canvas units);
 /// elsewhere it is in the world, sorted like any renderer.
 /// </summary>
@@ -39,7 +39,7 @@ public sealed class ParticleEffect : Renderer
     public Vector2 Lifetime { get; set; } = new(0.8f, 1.2f);
     /// <summary>Units per second, min..max.</summary>
     public Vector2 Speed { get; set; } = new(2f, 4f);
-    /// <summary>Units per second squared, downwards.</summary>
+    /// <summary>Vertical acceleration in units per second squared: negative pulls particles down, positive lifts them.</summary>
     public float Gravity { get; set; }
     /// <summary>Degrees: 90 is up.</summary>
     public float Direction { get; set; } = 90f;
@@ -157,7 +157,7 @@ public sealed class ParticleEffect : Renderer
                 i--;
                 continue;
             }
-            p.Velocity.Y -= Gravity * dt;
+            p.Velocity.Y += Gravity * dt;
             p.Position += p.Velocity * dt;
             p.Rotation += p.Spin * dt;
         }

@@ -60,6 +60,7 @@ internal sealed class RaylibFrameDrawer : IDisposable
         for (int i = 0; i < items.Length; i++)
         {
             ref readonly var it = ref items[i];
+            if (it.Texture == null && it.Kind == DrawKind.Text) { BitmapText(it, height); continue; }
             uint id = it.Texture == null ? Rlgl.GetTextureIdDefault() : textures.IdOf(it.Texture);
             if (id == 0) continue;
             if (it.Mask != null && maskReady) DrawMasked(it, id, height);
@@ -80,6 +81,21 @@ internal sealed class RaylibFrameDrawer : IDisposable
         Raylib.SetShaderValue(mask, shiftLoc, &shift, ShaderUniformDataType.Vec2);
         Quad(it, id, height);
         Raylib.EndShaderMode();
+    }
+
+    /// <summary>The last resort for labels when the system has no font: the window's built-in one.</summary>
+    static void BitmapText(in DrawListItem it, int height)
+    {
+        if (it.Source is not Text t || string.IsNullOrEmpty(t.Value)) return;
+        float size = MathF.Max(10, t.FontSize * (t.Rect.Canvas?.ScaleFactor ?? 1f));
+        var font = Raylib.GetFontDefault();
+        var measure = Raylib.MeasureTextEx(font, t.Value, size, size / 10);
+        var box = it.Bounds;
+        int col = (int)t.Alignment % 3, row = (int)t.Alignment / 3;
+        float x = col == 0 ? box.X : col == 1 ? box.Center.X - measure.X / 2 : box.XMax - measure.X;
+        float top = row == 0 ? box.YMax : row == 1 ? box.Center.Y + measure.Y / 2 : box.Y + measure.Y;
+        Rlgl.DrawRenderBatchActive();
+        Raylib.DrawTextPro(font, t.Value, new Vector2(x, height - top), Vector2.Zero, 0, size, size / 10, ToRl(it.Color));
     }
 
     static void Quad(in DrawListItem it, uint id, int height)

@@ -13,6 +13,7 @@ internal sealed class RaylibTextures : IDisposable
 {
     sealed class Handle
     {
+        public RaylibTextures Owner = null!;
         public RlTexture Texture;
         public int Version = -1;
         public FilterMode Filter;
@@ -34,6 +35,7 @@ internal sealed class RaylibTextures : IDisposable
     {
         if (t.IsDestroyed || disposed) return 0;
         var h = t.NativeHandle as Handle;
+        if (h != null && h.Owner != this) h = null; // uploaded by an earlier window: its GPU copy is gone
         if (h != null && h.Version == t.Version && h.Filter == t.FilterMode) return h.Texture.Id;
 
         var format = t.Format == TextureFormat.RGB24 ? PixelFormat.UncompressedR8G8B8 : PixelFormat.UncompressedR8G8B8A8;
@@ -54,7 +56,7 @@ internal sealed class RaylibTextures : IDisposable
             {
                 uint id = Rlgl.LoadTexture(p, t.Width, t.Height, format, 1);
                 if (id == 0) { Log.Error($"{t} could not be uploaded"); return 0; }
-                h = new Handle { Texture = new RlTexture { Id = id, Width = t.Width, Height = t.Height, Mipmaps = 1, Format = format } };
+                h = new Handle { Owner = this, Texture = new RlTexture { Id = id, Width = t.Width, Height = t.Height, Mipmaps = 1, Format = format } };
                 Raylib.SetTextureWrap(h.Texture, TextureWrap.Clamp);
                 t.NativeHandle = h;
                 live.Add(h);
@@ -70,7 +72,7 @@ internal sealed class RaylibTextures : IDisposable
 
     void Free(Texture2D t)
     {
-        if (t.NativeHandle is not Handle h) return;
+        if (t.NativeHandle is not Handle h || h.Owner != this) return;
         t.NativeHandle = null;
         if (disposed || !live.Remove(h)) return;
         Rlgl.UnloadTexture(h.Texture.Id);

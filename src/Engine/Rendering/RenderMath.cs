@@ -24,5 +24,13 @@ internal static class RenderMath
         return new Rect(x0, y0, x1 - x0, y1 - y0);
     }
 
+    /// <summary>World z of a transform without building matrices (turns are about z only, so z never mixes with x and y).</summary>
+    public static float WorldDepth(Transform t)
+    {
+        float z = t.LocalPosition.Z;
+        for (var p = t.Parent; p != null; p = p.Parent) z = p.LocalPosition.Z + p.LocalScale.Z * z;
+        return z;
+    }
+
     public static Color WithAlphaScaled(Color c, float alpha) => new(c.r, c.g, c.b, c.a * alpha);
 }

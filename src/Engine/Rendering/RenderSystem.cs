@@ -2,28 +2,37 @@ namespace TinyAtelier.Engine;
 
 /// <summary>
 /// Builds each frame's <see cref="DrawList"/> (world renderers by sorting order, then each
-/// canvas's UI) and hands it to the backend; lays out canvases after the late steps; serves
-/// frame captures at the end of the frame.
+/// canvas's UI, laid out first) and hands it to the backend; serves frame captures at the end
+/// of the frame.
 /// </summary>
 public sealed class RenderSystem : IFrameSystem
 {
     readonly GameHost host;
     readonly List<Camera> cameras = new();
     readonly List<Renderer> renderers = new();
-    readonly List<Renderer> sorted = new();
     readonly List<Canvas> canvases = new();
     readonly List<Canvas> sortedCanvases = new();
     readonly List<Action<Texture2D>> captures = new();
     readonly List<Action<Texture2D>> captureBatch = new();
     int nextRegistration;
 
-    static readonly Comparison<Renderer> WorldOrder = (a, b) =>
+    /// <summary>A renderer with its sort key taken once per frame (depth needs the world matrix).</summary>
+    struct SortEntry
     {
-        int c = a.SortingOrder.CompareTo(b.SortingOrder);
+        public int Order;
+        public float Depth;
+        public int Registration;
+        public Renderer Renderer;
+    }
+
+    static readonly Comparison<SortEntry> WorldOrder = static (a, b) =>
+    {
+        int c = a.Order.CompareTo(b.Order);
         if (c != 0) return c;
-        c = b.Transform.Position.Z.CompareTo(a.Transform.Position.Z);
-        return c != 0 ? c : a.registration.CompareTo(b.registration);
+        c = b.Depth.CompareTo(a.Depth); // farther first
+        return c != 0 ? c : a.Registration.CompareTo(b.Registration);
     };
+    SortEntry[] entries = new SortEntry[256];
 
     static readonly Comparison<Canvas> CanvasOrder = (a, b) =>
     {
@@ -93,9 +102,6 @@ public sealed class RenderSystem : IFrameSystem
         return sortedCanvases;
     }
 
-    public void EarlyUpdate() => Layout();
-    public void LateUpdate() => Layout();
-
     /// <summary>Places canvases on the screen and keeps anchored positions when parents change size.</summary>
     internal void Layout()
     {
@@ -122,21 +128,23 @@ public sealed class RenderSystem : IFrameSystem
         if (cam != null)
         {
             var view = WorldView.Of(cam);
-            sorted.Clear();
+            int n = 0;
             for (int i = 0; i < renderers.Count; i++)
             {
                 var r = renderers[i];
-                if (!r.DrawsInUI) sorted.Add(r);
+                if (r.DrawsInUI) continue;
+                if (n == entries.Length) Array.Resize(ref entries, n * 2);
+                entries[n++] = new SortEntry { Order = r.SortingOrder, Depth = RenderMath.WorldDepth(r.Transform), Registration = r.registration, Renderer = r };
             }
-            sorted.Sort(WorldOrder);
-            for (int i = 0; i < sorted.Count; i++)
+            entries.AsSpan(0, n).Sort(WorldOrder);
+            // Registered renderers are exactly the enabled ones on active objects.
+            for (int i = 0; i < n; i++)
             {
-                var r = sorted[i];
-                if (!r.IsActiveAndEnabled) continue;
+                var r = entries[i].Renderer;
+                entries[i].Renderer = null!;
                 try { r.Emit(list, view); }
                 catch (Exception e) { Log.Error($"{r.GetType().Name} on '{r.Name}' failed to draw: {e.Message}"); }
             }
-            sorted.Clear();
         }
 
         list.FirstUIIndex = list.Count;

@@ -31,6 +31,7 @@ public static class SoftwareFrame
                 cols[0] = cols[3] = ToSk(it.Color);
                 cols[1] = cols[2] = ToSk(it.EndColor);
                 using var paint = new SKPaint { IsAntialias = true, Color = SKColors.White };
+                if (it.Texture == null && it.Kind == DrawKind.Text) continue; // no font on this system
                 if (it.Texture == null)
                 {
                     canvas.DrawVertices(SKVertexMode.Triangles, pts, null, cols, SKBlendMode.Modulate, idx, paint);

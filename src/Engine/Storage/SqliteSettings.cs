@@ -245,27 +245,36 @@ public sealed class SqliteSettings : ISettingsBackend, IDisposable
         using var r = cmd.ExecuteReader();
         while (r.Read())
         {
-            if (r.IsDBNull(0)) continue;
-            var key = r.GetString(0);
-            var kind = r.IsDBNull(1) ? "" : r.GetString(1);
-            switch (kind)
+            try { ReadRow(r, into); }
+            catch (Exception e) when (e is InvalidCastException or FormatException or OverflowException)
             {
-                case "int" when !r.IsDBNull(2):
-                    var n = r.GetInt64(2);
-                    if (n is < int.MinValue or > int.MaxValue) { Log.Warning($"Setting '{key}' holds {n}, out of range; it reads 0"); break; }
-                    into[key] = new Value(Kind.Int, (int)n, 0f, null);
-                    break;
-                case "float":
-                    // SQLite keeps NaN as NULL.
-                    into[key] = new Value(Kind.Float, 0, r.IsDBNull(3) ? float.NaN : (float)r.GetDouble(3), null);
-                    break;
-                case "text":
-                    into[key] = new Value(Kind.Text, 0, 0f, r.IsDBNull(4) ? "" : r.GetString(4));
-                    break;
-                default:
-                    Log.Warning($"Setting '{key}' has no readable value (kind '{kind}'); it reads as absent");
-                    break;
+                Log.Warning($"A setting in {FilePath} has a value of the wrong shape ({e.Message}); it reads as absent");
             }
+        }
+    }
+
+    static void ReadRow(SqliteDataReader r, Dictionary<string, Value> into)
+    {
+        if (r.IsDBNull(0)) return;
+        var key = r.GetString(0);
+        var kind = r.IsDBNull(1) ? "" : r.GetString(1);
+        switch (kind)
+        {
+            case "int" when !r.IsDBNull(2):
+                var n = r.GetInt64(2);
+                if (n is < int.MinValue or > int.MaxValue) { Log.Warning($"Setting '{key}' holds {n}, out of range; it reads 0"); break; }
+                into[key] = new Value(Kind.Int, (int)n, 0f, null);
+                break;
+            case "float":
+                // SQLite keeps NaN as NULL.
+                into[key] = new Value(Kind.Float, 0, r.IsDBNull(3) ? float.NaN : (float)r.GetDouble(3), null);
+                break;
+            case "text":
+                into[key] = new Value(Kind.Text, 0, 0f, r.IsDBNull(4) ? "" : r.GetString(4));
+                break;
+            default:
+                Log.Warning($"Setting '{key}' has no readable value (kind '{kind}'); it reads as absent");
+                break;
         }
     }
 

@@ -15,6 +15,17 @@ public static class FontLibrary
     static SKTypeface? regular, bold;
     static bool resolved;
 
+    /// <summary>
+    /// False when the system has no usable font at all: labels are then left to the window's
+    /// built-in bitmap font (the headless host draws them as nothing).
+    /// </summary>
+    public static bool HasGlyphs
+    {
+        get { lock (Gate) { if (!resolved) Resolve(); return hasGlyphs; } }
+    }
+
+    static bool hasGlyphs;
+
     /// <summary>The family in use (for the log and tests).</summary>
     public static string FamilyName { get; private set; } = "";
 
@@ -50,7 +61,9 @@ public static class FontLibrary
             Log.Warning("No font found through fontconfig; labels use the built-in default typeface");
         }
         FamilyName = regular.FamilyName;
-        Log.Info($"Label font: {FamilyName}");
+        hasGlyphs = regular.GlyphCount > 0;
+        if (hasGlyphs) Log.Info($"Label font: {FamilyName}");
+        else Log.Warning("The system has no usable font; labels fall back to the window's bitmap font");
     }
 
     static SKTypeface? Load(string? file)

@@ -91,6 +91,13 @@ public sealed class Text : Graphic
         if (Outline || Shadow) c = new Color(StateTint.r, StateTint.g, StateTint.b, Color.a * StateTint.a);
         c.a *= alpha;
         if (c.a <= 0f) return;
+        if (!FontLibrary.HasGlyphs)
+        {
+            // Left to the window's own font: an item without a picture.
+            Corners(Rect.LocalRect, out var q0, out var q1, out var q2, out var q3);
+            list.AddQuad(this, DrawKind.Text, DrawSpace.UI, null, q0, q1, q2, q3, new Vector4(0, 0, 1, 1), DrawnColor.WithAlpha(DrawnColor.a * alpha), 0);
+            return;
+        }
         Refresh();
         if (texture == null) return;
         float scale = Rect.Canvas?.ScaleFactor ?? 1f;

@@ -29,8 +29,9 @@ public sealed class UIInputSystem : IFrameSystem
 
     public void EarlyUpdate()
     {
-        host.GetSystem<RenderSystem>()?.Layout();
         var input = host.Input;
+        if (presses.Count == 0 && !input.PointerDown && !input.PointerUp && input.TouchCount == 0) return;
+        host.GetSystem<RenderSystem>()?.Layout();
         if (!input.TouchSupported)
         {
             var p = input.PointerPosition;

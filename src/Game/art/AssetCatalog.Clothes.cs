@@ -17,7 +17,7 @@ internal static partial class AssetCatalog
         "<path d=\"M42 32 L45 39 L52 42 L45 45 L42 52 L39 45 L32 42 L39 39 Z\" fill=\"{{accent}}\"/></pattern>" +
         "<pattern id=\"plain\" width=\"8\" height=\"8\" patternUnits=\"userSpaceOnUse\"><rect width=\"8\" height=\"8\" fill=\"none\"/></pattern>";
 
-    static Dictionary<string, string> Fabric(string main, string shade, string light, string accent, string pattern, string extra = Palette.Lemon) =>
+    static Dictionary<string, string> DressFabric(string main, string shade, string light, string accent, string pattern, string extra = Palette.Lemon) =>
         C(("main", main), ("shade", shade), ("light", light), ("accent", accent), ("pattern", pattern),
           ("patterns", Patterns), ("collar", extra), ("centre", extra));
 
@@ -27,27 +27,27 @@ internal static partial class AssetCatalog
     {
         new[] // gown
         {
-            Fabric(Palette.Pink, Palette.PinkDeep, Palette.PinkLight, Palette.Gold, "stars"),
-            Fabric(Palette.Lilac, Palette.LilacDeep, Palette.Lavender, Palette.White, "stars"),
-            Fabric(Palette.Sky, Palette.SkyDeep, "#dcefff", Palette.White, "dots"),
+            DressFabric(Palette.Pink, Palette.PinkDeep, Palette.PinkLight, Palette.Gold, "stars"),
+            DressFabric(Palette.Lilac, Palette.LilacDeep, Palette.Lavender, Palette.White, "stars"),
+            DressFabric(Palette.Sky, Palette.SkyDeep, "#dcefff", Palette.White, "dots"),
         },
         new[] // sundress
         {
-            Fabric(Palette.Lemon, Palette.GoldDeep, Palette.White, Palette.White, "dots", Palette.Pink),
-            Fabric(Palette.Mint, Palette.MintDeep, "#e2fbf0", Palette.Pink, "hearts", Palette.Lemon),
-            Fabric(Palette.Sky, Palette.SkyDeep, Palette.White, Palette.White, "stripes", Palette.Pink),
+            DressFabric(Palette.Lemon, Palette.GoldDeep, Palette.White, Palette.White, "dots", Palette.Pink),
+            DressFabric(Palette.Mint, Palette.MintDeep, "#e2fbf0", Palette.Pink, "hearts", Palette.Lemon),
+            DressFabric(Palette.Sky, Palette.SkyDeep, Palette.White, Palette.White, "stripes", Palette.Pink),
         },
         new[] // sailor
         {
-            Fabric(Palette.Coral, "#e0665a", Palette.Cream, Palette.White, "plain", Palette.SkyDeep),
-            Fabric(Palette.Lavender, Palette.LilacDeep, Palette.White, Palette.Pink, "dots", Palette.LilacDeep),
-            Fabric(Palette.Mint, Palette.MintDeep, Palette.White, Palette.Lemon, "stripes", Palette.SkyDeep),
+            DressFabric(Palette.Coral, "#e0665a", Palette.Cream, Palette.White, "plain", Palette.SkyDeep),
+            DressFabric(Palette.Lavender, Palette.LilacDeep, Palette.White, Palette.Pink, "dots", Palette.LilacDeep),
+            DressFabric(Palette.Mint, Palette.MintDeep, Palette.White, Palette.Lemon, "stripes", Palette.SkyDeep),
         },
         new[] // tutu
         {
-            Fabric(Palette.Pink, Palette.PinkDeep, Palette.PinkLight, Palette.Lilac, "plain"),
-            Fabric(Palette.Peach, Palette.Coral, "#ffe6d6", Palette.Mint, "dots"),
-            Fabric(Palette.Lilac, Palette.LilacDeep, Palette.Lavender, Palette.Lemon, "stars"),
+            DressFabric(Palette.Pink, Palette.PinkDeep, Palette.PinkLight, Palette.Lilac, "plain"),
+            DressFabric(Palette.Peach, Palette.Coral, "#ffe6d6", Palette.Mint, "dots"),
+            DressFabric(Palette.Lilac, Palette.LilacDeep, Palette.Lavender, Palette.Lemon, "stars"),
         },
     };
 

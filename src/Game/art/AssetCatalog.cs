@@ -28,10 +28,11 @@ internal static partial class AssetCatalog
             }
             list.Add(new ImageAsset(SvgSource.NameOf(resource), resource, size.Value.Width, size.Value.Height));
         }
-        AddCharacters(list);
-        AddWardrobe(list);
-        AddScenery(list);
-        AddUiAssets(list);
+        // One broken table must not take the rest of the set with it.
+        Guard("characters", () => AddCharacters(list));
+        Guard("wardrobe", () => AddWardrobe(list));
+        Guard("scenery", () => AddScenery(list));
+        Guard("UI kit", () => AddUiAssets(list));
 
         var map = new Dictionary<string, ImageAsset>(StringComparer.Ordinal);
         foreach (var a in list)
@@ -39,6 +40,15 @@ internal static partial class AssetCatalog
             if (!map.TryAdd(a.Name, a)) Log.Warning($"Picture '{a.Name}' is defined twice; keeping {map[a.Name].Source}");
         }
         return map;
+    }
+
+    static void Guard(string table, Action add)
+    {
+        try { add(); }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Log.Error($"Picture table '{table}' could not be read: {e.Message}; its pictures show placeholders");
+        }
     }
 
     static partial void AddCharacters(List<ImageAsset> into);

@@ -154,6 +154,95 @@ public static partial class AssetNames
         foreach (var n in EffectPictures()) yield return n;
     }
 
-    public static IEnumerable<string> DressMakingPictures() { yield break; }
-    public static IEnumerable<string> EffectPictures() { yield break; }
+    // ---- dress making -------------------------------------------------------------------
+
+    public const int DressMakingLevelCount = 9;
+
+    /// <summary>The open sketch book (1000 x 1100) the garments are drawn on.</summary>
+    public const string Book = "dressmaking/book";
+    /// <summary>The book's title tag per garment (360 x 140), the book's entry 0, 1, 2.</summary>
+    public static string BookTitle(DressMakingGarment g) => $"dressmaking/book_title_{GarmentStem(g)}";
+    /// <summary>Pencil (150 x 460) and crayon (150 x 420), tip at the bottom centre.</summary>
+    public const string Pencil = "dressmaking/pencil";
+    public const string Crayon = "dressmaking/crayon";
+    /// <summary>Scissors (240 x 300), blades pointing up (the way they travel); open and closed for the snip.</summary>
+    public const string ScissorsOpen = "dressmaking/scissors_open";
+    public const string ScissorsClosed = "dressmaking/scissors_closed";
+    /// <summary>A dashed, glowing ring marking where a piece goes on the character (200 x 200).</summary>
+    public const string DropTarget = "dressmaking/drop_target";
+
+    static string GarmentStem(DressMakingGarment g) => g switch
+    {
+        DressMakingGarment.Dress => "dress",
+        DressMakingGarment.HandBag => "handbag",
+        _ => "shoes",
+    };
+
+    static string StageName(GarmentStage s) => s switch
+    {
+        GarmentStage.Dotted => "dotted",
+        GarmentStage.Outline => "outline",
+        GarmentStage.Colored => "colored",
+        GarmentStage.Piece => "piece",
+        _ => "slot",
+    };
+
+    /// <summary>
+    /// A garment picture of level 0-8. Dotted, outline, coloured and piece are drawn at book
+    /// size and line up with each other exactly; the slot is the garment as worn.
+    /// </summary>
+    public static string Garment(DressMakingGarment g, int level, GarmentStage stage) =>
+        $"dressmaking/{GarmentStem(g)}_{level}_{StageName(stage)}";
+
+    /// <summary>
+    /// Where a garment's slot picture lies on the 600 x 1000 character canvas (top-left
+    /// origin, y down): place the slot's centre at this rectangle's centre relative to the body.
+    /// </summary>
+    public static (int X, int Y, int W, int H) SlotRect(DressMakingGarment g) => g switch
+    {
+        DressMakingGarment.Dress => (136, 444, 328, 440),
+        DressMakingGarment.HandBag => (366, 650, 148, 182),
+        _ => (190, 908, 220, 104),
+    };
+
+    /// <summary>The worn shoes in four pictures: each shoe and its trim (strap, bow or laces).</summary>
+    public static string ShoeSlotPart(int level, bool right, bool trim) =>
+        $"dressmaking/shoes_{level}_slot_{(right ? "right" : "left")}_{(trim ? "trim" : "shoe")}";
+
+    /// <summary>Where each worn shoe picture lies on the character canvas (both parts share it).</summary>
+    public static (int X, int Y, int W, int H) ShoeSlotRect(bool right) => right ? (304, 918, 92, 82) : (204, 918, 92, 82);
+
+    public static IEnumerable<string> DressMakingPictures()
+    {
+        for (int level = 0; level < DressMakingLevelCount; level++)
+        {
+            foreach (var g in Enum.GetValues<DressMakingGarment>())
+                foreach (var s in Enum.GetValues<GarmentStage>())
+                    yield return Garment(g, level, s);
+            foreach (var right in new[] { false, true })
+            {
+                yield return ShoeSlotPart(level, right, false);
+                yield return ShoeSlotPart(level, right, true);
+            }
+        }
+        foreach (var g in Enum.GetValues<DressMakingGarment>()) yield return BookTitle(g);
+    }
+
+    // ---- effect sprites (small, for particles) ---------------------------------------
+
+    public const int PaperBitCount = 3, ConfettiCount = 6;
+    /// <summary>Paper scraps flying off the scissors (48 x 48).</summary>
+    public static string PaperBit(int i) => $"effects/paper_{i}";
+    /// <summary>Confetti in six colours: strips, dots and triangles (40 x 40).</summary>
+    public static string Confetti(int i) => $"effects/confetti_{i}";
+    public const string EffectStar = "effects/star";        // 56 x 56
+    public const string Sparkle = "effects/sparkle";        // 64 x 64
+    public const string EffectCoin = "effects/coin";        // 64 x 64
+    public const string EffectHeart = "effects/heart";      // 56 x 56
+
+    public static IEnumerable<string> EffectPictures()
+    {
+        for (int i = 0; i < PaperBitCount; i++) yield return PaperBit(i);
+        for (int i = 0; i < ConfettiCount; i++) yield return Confetti(i);
+    }
 }

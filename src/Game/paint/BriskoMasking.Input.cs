@@ -9,7 +9,13 @@ public partial class BriskoMasking
     /// <summary>The primary pointer (or the followed object while it is held) paints one stroke.</summary>
     void MousePaint()
     {
-        if (PointerOverUI() || UISelected()) return;
+        if (PointerOverUI() || UISelected())
+        {
+            // A press the canvas ignored is no stroke of its own: if it slides onto the canvas
+            // it starts fresh there, not joined to the last stroke.
+            if (Input.PointerDown) wentOutside = true;
+            return;
+        }
         var aim = AimPoint();
 
         if (Input.PointerDown && useLockArea && !CastRay(aim))
@@ -51,9 +57,16 @@ public partial class BriskoMasking
     void TouchPaint()
     {
         int count = Input.TouchCount;
-        for (int k = 0; k < count; k++)
-            if (FingerOverUI(Input.GetTouch(k).fingerId)) return;
-        if (UISelected()) return;
+        bool blocked = UISelected();
+        for (int k = 0; k < count && !blocked; k++)
+            if (FingerOverUI(Input.GetTouch(k).fingerId)) blocked = true;
+        if (blocked)
+        {
+            // Fingers that start now are ignored; when they reach the canvas they start fresh.
+            for (int k = 0; k < count; k++)
+                if (Input.GetTouch(k) is { phase: TouchPhase.Began, fingerId: var id } && (uint)id < FingerSlots) fingerOutside[id] = true;
+            return;
+        }
 
         for (i = 0; i < count; i++)
         {

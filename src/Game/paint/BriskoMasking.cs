@@ -272,7 +272,7 @@ public partial class BriskoMasking : Component
         {
             if (texWidth < 1 || texHeight < 1)
             {
-                Log.Error($"Canvas '{Name}' would be {texWidth}x{texHeight} pixels; using 4x4");
+                Log.Error($"Canvas '{Name}' would be {texWidth}x{texHeight} pixels; using at least 4 pixels a side");
                 texWidth = Math.Max(texWidth, 4);
                 texHeight = Math.Max(texHeight, 4);
             }

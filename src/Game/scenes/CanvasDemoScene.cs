@@ -19,7 +19,7 @@ public static class CanvasDemoScene
     public static void Build(Scene s)
     {
         SceneKit.MainCamera(Color.FromHex(Palette.Lavender));
-        SceneKit.WorldSprite("Backdrop", null, SceneKit.Art(AssetNames.SwitcherBackground(3)), Vector3.Zero, -100);
+        SceneKit.WorldSprite("Backdrop", null, SceneKit.Art(AssetNames.SwitcherBackground(1)), Vector3.Zero, -100);
 
         var picture = GarmentPicture();
         var size = new Vector2(picture.Width, picture.Height) / GameAssets.PixelsPerUnit;
@@ -30,12 +30,11 @@ public static class CanvasDemoScene
 
         var ui = SceneKit.Canvas("UI", 10);
         var meter = Meter(ui.Transform);
-        var hint = SceneKit.Picture("Hint", ui.Transform, UiArt.Hand, new Vector2(120, -80), new Vector2(200, 200));
+        var hint = SceneKit.Picture("Hint", ui.Transform, SceneKit.Art(AssetNames.TutorialHand), new Vector2(120, -80), new Vector2(200, 200));
         var bob = hint.AddComponent<SimpleAnimator>();
         bob.Clip = AnimatorClip.Bob; bob.Period = 1.2f; bob.Amplitude = 30f;
-        var again = SceneKit.Btn("Again", ui.Transform, UiArt.ButtonGreen, new Vector2(0, 170), new Vector2(260, 260),
+        var again = SceneKit.Btn("Again", ui.Transform, SceneKit.Art(AssetNames.ButtonRetry), new Vector2(0, 190), new Vector2(260, 260),
             () => SceneManager.LoadScene(Name), SceneKit.Bottom);
-        again.Icon(UiArt.IconRetry);
         again.SceneObject.SetActive(false);
 
         // Share of the picture that can show at all: its transparent background never does.
@@ -52,7 +51,7 @@ public static class CanvasDemoScene
             meter.FillAmount = 1f;
             canvasObject.Transform.PunchScale(new Vector3(0.08f, 0.08f, 0), 0.6f);
             Effects.Burst("Confetti", null, CanvasPosition + new Vector3(0, -2f, 0), Effects.Look.Confetti, 50, 1.4f).Play();
-            Effects.Burst("Stars", null, CanvasPosition, Effects.Look.Stars, 51, 1.4f).Play();
+            Effects.Burst("Sparkles", null, CanvasPosition, Effects.Look.Sparkles, 51, 2.5f).Play();
             again.SceneObject.SetActive(true);
             again.Transform.LocalScale = Vector3.Zero;
             again.Transform.ScaleTo(1f, 0.4f).SetEase(Ease.OutBack).SetDelay(0.6f);
@@ -99,7 +98,7 @@ public static class CanvasDemoScene
         back.GetComponent<Image>()!.RaycastTarget = false;
         image.FillMethod = ImageFillMethod.Horizontal;
         image.FillAmount = 0f;
-        SceneKit.Picture("Meter Star", back.Transform, UiArt.Star, new Vector2(380, 0), new Vector2(110, 110));
+        SceneKit.Picture("Meter Star", back.Transform, SceneKit.Art(AssetNames.StarFilled), new Vector2(380, 0), new Vector2(110, 110));
         return image;
     }
 

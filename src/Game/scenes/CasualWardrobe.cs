@@ -42,7 +42,7 @@ public static class CasualWardrobe
         var books = Fill("Books", root.Transform);
         foreach (var kind in Enum.GetValues<WardrobeKind>())
         {
-            var book = Panel($"Book{(int)kind}", books.Transform, Color.White, new Vector2(0, 320), new Vector2(1080, 640), Bottom, UiArt.Book);
+            var book = Panel($"Book{(int)kind}", books.Transform, Color.White, new Vector2(0, 322), new Vector2(1076, 640), Bottom, UiArt.PanelSmall);
             var entries = new List<SceneObject>();
             for (int i = 0; i < AssetNames.Count(kind); i++)
             {
@@ -56,17 +56,16 @@ public static class CasualWardrobe
                 }
                 var at = wrapper == null ? CellPosition(i) : Vector2.Zero;
                 var entry = Btn($"{kind}Item{i:00}", cellParent, UiArt.ItemCardWorn, at, new Vector2(CardSize, CardSize), () => Pick(mode, kind, item));
+                entry.SceneObject.GetComponent<Image>()!.PreserveAspect = false;
                 entry.DisabledColor = Color.White;
-                Picture("Marker", entry.Transform, UiArt.ItemCard, Vector2.Zero, new Vector2(CardSize, CardSize));
+                Picture("Marker", entry.Transform, UiArt.ItemCard, Vector2.Zero, new Vector2(CardSize, CardSize)).GetComponent<Image>()!.PreserveAspect = false;
                 Picture("Thumb", entry.Transform, GameAssets.Sprite(AssetNames.Thumb(kind, i)), Vector2.Zero, new Vector2(CardSize - 16, CardSize - 16));
                 if (kind <= WardrobeKind.Shoes && i <= 3)
                     entry.OnClick.AddListener(() => { p.ClickHints[kind].SetActive(false); p.BookHints[kind].SetActive(false); });
                 if (wrapper != null)
                 {
                     int index = p.LockedItems.Count;
-                    var lockOverlay = Btn(wrapper.Name + "Lock", wrapper.Transform, UiArt.ItemMarker, Vector2.Zero, new Vector2(CardSize, CardSize), () => gm.WatchVideo(index), color: new Color(1, 1, 1, 0.7f));
-                    Picture("LockIcon", lockOverlay.Transform, UiArt.IconLock, new Vector2(0, 18), new Vector2(84, 84));
-                    Picture("VideoIcon", lockOverlay.Transform, UiArt.IconVideo, new Vector2(0, -50), new Vector2(76, 56));
+                    Btn(wrapper.Name + "Lock", wrapper.Transform, UiArt.LockVideo, Vector2.Zero, new Vector2(CardSize, CardSize), () => gm.WatchVideo(index));
                     p.LockedItems.Add(wrapper);
                 }
                 entries.Add(entry.SceneObject);
@@ -77,13 +76,13 @@ public static class CasualWardrobe
             {
                 // Tutorial hints: a glow round the items that lead on, and a tapping hand.
                 int span = kind == WardrobeKind.Eyes ? 5 : 4;
-                var hint = Picture($"{kind}BookNextButtonIndication", book.Transform, UiArt.HintFrame,
+                var hint = Picture($"{kind}BookNextButtonIndication", book.Transform, UiArt.Highlight,
                     new Vector2(-392f + (span - 1) * Cell / 2f, 195f), new Vector2(span * Cell + 12, CardSize + 24));
                 hint.GetComponent<Image>()!.PreserveAspect = false;
                 var pulse = hint.AddComponent<SimpleAnimator>();
                 pulse.Clip = AnimatorClip.Pulse; pulse.Amplitude = 0.03f; pulse.Period = 1.2f;
                 p.BookHints[kind] = hint.Hidden();
-                var hand = Picture($"{kind}ClickIndication", book.Transform, UiArt.Hand, CellPosition(0) + new Vector2(55, -70), new Vector2(140, 140));
+                var hand = Picture($"{kind}ClickIndication", book.Transform, UiArt.HandPress, CellPosition(0) + new Vector2(40, -95), new Vector2(130, 153));
                 GameplayHud.Bob(hand, 16f, 0.8f);
                 p.ClickHints[kind] = hand.Hidden();
             }
@@ -94,9 +93,10 @@ public static class CasualWardrobe
         foreach (var kind in Enum.GetValues<WardrobeKind>())
         {
             int category = (int)kind;
-            var tab = Btn($"Category{category}", tabs.Transform, UiArt.Tab, new Vector2(-462f + category * TabStep, 0), new Vector2(TabSize, TabSize), () => mode.CategoryButtonPressed(category));
-            Picture("Highlight", tab.Transform, UiArt.TabActive, Vector2.Zero, new Vector2(TabSize, TabSize)).Hidden();
-            Picture("Icon", tab.Transform, UiArt.CategoryIcon(kind), Vector2.Zero, new Vector2(TabSize * 0.72f, TabSize * 0.72f));
+            var tab = Btn($"Category{category}", tabs.Transform, UiArt.CategoryTile(kind), new Vector2(-462f + category * TabStep, 0), new Vector2(TabSize, TabSize), () => mode.CategoryButtonPressed(category));
+            var highlight = Picture("Highlight", tab.Transform, UiArt.Highlight, Vector2.Zero, new Vector2(TabSize + 22, TabSize + 22));
+            highlight.GetComponent<Image>()!.PreserveAspect = false;
+            highlight.SetActive(false);
             p.CategoryButtons.Add(tab.SceneObject);
         }
         return p;

@@ -113,7 +113,7 @@ public static class DemoScene
         burst.Bursts.Add(new ParticleBurst(0, 70));
         burst.Duration = 0.1f;
         burst.Speed = new Vector2(500, 1100);
-        burst.Gravity = 1500;
+        burst.Gravity = -1500;
         burst.Lifetime = new Vector2(1.1f, 1.8f);
         burst.StartSize = new Vector2(26, 46);
         burst.SizeOverLife = new Vector2(1f, 0.7f);

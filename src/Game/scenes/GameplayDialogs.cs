@@ -30,29 +30,28 @@ public static class GameplayDialogs
 
         // 1: level complete
         var complete = Fill("LevelCompleteDialog", root.Transform);
-        var panel = Panel("LevelCompletePanel", complete.Transform, Color.White, new Vector2(1260, 0), new Vector2(900, 1100), sprite: UiArt.Card);
+        var panel = Panel("LevelCompletePanel", complete.Transform, Color.White, new Vector2(1260, 0), new Vector2(920, 1240), sprite: UiArt.PanelLarge);
         p.LevelCompletePanel = panel.GetComponent<UIRect>()!;
-        Picture("Ribbon", panel.Transform, UiArt.Ribbon, new Vector2(0, 520), new Vector2(760, 200));
-        Picture("Trophy", panel.Transform, GameAssets.Sprite("ui/trophy"), new Vector2(0, 200), new Vector2(300, 300));
+        Picture("Header", panel.Transform, UiArt.Header, new Vector2(0, 580), new Vector2(760, 200));
+        Picture("Celebration", panel.Transform, GameAssets.Sprite(AssetNames.CelebrationTitle), new Vector2(0, -20), new Vector2(780, 260));
         p.Stars = new SceneObject[3];
         for (int i = 0; i < 3; i++)
         {
-            var x = -240 + 240 * i;
-            var y = i == 1 ? 470 : 430;
-            Picture($"StarSlot{i}", panel.Transform, UiArt.StarEmpty, new Vector2(x, y - 90), new Vector2(190, 190));
-            var star = Picture($"Star{i}", panel.Transform, UiArt.Star, new Vector2(x, y - 90), new Vector2(190, 190));
+            var at = new Vector2(-250 + 250 * i, i == 1 ? 330 : 280);
+            var size = new Vector2(i == 1 ? 240 : 200, i == 1 ? 240 : 200);
+            Picture($"StarSlot{i}", panel.Transform, UiArt.StarEmpty, at, size);
+            var star = Picture($"Star{i}", panel.Transform, UiArt.Star, at, size);
             star.Transform.LocalScale = new Vector3(0, 0, 1); // hidden until the stars pop in
             p.Stars[i] = star;
         }
-        var buttons = Node("Buttons", panel.Transform, new Vector2(0, -300), new Vector2(840, 260));
-        Btn("LevelCompleteMenu", buttons.Transform, UiArt.ButtonBlue, new Vector2(-300, 0), new Vector2(180, 180), gm.Menu).Icon(UiArt.IconHome);
-        Btn("LevelCompleteRetry", buttons.Transform, UiArt.ButtonOrange, new Vector2(-100, 0), new Vector2(180, 180), gm.Retry).Icon(UiArt.IconRetry);
-        var levels = Btn("LevelCompleteLevels", buttons.Transform, UiArt.ButtonPink, new Vector2(100, 0), new Vector2(180, 180), gm.buttonClick);
-        levels.Icon(UiArt.IconLevels);
+        var buttons = Node("Buttons", panel.Transform, new Vector2(0, -340), new Vector2(840, 400));
+        Btn("LevelCompleteMenu", buttons.Transform, UiArt.Home, new Vector2(-270, 80), new Vector2(180, 180), gm.Menu);
+        Btn("LevelCompleteRetry", buttons.Transform, UiArt.Retry, new Vector2(0, 80), new Vector2(180, 180), gm.Retry);
+        var levels = Btn("LevelCompleteLevels", buttons.Transform, UiArt.Levels, new Vector2(270, 80), new Vector2(180, 180), gm.buttonClick);
         var toLevels = levels.SceneObject.AddComponent<LoadScene>();
         toLevels.sceneName = LevelSelectionScene.Name;
         levels.OnClick.AddListener(toLevels.Load);
-        Btn("LevelCompleteNext", buttons.Transform, UiArt.ButtonGreen, new Vector2(300, 0), new Vector2(220, 220), gm.Next).Icon(UiArt.IconNext);
+        Btn("LevelCompleteNext", buttons.Transform, UiArt.Next, new Vector2(0, -110), new Vector2(340, 160), gm.Next);
         var fx = Group("CompleteBursts", complete.Transform);
         p.Particles = new[]
         {
@@ -67,10 +66,9 @@ public static class GameplayDialogs
         // 3: the advertisement notice
         var notice = Fill("AdNotice", root.Transform);
         Shade("Shade", notice.Transform, UiArt.Shade);
-        var card = Panel("AdNoticeCard", notice.Transform, Color.White, Vector2.Zero, new Vector2(700, 520), sprite: UiArt.Card);
-        Picture("AdIcon", card.Transform, UiArt.IconAd, new Vector2(0, 40), new Vector2(260, 260));
-        var dots = Label("Dots", card.Transform, "• • •", 72, new Vector2(0, -170), new Vector2(400, 100), UiArt.PinkDeep);
-        GameplayHud.Bob(dots.SceneObject, 8f, 0.6f);
+        var card = Picture("AdNoticeCard", notice.Transform, UiArt.Notice(AssetNames.AdNotice), Vector2.Zero, new Vector2(760, 520));
+        var pulse = card.AddComponent<SimpleAnimator>();
+        pulse.Clip = AnimatorClip.Pulse; pulse.Amplitude = 0.03f; pulse.Period = 1.2f;
 
         p.All = new SceneObject?[] { pause, complete, null, notice };
         return p;

@@ -28,43 +28,37 @@ public static class GameplayHud
 
         // 0: background button, one per mode (each mode shows its own)
         var bgButtons = Fill("BackgroundButton", hud.Transform);
-        var casualBG = Btn("CasualBGButton", bgButtons.Transform, UiArt.ButtonPink, new Vector2(-110, -110), new Vector2(170, 170), mode.ChangeBGButtonPressed, TopRight);
+        var casualBG = Btn("CasualBGButton", bgButtons.Transform, UiArt.Background, new Vector2(-115, -115), new Vector2(180, 180), mode.ChangeBGButtonPressed, TopRight);
         casualBG.OnClick.AddListener(gm.buttonClick);
-        casualBG.Icon(UiArt.IconBackground);
         p.CasualBGButton = casualBG.SceneObject.Hidden();
-        var dmBG = Btn("DressMakingBGButton", bgButtons.Transform, UiArt.ButtonPink, new Vector2(-110, -110), new Vector2(170, 170), switcher.ChangeBG, TopRight);
-        dmBG.Icon(UiArt.IconBackground);
+        var dmBG = Btn("DressMakingBGButton", bgButtons.Transform, UiArt.Background, new Vector2(-115, -115), new Vector2(180, 180), switcher.ChangeBG, TopRight);
         p.DressMakingBGButton = dmBG.SceneObject.Hidden();
 
         // 1, 2: where to go after the casual show
-        var home = Btn("HudHomeButton", hud.Transform, UiArt.ButtonBlue, new Vector2(-170, 260), new Vector2(220, 220), gm.Menu, Bottom);
-        home.Icon(UiArt.IconHome);
-        home.SceneObject.SetActive(false);
-        var replay = Btn("HudReplayButton", hud.Transform, UiArt.ButtonOrange, new Vector2(170, 260), new Vector2(220, 220), gm.Retry, Bottom);
-        replay.Icon(UiArt.IconRetry);
-        replay.SceneObject.SetActive(false);
+        Btn("HudHomeButton", hud.Transform, UiArt.Home, new Vector2(-170, 260), new Vector2(220, 220), gm.Menu, Bottom).SceneObject.SetActive(false);
+        Btn("HudReplayButton", hud.Transform, UiArt.Retry, new Vector2(170, 260), new Vector2(220, 220), gm.Retry, Bottom).SceneObject.SetActive(false);
 
         // 3: pause
-        Btn("PauseButton", hud.Transform, UiArt.ButtonBlue, new Vector2(110, -110), new Vector2(170, 170), gm.Pause, TopLeft).Icon(UiArt.IconPause);
+        Btn("PauseButton", hud.Transform, UiArt.Pause, new Vector2(115, -115), new Vector2(180, 180), gm.Pause, TopLeft);
 
-        // 4: coins
-        var coins = Panel("CoinsBar", hud.Transform, Color.White, new Vector2(0, -110), new Vector2(340, 130), Top, UiArt.CoinBar);
-        Picture("CoinIcon", coins.Transform, UiArt.Coin, new Vector2(-118, 0), new Vector2(110, 110));
-        p.CoinsText = Label("CoinsText", coins.Transform, "0", 64, new Vector2(40, 0), new Vector2(220, 110), UiArt.Ink);
+        // 4: coins (the number sits right of the plate's coin)
+        var coins = Picture("CoinsBar", hud.Transform, UiArt.CoinPlate, new Vector2(0, -115), new Vector2(360, 120), Top);
+        p.CoinsText = Label("CoinsText", coins.Transform, "0", 60, new Vector2(50, 0), new Vector2(220, 76), UiArt.Ink);
 
         // 5: Next, with the tutorial's hand pointing at it
-        var next = Btn("NextButton", hud.Transform, UiArt.ButtonGreen, new Vector2(-130, 900), new Vector2(210, 210), mode.NextButtonPressed, BottomRight);
-        next.Icon(UiArt.IconNext);
-        var hand = Picture("NextButtonIndication", next.Transform, UiArt.Hand, new Vector2(-170, -40), new Vector2(150, 150));
-        hand.Transform.LocalEulerAngles = new Vector3(0, 0, 90);
+        var next = Btn("NextButton", hud.Transform, UiArt.Next, new Vector2(-200, 880), new Vector2(340, 160), mode.NextButtonPressed, BottomRight);
+        var hand = Picture("NextButtonIndication", next.Transform, UiArt.HandPress, new Vector2(40, -150), new Vector2(170, 200));
         Bob(hand);
         p.NextButtonIndication = hand.Hidden();
+        var nextPulse = next.SceneObject.AddComponent<SimpleAnimator>();
+        nextPulse.Clip = AnimatorClip.Pulse; nextPulse.Amplitude = 0.06f; nextPulse.Period = 1f;
         p.NextButton = next.SceneObject.Hidden();
 
         // 6, 7: the skin-tone panel and its title
         BuildSkinPanel(hud.Transform, gm, p);
-        var title = Picture("SkinToneTitle", hud.Transform, UiArt.Ribbon, new Vector2(0, 690), new Vector2(760, 190), Bottom);
-        Picture("TitleIcon", title.Transform, GameAssets.Sprite("ui/icon_skin"), new Vector2(0, 12), new Vector2(120, 120));
+        var title = Picture("SkinToneTitle", hud.Transform, UiArt.Header, new Vector2(0, 660), new Vector2(760, 200), Bottom);
+        var face = Picture("SkinFaces", title.Transform, GameAssets.Sprite(AssetNames.SkinIcon(0)), new Vector2(0, 40), new Vector2(150, 150));
+        Bob(face, 8f, 1.6f);
 
         // 8: the casual wardrobe, shown once the skin tone is chosen
         p.Wardrobe = CasualWardrobe.Build(hud.Transform, mode, gm);
@@ -74,30 +68,28 @@ public static class GameplayHud
 
     static void BuildSkinPanel(Transform hud, gameManager gm, Parts p)
     {
-        var panel = Panel("SkinTonePanel", hud, Color.White, new Vector2(0, 330), new Vector2(1040, 600), Bottom, UiArt.Card);
+        var panel = Panel("SkinTonePanel", hud, Color.White, new Vector2(0, 320), new Vector2(1040, 600), Bottom, UiArt.PanelSmall);
         var buttons = new SceneObject[AssetNames.SkinCount];
         var thumbs = new SceneObject[AssetNames.SkinCount];
         for (int s = 0; s < AssetNames.SkinCount; s++)
         {
             int skin = s;
-            var x = -375 + 250 * s;
-            var b = Btn($"SkinButton{s}", panel.Transform, GameAssets.Sprite(AssetNames.SkinIcon(s)), new Vector2(x, 70), new Vector2(220, 220), () => gm.SelectSkinBtnPressed(skin));
+            var at = new Vector2(-375 + 250 * s, 80);
+            Picture($"SkinPlate{s}", panel.Transform, UiArt.SkinPlate, at, new Vector2(220, 220));
+            thumbs[s] = Picture($"SkinSelected{s}", panel.Transform, UiArt.SkinMarker, at, new Vector2(240, 240)).Hidden();
+            var b = Btn($"SkinButton{s}", panel.Transform, GameAssets.Sprite(AssetNames.SkinIcon(s)), at, new Vector2(190, 190), () => gm.SelectSkinBtnPressed(skin));
             b.DisabledColor = Color.White; // the chosen skin stays bright; locks show what is not owned
             if (s > 0)
             {
-                var lockBadge = Btn($"SkinLock{s}", b.Transform, null, Vector2.Zero, new Vector2(220, 220), () => gm.BuySkinPressed(skin), color: new Color(1, 1, 1, 0.55f));
-                lockBadge.SceneObject.GetComponent<Image>()!.Sprite = UiArt.ItemMarker;
-                Picture("LockIcon", lockBadge.Transform, UiArt.IconLock, new Vector2(0, 20), new Vector2(110, 110));
-                var price = Panel("Price", lockBadge.Transform, Color.White, new Vector2(0, -78), new Vector2(170, 62), sprite: UiArt.CoinBar);
-                price.GetComponent<Image>()!.RaycastTarget = false;
-                Picture("Coin", price.Transform, UiArt.Coin, new Vector2(-55, 0), new Vector2(52, 52));
-                Label("Amount", price.Transform, (s * 50 + 50).ToString(), 40, new Vector2(20, 0), new Vector2(100, 56), UiArt.Ink);
+                // The lock covers the whole face, so a tap on a skin not owned offers to buy it.
+                var lockBadge = Btn($"SkinLock{s}", b.Transform, null, Vector2.Zero, new Vector2(200, 200), () => gm.BuySkinPressed(skin), color: new Color(1, 1, 1, 0.45f));
+                Picture("LockIcon", lockBadge.Transform, UiArt.LockBadge, new Vector2(0, 22), new Vector2(110, 110));
+                var price = Picture("Price", lockBadge.Transform, UiArt.PriceTag, new Vector2(0, -82), new Vector2(176, 72));
+                Label("Amount", price.Transform, (s * 50 + 50).ToString(), 40, new Vector2(22, 0), new Vector2(110, 60), UiArt.Ink);
             }
             buttons[s] = b.SceneObject;
         }
-        for (int s = 0; s < AssetNames.SkinCount; s++)
-            thumbs[s] = Picture($"SkinSelected{s}", panel.Transform, UiArt.Selected, new Vector2(-375 + 250 * s + 80, -10), new Vector2(96, 96)).Hidden();
-        Btn("SkinToneOk", panel.Transform, UiArt.ButtonGreen, new Vector2(0, -190), new Vector2(360, 160), gm.SkinToneOkButton_Pressed).Icon(UiArt.IconOk, 0.7f);
+        Btn("SkinToneOk", panel.Transform, UiArt.Ok, new Vector2(0, -185), new Vector2(340, 160), gm.SkinToneOkButton_Pressed);
         p.SkinButtons = buttons;
         p.CharacterThumbs = thumbs;
     }

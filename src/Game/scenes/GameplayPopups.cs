@@ -22,35 +22,32 @@ public static class GameplayPopups
         var root = Fill("Popups", canvas);
         var p = new Parts();
 
-        var buy = Popup("PermissionToPurchaseSkinPopup", root.Transform, UiArt.IconSkin, out var card);
-        Picture("Coin", card.Transform, UiArt.Coin, new Vector2(0, -40), new Vector2(110, 110));
+        var buy = Popup("PermissionToPurchaseSkinPopup", root.Transform, UiArt.LockBadge, out var card);
+        Picture("Coin", card.Transform, UiArt.Coin, new Vector2(0, 0), new Vector2(120, 120));
         YesNo(card, "BuySkinYes", gm.BuySkin_Yes, "BuySkinNo", gm.BuySkin_No);
         p.PermissionToPurchaseSkin = buy;
 
-        var bought = Popup("SkinPurchasedPopup", root.Transform, UiArt.IconSkin, out card);
-        Picture("Stars", card.Transform, UiArt.Star, new Vector2(0, -40), new Vector2(120, 120));
+        var bought = Popup("SkinPurchasedPopup", root.Transform, UiArt.Notice(AssetNames.NoticeUnlocked), out card);
         Ok(card, "SkinPurchasedOk", gm.SkinUnlocked_OK);
         p.SkinPurchased = bought;
 
-        var poor = Popup("NotEnoughCoinsPopup", root.Transform, UiArt.IconNoCoins, out card);
+        var poor = Popup("NotEnoughCoinsPopup", root.Transform, UiArt.Notice(AssetNames.NoticeNotEnoughCoins), out card);
         Ok(card, "NotEnoughCoinsOk", gm.OK_NotEnoughCoins);
         p.NotEnoughCoins = poor;
 
-        var unlock = Popup("PermissionToUnlockHolePopup", root.Transform, UiArt.IconVideo, out card);
-        Picture("Lock", card.Transform, UiArt.IconLock, new Vector2(0, -40), new Vector2(100, 100));
+        var unlock = Popup("PermissionToUnlockHolePopup", root.Transform, UiArt.LockVideo, out card);
         YesNo(card, "WatchVideoYes", gm.WatchVideo_yes, "WatchVideoNo", gm.WatchVideo_No);
         p.PermissionToUnlockHole = unlock;
 
-        var unlocked = Popup("HoleUnlockedPopup", root.Transform, UiArt.IconUnlocked, out card);
+        var unlocked = Popup("HoleUnlockedPopup", root.Transform, UiArt.Notice(AssetNames.NoticeUnlocked), out card);
         Ok(card, "HoleUnlockedOk", gm.ok_RewardedPannel);
         p.HoleUnlocked = unlocked;
 
-        var offline = Popup("HoleCheckInternetPopup", root.Transform, UiArt.IconNoInternet, out card);
+        var offline = Popup("HoleCheckInternetPopup", root.Transform, UiArt.Notice(AssetNames.NoticeNoInternet), out card);
         Ok(card, "CheckInternetOk", gm.Ok_CheckInternet);
         p.HoleCheckInternet = offline;
 
-        var noAd = Popup("AdNotAvailablePopup", root.Transform, UiArt.IconVideo, out card);
-        Picture("Cross", card.Transform, UiArt.IconClose, new Vector2(90, 60), new Vector2(90, 90));
+        var noAd = Popup("AdNotAvailablePopup", root.Transform, UiArt.Notice(AssetNames.NoticeNoVideo), out card);
         Ok(card, "AdNotAvailableOk", gm.Ok_CheckInternet);
         p.AdNotAvailable = noAd;
         return p;
@@ -60,18 +57,18 @@ public static class GameplayPopups
     {
         var o = Fill(name, parent);
         Shade("Shade", o.Transform, UiArt.Shade);
-        card = Panel("Card", o.Transform, Color.White, new Vector2(0, 60), new Vector2(780, 760), sprite: UiArt.Card);
-        Picture("Icon", card.Transform, icon, new Vector2(0, 170), new Vector2(240, 240));
+        card = Panel("Card", o.Transform, Color.White, new Vector2(0, 60), new Vector2(880, 700), sprite: UiArt.PanelSmall);
+        Picture("Icon", card.Transform, icon, new Vector2(0, 120), new Vector2(280, 280));
         o.SetActive(false);
         return o;
     }
 
     static void YesNo(SceneObject card, string yesName, Action yes, string noName, Action no)
     {
-        Btn(noName, card.Transform, UiArt.ButtonRed, new Vector2(-160, -230), new Vector2(200, 200), no).Icon(UiArt.IconClose);
-        Btn(yesName, card.Transform, UiArt.ButtonGreen, new Vector2(160, -230), new Vector2(200, 200), yes).Icon(UiArt.IconOk);
+        Btn(noName, card.Transform, UiArt.No, new Vector2(-200, -200), new Vector2(340, 160), no);
+        Btn(yesName, card.Transform, UiArt.Yes, new Vector2(200, -200), new Vector2(340, 160), yes);
     }
 
     static void Ok(SceneObject card, string name, Action ok) =>
-        Btn(name, card.Transform, UiArt.ButtonGreen, new Vector2(0, -230), new Vector2(220, 200), ok).Icon(UiArt.IconOk);
+        Btn(name, card.Transform, UiArt.Ok, new Vector2(0, -200), new Vector2(340, 160), ok);
 }

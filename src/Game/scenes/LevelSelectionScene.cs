@@ -14,16 +14,16 @@ public static class LevelSelectionScene
         var canvas = MenuKit.Screen("LevelSelectionCanvas", 5);
         var levels = new SceneObject("LevelManager").AddComponent<levelManager>();
         MenuKit.Back(canvas.Transform, levels.BackSceneBtn);
-        Picture("Ribbon", canvas.Transform, UiArt.Ribbon, new Vector2(0, -300), new Vector2(800, 220), Top);
-        Picture("RibbonIcon", canvas.Transform, UiArt.IconLevels, new Vector2(0, -290), new Vector2(130, 130), Top);
+        Picture("Header", canvas.Transform, UiArt.Header, new Vector2(0, -330), new Vector2(760, 200), Top);
+        Picture("LevelsIcon", canvas.Transform, UiArt.Levels, new Vector2(0, -300), new Vector2(150, 150), Top);
 
         var container = Node("LevelButtons", canvas.Transform, new Vector2(0, -100), new Vector2(900, 900));
         for (int i = 0; i < GameplayScene.LevelCount; i++)
         {
             int level = i + 1;
             var pos = new Vector2(-290 + (i % 3) * 290, 290 - (i / 3) * 290);
-            var b = Btn($"LevelButton{level}", container.Transform, UiArt.ButtonPink, pos, new Vector2(240, 240), () => levels.levelSetting(level));
-            Picture("Lock", b.Transform, UiArt.IconLock, new Vector2(72, -72), new Vector2(110, 110));
+            var b = Btn($"LevelButton{level}", container.Transform, GameAssets.Sprite(AssetNames.LevelButton), pos, new Vector2(240, 240), () => levels.levelSetting(level));
+            Picture("Lock", b.Transform, UiArt.LockBadge, new Vector2(78, -78), new Vector2(110, 110));
             var number = Label("Number", b.Transform, level.ToString(), 96, Vector2.Zero, new Vector2(200, 200), Color.White);
             number.Outline = true;
             number.OutlineColor = UiArt.Ink;

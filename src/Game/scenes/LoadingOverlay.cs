@@ -19,13 +19,13 @@ public static class LoadingOverlay
         var p = new Parts();
         var root = p.Root = Fill("Loading", canvas);
         root.Img(null, Color.Clear, raycast: true); // nothing under the cover can be pressed
-        var panel = Panel("LoadingPanel", root.Transform, Color.White, new Vector2(0, slidesIn ? 1920 : 0), new Vector2(1080, 1920), sprite: GameAssets.Sprite("ui/loading_bg"));
+        var panel = Panel("LoadingPanel", root.Transform, Color.White, new Vector2(0, slidesIn ? 1920 : 0), new Vector2(1080, 1920), sprite: UiArt.LoadingBackground);
         p.Panel = panel.GetComponent<UIRect>()!;
-        var title = Picture("LoadingTitile", panel.Transform, UiArt.LoadingTitle, new Vector2(0, 250), new Vector2(800, 300));
+        var title = Picture("LoadingTitile", panel.Transform, UiArt.LoadingTitle, new Vector2(0, 150), new Vector2(560, 180));
         p.Title = title.GetComponent<Image>()!;
-        var hanger = Picture("Hanger", panel.Transform, GameAssets.Sprite("ui/hanger"), new Vector2(0, -150), new Vector2(260, 260));
-        var spin = hanger.AddComponent<SimpleAnimator>();
-        spin.Clip = AnimatorClip.Wiggle; spin.Amplitude = 12f; spin.Period = 1.1f;
+        var ring = Picture("Ring", panel.Transform, UiArt.TapRing, new Vector2(0, -150), new Vector2(220, 220));
+        var pulse = ring.AddComponent<SimpleAnimator>();
+        pulse.Clip = AnimatorClip.Pulse; pulse.Amplitude = 0.12f; pulse.Period = 0.9f;
         root.SetActive(false);
         return p;
     }

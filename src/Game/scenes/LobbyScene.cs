@@ -16,23 +16,21 @@ public static class LobbyScene
         var lobby = new SceneObject("Lobby").AddComponent<LobbyStandIn>();
 
         MenuKit.Title(canvas.Transform, -420, 940);
-        var coins = Panel("CoinsBar", canvas.Transform, Color.White, new Vector2(0, -110), new Vector2(340, 130), Top, UiArt.CoinBar);
-        Picture("CoinIcon", coins.Transform, UiArt.Coin, new Vector2(-118, 0), new Vector2(110, 110));
-        lobby.CoinsText = Label("CoinsText", coins.Transform, "0", 64, new Vector2(40, 0), new Vector2(220, 110), UiArt.Ink);
+        var coins = Picture("CoinsBar", canvas.Transform, UiArt.CoinPlate, new Vector2(0, -115), new Vector2(360, 120), Top);
+        lobby.CoinsText = Label("CoinsText", coins.Transform, "0", 60, new Vector2(50, 0), new Vector2(220, 76), UiArt.Ink);
 
-        var play = Btn("PlayButton", canvas.Transform, UiArt.ButtonGreen, new Vector2(0, -140), new Vector2(380, 380), lobby.PlayBtn);
-        play.Icon(UiArt.IconPlay);
+        var play = Btn("PlayButton", canvas.Transform, UiArt.Play, new Vector2(0, -180), new Vector2(360, 360), lobby.PlayBtn);
         var pulse = play.SceneObject.AddComponent<SimpleAnimator>();
         pulse.Clip = AnimatorClip.Pulse; pulse.Amplitude = 0.05f; pulse.Period = 1.2f;
-        Btn("SettingsButton", canvas.Transform, UiArt.ButtonBlue, new Vector2(-200, 260), new Vector2(200, 200), lobby.Settings, Bottom).Icon(UiArt.IconSettings);
-        Btn("ExitButton", canvas.Transform, UiArt.ButtonRed, new Vector2(200, 260), new Vector2(200, 200), lobby.OnExit, Bottom).Icon(GameAssets.Sprite("ui/icon_exit"));
+        Btn("SettingsButton", canvas.Transform, UiArt.Settings, new Vector2(-200, 260), new Vector2(200, 200), lobby.Settings, Bottom);
+        Btn("ExitButton", canvas.Transform, UiArt.Exit, new Vector2(200, 260), new Vector2(200, 200), lobby.OnExit, Bottom);
 
         var exit = Fill("ExitPanel", canvas.Transform);
         Shade("Shade", exit.Transform, UiArt.Shade);
-        var card = Panel("Card", exit.Transform, Color.White, new Vector2(0, 60), new Vector2(780, 720), sprite: UiArt.Card);
-        Picture("Icon", card.Transform, GameAssets.Sprite("ui/icon_exit"), new Vector2(0, 150), new Vector2(240, 240));
-        Btn("ExitNo", card.Transform, UiArt.ButtonRed, new Vector2(-160, -210), new Vector2(200, 200), lobby.ExitNo).Icon(UiArt.IconClose);
-        Btn("ExitYes", card.Transform, UiArt.ButtonGreen, new Vector2(160, -210), new Vector2(200, 200), lobby.ExitYes).Icon(UiArt.IconOk);
+        var card = Panel("Card", exit.Transform, Color.White, new Vector2(0, 60), new Vector2(880, 700), sprite: UiArt.PanelSmall);
+        Picture("Icon", card.Transform, UiArt.Notice(AssetNames.NoticeExit), new Vector2(0, 120), new Vector2(280, 280));
+        Btn("ExitNo", card.Transform, UiArt.No, new Vector2(-200, -200), new Vector2(340, 160), lobby.ExitNo);
+        Btn("ExitYes", card.Transform, UiArt.Yes, new Vector2(200, -200), new Vector2(340, 160), lobby.ExitYes);
         lobby.ExitPanel = exit.Hidden();
     }
 }

@@ -14,17 +14,29 @@ public static class MenuKit
         return Canvas(canvasName);
     }
 
-    public static SceneObject Title(Transform parent, float y, float width = 900)
+    /// <summary>The game's title: its letters in two lines on the cloud, gently floating.</summary>
+    public static SceneObject Title(Transform parent, float y, float scale = 0.8f)
     {
-        var logo = Picture("Title", parent, GameAssets.Sprite("ui/logo"), new Vector2(0, y), new Vector2(width, width * 0.45f), Top);
-        GameplayHud.Bob(logo, 10f, 2.4f);
-        return logo;
+        var plate = Picture("Title", parent, GameAssets.Sprite(AssetNames.TitlePlate), new Vector2(0, y), new Vector2(1000, 420) * scale * 1.05f, Top);
+        var letters = AssetNames.TitleLetters;
+        void Line(int from, int to, float lineY)
+        {
+            float width = 0;
+            for (int i = from; i < to; i++) width += AssetNames.TitleLetterWidth(i) * scale;
+            float x = -width / 2;
+            for (int i = from; i < to; i++)
+            {
+                var w = AssetNames.TitleLetterWidth(i) * scale;
+                var letter = Picture($"Letter{i}", plate.Transform, GameAssets.Sprite(AssetNames.TitleLetter(i)), new Vector2(x + w / 2, lineY), new Vector2(w, AssetNames.TitleLetterHeight * scale));
+                GameplayHud.Bob(letter, 6f, 1.6f + 0.13f * i);
+                x += w;
+            }
+        }
+        Line(0, AssetNames.TitleFirstWordLength, 90 * scale);
+        Line(AssetNames.TitleFirstWordLength, letters.Length, -110 * scale);
+        return plate;
     }
 
-    public static Button Back(Transform parent, Action onClick)
-    {
-        var b = Btn("BackButton", parent, UiArt.ButtonBlue, new Vector2(110, -110), new Vector2(170, 170), onClick, TopLeft);
-        b.Icon(GameAssets.Sprite("ui/icon_back"));
-        return b;
-    }
+    public static Button Back(Transform parent, Action onClick) =>
+        Btn("BackButton", parent, UiArt.Back, new Vector2(115, -115), new Vector2(180, 180), onClick, TopLeft);
 }

@@ -14,12 +14,10 @@ public static class ModeSelectionScene
         var canvas = MenuKit.Screen("ModeSelectionCanvas", 4);
         var select = new SceneObject("ModeSelection").AddComponent<ModeSelectionStandIn>();
         MenuKit.Back(canvas.Transform, select.OnBackBtn);
-        MenuKit.Title(canvas.Transform, -330, 760);
+        MenuKit.Title(canvas.Transform, -420);
 
-        var casual = Btn("CasualModeButton", canvas.Transform, UiArt.Card, new Vector2(0, 260), new Vector2(620, 520), () => select.SelectMode(SaveKeys.CasualMode));
-        Picture("Picture", casual.Transform, GameAssets.Sprite("ui/mode_casual"), Vector2.Zero, new Vector2(520, 440));
-        var making = Btn("DressMakingModeButton", canvas.Transform, UiArt.Card, new Vector2(0, -330), new Vector2(620, 520), () => select.SelectMode(SaveKeys.DressMakingMode));
-        Picture("Picture", making.Transform, GameAssets.Sprite("ui/mode_dressmaking"), Vector2.Zero, new Vector2(520, 440));
+        Btn("CasualModeButton", canvas.Transform, GameAssets.Sprite(AssetNames.ModeCasual), new Vector2(-255, -120), new Vector2(440, 560), () => select.SelectMode(SaveKeys.CasualMode));
+        Btn("DressMakingModeButton", canvas.Transform, GameAssets.Sprite(AssetNames.ModeDressMaking), new Vector2(255, -120), new Vector2(440, 560), () => select.SelectMode(SaveKeys.DressMakingMode));
 
         var loading = LoadingOverlay.Build(canvas.Transform, slidesIn: false);
         select.Loading = loading.Root;

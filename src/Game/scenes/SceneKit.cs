@@ -102,14 +102,6 @@ public static class SceneKit
         return b;
     }
 
-    /// <summary>An icon laid over a button face (it does not catch taps).</summary>
-    public static SceneObject Icon(this Button b, Sprite? icon, float fraction = 0.6f, string name = "Icon")
-    {
-        var r = b.SceneObject.GetComponent<UIRect>()!;
-        var s = r.SizeDelta * fraction;
-        return Picture(name, b.Transform, icon, Vector2.Zero, s);
-    }
-
     public static Text Label(string name, Transform parent, string value, float fontSize, Vector2 pos, Vector2 size, Color color, Vector2? anchor = null, TextAnchor align = TextAnchor.MiddleCenter)
     {
         var o = Node(name, parent, pos, size, anchor);

@@ -57,20 +57,20 @@ public static class SoundsManagerObject
         var canvas = Canvas("SettingsCanvas", 100, root.Transform);
         var settings = Fill("SettingsPanel", canvas.Transform);
         Shade("Shade", settings.Transform, UiArt.Shade);
-        var card = Panel("SettingsCard", settings.Transform, Color.White, new Vector2(0, 40), new Vector2(860, 1160), sprite: UiArt.Card);
-        Picture("Ribbon", card.Transform, UiArt.Ribbon, new Vector2(0, 560), new Vector2(720, 200));
-        Picture("RibbonIcon", card.Transform, UiArt.IconSettings, new Vector2(0, 575), new Vector2(120, 120));
+        var card = Panel("SettingsCard", settings.Transform, Color.White, new Vector2(0, 20), new Vector2(920, 1240), sprite: UiArt.PanelLarge);
+        Picture("Header", card.Transform, UiArt.Header, new Vector2(0, 560), new Vector2(760, 200));
+        Picture("SettingsIcon", card.Transform, UiArt.Notice(AssetNames.NoticeSettings), new Vector2(0, 330), new Vector2(260, 260));
 
-        sm.MusicToggle = Row(card, "Music", UiArt.IconMusic, 320, _ => sm.MusicController());
-        sm.SoundToggle = Row(card, "Sound", UiArt.IconSound, 120, _ => sm.SoundController());
-        sm.VibrationToggle = Row(card, "Vibration", UiArt.IconVibration, -80, _ => sm.VibrationController());
+        sm.MusicToggle = Switch("MusicToggle", card.Transform, UiArt.Notice(AssetNames.MusicOn), UiArt.Notice(AssetNames.MusicOff), new Vector2(-270, 20), new Vector2(210, 210), _ => sm.MusicController());
+        sm.SoundToggle = Switch("SoundToggle", card.Transform, UiArt.Notice(AssetNames.SoundOn), UiArt.Notice(AssetNames.SoundOff), new Vector2(0, 20), new Vector2(210, 210), _ => sm.SoundController());
+        sm.VibrationToggle = Switch("VibrationToggle", card.Transform, UiArt.Notice(AssetNames.VibrationOn), UiArt.Notice(AssetNames.VibrationOff), new Vector2(270, 20), new Vector2(210, 210), _ => sm.VibrationController());
 
-        var lobby = Node("LobbySceneButtons", card.Transform, new Vector2(0, -380), new Vector2(760, 240));
-        Btn("SettingsOkButton", lobby.Transform, UiArt.ButtonGreen, Vector2.Zero, new Vector2(240, 240), sm.SettingsPanelOk).Icon(UiArt.IconOk);
-        var gameplay = Node("GameplaySceneButtons", card.Transform, new Vector2(0, -380), new Vector2(760, 240));
-        Btn("HomeButton", gameplay.Transform, UiArt.ButtonBlue, new Vector2(-250, 0), new Vector2(190, 190), sm.Home).Icon(UiArt.IconHome);
-        Btn("ResumeButton", gameplay.Transform, UiArt.ButtonGreen, Vector2.Zero, new Vector2(250, 250), sm.Resume).Icon(UiArt.IconPlay);
-        Btn("RetryButton", gameplay.Transform, UiArt.ButtonOrange, new Vector2(250, 0), new Vector2(190, 190), sm.Rertry).Icon(UiArt.IconRetry);
+        var lobby = Node("LobbySceneButtons", card.Transform, new Vector2(0, -360), new Vector2(800, 260));
+        Btn("SettingsOkButton", lobby.Transform, UiArt.Ok, Vector2.Zero, new Vector2(340, 160), sm.SettingsPanelOk);
+        var gameplay = Node("GameplaySceneButtons", card.Transform, new Vector2(0, -360), new Vector2(800, 260));
+        Btn("HomeButton", gameplay.Transform, UiArt.Home, new Vector2(-270, 0), new Vector2(190, 190), sm.Home);
+        Btn("ResumeButton", gameplay.Transform, UiArt.Resume, Vector2.Zero, new Vector2(250, 250), sm.Resume);
+        Btn("RetryButton", gameplay.Transform, UiArt.Retry, new Vector2(270, 0), new Vector2(190, 190), sm.Rertry);
 
         sm.Settings = settings;
         sm.LobbySceneButtons = lobby;
@@ -79,14 +79,5 @@ public static class SoundsManagerObject
         gameplay.SetActive(gameplayButtons);
         settings.SetActive(false);
         return sm;
-    }
-
-    /// <summary>One switch row: an icon in a bubble and an on/off switch.</summary>
-    static Toggle Row(SceneObject card, string name, Sprite icon, float y, Action<bool> changed)
-    {
-        var row = Node(name + "Row", card.Transform, new Vector2(0, y), new Vector2(700, 170));
-        row.Img(UiArt.RowBack, Color.White);
-        Picture(name + "Icon", row.Transform, icon, new Vector2(-230, 0), new Vector2(130, 130));
-        return Switch(name + "Toggle", row.Transform, UiArt.SwitchOn, UiArt.SwitchOff, new Vector2(150, 0), new Vector2(260, 140), changed);
     }
 }

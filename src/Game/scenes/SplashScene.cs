@@ -13,17 +13,17 @@ public static class SplashScene
     {
         var canvas = MenuKit.Screen("SplashCanvas", 1);
         SoundsManagerObject.Build(gameplayButtons: false);
-        MenuKit.Title(canvas.Transform, -520, 960);
+        MenuKit.Title(canvas.Transform, -520, 0.9f);
 
-        var bar = Panel("LoadingBarBack", canvas.Transform, Color.White, new Vector2(0, 330), new Vector2(820, 90), Bottom, GameAssets.Sprite("ui/bar_back"));
-        var fill = Node("LoadingBarFill", bar.Transform, Vector2.Zero, new Vector2(780, 58));
-        var fillImage = fill.Img(GameAssets.Sprite("ui/bar_fill"), Color.White);
+        var bar = Picture("LoadingBarBack", canvas.Transform, GameAssets.Sprite(AssetNames.LoadingBarBack), new Vector2(0, 330), new Vector2(800, 100), Bottom);
+        var fill = Node("LoadingBarFill", bar.Transform, new Vector2(0, 2), new Vector2(764, 60));
+        var fillImage = fill.Img(GameAssets.Sprite(AssetNames.LoadingBarFill), Color.White);
         fillImage.FillMethod = ImageFillMethod.Horizontal;
         var percent = Label("Percentage", canvas.Transform, "0%", 64, new Vector2(0, 210), new Vector2(400, 100), UiArt.Ink, Bottom);
         percent.Outline = true;
         percent.OutlineColor = Color.White;
-        var hanger = Picture("Hanger", canvas.Transform, GameAssets.Sprite("ui/hanger"), new Vector2(0, 560), new Vector2(240, 240), Bottom);
-        GameplayHud.Bob(hanger, 14f, 1.4f);
+        var title = Picture("LoadingTitle", canvas.Transform, UiArt.LoadingTitle, new Vector2(0, 520), new Vector2(560, 180), Bottom);
+        GameplayHud.Bob(title, 10f, 1.4f);
 
         var splash = new SceneObject("Splash").AddComponent<Splash>();
         splash.LoadingBar = new[] { fillImage };

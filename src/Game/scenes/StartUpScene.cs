@@ -12,7 +12,7 @@ public static class StartUpScene
     public static void Build(Scene scene)
     {
         var canvas = MenuKit.Screen("StartUpCanvas", 2);
-        var logo = MenuKit.Title(canvas.Transform, -700, 980);
+        var logo = MenuKit.Title(canvas.Transform, -330, 0.9f);
         var pulse = logo.AddComponent<SimpleAnimator>();
         pulse.Clip = AnimatorClip.Pulse; pulse.Amplitude = 0.04f; pulse.Period = 1.6f;
         var girl = Picture("Character", canvas.Transform, Art(AssetNames.Body(0)), new Vector2(0, 200), new Vector2(600, 1000), Bottom);

@@ -62,7 +62,7 @@ public class ParticleEffectTests
         ParticleEffect? p = null;
         using var t = new PresentationHost(_ => { PresentationHost.MainCamera(9.6f); p = Effect(); });
         p!.Speed = new Vector2(0, 0);
-        p.Gravity = 10;
+        p.Gravity = -10;
         p.Lifetime = new Vector2(1, 1);
         p.StartSize = new Vector2(1, 1);
         p.SizeOverLife = new Vector2(1, 0.5f);

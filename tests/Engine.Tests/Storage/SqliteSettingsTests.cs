@@ -183,6 +183,38 @@ public class SqliteSettingsTests
     }
 
     [Fact]
+    public void RowsOfTheWrongShapeReadAsAbsentAndTheRestLoads()
+    {
+        using var dir = new TempDir();
+        using (var s = new SqliteSettings(dir.Path)) s.SetInt("Coins", 500);
+        using (var c = new SqliteConnection($"Data Source={dir.File(SqliteSettings.FileName)};Pooling=False"))
+        {
+            c.Open();
+            using var cmd = c.CreateCommand();
+            cmd.CommandText = """
+                PRAGMA ignore_check_constraints = 1;
+                INSERT INTO settings VALUES ('NoValue', 'int', NULL, NULL, NULL);
+                INSERT INTO settings VALUES ('TooBig', 'int', 99999999999, NULL, NULL);
+                INSERT INTO settings VALUES ('Odd', 'blob', NULL, NULL, x'00');
+                INSERT INTO settings VALUES ('NoText', 'text', NULL, NULL, NULL);
+                """;
+            cmd.ExecuteNonQuery();
+        }
+
+        int mark = Log.Mark;
+        using var again = new SqliteSettings(dir.Path);
+        Assert.Null(again.MovedAsidePath); // one bad value does not cost the player the rest
+        Assert.Equal(500, again.GetInt("Coins"));
+        Assert.Equal(0, again.GetInt("NoValue"));
+        Assert.Equal(0, again.GetInt("TooBig"));
+        Assert.Equal("", again.GetString("Odd"));
+        Assert.Equal("", again.GetString("NoText"));
+        var warnings = Log.Since(mark, LogLevel.Warning);
+        Assert.Contains(warnings, l => l.Contains("'TooBig'"));
+        Assert.Contains(warnings, l => l.Contains("'Odd'"));
+    }
+
+    [Fact]
     public void AnUnwritableFolderKeepsValuesInMemoryForTheRun()
     {
         using var dir = new TempDir();

@@ -1,7 +1,7 @@
 using System.Numerics;
 using TinyAtelier.Engine;
 using Xunit;
-using static TinyAtelier.Engine.Tests.TweenTimingTests;
+using static TinyAtelier.Engine.Tests.TweenAssert;
 
 namespace TinyAtelier.Engine.Tests;
 

@@ -1,4 +1,6 @@
+using System.Numerics;
 using TinyAtelier.Engine;
+using Xunit;
 
 namespace TinyAtelier.Engine.Tests;
 
@@ -47,4 +49,10 @@ public sealed class TweenHost : IDisposable
     }
 
     public void Dispose() => Host.Dispose();
+}
+
+public static class TweenAssert
+{
+    public static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 1e-3f) =>
+        Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
 }

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using TinyAtelier.Engine;
 using Xunit;
+using static TinyAtelier.Engine.Tests.TweenAssert;
 
 namespace TinyAtelier.Engine.Tests;
 
@@ -122,7 +123,7 @@ public class TweenTimingTests
     }
 
     [Fact]
-    public void CallbacksOfOneFrameRunInTheDocumentedOrder()
+    public void CallbacksOfOneFrameRunInTheirFixedOrder()
     {
         using var h = new TweenHost();
         var log = new List<string>();
@@ -336,7 +337,4 @@ public class TweenTimingTests
         else Assert.True(lowest < 0.7f, $"lowest {lowest}: an elastic punch swings past the start");
         Assert.All(depths, z => Assert.Equal(0.8f, z)); // z had no punch
     }
-
-    internal static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 1e-3f) =>
-        Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
 }

@@ -21,9 +21,32 @@ public static class VirtualDisplay
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(d => d.Length > 0 && File.Exists(Path.Combine(d, exe)));
 
     [DllImport("libc", SetLastError = true)] static extern int setenv(string name, string value, int overwrite);
+    [DllImport("libc", SetLastError = true)] static extern int unsetenv(string name);
 
-    /// <summary>Starts the server if needed and returns its display name (":N").</summary>
-    public static string Ensure()
+    /// <summary>
+    /// Points DISPLAY at the virtual server (started on first use) until the scope ends; other
+    /// tests and the processes they start see the machine's own setting again afterwards.
+    /// </summary>
+    public static IDisposable Use()
+    {
+        var name = Ensure();
+        var before = Environment.GetEnvironmentVariable("DISPLAY");
+        Set(name);
+        return new Restore(before);
+    }
+
+    static void Set(string? value)
+    {
+        Environment.SetEnvironmentVariable("DISPLAY", value);
+        if (value == null) unsetenv("DISPLAY"); else setenv("DISPLAY", value, 1);
+    }
+
+    sealed class Restore(string? before) : IDisposable
+    {
+        public void Dispose() => Set(before);
+    }
+
+    static string Ensure()
     {
         lock (Gate)
         {
@@ -39,8 +62,6 @@ public static class VirtualDisplay
                 if (p.HasExited || !File.Exists($"/tmp/.X11-unix/X{n}")) { try { p.Kill(); } catch { } continue; }
                 server = p;
                 display = $":{n}";
-                Environment.SetEnvironmentVariable("DISPLAY", display);
-                setenv("DISPLAY", display, 1);
                 AppDomain.CurrentDomain.ProcessExit += (_, _) => { try { server?.Kill(); } catch { } };
                 return display;
             }

@@ -11,7 +11,7 @@ public class WindowFrameTests
     [WindowFact]
     public void A_frame_read_back_holds_what_was_drawn()
     {
-        VirtualDisplay.Ensure();
+        using var display = VirtualDisplay.Use();
         Log.WriteToConsole = false;
         var backend = new RaylibBackend("window test");
         using var host = new GameHost(backend);
@@ -63,8 +63,24 @@ public class WindowFrameTests
         for (int y = 40; y < 1920; y += 160)
             for (int x = 30; x < 1080; x += 120)
                 AssertNear(f.GetPixel(x, y), soft.GetPixel(x, y), $"window and software frames agree at ({x}, {y})");
-        Assert.True(backend.SaveScreenshot(Path.Combine(Path.GetTempPath(), $"window-test-{Environment.ProcessId}.png")));
+        var shot = Path.Combine(Path.GetTempPath(), $"window-test-{Environment.ProcessId}.png");
+        Assert.True(backend.SaveScreenshot(shot));
+        var back = Texture2D.LoadImage(File.ReadAllBytes(shot))!;
+        AssertNear(mint, back.GetPixel(930, 1770), "the saved picture is the frame, the right way up");
+        File.Delete(shot);
+
+        // A wide window letterboxes the portrait picture; the mouse maps back through the same box.
+        Raylib_cs.Raylib.SetWindowSize(1000, 600);
+        host.RunFrames(3);
+        Assert.Equal((1000, 600), (Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight()));
+        float s = 600f / 1920, x0 = (1000 - 1080 * s) / 2;
+        Assert.Equal(new Vector2(0, 0), Round(backend.WindowToGame(new Vector2(x0, 600))));
+        Assert.Equal(new Vector2(1080, 1920), Round(backend.WindowToGame(new Vector2(x0 + 1080 * s, 0))));
+        Assert.Equal(new Vector2(540, 960), Round(backend.WindowToGame(new Vector2(500, 300))));
+        Assert.Equal((1080, 1920), (Screen.Width, Screen.Height)); // the game screen never changes with the window
     }
+
+    static Vector2 Round(Vector2 v) => new(MathF.Round(v.X, 1), MathF.Round(v.Y, 1));
 
     static void AssertNear(Color want, Color got, string what)
     {

@@ -15,7 +15,8 @@ public class AssetSetTests
     {
         var constants = typeof(AssetNames).GetFields(BindingFlags.Public | BindingFlags.Static)
             .Where(f => f.IsLiteral && f.FieldType == typeof(string))
-            .Select(f => (string)f.GetRawConstantValue()!);
+            .Select(f => (string)f.GetRawConstantValue()!)
+            .Where(v => v.Contains('/')); // picture names are paths; other constants are texts
         return AssetNames.Pictures().Concat(constants).Distinct().OrderBy(n => n, StringComparer.Ordinal).Select(n => new object[] { n });
     }
 

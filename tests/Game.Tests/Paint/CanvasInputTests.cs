@@ -105,15 +105,39 @@ public class CanvasInputTests
         Assert.Equal(before, s.Pixels);
     }
 
-    /// <summary>A 60 × 60 reference-unit button near the top-left corner of the screen.</summary>
-    static SceneObject AddButton()
+    [Fact]
+    public void APressThatStartsOnAPanelAndSlidesOntoTheCanvasStartsAFreshStroke()
+    {
+        using var s = Revealing(options: new CanvasSceneOptions { Extra = scene => AddButton(withButton: false) });
+        s.Driver.Click(s.At(150, 20));
+        var afterFirst = (byte[])s.Pixels.Clone();
+        s.Driver.Press(s.Driver.ScreenPointOf(s.Driver.Find("Button")));
+        s.Driver.Move(s.At(100, 50));
+        s.Driver.Release(s.At(100, 50));
+        Assert.Equal(s.Expect(afterFirst, 4, 255, [(100, 50)]), s.Pixels);
+    }
+
+    [Fact]
+    public void AFingerThatStartsOnAPanelAndSlidesOntoTheCanvasStartsAFreshSegment()
+    {
+        using var s = Touching(options: new CanvasSceneOptions { Extra = scene => AddButton(withButton: false) });
+        s.Driver.Touches(new Touch(0, s.At(150, 20), TouchPhase.Began));
+        s.Driver.Touches(new Touch(0, s.At(150, 20), TouchPhase.Ended));
+        var afterFirst = (byte[])s.Pixels.Clone();
+        s.Driver.Touches(new Touch(0, s.Driver.ScreenPointOf(s.Driver.Find("Button")), TouchPhase.Began));
+        s.Driver.Touches(new Touch(0, s.At(100, 50), TouchPhase.Moved));
+        Assert.Equal(s.Expect(afterFirst, 4, 255, [(100, 50)]), s.Pixels);
+    }
+
+    /// <summary>A 60 × 60 reference-unit button (or a plain panel) near the top-left corner of the screen.</summary>
+    static SceneObject AddButton(bool withButton = true)
     {
         var ui = Canvas.Create("UI");
         ui.ReferenceResolution = new Vector2(200, 200);
         var rect = UIRect.Create("Button", ui.Transform, Vector2.Zero, new Vector2(60, 60));
         rect.AnchorAt(new Vector2(0, 1), new Vector2(10, -10));
         rect.SceneObject.AddComponent<Image>();
-        rect.SceneObject.AddComponent<Button>();
+        if (withButton) rect.SceneObject.AddComponent<Button>();
         return rect.SceneObject;
     }
 

@@ -1,0 +1,54 @@
+using TinyAtelier.Engine;
+using TinyAtelier.Game;
+using Xunit;
+
+namespace TinyAtelier.Desktop.Tests;
+
+public class GameSetupTests
+{
+    public GameSetupTests() => Log.WriteToConsole = false;
+
+    [Fact]
+    public void TheHostSavesInTheAskedFolderAndHasEveryGameSystem()
+    {
+        var dir = Directory.CreateTempSubdirectory("tiny-atelier-setup-").FullName;
+        try
+        {
+            var options = new GameOptions { DataDirectory = dir, Offline = true, Identifier = "com.tinyatelier.test" };
+            using (var host = GameSetup.CreateHost(new HeadlessBackend(), options))
+            {
+                var store = Assert.IsType<SqliteSettings>(host.Settings);
+                Assert.Equal(Path.Combine(dir, "settings.db"), store.FilePath);
+                Assert.NotNull(host.GetSystem<RenderSystem>());
+                Assert.NotNull(host.GetSystem<InputRouting>());
+                Assert.NotNull(host.GetSystem<AudioSystem>());
+                Assert.Equal(NetworkReachability.NotReachable, Application.InternetReachability);
+                Assert.Equal("com.tinyatelier.test", Application.Identifier);
+
+                Assert.True(GameSetup.Boot(host, options));
+                Assert.Equal(host.Scenes.NameOf(0), host.Scenes.ActiveScene.Name);
+                SettingsStore.SetInt("Coins", 321);
+                host.RunFrames(3);
+            }
+            using var again = new SqliteSettings(dir);
+            Assert.Equal(321, again.GetInt("Coins"));
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    [Fact]
+    public void TheDemoSceneCanBeAskedForAndAnUnknownSceneIsRefused()
+    {
+        using var host = GameSetup.CreateHost(new HeadlessBackend(), new GameOptions { InMemorySettings = true });
+        Assert.IsType<MemorySettings>(host.Settings);
+        Assert.Contains(GameSetup.DemoSceneName, GameSetup.SceneNames(host));
+
+        int mark = Log.Mark;
+        Assert.False(GameSetup.Boot(host, new GameOptions { Scene = "Nowhere" }));
+        Assert.Contains(Log.Since(mark, LogLevel.Error), l => l.Contains("Nowhere"));
+
+        Assert.True(GameSetup.Boot(host, new GameOptions { Scene = GameSetup.DemoSceneName }));
+        host.RunFrames(5);
+        Assert.Equal(GameSetup.DemoSceneName, host.Scenes.ActiveScene.Name);
+    }
+}

@@ -1,0 +1,52 @@
+using System.Numerics;
+using TinyAtelier.Engine;
+using Xunit;
+
+namespace TinyAtelier.Game.Tests;
+
+[Collection("Paint canvas")]
+public class CanvasDemoSceneTests
+{
+    [Fact]
+    public void RubbingRevealsTheGarmentAndCompletionShowsAllOfItWithAButtonToPlayAgain()
+    {
+        Log.WriteToConsole = false;
+        using var host = new GameHost(new HeadlessBackend());
+        var driver = new TestDriver(host);
+        Presentation.Install(host);
+        host.Scenes.Register(0, CanvasDemoScene.Name, CanvasDemoScene.Build);
+        host.Boot(0);
+        driver.RunFrames(2);
+
+        var canvas = driver.FindFirst<BriskoMasking>();
+        Assert.All(canvas.pixels!.Where((_, k) => k % 4 == 3), a => Assert.Equal(0, a));
+        var again = driver.Find("Again");
+        Assert.False(again.ActiveSelf);
+
+        var cam = Camera.Main!;
+        var r = canvas.myRenderer!.Bounds;
+        Vector2 At(float fx, float fy)
+        {
+            var p = cam.WorldToScreenPoint(new Vector3(r.X + r.Width * fx, r.Y + r.Height * fy, 0));
+            return new Vector2(p.X, p.Y);
+        }
+
+        driver.Drag(At(0.2f, 0.5f), At(0.8f, 0.5f), 0.3f);
+        Assert.Contains(canvas.pixels!.Where((_, k) => k % 4 == 3), a => a != 0);
+        Assert.False(canvas.completed);
+
+        for (float y = 0.05f; y < 1f && !canvas.completed; y += 0.06f)
+            driver.Drag(At(0.05f, y), At(0.95f, y + 0.03f), 0.3f);
+        Assert.True(canvas.completed);
+        Assert.Equal(canvas.clearPixels, canvas.pixels);
+        driver.RunFor(1.2f);
+        Assert.True(again.ActiveInHierarchy);
+        Assert.Equal(1f, driver.Find<Image>("Meter Fill").FillAmount);
+
+        driver.Tap(again);
+        driver.RunFrames(2);
+        var fresh = driver.FindFirst<BriskoMasking>();
+        Assert.NotSame(canvas, fresh);
+        Assert.False(fresh.completed);
+    }
+}

@@ -1,0 +1,97 @@
+using TinyAtelier.Engine;
+using Xunit;
+
+namespace TinyAtelier.Game.Tests;
+
+[Collection("Paint canvas")]
+public class CanvasOperationsTests
+{
+    [Fact]
+    public void ErasingWithTheImageBringsBackAllFourBytesUnderTheBrushAndCountsNoStamp()
+    {
+        var picture = CanvasScene.OpaquePicture(200, 200);
+        using var s = new CanvasScene(c => { c.paintColor = new Color32(9, 9, 9, 0); c.brushSize = 6; }, new CanvasSceneOptions { Picture = picture });
+        s.Driver.Drag(s.At(60, 100), s.At(140, 100), 0.2f);
+        s.Canvas.DrawPoint(100, 100);
+        Assert.Equal(new byte[] { 9, 9, 9, 0 }, s.Pixels.AsSpan((100 + 100 * 200) * 4, 4).ToArray());
+        var before = (byte[])s.Pixels.Clone();
+        int countdown = s.Canvas.checkAlphaValue;
+        s.Canvas.EraseWithImage(100, 100);
+        var src = picture.GetRawTextureData();
+        for (int y = 90; y < 110; y++)
+            for (int x = 90; x < 110; x++)
+            {
+                int p = (x + y * 200) * 4;
+                bool covered = x - 100 >= -6 && x - 100 < 6 && y - 100 >= -6 && y - 100 < 6 && (x - 100) * (x - 100) + (y - 100) * (y - 100) <= 36;
+                Assert.Equal((covered ? src : before).AsSpan(p, 4).ToArray(), s.Pixels.AsSpan(p, 4).ToArray());
+            }
+        Assert.Equal(countdown, s.Canvas.checkAlphaValue);
+    }
+
+    [Fact]
+    public void TheCanvasCopyIsTheCallersOwnTexture()
+    {
+        using var s = new CanvasScene(c => c.paintColor = new Color32(0, 0, 0, 0), new CanvasSceneOptions { Picture = CanvasScene.OpaquePicture(200, 200) });
+        s.Driver.Drag(s.At(60, 100), s.At(140, 100), 0.2f);
+        using var copy = s.Canvas.GetCanvasAsTexture();
+        Assert.NotSame(s.Canvas.drawingTexture, copy);
+        Assert.Equal(s.Pixels, copy.GetRawTextureData());
+        copy.GetRawTextureData()[3] = 77;
+        Assert.NotEqual(77, s.Pixels[3]);
+    }
+
+    [Fact]
+    public void WithAResolutionScalerTheCopyKeepsTheCanvasSize()
+    {
+        int mark = Log.Mark;
+        using var s = new CanvasScene(c => c.resolutionScaler = 0.5f);
+        using var copy = s.Canvas.GetCanvasAsTexture();
+        Assert.Equal((100, 100), (copy.Width, copy.Height));
+        Assert.Contains(Log.Since(mark), m => m.Contains("the copy keeps the canvas size 100x100"));
+    }
+
+    [Fact]
+    public void TheScreenshotHoldsTheScreenAreaOfTheCanvas()
+    {
+        using var s = new CanvasScene(c => c.clearColor = new Color32(200, 40, 60, 255), new CanvasSceneOptions { ScreenWidth = 100, ScreenHeight = 100 });
+        s.Driver.RunFrames(1);
+        using var shot = s.Canvas.GetScreenshot();
+        Assert.Equal((100, 100), (shot.Width, shot.Height));
+        Assert.Equal(TextureFormat.ARGB32, shot.Format);
+        var middle = shot.GetPixel32(50, 50);
+        Assert.InRange(middle.r, 190, 210);
+        Assert.InRange(middle.g, 30, 50);
+    }
+
+    [Theory]
+    [InlineData(DrawMode.Default)]
+    [InlineData(DrawMode.CustomBrush)]
+    public void PaintingAndMeasuringAllocateNothing(DrawMode mode)
+    {
+        var brush = new Texture2D(5, 5);
+        for (int p = 3; p < 100; p += 4) brush.GetRawTextureData()[p] = 255;
+        using var s = new CanvasScene(c => { c.drawMode = mode; c.customBrushes.Add(brush); c.paintColor = new Color32(0, 0, 0, 0); },
+            new CanvasSceneOptions { Picture = CanvasScene.OpaquePicture(200, 200), Listener = false });
+        float values = 0;
+        s.Canvas.OnPrecentageAlphaChange += v => values += v;
+        s.Driver.Drag(s.At(10, 10), s.At(190, 190), 0.2f); // warm up every path once
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int k = 0; k < 40; k++)
+        {
+            s.Canvas.DrawLine(10, 10 + k, 190, 190 - k);
+            s.Canvas.DrawCircle(k * 4, 100);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.NotEqual(0, values); // the measurements did run
+    }
+
+    [Fact]
+    public void TheCompletionCallbackRunsWhenGiven()
+    {
+        using var s = new CanvasScene();
+        bool ran = false;
+        s.Canvas.OnMaskingFillingComplete(() => ran = true);
+        s.Canvas.OnMaskingFillingComplete(null);
+        Assert.True(ran);
+    }
+}
