@@ -28,14 +28,16 @@ public class ExecutableTests
         Assert.Contains(r.StderrLines, l => l.StartsWith("tiny-atelier: ") && l.Contains(message));
     }
 
-    [Fact]
-    public void WithoutADisplayItSaysSoInOneLineWithTheXvfbHint()
+    [Theory]
+    [InlineData(null, "no display found")]
+    [InlineData(":987", "the display ':987' cannot be reached")]
+    public void WithoutADisplayItSaysSoInOneLineWithTheXvfbHint(string? display, string message)
     {
         using var exe = new Executable();
-        var r = exe.Run(new[] { "--frames", "5" });
+        var r = exe.Run(new[] { "--frames", "5" }, display);
         Assert.Equal(2, r.ExitCode);
         var line = Assert.Single(r.StderrLines);
-        Assert.Contains("no display", line);
+        Assert.Contains(message, line);
         Assert.Contains("xvfb-run", line);
         Assert.Equal("", r.Stdout);
     }

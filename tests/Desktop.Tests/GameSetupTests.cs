@@ -27,11 +27,11 @@ public class GameSetupTests
 
                 Assert.True(GameSetup.Boot(host, options));
                 Assert.Equal(host.Scenes.NameOf(0), host.Scenes.ActiveScene.Name);
-                SettingsStore.SetInt("Coins", 321);
+                SettingsStore.SetInt("SetupCheck", 321); // a key the game itself never writes
                 host.RunFrames(3);
             }
             using var again = new SqliteSettings(dir);
-            Assert.Equal(321, again.GetInt("Coins"));
+            Assert.Equal(321, again.GetInt("SetupCheck"));
         }
         finally { Directory.Delete(dir, true); }
     }

@@ -88,6 +88,29 @@ public abstract class Component
     /// </summary>
     public Coroutine StartCoroutine(IEnumerator routine) => Host.Coroutines.Start(this, routine);
 
+    /// <summary>
+    /// Starts the timed sequence made by this component's parameterless operation
+    /// <paramref name="method"/> (one returning an <see cref="IEnumerator"/>); null, with a log
+    /// line, when there is none.
+    /// </summary>
+    public Coroutine? StartCoroutine(string method)
+    {
+        var m = SceneObject.FindMethod(GetType(), method, false);
+        if (m == null || !typeof(IEnumerator).IsAssignableFrom(m.ReturnType))
+        {
+            Log.Error($"{GetType().Name} on '{owner?.Name}' has no timed sequence '{method}' to start by name");
+            return null;
+        }
+        IEnumerator routine;
+        try { routine = (IEnumerator)m.Invoke(this, null)!; }
+        catch (System.Reflection.TargetInvocationException e)
+        {
+            Log.Error($"{GetType().Name}.{method} on '{owner?.Name}' failed: {e.InnerException}");
+            return null;
+        }
+        return StartCoroutine(routine);
+    }
+
     public void StopCoroutine(Coroutine? c) { if (c != null) Host.Coroutines.Stop(c); }
 
     public void StopAllCoroutines() { if (owner != null) Host.Coroutines.StopAll(this); }

@@ -81,7 +81,7 @@ public static class Log
     public static string DefaultDirectory()
     {
         var state = Environment.GetEnvironmentVariable("XDG_STATE_HOME");
-        if (string.IsNullOrEmpty(state))
+        if (string.IsNullOrEmpty(state) || !Path.IsPathRooted(state)) // a relative value is invalid by the XDG rules
             state = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "state");
         return Path.Combine(state, "tiny-atelier");
     }

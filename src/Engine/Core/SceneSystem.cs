@@ -95,8 +95,12 @@ public sealed class SceneSystem
         if (pending == null) return;
         var d = pending;
         pending = null;
-        foreach (var root in ActiveScene.roots.ToArray()) host.Lifecycle.DestroyNow(root);
-        host.Lifecycle.ProcessDestroys();
+        // Objects made by a destroy step of the old scene belong to it and go with it too.
+        for (int round = 0; round < 8 && ActiveScene.roots.Count > 0; round++)
+        {
+            foreach (var root in ActiveScene.roots.ToArray()) host.Lifecycle.DestroyNow(root);
+            host.Lifecycle.ProcessDestroys();
+        }
         var scene = new Scene(d.Name, d.BuildIndex);
         ActiveScene = scene;
         host.Lifecycle.Suspended = true;

@@ -101,9 +101,16 @@ public sealed class ParticleEffect : Renderer
     protected internal override void OnEnabled()
     {
         inUI = SceneObject.GetComponentInParent<Canvas>() != null;
-        rng = new Random(unchecked(Name.GetHashCode() * 31 + 7));
+        rng = new Random(StableSeed(Name)); // the same sprays run after run
         base.OnEnabled();
         if (PlayOnEnable) Play();
+    }
+
+    static int StableSeed(string name)
+    {
+        uint h = 2166136261;
+        foreach (var ch in name) h = (h ^ ch) * 16777619;
+        return (int)(h & 0x7fffffff);
     }
 
     protected internal override void OnDisabled()

@@ -29,8 +29,8 @@ public sealed class SimpleAnimator : Component
     /// <summary>Seconds per cycle.</summary>
     public float Period { get; set; } = 1f;
     /// <summary>
-    /// Size of the motion: local units for Bob, degrees for Wiggle and Snip, a fraction of the
-    /// size for Pulse. Zero takes the clip's usual size.
+    /// Size of the motion: local units for Bob (canvas units on the UI), degrees for Wiggle and
+    /// Snip, a fraction of the size for Pulse. Zero takes the clip's usual size.
     /// </summary>
     public float Amplitude { get; set; }
     public bool UseUnscaledTime { get; set; }
@@ -39,7 +39,7 @@ public sealed class SimpleAnimator : Component
 
     float Size => Amplitude != 0 ? Amplitude : Clip switch
     {
-        AnimatorClip.Bob => 0.15f,
+        AnimatorClip.Bob => SceneObject.GetComponent<UIRect>() != null ? 14f : 0.15f,
         AnimatorClip.Wiggle => 8f,
         AnimatorClip.Pulse => 0.08f,
         _ => 18f,

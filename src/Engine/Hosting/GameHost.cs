@@ -92,7 +92,10 @@ public sealed class GameHost : IDisposable
     public void RunFrame()
     {
         MakeCurrent();
-        Clock.Advance(Backend.NextDeltaTime());
+        var dt = Backend.NextDeltaTime();
+        // Time spent in the background does not count: the first frame back is one ordinary frame.
+        if (!IsFocused && Backend.IsFocused) dt = Math.Min(dt, 1.0 / Math.Max(1, Clock.TargetFrameRate));
+        Clock.Advance(dt);
         Backend.PollInput(Input);
 
         // After reading input, so the releases made on focus loss are this frame's up edges.

@@ -265,9 +265,8 @@ public sealed class SqliteSettings : ISettingsBackend, IDisposable
                 if (n is < int.MinValue or > int.MaxValue) { Log.Warning($"Setting '{key}' holds {n}, out of range; it reads 0"); break; }
                 into[key] = new Value(Kind.Int, (int)n, 0f, null);
                 break;
-            case "float":
-                // SQLite keeps NaN as NULL.
-                into[key] = new Value(Kind.Float, 0, r.IsDBNull(3) ? float.NaN : (float)r.GetDouble(3), null);
+            case "float" when !r.IsDBNull(3): // (SQLite keeps a NaN as NULL: it reads as absent)
+                into[key] = new Value(Kind.Float, 0, (float)r.GetDouble(3), null);
                 break;
             case "text":
                 into[key] = new Value(Kind.Text, 0, 0f, r.IsDBNull(4) ? "" : r.GetString(4));

@@ -23,7 +23,10 @@ public abstract class Graphic : Component
 
     internal abstract void Emit(DrawList list, float alpha);
 
-    protected internal override void OnCreate() => _ = Rect;
+    protected internal override void OnCreate()
+    {
+        if (Rect.Canvas == null) Log.Warning($"{GetType().Name} on '{Name}' is not under a canvas; it will not be drawn or pressed");
+    }
 
     /// <summary>Four screen corners (BL, BR, TR, TL) of a local rectangle of this object.</summary>
     internal void Corners(Rect local, out Vector2 p0, out Vector2 p1, out Vector2 p2, out Vector2 p3)

@@ -64,25 +64,22 @@ internal sealed class ArtLibrary
     }
 
     /// <summary>Prepares every picture of the set (already prepared ones are kept).</summary>
-    public ArtLoadReport LoadAll(bool parallel, Action<string>? extra = null, IReadOnlyCollection<string>? extraNames = null,
-        Action<float>? progress = null)
+    public ArtLoadReport LoadAll(bool parallel, Action<float>? progress = null)
     {
         var watch = Stopwatch.StartNew();
         Interlocked.Exchange(ref drawn, 0); Interlocked.Exchange(ref fromCache, 0);
         Interlocked.Exchange(ref rebuilt, 0); Interlocked.Exchange(ref failed, 0);
-        extraNames ??= Array.Empty<string>();
         // Big pictures first, so the parallel run does not end waiting on one of them.
-        var work = catalog.Values.OrderByDescending(a => (long)a.Width * a.Height).Select(a => (Picture: true, a.Name))
-            .Concat(extraNames.Select(n => (Picture: false, Name: n))).ToArray();
+        var work = catalog.Values.OrderByDescending(a => (long)a.Width * a.Height).Select(a => a.Name).ToArray();
         int done = 0;
-        void One((bool Picture, string Name) item)
+        void One(string name)
         {
-            if (item.Picture) Get(item.Name); else extra?.Invoke(item.Name);
+            Get(name);
             progress?.Invoke(Interlocked.Increment(ref done) / (float)Math.Max(1, work.Length));
         }
         if (parallel) Parallel.ForEach(work, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount }, One);
-        else foreach (var item in work) One(item);
-        return new ArtLoadReport(catalog.Count, extraNames.Count, drawn, fromCache, rebuilt, failed, watch.Elapsed);
+        else foreach (var name in work) One(name);
+        return new ArtLoadReport(catalog.Count, 0, drawn, fromCache, rebuilt, failed, watch.Elapsed);
     }
 
     /// <summary>A pink-and-white checker that nobody mistakes for finished art.</summary>

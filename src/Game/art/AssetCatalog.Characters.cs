@@ -36,26 +36,27 @@ internal static partial class AssetCatalog
 
     static readonly string[] MouthFiles = { "smile", "grin", "surprise", "laugh", "kiss", "tongue", "shy" };
 
-    /// <summary>Crop of the head, for icons.</summary>
-    const string HeadBox = "120 60 360 360";
-
     static partial void AddCharacters(List<ImageAsset> into)
     {
         for (int s = 0; s < AssetNames.SkinCount; s++)
         {
             into.Add(Variant(AssetNames.Body(s), "characters/_body.svg", CW, CH, P(Common, Clothes, Skins[s])));
             into.Add(Variant(AssetNames.EyeLids(s), "characters/_eyelids.svg", CW, CH, P(Common, Skins[s])));
-            into.Add(Variant(AssetNames.SkinIcon(s), "characters/_mouth_smile.svg", TS, TS,
-                P(Common, new Dictionary<string, string> { ["guide"] = Portrait(s) }), HeadBox));
+            into.Add(Icon(AssetNames.SkinIcon(s), s, "smile"));
         }
         for (int m = 0; m < AssetNames.MouthCount; m++)
         {
-            var file = $"characters/_mouth_{MouthFiles[m]}.svg";
-            into.Add(Variant(AssetNames.Mouth(m), file, CW, CH, P(Common)));
-            into.Add(Variant(AssetNames.MouthIcon(m), file, TS, TS,
-                P(Common, new Dictionary<string, string> { ["guide"] = Portrait(0) }), HeadBox));
+            into.Add(Variant(AssetNames.Mouth(m), $"characters/_mouth_{MouthFiles[m]}.svg", CW, CH, P(Common)));
+            into.Add(Icon(AssetNames.MouthIcon(m), 0, MouthFiles[m]));
         }
     }
+
+    static ImageAsset Icon(string name, int skin, string mouth) =>
+        Variant(name, "characters/_portrait.svg", TS, TS, P(Common, new Dictionary<string, string>
+        {
+            ["disc"] = "#fff0f6",
+            ["face"] = Portrait(skin) + Inner($"characters/_mouth_{mouth}.svg", P(Common)),
+        }));
 
     /// <summary>A head with hair and eyes and no mouth, for icons.</summary>
     static string Portrait(int skin)

@@ -118,6 +118,49 @@ internal static partial class AssetCatalog
             into.Add(Variant(AssetNames.CategoryIcon(kind), $"ui/icons/_{icon}.svg", 100, 100, P(Common)));
         }
 
+        var blanks = new (string Name, Tone Tone)[]
+        {
+            (AssetNames.ButtonBlankGreen, Mint), (AssetNames.ButtonBlankBlue, SkyTone), (AssetNames.ButtonBlankRed, CoralTone),
+            (AssetNames.ButtonBlankPink, PinkTone), (AssetNames.ButtonBlankOrange, PeachTone), (AssetNames.ButtonBlankPurple, LilacTone),
+            (AssetNames.ButtonBlankYellow, GoldTone), (AssetNames.ButtonBlankGrey, GreyTone),
+        };
+        foreach (var (name, tone) in blanks)
+            into.Add(Variant(name, "ui/_button_round.svg", AssetNames.RoundButtonSize, AssetNames.RoundButtonSize, P(Common, Colours(tone), Content(""))));
+        into.Add(Wide(AssetNames.ButtonWideGreen, "", Mint));
+        into.Add(Wide(AssetNames.ButtonWidePink, "", PinkTone));
+        into.Add(Wide(AssetNames.ButtonWideYellow, "", GoldTone));
+
+        var icons = new (string Name, string Icon, string Ink, string Accent)[]
+        {
+            (AssetNames.IconPlay, "play", "#ffffff", "#ff9ec7"), (AssetNames.IconOk, "check", "#ffffff", "#ff9ec7"),
+            (AssetNames.IconClose, "cross", "#ffffff", "#ff9ec7"), (AssetNames.IconNext, "arrow_right", "#ffffff", "#ff9ec7"),
+            (AssetNames.IconBack, "arrow_left", "#ffffff", "#ff9ec7"), (AssetNames.IconRetry, "retry", "#ffffff", "#ff9ec7"),
+            (AssetNames.IconHome, "home", "#ffffff", "#ffcf52"), (AssetNames.IconPause, "pause", "#ffffff", "#ff9ec7"),
+            (AssetNames.IconSettings, "gear", "#ffffff", "#ff9ec7"), (AssetNames.IconCamera, "camera", "#ffffff", "#7cc4f8"),
+            (AssetNames.IconGallery, "gallery", "#ffffff", "#6fd6b0"), (AssetNames.IconPrivacy, "shield", "#ffffff", "#ffcf52"),
+            (AssetNames.IconRate, "star", "#ffffff", "#ff9ec7"), (AssetNames.IconExit, "exit", "#ffffff", "#b79cff"),
+            (AssetNames.IconVideo, "video", "#ffffff", "#ff8fbf"), (AssetNames.IconLock, "lock", "#ffcf52", "#ff9ec7"),
+            (AssetNames.IconCoin, "coin", "#ffffff", "#ff9ec7"), (AssetNames.IconNoInternet, "wifi_off", "#ffffff", "#ff9ec7"),
+            (AssetNames.IconUnlocked, "gift", "#ffffff", "#ff9ec7"), (AssetNames.IconHeart, "heart", "#ff8fbf", "#ff9ec7"),
+            (AssetNames.IconBackground, "gallery", "#ffffff", "#b79cff"), (AssetNames.IconMusic, "music", "#ffffff", "#ff9ec7"),
+            (AssetNames.IconSound, "sound", "#ffffff", "#ff9ec7"), (AssetNames.IconVibration, "vibration", "#ffffff", "#c8f5e4"),
+            (AssetNames.IconHandBag, "handbag", "#ffffff", "#ff9ec7"),
+        };
+        foreach (var (name, icon, ink, accent) in icons)
+            into.Add(Variant(name, "ui/_icon.svg", 120, 120, P(Common, Content(Icon(icon, 10, 10, 1f, ink, accent)))));
+        into.Add(Variant(AssetNames.IconLevels, "ui/_icon.svg", 120, 120, P(Common, Content($"<g transform=\"translate(-30 -26)\">{LevelsGrid()}</g>"))));
+        into.Add(Variant(AssetNames.IconAd, "ui/_icon.svg", 120, 120, P(Common, Content(Icon("video", 10, 4, 1f, "#ffffff", "#ff8fbf") +
+            "<rect x=\"30\" y=\"86\" width=\"60\" height=\"30\" rx=\"15\" fill=\"#ffe680\" stroke=\"{{line}}\" stroke-width=\"4\"/>" +
+            "<text x=\"60\" y=\"109\" text-anchor=\"middle\" font-family=\"DejaVu Sans\" font-weight=\"bold\" font-size=\"22\" fill=\"{{line}}\">AD</text>"))));
+
+        into.Add(Variant(AssetNames.Tab, "ui/_tab.svg", 160, 160, P(Common, new Dictionary<string, string> { ["rim"] = "#ffd1e3", ["shade"] = "#e8a9c4" }, Content(""))));
+        into.Add(Variant(AssetNames.TabActive, "ui/_tab.svg", 160, 160, P(Common, new Dictionary<string, string> { ["rim"] = "#ffcf52", ["shade"] = "#e3a422" }, Content(""))));
+        into.Add(Same(AssetNames.ItemCard, "ui/_item_card.svg", new Dictionary<string, string> { ["ring"] = "#ffd1e3", ["worn"] = "none" }));
+        into.Add(Same(AssetNames.ItemCardWorn, "ui/_item_card.svg", new Dictionary<string, string> { ["ring"] = "#ffcf52", ["worn"] = "inline" }));
+        into.Add(Same(AssetNames.ItemMarker, "ui/_item_marker.svg"));
+        into.Add(Same(AssetNames.HintFrame, "ui/_hint_frame.svg"));
+        into.Add(Same(AssetNames.ItemBook, "ui/_item_book.svg"));
+
         AddToggle(into, AssetNames.MusicOn, AssetNames.MusicOff, "music", PinkTone);
         AddToggle(into, AssetNames.SoundOn, AssetNames.SoundOff, "sound", SkyTone);
         AddToggle(into, AssetNames.VibrationOn, AssetNames.VibrationOff, "vibration", Mint);
@@ -187,7 +230,7 @@ internal static partial class AssetCatalog
 
         into.Add(Variant(AssetNames.LevelButton, "ui/_level_button.svg", 200, 200, P(Common, Colours(PinkTone), Content(""))));
         into.Add(Variant(AssetNames.LevelButtonDone, "ui/_level_button.svg", 200, 200, P(Common, Colours(Mint),
-            Content(Icon("star", 120, -6, 0.8f, ink: "#ffcf52")))));
+            Content(Icon("star", 112, 2, 0.8f, ink: "#ffcf52")))));
         into.Add(Variant(AssetNames.LevelButtonLocked, "ui/_level_button.svg", 200, 200, P(Common, Colours(GreyTone),
             Content(Icon("lock", 40, 36, 1.2f, ink: "#ffffff")))));
 

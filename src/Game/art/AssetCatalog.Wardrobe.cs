@@ -35,7 +35,7 @@ internal static partial class AssetCatalog
     /// <summary>Hair style i: (shape, colour).</summary>
     static readonly (string Shape, int Colour)[] HairTable =
     {
-        ("long", 0), ("pigtails", 1), ("curly", 2), ("bob", 3), ("long", 4), ("pigtails", 5), ("curly", 3), ("long", 6),
+        ("long", 0), ("pigtails", 1), ("curly", 2), ("bob", 3), ("buns", 4), ("ponytail", 5), ("curly", 3), ("long", 6),
     };
 
     // Book thumbnail crops (view boxes on the character canvas).

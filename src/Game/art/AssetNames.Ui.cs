@@ -39,6 +39,40 @@ public static partial class AssetNames
     public const int RoundButtonSize = 180, PlayButtonSize = 260;
     public const int WideButtonWidth = 340, WideButtonHeight = 160;
 
+    /// <summary>Blank round buttons (180 x 180) to lay an icon on; the colours of the kit.</summary>
+    public const string ButtonBlankGreen = "ui/button_blank_green";
+    public const string ButtonBlankBlue = "ui/button_blank_blue";
+    public const string ButtonBlankRed = "ui/button_blank_red";
+    public const string ButtonBlankPink = "ui/button_blank_pink";
+    public const string ButtonBlankOrange = "ui/button_blank_orange";
+    public const string ButtonBlankPurple = "ui/button_blank_purple";
+    public const string ButtonBlankYellow = "ui/button_blank_yellow";
+    public const string ButtonBlankGrey = "ui/button_blank_grey";
+    /// <summary>A blank wide button (340 x 160) in green, pink and yellow.</summary>
+    public const string ButtonWideGreen = "ui/button_wide_green";
+    public const string ButtonWidePink = "ui/button_wide_pink";
+    public const string ButtonWideYellow = "ui/button_wide_yellow";
+
+    /// <summary>White icons with the kit's outline (120 x 120), to lay on blank buttons.</summary>
+    public const string IconPlay = "ui/icon_play", IconOk = "ui/icon_ok", IconClose = "ui/icon_close", IconNext = "ui/icon_next";
+    public const string IconBack = "ui/icon_back", IconRetry = "ui/icon_retry", IconHome = "ui/icon_home", IconPause = "ui/icon_pause";
+    public const string IconSettings = "ui/icon_settings", IconCamera = "ui/icon_camera", IconGallery = "ui/icon_gallery";
+    public const string IconPrivacy = "ui/icon_privacy", IconRate = "ui/icon_rate", IconExit = "ui/icon_exit", IconVideo = "ui/icon_video";
+    public const string IconLevels = "ui/icon_levels", IconLock = "ui/icon_lock", IconCoin = "ui/icon_coin", IconNoInternet = "ui/icon_no_internet";
+    public const string IconUnlocked = "ui/icon_unlocked", IconAd = "ui/icon_ad", IconHeart = "ui/icon_heart", IconBackground = "ui/icon_background";
+    public const string IconMusic = "ui/icon_music", IconSound = "ui/icon_sound", IconVibration = "ui/icon_vibration", IconHandBag = "ui/icon_handbag";
+
+    /// <summary>A blank category tile (160 x 160) and the open category's lit-up tile.</summary>
+    public const string Tab = "ui/tab", TabActive = "ui/tab_active";
+    /// <summary>The card behind an item in the wardrobe's book (200 x 200), and the worn item's card.</summary>
+    public const string ItemCard = "ui/item_card", ItemCardWorn = "ui/item_card_worn";
+    /// <summary>The small tick badge on the worn item (80 x 80).</summary>
+    public const string ItemMarker = "ui/item_marker";
+    /// <summary>A dashed, glowing frame that points out what to tap next (220 x 220).</summary>
+    public const string HintFrame = "ui/hint_frame";
+    /// <summary>The wardrobe's open book of items (1040 x 820), two pages.</summary>
+    public const string ItemBook = "ui/item_book";
+
     /// <summary>The wardrobe's category buttons (160 x 160), indexed by kind.</summary>
     public static string CategoryButton(WardrobeKind kind) => $"ui/category_{Folder(kind)}";
     /// <summary>The category's picture alone, without the tile (100 x 100).</summary>
@@ -135,7 +169,7 @@ public static partial class AssetNames
 
     /// <summary>Pointing hand (200 x 240), fingertip at (62, 14) from the top left.</summary>
     public const string TutorialHand = "ui/hand";
-    /// <summary>Pressing hand with its tap ring (220 x 260), fingertip at (72, 34).</summary>
+    /// <summary>Pressing hand with its tap ring (220 x 272), fingertip at (72, 34).</summary>
     public const string TutorialHandPress = "ui/hand_press";
     /// <summary>Arrow pointing down (160 x 200), tip at (80, 190).</summary>
     public const string TutorialArrow = "ui/pointer_arrow";

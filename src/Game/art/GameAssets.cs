@@ -145,8 +145,12 @@ public static partial class GameAssets
         if (cacheDir != null) UseCacheDirectory(cacheDir);
         EnsureSounds();
         Progress = 0;
-        var report = Library.LoadAll(parallel, n => Clip(n), clips.Keys.ToArray(), p => Progress = p);
+        var pictures = Library.LoadAll(parallel, progress: p => Progress = p * 0.8f);
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        var sounds = clips.Keys.ToArray();
+        if (parallel) Parallel.ForEach(sounds, n => Clip(n)); else foreach (var n in sounds) Clip(n);
         Progress = 1;
+        var report = pictures with { Sounds = sounds.Length, SoundsElapsed = watch.Elapsed };
         LastLoad = report;
         Log.Info($"Art: {report}");
         return report;

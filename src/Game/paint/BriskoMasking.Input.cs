@@ -14,6 +14,8 @@ public partial class BriskoMasking
             // A press the canvas ignored is no stroke of its own: if it slides onto the canvas
             // it starts fresh there, not joined to the last stroke.
             if (Input.PointerDown) wentOutside = true;
+            // A line let go over the interface is dropped, so the next line does not start from it.
+            if (Input.PointerUp && drawMode == DrawMode.ShapeLines) EndPreview();
             return;
         }
         var aim = AimPoint();
@@ -194,11 +196,18 @@ public partial class BriskoMasking
 
     // --- rays and the user interface ---------------------------------------------------------------------
 
+    /// <summary>The main camera; a canvas set up before its camera existed finds it once it does.</summary>
+    Camera? RayCamera()
+    {
+        if (cam == null || !cam.IsAlive) cam = Camera.Main;
+        return cam;
+    }
+
     Vector2 AimPoint()
     {
-        if (isFollowObject && objectToFollow != null && cam != null)
+        if (isFollowObject && objectToFollow != null && RayCamera() is { } camera)
         {
-            var s = cam.WorldToScreenPoint(objectToFollow.Transform.Position);
+            var s = camera.WorldToScreenPoint(objectToFollow.Transform.Position);
             return new Vector2(s.X, s.Y);
         }
         return Input.PointerPosition;
@@ -207,8 +216,8 @@ public partial class BriskoMasking
     /// <summary>Casts from the camera through a screen point against the paint layers; the hit lands in <see cref="hit"/>.</summary>
     bool CastRay(Vector2 screen)
     {
-        if (cam == null || !cam.IsAlive) return false;
-        return Physics.Raycast(cam.ScreenPointToRay(new Vector3(screen, 0f)), out hit, float.PositiveInfinity, paintLayerMask);
+        if (RayCamera() is not { } camera) return false;
+        return Physics.Raycast(camera.ScreenPointToRay(new Vector3(screen, 0f)), out hit, float.PositiveInfinity, paintLayerMask);
     }
 
     /// <summary>The last hit in canvas pixels (fractional).</summary>

@@ -127,10 +127,10 @@ public partial class BriskoMasking
     {
         var area = myRenderer?.Bounds ?? new Rect(Transform.Position.X, Transform.Position.Y, 0, 0);
         Vector3 p0 = Vector3.Zero, p2 = Vector3.Zero;
-        if (cam != null)
+        if (RayCamera() is { } camera)
         {
-            p0 = cam.WorldToScreenPoint(new Vector3(area.X, area.Y, 0));
-            p2 = cam.WorldToScreenPoint(new Vector3(area.X + area.Width, area.Y + area.Height, 0));
+            p0 = camera.WorldToScreenPoint(new Vector3(area.X, area.Y, 0));
+            p2 = camera.WorldToScreenPoint(new Vector3(area.X + area.Width, area.Y + area.Height, 0));
         }
         int w = Math.Max(1, (int)(p2.X - p0.X)), h = Math.Max(1, (int)(p2.Y - p0.Y));
         var shot = new Texture2D(w, h, TextureFormat.ARGB32) { Name = Name + " screenshot" };

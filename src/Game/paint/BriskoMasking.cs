@@ -174,7 +174,9 @@ public partial class BriskoMasking : Component
         if (cam == null)
             Log.Error($"Main camera not found on canvas '{Name}': exactly one active camera must be marked as the main camera (tag \"MainCamera\")");
         var material = myRenderer?.Material;
-        if (material != null && !HasTextureProperty(material, targetTexture))
+        if (material == null)
+            Log.Error($"Canvas '{Name}' has no mesh renderer with a material: the canvas cannot be shown");
+        else if (!HasTextureProperty(material, targetTexture))
             Log.Error("Fatal error: Current shader doesn't have a property: '" + targetTexture + "'");
         if (getAreaSize && (!useThreshold || !useMaskLayerOnly))
             Log.Warning("getAreaSize is enabled, but both useThreshold or useMaskLayerOnly are not enabled, getAreaSize might not work");

@@ -21,12 +21,13 @@ public static class CanvasDemoScene
         SceneKit.MainCamera(Color.FromHex(Palette.Lavender));
         SceneKit.WorldSprite("Backdrop", null, SceneKit.Art(AssetNames.SwitcherBackground(1)), Vector3.Zero, -100);
 
-        var picture = GarmentPicture();
+        var (picture, ghost) = GarmentPictures();
         var size = new Vector2(picture.Width, picture.Height) / GameAssets.PixelsPerUnit;
 
         SceneKit.WorldSprite("Paper", null, PaperSprite(picture.Width + 80, picture.Height + 80), CanvasPosition, -20);
-        Ghost(picture, size);
+        Ghost(ghost ?? picture, size, faint: ghost == null);
         var canvas = Canvas(picture, size, out var canvasObject);
+        canvas.brushSize = Math.Clamp(Math.Min(picture.Width, picture.Height) / 11, 24, 56);
 
         var ui = SceneKit.Canvas("UI", 10);
         var meter = Meter(ui.Transform);
@@ -72,21 +73,21 @@ public static class CanvasDemoScene
         var canvas = o.AddComponent<BriskoMasking>();
         canvas.isInitialAlphaZero = true;
         canvas.paintColor = new Color32(255, 255, 255, 255);
-        canvas.brushSize = 56;
         canvas.connectBrushStokes = true;
         o.AddComponent<terynaam>();
         return canvas;
     }
 
-    /// <summary>A faint copy of the garment under the canvas, so a child sees where to rub.</summary>
-    static void Ghost(Texture2D picture, Vector2 size)
+    /// <summary>The dotted outline (or a faint copy of the garment) under the canvas, so a child sees where to rub.</summary>
+    static void Ghost(Texture2D picture, Vector2 size, bool faint)
     {
         var o = new SceneObject("Garment Ghost");
         o.Transform.LocalPosition = CanvasPosition;
         var quad = o.AddComponent<QuadMesh>();
         quad.Width = size.X;
         quad.Height = size.Y;
-        o.AddComponent<MeshRenderer>().Sort(-10).Material = new Material(picture) { Name = "Ghost", Color = new Color(0.55f, 0.45f, 0.6f, 0.22f) };
+        var tint = faint ? new Color(0.55f, 0.45f, 0.6f, 0.22f) : Color.White;
+        o.AddComponent<MeshRenderer>().Sort(-10).Material = new Material(picture) { Name = "Ghost", Color = tint };
     }
 
     static Image Meter(Transform ui)
@@ -113,13 +114,20 @@ public static class CanvasDemoScene
 
     // ---- pictures ---------------------------------------------------------------------------
 
-    /// <summary>The dress-making art when it is there, else a ball gown drawn here.</summary>
-    static Texture2D GarmentPicture()
+    /// <summary>
+    /// A garment of the dress-making art, a different one each play, with its dotted outline;
+    /// without that art, a ball gown drawn here.
+    /// </summary>
+    static (Texture2D Picture, Texture2D? Ghost) GarmentPictures()
     {
-        foreach (var name in new[] { "dressmaking/dress_a_coloured", "dressmaking/dress_a_colored", "dressmaking/dress_a" })
-            if (GameAssets.Has(name)) return GameAssets.Texture(name);
+        var garment = (DressMakingGarment)Random.Shared.Next(3);
+        int level = Random.Shared.Next(AssetNames.DressMakingLevelCount);
+        string coloured = AssetNames.Garment(garment, level, GarmentStage.Colored);
+        string dotted = AssetNames.Garment(garment, level, GarmentStage.Dotted);
+        if (GameAssets.Has(coloured))
+            return (GameAssets.Texture(coloured), GameAssets.Has(dotted) ? GameAssets.Texture(dotted) : null);
         var rgba = SvgRasterizer.Rasterize(GownSvg, 600, 800);
-        return Texture2D.FromTopDownRgba(600, 800, rgba, "demo gown");
+        return (Texture2D.FromTopDownRgba(600, 800, rgba, "demo gown"), null);
     }
 
     static Sprite PaperSprite(int w, int h)

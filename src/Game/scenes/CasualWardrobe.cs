@@ -59,7 +59,7 @@ public static class CasualWardrobe
                 entry.SceneObject.GetComponent<Image>()!.PreserveAspect = false;
                 entry.DisabledColor = Color.White;
                 Picture("Marker", entry.Transform, UiArt.ItemCard, Vector2.Zero, new Vector2(CardSize, CardSize)).GetComponent<Image>()!.PreserveAspect = false;
-                Picture("Thumb", entry.Transform, GameAssets.Sprite(AssetNames.Thumb(kind, i)), Vector2.Zero, new Vector2(CardSize - 16, CardSize - 16));
+                Picture("Thumb", entry.Transform, GameAssets.Sprite(AssetNames.Thumb(kind, i)), new Vector2(0, -4), new Vector2(CardSize - 36, CardSize - 36));
                 if (kind <= WardrobeKind.Shoes && i <= 3)
                     entry.OnClick.AddListener(() => { p.ClickHints[kind].SetActive(false); p.BookHints[kind].SetActive(false); });
                 if (wrapper != null)
@@ -94,6 +94,7 @@ public static class CasualWardrobe
         {
             int category = (int)kind;
             var tab = Btn($"Category{category}", tabs.Transform, UiArt.CategoryTile(kind), new Vector2(-462f + category * TabStep, 0), new Vector2(TabSize, TabSize), () => mode.CategoryButtonPressed(category));
+            tab.DisabledColor = new Color(0.82f, 0.82f, 0.82f, 0.9f); // a light fade: the open tab stays readable
             var highlight = Picture("Highlight", tab.Transform, UiArt.Highlight, Vector2.Zero, new Vector2(TabSize + 22, TabSize + 22));
             highlight.GetComponent<Image>()!.PreserveAspect = false;
             highlight.SetActive(false);

@@ -93,7 +93,7 @@ public static class DemoScene
         title.Outline = true; title.OutlineColor = PinkDeep; title.OutlineWidth = 9; title.Shadow = true; title.ShadowColor = Plum.WithAlpha(0.35f); title.ShadowOffset = new Vector2(0, -10);
         title.Transform.ScaleTo(1.06f, 1.2f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
 
-        var sub = Label("Subtitle", root, "a little dress-up studio", 58, Plum, new Vector2(0, -520), new Vector2(900, 90), anchor: new Vector2(0.5f, 1));
+        var sub = Label("Subtitle", root, "a little dress-up studio", 58, Plum, new Vector2(0, -545), new Vector2(900, 90), anchor: new Vector2(0.5f, 1));
         sub.Bold = false;
 
         var card = Picture("Card", root, RoundRect(820, 640, 70, Cream, Color.FromHex("#f2d7e4"), 10), new Vector2(0, -40), new Vector2(820, 640));

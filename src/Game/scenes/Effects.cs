@@ -53,7 +53,6 @@ public static class Effects
                 p.Palette = new[] { Color.White, Color.FromHex(Palette.Lemon), Color.FromHex(Palette.PinkLight) };
                 break;
             case Look.Hearts:
-                p.Sprite = GameAssets.Sprite("ui/heart");
                 p.Bursts.Add(new ParticleBurst(0f, 12));
                 p.Speed = new Vector2(1.5f, 3.5f) * scale;
                 p.Direction = 90f; p.Spread = 80f;

@@ -47,8 +47,10 @@ public static class GameplayHud
 
         // 5: Next, with the tutorial's hand pointing at it
         var next = Btn("NextButton", hud.Transform, UiArt.Next, new Vector2(-200, 880), new Vector2(340, 160), mode.NextButtonPressed, BottomRight);
-        var hand = Picture("NextButtonIndication", next.Transform, UiArt.HandPress, new Vector2(40, -150), new Vector2(170, 200));
-        Bob(hand);
+        var hand = Picture("NextButtonIndication", next.Transform, UiArt.HandPress, new Vector2(-250, -10), new Vector2(150, 177));
+        hand.Transform.LocalEulerAngles = new Vector3(0, 0, -90); // the finger points at the button
+        var nudge = hand.AddComponent<SimpleAnimator>();
+        nudge.Clip = AnimatorClip.Wiggle; nudge.Amplitude = 10f; nudge.Period = 0.8f;
         p.NextButtonIndication = hand.Hidden();
         var nextPulse = next.SceneObject.AddComponent<SimpleAnimator>();
         nextPulse.Clip = AnimatorClip.Pulse; nextPulse.Amplitude = 0.06f; nextPulse.Period = 1f;

@@ -15,7 +15,7 @@ public static class LobbyScene
         SoundsManagerObject.Build(gameplayButtons: false);
         var lobby = new SceneObject("Lobby").AddComponent<LobbyStandIn>();
 
-        MenuKit.Title(canvas.Transform, -420, 940);
+        MenuKit.Title(canvas.Transform, -430, 0.95f);
         var coins = Picture("CoinsBar", canvas.Transform, UiArt.CoinPlate, new Vector2(0, -115), new Vector2(360, 120), Top);
         lobby.CoinsText = Label("CoinsText", coins.Transform, "0", 60, new Vector2(50, 0), new Vector2(220, 76), UiArt.Ink);
 

@@ -19,5 +19,6 @@ public static partial class SceneRegistry
 
         // Engine showcases, opened by name from the command line.
         host.Scenes.Register(100, "Demo", DemoScene.Build);
+        host.Scenes.Register(101, "CanvasDemo", CanvasDemoScene.Build);
     }
 }

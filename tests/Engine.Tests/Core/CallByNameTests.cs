@@ -1,3 +1,4 @@
+using System.Collections;
 using Xunit;
 
 namespace TinyAtelier.Engine.Tests;
@@ -10,6 +11,33 @@ public class CallByNameTests
         void Hit() => Heard.Add("Hit");
         public void Score(int points) => Heard.Add($"Score {points}");
         public void Ring() => Heard.Add($"Ring at {Time.FrameCount}");
+    }
+
+    sealed class Photographer : Component
+    {
+        public readonly List<string> Shots = new();
+        IEnumerator CaptureIt()
+        {
+            yield return Wait.EndOfFrame;
+            Shots.Add($"shot at {Time.FrameCount}");
+        }
+        public int NotASequence() => 1;
+    }
+
+    [Fact]
+    public void ATimedSequenceCanBeStartedByItsName()
+    {
+        using var t = new TestHost();
+        var camera = new SceneObject("camera").AddComponent<Photographer>();
+        t.Driver.RunFrames(2);
+        Assert.NotNull(camera.StartCoroutine("CaptureIt"));
+        t.Driver.RunFrames(1);
+        Assert.Equal(new[] { "shot at 3" }, camera.Shots);
+
+        int mark = Log.Mark;
+        Assert.Null(camera.StartCoroutine("NotASequence"));
+        Assert.Null(camera.StartCoroutine("Missing"));
+        Assert.Equal(2, Log.Since(mark, LogLevel.Error).Count(l => l.Contains("to start by name")));
     }
 
     sealed class OtherListener : Component

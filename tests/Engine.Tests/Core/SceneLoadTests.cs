@@ -95,6 +95,23 @@ public class SceneLoadTests
             string.Join(" ", journal));
     }
 
+    sealed class Spawner : Component
+    {
+        protected internal override void OnDestroyed() => new SceneObject("spawned on the way out").AddComponent<StepRecorder>();
+    }
+
+    [Fact]
+    public void WhatTheOldSceneMakesWhileItGoesGoesWithIt()
+    {
+        var journal = StepRecorder.NewJournal();
+        using var t = new TestHost(_ => new SceneObject("spawner").AddComponent<Spawner>());
+        t.Host.Scenes.Register(1, "Next", _ => { });
+        SceneManager.LoadScene(1);
+        t.Driver.RunFrames(3);
+        Assert.Equal("spawned on the way out.Create spawned on the way out.Enable spawned on the way out.Disable spawned on the way out.Destroyed", string.Join(" ", journal));
+        Assert.Empty(t.Host.Scenes.AllObjects());
+    }
+
     [Fact]
     public void AnUnknownSceneIsRefusedWithALogLineAndTheGameStaysPut()
     {

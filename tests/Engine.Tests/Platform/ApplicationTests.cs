@@ -133,7 +133,7 @@ public class ApplicationTests
     }
 
     [Fact]
-    public void LosingAndRegainingFocusIsReportedOnceEach()
+    public void LosingAndRegainingFocusIsReportedOnceEachAndTheAwayTimeDoesNotCount()
     {
         using var t = new TestHost();
         var events = new List<bool>();
@@ -142,7 +142,11 @@ public class ApplicationTests
         t.Driver.RunFrames(3);
         Assert.False(Application.IsFocused);
         t.Backend.IsFocused = true;
-        t.Driver.RunFrames(2);
+        t.Backend.Step = 5.0; // the window was away a long time
+        t.Driver.RunFrames(1);
+        Assert.Equal(1f / 60f, Time.UnscaledDeltaTime, 5); // the first frame back counts as an ordinary one
+        t.Backend.Step = 1.0 / 60.0;
+        t.Driver.RunFrames(1);
 
         Assert.Equal(new[] { true, false }, events);
         Assert.True(Application.IsFocused);

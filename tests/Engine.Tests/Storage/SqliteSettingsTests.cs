@@ -192,10 +192,9 @@ public class SqliteSettingsTests
             c.Open();
             using var cmd = c.CreateCommand();
             cmd.CommandText = """
-                PRAGMA ignore_check_constraints = 1;
                 INSERT INTO settings VALUES ('NoValue', 'int', NULL, NULL, NULL);
                 INSERT INTO settings VALUES ('TooBig', 'int', 99999999999, NULL, NULL);
-                INSERT INTO settings VALUES ('Odd', 'blob', NULL, NULL, x'00');
+                INSERT INTO settings VALUES ('Odd', 'float', NULL, NULL, 'text where a number goes');
                 INSERT INTO settings VALUES ('NoText', 'text', NULL, NULL, NULL);
                 """;
             cmd.ExecuteNonQuery();
@@ -207,10 +206,12 @@ public class SqliteSettingsTests
         Assert.Equal(500, again.GetInt("Coins"));
         Assert.Equal(0, again.GetInt("NoValue"));
         Assert.Equal(0, again.GetInt("TooBig"));
+        Assert.Equal(0f, again.GetFloat("Odd"));
         Assert.Equal("", again.GetString("Odd"));
         Assert.Equal("", again.GetString("NoText"));
         var warnings = Log.Since(mark, LogLevel.Warning);
         Assert.Contains(warnings, l => l.Contains("'TooBig'"));
+        Assert.Contains(warnings, l => l.Contains("'NoValue'"));
         Assert.Contains(warnings, l => l.Contains("'Odd'"));
     }
 

@@ -97,7 +97,8 @@ public class WardrobeTutorialTests
             run.Tap(item);
         Assert.False(run.Casual.isTutorial);
         var before = run.Casual;
-        run.Game.Retry();
+        run.Driver.Key(Key.Escape);
+        run.Tap("RetryButton");
         run.Driver.RunFor(5.2f);
         run.Driver.RunFrames(3);
         Assert.NotSame(before, run.Casual);

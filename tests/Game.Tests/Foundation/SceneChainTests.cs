@@ -104,9 +104,10 @@ public class SceneChainTests
     public void ATimeScaleOfZeroHoldsTheLoadingCover()
     {
         using var run = new GameRun();
-        run.Game.Next();
+        run.Driver.Key(Key.Escape);
+        run.Tap("RetryButton");
         run.Driver.RunFor(1f);
-        Time.TimeScale = 0f;
+        Time.TimeScale = 0f; // a prompt holding the game
         run.Driver.RunFor(6f);
         Assert.Equal(GameplayScene.Name, Scene(run));
         Assert.True(run.Shown("Loading"));
@@ -114,5 +115,33 @@ public class SceneChainTests
         var before = run.Game;
         run.Driver.RunFor(4.2f);
         Assert.NotSame(before, gameManager.instance);
+    }
+
+    [Theory]
+    [InlineData(false, AssetNames.LoadingTitleAd, 560, 180)]
+    [InlineData(true, AssetNames.LoadingTitle, 560, 180)]
+    public void TheLoadingTitleShowsTheAdTitleOnlyOnline(bool offline, string title, int width, int height)
+    {
+        using var run = new GameRun(scene: ModeSelectionScene.Name, offline: offline);
+        run.Tap("DressMakingModeButton");
+        var image = run.Driver.Find<Image>("LoadingTitile");
+        Assert.True(run.Shown("Loading"));
+        Assert.Equal(title, image.Sprite!.Name);
+        Assert.Equal(new System.Numerics.Vector2(width, height), image.Rect.Size);
+        Assert.Equal(1, GameRun.Get(SaveKeys.SceneNumber));
+    }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void TheStartUpAdNoticeShowsOnlyOnlineAndIsUsedUp(bool offline, bool notice)
+    {
+        using var run = new GameRun(offline: offline, seed: () => GameRun.Set(SaveKeys.ShowAdOnStart, 1));
+        Assert.Equal(notice, run.Shown("AdNotice"));
+        run.Driver.RunFor(1.8f);
+        Assert.Equal(1, GameRun.Get(SaveKeys.ShowAdOnStart));
+        run.Driver.RunFor(0.3f);
+        Assert.False(run.Shown("AdNotice"));
+        Assert.Equal(0, GameRun.Get(SaveKeys.ShowAdOnStart));
     }
 }

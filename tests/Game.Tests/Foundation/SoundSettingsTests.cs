@@ -31,7 +31,8 @@ public class SoundSettingsTests
         Assert.False(sm.MusicSource!.IsPlaying);
         sm.Play_Sound(SoundsLocation.MainMenu);
         Assert.False(sm.MusicSource.IsPlaying);
-        run.Game.Retry();
+        run.Driver.Key(Key.Escape);
+        run.Tap("RetryButton");
         Assert.True(sm.MusicSource.IsPlaying);
     }
 

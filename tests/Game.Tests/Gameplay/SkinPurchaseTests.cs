@@ -79,4 +79,33 @@ public class SkinPurchaseTests
         Assert.False(run.Shown("SkinTonePanel"));
         Assert.False(run.Shown("SkinToneTitle"));
     }
+
+    [Fact]
+    public void TheCountEndsWithItsSoundOnce()
+    {
+        using var run = new GameRun(seed: () => GameRun.Set(SaveKeys.Coins, 300));
+        run.Tap("SkinLock1");
+        run.Tap("BuySkinYes");
+        run.Tap("SkinPurchasedOk");
+        Assert.True(SoundsManager.instance!.CounterSoundLoop!.IsPlaying);
+        run.Driver.RunFor(2.2f);
+        Assert.Equal(1, run.Started(SoundNames.CounterEnd));
+        Assert.False(SoundsManager.instance!.CounterSoundLoop!.IsPlaying);
+        Assert.Equal("200", run.Driver.Find<Text>("CoinsText").Value);
+    }
+
+    [Fact]
+    public void APauseDuringTheCountSilencesIt()
+    {
+        using var run = new GameRun(seed: () => GameRun.Set(SaveKeys.Coins, 300));
+        run.Tap("SkinLock1");
+        run.Tap("BuySkinYes");
+        run.Tap("SkinPurchasedOk");
+        run.Driver.RunFor(0.5f);
+        run.Driver.Key(Key.Escape);
+        Assert.False(SoundsManager.instance!.playCoinEndSound);
+        run.Driver.RunFor(3f);
+        Assert.Equal(0, run.Started(SoundNames.CounterEnd));
+        Assert.False(SoundsManager.instance!.CounterSoundLoop!.IsPlaying);
+    }
 }

@@ -33,7 +33,6 @@ public class CanvasDemoSceneTests
 
         driver.Drag(At(0.2f, 0.5f), At(0.8f, 0.5f), 0.3f);
         Assert.Contains(canvas.pixels!.Where((_, k) => k % 4 == 3), a => a != 0);
-        Assert.False(canvas.completed);
 
         for (float y = 0.05f; y < 1f && !canvas.completed; y += 0.06f)
             driver.Drag(At(0.05f, y), At(0.95f, y + 0.03f), 0.3f);

@@ -38,6 +38,17 @@ public class CanvasInputTests
     }
 
     [Fact]
+    public void ACanvasSetUpBeforeItsCameraPaintsOnceTheCameraIsThere()
+    {
+        int mark = Log.Mark;
+        using var s = Revealing(options: new CanvasSceneOptions { CameraLast = true });
+        Assert.Contains(Log.Lines.Skip(mark), l => l.Level == LogLevel.Error && l.Message.Contains("Main camera not found"));
+        var before = (byte[])s.Pixels.Clone();
+        s.Driver.Click(s.At(57, 143));
+        Assert.Equal(s.Expect(before, 4, 255, [(57, 143)]), s.Pixels);
+    }
+
+    [Fact]
     public void AClickStampsOnceWhereThePointerIs()
     {
         using var s = Revealing();
@@ -251,6 +262,24 @@ public class CanvasInputTests
         s.Driver.Release(P(170, 64));
         // the preview snapped the start to (32, 64); lengthened by 2 the end (172, 64) snaps to (160, 64)
         Assert.Equal(s.Expect(before, 8, 255, new LineWalk(30, 64, 160, 64, 2).ToList()), s.Pixels);
+    }
+
+    [Fact]
+    public void ALineLetGoOverTheInterfaceIsDropped()
+    {
+        using var s = Revealing(c => { c.drawMode = DrawMode.ShapeLines; c.brushSize = 8; }, new CanvasSceneOptions { Extra = _ => AddButton(withButton: false) }, size: 200);
+        var before = (byte[])s.Pixels.Clone();
+        var panel = s.Driver.ScreenPointOf(s.Driver.Find("Button"));
+        s.Driver.Press(s.At(100, 50));
+        s.Driver.Move(s.At(150, 50));
+        s.Driver.Move(panel);
+        s.Driver.Release(panel);
+        Assert.Equal(before, s.Pixels);
+        Assert.False(s.Canvas.haveStartedLine);
+        s.Driver.Press(s.At(120, 100));
+        s.Driver.Move(s.At(160, 100));
+        s.Driver.Release(s.At(160, 100));
+        Assert.Equal(s.Expect(before, 8, 255, new LineWalk(119, 100, 161, 100, 2).ToList()), s.Pixels);
     }
 
     [Fact]

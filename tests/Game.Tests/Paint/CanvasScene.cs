@@ -12,6 +12,8 @@ public sealed record CanvasSceneOptions
     public Texture2D? Picture { get; init; }
     public bool Listener { get; init; } = true;
     public bool Camera { get; init; } = true;
+    /// <summary>Build the camera after the canvas, so the canvas is set up before any camera exists.</summary>
+    public bool CameraLast { get; init; }
     public bool Collider { get; init; } = true;
     public bool Mesh { get; init; } = true;
     public bool UI { get; init; } = true;
@@ -54,12 +56,7 @@ public sealed class CanvasScene : IDisposable
     void Build(Type canvasType, Action<BriskoMasking>? setup)
     {
         float aspect = Options.ScreenWidth / (float)Options.ScreenHeight;
-        if (Options.Camera)
-        {
-            var camObj = new SceneObject("Main Camera") { Tag = "MainCamera" };
-            camObj.Transform.LocalPosition = new Vector3(0, 0, -10);
-            camObj.AddComponent<Camera>().OrthographicSize = 1f;
-        }
+        if (Options.Camera && !Options.CameraLast) AddCamera();
         CanvasObject = new SceneObject("Canvas");
         CanvasObject.Transform.LocalPosition = Options.CanvasPosition;
         if (Options.Mesh)
@@ -79,7 +76,15 @@ public sealed class CanvasScene : IDisposable
         Canvas = (BriskoMasking)CanvasObject.AddComponent((Component)Activator.CreateInstance(canvasType)!);
         setup?.Invoke(Canvas);
         if (Options.Listener) CanvasObject.AddComponent<terynaam>();
+        if (Options.Camera && Options.CameraLast) AddCamera();
         Options.Extra?.Invoke(this);
+    }
+
+    static void AddCamera()
+    {
+        var camObj = new SceneObject("Main Camera") { Tag = "MainCamera" };
+        camObj.Transform.LocalPosition = new Vector3(0, 0, -10);
+        camObj.AddComponent<Camera>().OrthographicSize = 1f;
     }
 
     // --- reading the canvas ---------------------------------------------------------------------

@@ -102,4 +102,14 @@ public class SoundSetTests : IClassFixture<RenderedSounds>
         var again = SoundRecipes.RenderAll();
         foreach (var (name, clip) in clips) Assert.True(clip.Samples.AsSpan().SequenceEqual(again[name].Samples), name);
     }
+
+    [Fact]
+    public void The_game_finds_every_sound_through_its_assets()
+    {
+        Assert.Subset(GameAssets.ClipNames.ToHashSet(), SoundRecipes.All.Keys.ToHashSet());
+        var star = GameAssets.Clip(SoundNames.Star);
+        Assert.Equal(SoundNames.Star, star.Name);
+        Assert.Equal(clips[SoundNames.Star].Samples, star.Samples);
+        Assert.Same(star, GameAssets.Clip(SoundNames.Star)); // built once, then shared
+    }
 }

@@ -36,6 +36,9 @@ internal static class VoiceRenderer
         bool fm = ins.Wave == Waveform.Sine && ins.FmIndex > 0f && ins.FmRatio > 0f;
         bool detune = ins.DetuneCents != 0f && ins.Wave != Waveform.Noise;
         float detuneRatio = detune ? MathF.Pow(2f, ins.DetuneCents / 1200f) : 1f;
+        // FM spreads sidebands about (index + 1) modulator steps wide; on high notes keep them
+        // below the top of the hearing range, where they would fold back as a harsh whistle
+        float fmLimit = fm ? Math.Max(0f, (0.4f * sampleRate - note.Frequency) / (note.Frequency * ins.FmRatio) - 1f) : 0f;
         bool lowPass = ins.LowPass > 0f;
         bool sweep = lowPass && ins.LowPassEnd > 0f && ins.LowPassEnd != ins.LowPass;
         float lpCoef = lowPass ? OnePole(ins.LowPass, sampleRate) : 0f;
@@ -43,6 +46,9 @@ internal static class VoiceRenderer
         float hpCoef = highPass ? HighPassCoef(ins.HighPass, sampleRate) : 0f;
         bool tremolo = ins.TremoloDepth > 0f && ins.TremoloRate > 0f;
 
+        // the FM index dies away by the same factor every sample
+        float fmIndex = fm ? Math.Min(ins.FmIndex, fmLimit) : 0f;
+        float fmFade = fm && ins.FmDecay > 0f ? MathF.Exp(-ins.FmDecay * inv) : 1f;
         var noise = new NoiseSource(seed);
         double phase = 0, phase2 = 0.25, modPhase = 0;
         float lp1 = 0f, lp2 = 0f, hpIn = 0f, hpOut = 0f;
@@ -65,8 +71,8 @@ internal static class VoiceRenderer
             if (ins.Wave == Waveform.Noise) s = noise.Next();
             else if (fm)
             {
-                float index = ins.FmIndex * (ins.FmDecay > 0f ? MathF.Exp(-ins.FmDecay * t) : 1f);
-                s = Oscillator.Sine(phase + index * (1.0 / (2 * Math.PI)) * Oscillator.Sine(modPhase));
+                s = Oscillator.Sine(phase + fmIndex * (1.0 / (2 * Math.PI)) * Oscillator.Sine(modPhase));
+                fmIndex *= fmFade;
             }
             else s = Oscillator.Sample(ins.Wave, phase, dt, ins.PulseWidth);
             if (detune) s = 0.5f * (s + Oscillator.Sample(ins.Wave, phase2, dt * detuneRatio, ins.PulseWidth));
@@ -76,7 +82,8 @@ internal static class VoiceRenderer
 
             if (lowPass)
             {
-                if (sweep) lpCoef = OnePole(ins.LowPass + (ins.LowPassEnd - ins.LowPass) * (t / length), sampleRate);
+                // a sweep is slow next to the sample rate: retune the filter every 16 samples
+                if (sweep && (i & 15) == 0) lpCoef = OnePole(ins.LowPass + (ins.LowPassEnd - ins.LowPass) * (t / length), sampleRate);
                 lp1 += lpCoef * (s - lp1);
                 lp2 += lpCoef * (lp1 - lp2);
                 s = lp2;

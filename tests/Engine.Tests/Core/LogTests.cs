@@ -1,0 +1,48 @@
+using Xunit;
+
+namespace TinyAtelier.Engine.Tests;
+
+/// <summary>These flood the shared log, so they run while no other test is reading it.</summary>
+[CollectionDefinition("Log flood", DisableParallelization = true)]
+public sealed class LogFloodCollection { }
+
+[Collection("Log flood")]
+public class LogTests
+{
+    [Fact]
+    public void AMarkStillFindsItsLinesAfterOldLinesWereLetGo()
+    {
+        Log.WriteToConsole = false;
+        var tag = Guid.NewGuid().ToString("N");
+        Log.Info($"{tag} before");
+        int mark = Log.Mark;
+        for (int i = 0; i < 12000; i++) Log.Debug($"{tag} line {i}"); // more than memory keeps
+        var mine = Log.Since(mark).Where(l => l.StartsWith(tag)).ToList();
+        Assert.DoesNotContain($"{tag} before", mine);
+        Assert.Equal($"{tag} line 11999", mine[^1]);
+        Assert.InRange(mine.Count, 2000, 12000);
+        Assert.DoesNotContain(Log.Since(mark, LogLevel.Information), l => l.StartsWith(tag));
+    }
+
+    [Fact]
+    public void TheLogFileStaysBoundedAndKeepsTheLastPart()
+    {
+        Log.WriteToConsole = false;
+        using var dir = new TempDir();
+        Log.OpenFile(dir.Path);
+        try
+        {
+            var tag = Guid.NewGuid().ToString("N");
+            var filler = new string('x', 1000);
+            for (int i = 0; i < 2500; i++) Log.Debug($"{tag} {i} {filler}"); // about 2.5 MB
+            Log.Warning($"{tag} last");
+        }
+        finally { Log.CloseFile(); }
+        var current = new FileInfo(dir.File("game.log"));
+        var old = new FileInfo(dir.File("game.log.old"));
+        Assert.True(old.Exists);
+        Assert.InRange(old.Length + current.Length, 1 << 20, 2L << 20);
+        Assert.InRange(current.Length, 1, (1 << 20) + 2000);
+        Assert.Contains("[warn]", File.ReadLines(current.FullName).Last());
+    }
+}
