@@ -30,7 +30,7 @@ public sealed class RaylibBackend : IBackend, IFrameDrawer
     RaylibFrameDrawer? drawer;
     readonly RaylibTouches touches = new();
     readonly RaylibScreenSaver screenSaver = new();
-    bool open, everFocused, drewFrame;
+    bool open, everFocused, drewFrame, mipmapped;
     int fps = -1;
     Color clear = Color.Black;
 
@@ -159,9 +159,16 @@ public sealed class RaylibBackend : IBackend, IFrameDrawer
     {
         if (!drewFrame) Raylib.ClearBackground(RaylibFrameDrawer.ToRl(new Color(clear.r, clear.g, clear.b, 1)));
         Raylib.EndTextureMode();
+        var (s, x, y) = Letterbox();
+        if (s < 0.9f)
+        {
+            // A small window shrinks the picture a lot: sample it from mipmaps so edges stay smooth.
+            Raylib.GenTextureMipmaps(ref target.Texture);
+            if (!mipmapped) { Raylib.SetTextureFilter(target.Texture, TextureFilter.Trilinear); mipmapped = true; }
+        }
+        else if (mipmapped) { Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear); mipmapped = false; }
         Raylib.BeginDrawing();
         Raylib.ClearBackground(RaylibFrameDrawer.ToRl(new Color(clear.r * 0.55f, clear.g * 0.5f, clear.b * 0.6f, 1f)));
-        var (s, x, y) = Letterbox();
         // The picture is opaque: copy it as is (no blending of its alpha with the bars).
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();

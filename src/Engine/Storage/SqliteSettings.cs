@@ -168,12 +168,21 @@ public sealed class SqliteSettings : ISettingsBackend, IDisposable
             if (!HasExpectedColumns(conn)) return Unreadable(conn, "its table has another shape");
             Load(conn, loaded);
 
-            // These three write to the file, so a folder or file we may not write shows up here.
+            // Both of these write to the file, so a folder or file we may not write shows up here.
             var mode = Scalar(conn, "PRAGMA journal_mode = WAL");
             if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase))
                 Log.Warning($"Settings file {FilePath} is not in WAL mode ({mode})");
-            Execute(conn, "PRAGMA synchronous = NORMAL"); // with WAL: each commit survives a killed process
             Execute(conn, "PRAGMA user_version = 1");
+            Execute(conn, "PRAGMA synchronous = NORMAL"); // with WAL: each commit survives a killed process
+
+            upsert = conn.CreateCommand();
+            upsert.CommandText = Upsert;
+            pKey = upsert.Parameters.Add("$key", SqliteType.Text);
+            pKind = upsert.Parameters.Add("$kind", SqliteType.Text);
+            pInt = upsert.Parameters.Add("$int", SqliteType.Integer);
+            pReal = upsert.Parameters.Add("$real", SqliteType.Real);
+            pText = upsert.Parameters.Add("$text", SqliteType.Text);
+            upsert.Prepare();
         }
         catch (SqliteException e) when (e.SqliteErrorCode is 11 or 26) // SQLITE_CORRUPT, SQLITE_NOTADB
         {
@@ -181,6 +190,8 @@ public sealed class SqliteSettings : ISettingsBackend, IDisposable
         }
         catch (SqliteException e)
         {
+            upsert?.Dispose();
+            upsert = null;
             conn.Dispose();
             // Whatever could be read is still the starting point of this run.
             foreach (var (k, v) in loaded) values[k] = v;
@@ -188,14 +199,6 @@ public sealed class SqliteSettings : ISettingsBackend, IDisposable
         }
 
         connection = conn;
-        upsert = conn.CreateCommand();
-        upsert.CommandText = Upsert;
-        pKey = upsert.Parameters.Add("$key", SqliteType.Text);
-        pKind = upsert.Parameters.Add("$kind", SqliteType.Text);
-        pInt = upsert.Parameters.Add("$int", SqliteType.Integer);
-        pReal = upsert.Parameters.Add("$real", SqliteType.Real);
-        pText = upsert.Parameters.Add("$text", SqliteType.Text);
-        upsert.Prepare();
         foreach (var (k, v) in loaded) values[k] = v;
         Log.Info($"Settings: {FilePath} ({loaded.Count} values)");
         return null;

@@ -122,6 +122,35 @@ internal sealed class ArtCache
         }
     }
 
+    /// <summary>
+    /// Removes entries no picture of the set uses any more (art changed since they were made),
+    /// so the folder does not grow with every update. Returns how many went.
+    /// </summary>
+    public int Prune(IReadOnlySet<string> keysInUse)
+    {
+        var folder = Path.Combine(Directory, "art");
+        int removed = 0;
+        try
+        {
+            if (!System.IO.Directory.Exists(folder)) return 0;
+            foreach (var file in System.IO.Directory.EnumerateFiles(folder))
+            {
+                var name = Path.GetFileName(file);
+                bool stale = name.EndsWith(".tmp", StringComparison.Ordinal)
+                    ? File.GetLastWriteTimeUtc(file) < DateTime.UtcNow.AddMinutes(-10)
+                    : name.EndsWith(".px", StringComparison.Ordinal) && !keysInUse.Contains(Path.GetFileNameWithoutExtension(name));
+                if (!stale) continue;
+                try { File.Delete(file); removed++; }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Debug($"Art cache in {Directory} could not be tidied: {e.Message}");
+        }
+        return removed;
+    }
+
     /// <summary>The smallest rectangle holding every pixel that is not fully transparent.</summary>
     internal static (int X, int Y, int W, int H) OpaqueBounds(byte[] rgba, int width, int height)
     {

@@ -16,6 +16,7 @@ internal sealed class ArtLibrary
 
     readonly ConcurrentDictionary<string, Lazy<Loaded>> images = new(StringComparer.Ordinal);
     readonly IReadOnlyDictionary<string, ImageAsset> catalog;
+    readonly ConcurrentDictionary<string, byte> keys = new(StringComparer.Ordinal);
     int drawn, fromCache, rebuilt, failed;
 
     public ArtLibrary(ArtCache cache, IReadOnlyDictionary<string, ImageAsset>? catalog = null)
@@ -42,6 +43,7 @@ internal sealed class ArtLibrary
         {
             var svg = SvgSource.Compose(asset);
             var key = ArtCache.Key(svg, asset.Width, asset.Height);
+            keys.TryAdd(key, 0);
             var texture = Cache.TryRead(key, asset.Width, asset.Height, asset.Name, out bool damaged);
             if (texture != null) Interlocked.Increment(ref fromCache);
             else
@@ -64,7 +66,7 @@ internal sealed class ArtLibrary
     }
 
     /// <summary>Prepares every picture of the set (already prepared ones are kept).</summary>
-    public ArtLoadReport LoadAll(bool parallel, Action<float>? progress = null)
+    public ArtLoadReport LoadAll(bool parallel, Action<float>? progress = null, int threads = 0)
     {
         var watch = Stopwatch.StartNew();
         Interlocked.Exchange(ref drawn, 0); Interlocked.Exchange(ref fromCache, 0);
@@ -77,9 +79,12 @@ internal sealed class ArtLibrary
             Get(name);
             progress?.Invoke(Interlocked.Increment(ref done) / (float)Math.Max(1, work.Length));
         }
-        if (parallel) Parallel.ForEach(work, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount }, One);
+        if (parallel) Parallel.ForEach(work, new ParallelOptions { MaxDegreeOfParallelism = threads > 0 ? threads : Environment.ProcessorCount }, One);
         else foreach (var name in work) One(name);
-        return new ArtLoadReport(catalog.Count, 0, drawn, fromCache, rebuilt, failed, watch.Elapsed);
+        var report = new ArtLoadReport(catalog.Count, 0, drawn, fromCache, rebuilt, failed, watch.Elapsed);
+        // Every picture of the set was just asked for, so any other entry is left over from older art.
+        if (failed == 0 && ReferenceEquals(catalog, AssetCatalog.All)) report = report with { Pruned = Cache.Prune(keys.Keys.ToHashSet(StringComparer.Ordinal)) };
+        return report;
     }
 
     /// <summary>A pink-and-white checker that nobody mistakes for finished art.</summary>

@@ -20,6 +20,8 @@ namespace TinyAtelier.Game;
 /// - Sounds are built in code and registered with <see cref="RegisterClip(string, Func{AudioClip})"/>
 ///   from the RegisterSounds hook (implemented in art/sounds/).
 ///
+/// Drawn pictures are kept in $XDG_CACHE_HOME/tiny-atelier/art (else ~/.cache/...), keyed by a
+/// hash of their final SVG, size and pipeline version; a damaged entry is drawn again.
 /// Every call works without set-up: a picture is drawn (or read from the disk cache) on first
 /// use. <see cref="Load"/> prepares the whole set at once, in parallel, and logs how long it took.
 /// A name that does not exist logs one warning and gives a visible placeholder, never null.
@@ -140,24 +142,36 @@ public static partial class GameAssets
     /// logs how long it took. Pictures already prepared are kept. <paramref name="cacheDir"/>
     /// replaces the default cache folder.
     /// </summary>
-    public static ArtLoadReport Load(string? cacheDir = null, bool parallel = true)
+    public static ArtLoadReport Load(string? cacheDir = null, bool parallel = true) => Load(cacheDir, parallel, spareMainThread: false);
+
+    static ArtLoadReport Load(string? cacheDir, bool parallel, bool spareMainThread)
     {
         if (cacheDir != null) UseCacheDirectory(cacheDir);
         EnsureSounds();
         Progress = 0;
-        var pictures = Library.LoadAll(parallel, progress: p => Progress = p * 0.8f);
-        var watch = System.Diagnostics.Stopwatch.StartNew();
+        var total = System.Diagnostics.Stopwatch.StartNew();
         var sounds = clips.Keys.ToArray();
-        if (parallel) Parallel.ForEach(sounds, n => Clip(n)); else foreach (var n in sounds) Clip(n);
+        // Sounds are built beside the pictures; both only use the CPU.
+        var soundsDone = Task.Run(() =>
+        {
+            var watch = System.Diagnostics.Stopwatch.StartNew();
+            if (parallel) Parallel.ForEach(sounds, n => Clip(n)); else foreach (var n in sounds) Clip(n);
+            return watch.Elapsed;
+        });
+        int threads = spareMainThread ? Math.Max(1, Environment.ProcessorCount - 1) : Environment.ProcessorCount;
+        var pictures = Library.LoadAll(parallel, p => Progress = p * 0.95f, threads);
+        var soundTime = soundsDone.GetAwaiter().GetResult();
         Progress = 1;
-        var report = pictures with { Sounds = sounds.Length, SoundsElapsed = watch.Elapsed };
+        var report = pictures with { Sounds = sounds.Length, SoundsElapsed = soundTime, Total = total.Elapsed };
         LastLoad = report;
         Log.Info($"Art: {report}");
         return report;
     }
 
     /// <summary>Starts <see cref="Load"/> on a worker thread; pictures asked for meanwhile are made at once.</summary>
-    public static Task<ArtLoadReport> LoadInBackground(string? cacheDir = null) => Task.Run(() => Load(cacheDir));
+    /// One core is left to the main thread so the first scene keeps drawing meanwhile.
+    public static Task<ArtLoadReport> LoadInBackground(string? cacheDir = null) =>
+        Task.Run(() => Load(cacheDir, parallel: true, spareMainThread: true));
 
     /// <summary>Points the disk cache at another folder (tests, a command-line option). Prepared pictures stay.</summary>
     public static void UseCacheDirectory(string directory) => Library.Cache = new ArtCache(directory);

@@ -84,7 +84,7 @@ public static class GameplayHud
             if (s > 0)
             {
                 // The lock covers the whole face, so a tap on a skin not owned offers to buy it.
-                var lockBadge = Btn($"SkinLock{s}", b.Transform, null, Vector2.Zero, new Vector2(200, 200), () => gm.BuySkinPressed(skin), color: new Color(1, 1, 1, 0.45f));
+                var lockBadge = Btn($"SkinLock{s}", b.Transform, UiArt.SkinPlate, Vector2.Zero, new Vector2(200, 200), () => gm.BuySkinPressed(skin), color: new Color(1, 1, 1, 0.3f));
                 Picture("LockIcon", lockBadge.Transform, UiArt.LockBadge, new Vector2(0, 22), new Vector2(110, 110));
                 var price = Picture("Price", lockBadge.Transform, UiArt.PriceTag, new Vector2(0, -82), new Vector2(176, 72));
                 Label("Amount", price.Transform, (s * 50 + 50).ToString(), 40, new Vector2(22, 0), new Vector2(110, 60), UiArt.Ink);

@@ -67,7 +67,7 @@ public static class SceneKit
         i.Color = color ?? Color.White;
         i.RaycastTarget = raycast;
         i.PreserveAspect = keepAspect;
-        return o.GetComponent<Image>()!;
+        return i;
     }
 
     public static SceneObject Picture(string name, Transform parent, Sprite? sprite, Vector2 pos, Vector2 size, Vector2? anchor = null, Color? color = null)

@@ -37,6 +37,9 @@ public class WindowFrameTests
             for (int y = 0; y < 8; y++) for (int x = 0; x < 8; x++) mask.SetPixel32(x, y, new Color32(0, 0, 0, (byte)(x < 4 ? 255 : 0)));
             mask.Apply();
             mr.Material.SetTexture(Material.MaskTex, mask);
+            // The other two pixel layouts upload right too (odd widths test the row packing).
+            Formatted("rgb24", TextureFormat.RGB24, new Color(0.1f, 0.7f, 0.3f), 750, 1150);
+            Formatted("argb32", TextureFormat.ARGB32, new Color(0.95f, 0.5f, 0.1f), 950, 1150);
             var canvas = Canvas.Create();
             var img = PresentationHost.ImageAt("mint", canvas.Transform, Vector2.Zero, new Vector2(200, 200), mint);
             img.Rect.AnchorAt(new Vector2(1, 1), new Vector2(-50, -50)); // top-right corner, 50 in
@@ -57,6 +60,8 @@ public class WindowFrameTests
         // The paint quad spans x 720..920, y 360..560 (centre 820, 460).
         AssertNear(new Color(1f, 0.8f, 0.1f), f.GetPixel(770, 460), "masked picture where the mask is opaque");
         AssertNear(new Color(0.2f, 0.3f, 0.8f), f.GetPixel(870, 460), "background where the mask is clear");
+        AssertNear(new Color(0.1f, 0.7f, 0.3f), f.GetPixel(750, 1150), "an RGB24 texture");
+        AssertNear(new Color(0.95f, 0.5f, 0.1f), f.GetPixel(950, 1150), "an ARGB32 texture");
 
         // The headless twin draws the same picture from the same draw list.
         var soft = SoftwareFrame.Draw(host.GetSystem<RenderSystem>()!.LastFrame);
@@ -78,6 +83,18 @@ public class WindowFrameTests
         Assert.Equal(new Vector2(1080, 1920), Round(backend.WindowToGame(new Vector2(x0 + 1080 * s, 0))));
         Assert.Equal(new Vector2(540, 960), Round(backend.WindowToGame(new Vector2(500, 300))));
         Assert.Equal((1080, 1920), (Screen.Width, Screen.Height)); // the game screen never changes with the window
+    }
+
+    /// <summary>A 100-pixel square sprite of one colour in the given pixel layout, centred at a screen point (192 pixels per unit).</summary>
+    static void Formatted(string name, TextureFormat format, Color c, float screenX, float screenY)
+    {
+        var t = new Texture2D(7, 5, format);
+        for (int y = 0; y < 5; y++) for (int x = 0; x < 7; x++) t.SetPixel(x, y, c);
+        t.Apply();
+        var o = new SceneObject(name);
+        o.Transform.LocalPosition = new Vector3((screenX - 540) / 192f, (screenY - 960) / 192f, 0);
+        o.Transform.LocalScale = new Vector3(100 / 192f / (7 / 100f), 100 / 192f / (5 / 100f), 1);
+        o.AddComponent<SpriteRenderer>().Sprite = Sprite.Create(t);
     }
 
     static Vector2 Round(Vector2 v) => new(MathF.Round(v.X, 1), MathF.Round(v.Y, 1));

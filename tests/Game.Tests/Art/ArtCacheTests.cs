@@ -28,13 +28,23 @@ public class ArtCacheTests
     }
 
     [Fact]
-    public void A_warm_start_reads_every_picture_from_the_cache_with_identical_pixels()
+    public void A_warm_start_reads_every_picture_from_the_cache_with_identical_pixels_and_drops_old_entries()
     {
+        var folder = Path.Combine(art.CacheDirectory, "art");
+        var stale = Path.Combine(folder, "0123456789abcdef0123456789abcdef.px");
+        var leftover = Path.Combine(folder, "0123456789abcdef0123456789abcdef.px.7.tmp");
+        File.WriteAllBytes(stale, new byte[] { 1, 2, 3 });
+        File.WriteAllBytes(leftover, new byte[] { 1, 2, 3 });
+        File.SetLastWriteTimeUtc(leftover, DateTime.UtcNow.AddHours(-1));
+        int entries = Directory.GetFiles(folder, "*.px").Length;
+
         var warm = new ArtLibrary(new ArtCache(art.CacheDirectory));
         var report = warm.LoadAll(parallel: true);
 
         Assert.Equal(0, report.Drawn);
         Assert.Equal(report.Pictures, report.FromCache);
+        Assert.False(File.Exists(stale) || File.Exists(leftover), "entries of older art should be removed");
+        Assert.Equal(entries - 1, Directory.GetFiles(folder, "*.px").Length);
         foreach (var name in Samples)
             Assert.Equal(Fresh(name).GetRawTextureData(), warm.Get(name)!.Texture.GetRawTextureData());
         Assert.Equal(art.Texture(AssetNames.Hair(7)).GetRawTextureData(), warm.Get(AssetNames.Hair(7))!.Texture.GetRawTextureData());
