@@ -3,7 +3,7 @@ namespace TinyAtelier.Game;
 /// <summary>What a load of the whole set did and how long it took.</summary>
 public sealed record ArtLoadReport(int Pictures, int Sounds, int Drawn, int FromCache, int Rebuilt, int Failed, TimeSpan Elapsed)
 {
-    /// <summary>Time spent building the sounds (beside the pictures).</summary>
+    /// <summary>Time spent building the sounds, after the pictures.</summary>
     public TimeSpan SoundsElapsed { get; init; }
 
     /// <summary>Time until pictures and sounds were all ready.</summary>

@@ -150,17 +150,13 @@ public static partial class GameAssets
         EnsureSounds();
         Progress = 0;
         var total = System.Diagnostics.Stopwatch.StartNew();
-        var sounds = clips.Keys.ToArray();
-        // Sounds are built beside the pictures; both only use the CPU.
-        var soundsDone = Task.Run(() =>
-        {
-            var watch = System.Diagnostics.Stopwatch.StartNew();
-            if (parallel) Parallel.ForEach(sounds, n => Clip(n)); else foreach (var n in sounds) Clip(n);
-            return watch.Elapsed;
-        });
         int threads = spareMainThread ? Math.Max(1, Environment.ProcessorCount - 1) : Environment.ProcessorCount;
-        var pictures = Library.LoadAll(parallel, p => Progress = p * 0.95f, threads);
-        var soundTime = soundsDone.GetAwaiter().GetResult();
+        var pictures = Library.LoadAll(parallel, p => Progress = p * 0.9f, threads);
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        var sounds = clips.Keys.ToArray();
+        if (parallel) Parallel.ForEach(sounds, new ParallelOptions { MaxDegreeOfParallelism = threads }, n => Clip(n));
+        else foreach (var n in sounds) Clip(n);
+        var soundTime = watch.Elapsed;
         Progress = 1;
         var report = pictures with { Sounds = sounds.Length, SoundsElapsed = soundTime, Total = total.Elapsed };
         LastLoad = report;

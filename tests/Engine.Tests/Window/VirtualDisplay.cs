@@ -46,26 +46,30 @@ public static class VirtualDisplay
         public void Dispose() => Set(before);
     }
 
+    [DllImport("libc", SetLastError = true)] static extern int kill(int pid, int signal);
+
     static string Ensure()
     {
         lock (Gate)
         {
             if (display != null) return display;
-            for (int n = 91; n < 120; n++)
+            // The server picks a free display itself and tells us its number.
+            var psi = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+            foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
+            var p = Process.Start(psi) ?? throw new InvalidOperationException("Xvfb could not be started");
+            p.ErrorDataReceived += (_, _) => { };
+            p.BeginErrorReadLine();
+            var line = p.StandardOutput.ReadLineAsync();
+            if (!line.Wait(10000) || !int.TryParse(line.Result, out var n))
             {
-                if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
-                var psi = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-                foreach (var a in new[] { $":{n}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
-                var p = Process.Start(psi)!;
-                var sw = Stopwatch.StartNew();
-                while (sw.ElapsedMilliseconds < 5000 && !p.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}")) Thread.Sleep(20);
-                if (p.HasExited || !File.Exists($"/tmp/.X11-unix/X{n}")) { try { p.Kill(); } catch { } continue; }
-                server = p;
-                display = $":{n}";
-                AppDomain.CurrentDomain.ProcessExit += (_, _) => { try { server?.Kill(); } catch { } };
-                return display;
+                try { p.Kill(); } catch { }
+                throw new InvalidOperationException("the virtual X server did not start");
             }
-            throw new InvalidOperationException("no virtual X server could be started");
+            server = p;
+            display = $":{n}";
+            // A gentle stop lets the server remove its lock file.
+            AppDomain.CurrentDomain.ProcessExit += (_, _) => { try { if (!server.HasExited) kill(server.Id, 15); } catch { } };
+            return display;
         }
     }
 }
