@@ -6,8 +6,9 @@ namespace TinyAtelier.Engine;
 
 /// <summary>
 /// Draws a <see cref="DrawList"/> into the window's game-resolution render texture with rlgl
-/// quads (y flipped to the window's top-left origin). Masked quads go through a small shader
-/// that multiplies the picture's alpha by the mask's.
+/// quads (y flipped to the window's top-left origin), blending premultiplied colour (textures
+/// are uploaded premultiplied, tints are premultiplied here). Masked quads go through a small
+/// shader that scales the picture by the mask's alpha.
 /// </summary>
 internal sealed class RaylibFrameDrawer : IDisposable
 {
@@ -26,7 +27,7 @@ internal sealed class RaylibFrameDrawer : IDisposable
         {
             vec4 c = texture(texture0, fragTexCoord) * fragColor * colDiffuse;
             float m = texture(maskTexture, fragTexCoord + maskShift).a;
-            finalColor = vec4(c.rgb, c.a * m);
+            finalColor = c * m;
         }
         """;
 
@@ -56,6 +57,7 @@ internal sealed class RaylibFrameDrawer : IDisposable
     {
         Rlgl.DisableBackfaceCulling();
         Raylib.ClearBackground(ToRl(new Color(list.ClearColor.r, list.ClearColor.g, list.ClearColor.b, 1f)));
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         var items = list.Items;
         for (int i = 0; i < items.Length; i++)
         {
@@ -67,6 +69,7 @@ internal sealed class RaylibFrameDrawer : IDisposable
             else Quad(it, id, height);
         }
         Rlgl.DrawRenderBatchActive();
+        Raylib.EndBlendMode();
     }
 
     unsafe void DrawMasked(in DrawListItem it, uint id, int height)
@@ -94,16 +97,19 @@ internal sealed class RaylibFrameDrawer : IDisposable
         int col = (int)t.Alignment % 3, row = (int)t.Alignment / 3;
         float x = col == 0 ? box.X : col == 1 ? box.Center.X - measure.X / 2 : box.XMax - measure.X;
         float top = row == 0 ? box.YMax : row == 1 ? box.Center.Y + measure.Y / 2 : box.Y + measure.Y;
-        Rlgl.DrawRenderBatchActive();
+        // The built-in font is not premultiplied: draw it with plain alpha blending.
+        Raylib.EndBlendMode();
         Raylib.DrawTextPro(font, t.Value, new Vector2(x, height - top), Vector2.Zero, 0, size, size / 10, ToRl(it.Color));
+        Rlgl.DrawRenderBatchActive();
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
     }
 
     static void Quad(in DrawListItem it, uint id, int height)
     {
         Rlgl.SetTexture(id);
         Rlgl.Begin(Quads);
-        var c0 = ToRl(it.Color);
-        var c1 = ToRl(it.EndColor);
+        var c0 = Premultiplied(it.Color);
+        var c1 = Premultiplied(it.EndColor);
         Vertex(it.P0, it.Uv0, c0, height);
         Vertex(it.P1, it.Uv1, c1, height);
         Vertex(it.P2, it.Uv2, c1, height);
@@ -117,6 +123,12 @@ internal sealed class RaylibFrameDrawer : IDisposable
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         Rlgl.TexCoord2f(uv.X, uv.Y);
         Rlgl.Vertex2f(p.X, height - p.Y);
+    }
+
+    static RlColor Premultiplied(Color c)
+    {
+        float a = Math.Clamp(c.a, 0f, 1f);
+        return ToRl(new Color(c.r * a, c.g * a, c.b * a, a));
     }
 
     public static RlColor ToRl(Color c)

@@ -7,7 +7,9 @@ namespace TinyAtelier.Engine;
 /// <summary>
 /// The GPU copies of textures for the window: made on first draw, refreshed when a texture's
 /// version moved (after <see cref="Texture2D.Apply"/>), freed at once when it is destroyed.
-/// Pixels go up as stored, so row 0 (v = 0) is the first row of the GPU texture too.
+/// Rows go up as stored, so row 0 (v = 0) is the first row of the GPU texture too. Colours go up
+/// premultiplied by their alpha, so a picture shrunk or turned blends its edges with the
+/// transparent pixels around it without a dark rim.
 /// </summary>
 internal sealed class RaylibTextures : IDisposable
 {
@@ -40,13 +42,10 @@ internal sealed class RaylibTextures : IDisposable
 
         var format = t.Format == TextureFormat.RGB24 ? PixelFormat.UncompressedR8G8B8 : PixelFormat.UncompressedR8G8B8A8;
         byte[] data = t.GetRawTextureData();
-        if (t.Format == TextureFormat.ARGB32)
+        if (t.Format != TextureFormat.RGB24)
         {
             if (scratch.Length < data.Length) scratch = new byte[data.Length];
-            for (int i = 0; i < data.Length; i += 4)
-            {
-                scratch[i] = data[i + 1]; scratch[i + 1] = data[i + 2]; scratch[i + 2] = data[i + 3]; scratch[i + 3] = data[i];
-            }
+            Premultiply(data, scratch, t.Format == TextureFormat.ARGB32);
             data = scratch;
         }
 
@@ -68,6 +67,27 @@ internal sealed class RaylibTextures : IDisposable
         h.Filter = t.FilterMode;
         h.Version = t.Version;
         return h.Texture.Id;
+    }
+
+    /// <summary>RGBA (or ARGB) straight colour → RGBA premultiplied.</summary>
+    static unsafe void Premultiply(byte[] src, byte[] dst, bool argb)
+    {
+        fixed (byte* s = src, d = dst)
+        {
+            int n = src.Length;
+            for (int i = 0; i < n; i += 4)
+            {
+                uint r, g, b, a;
+                if (argb) { a = s[i]; r = s[i + 1]; g = s[i + 2]; b = s[i + 3]; }
+                else { r = s[i]; g = s[i + 1]; b = s[i + 2]; a = s[i + 3]; }
+                if (a == 255) { d[i] = (byte)r; d[i + 1] = (byte)g; d[i + 2] = (byte)b; d[i + 3] = 255; continue; }
+                // (x * a + 127) / 255, exact to rounding
+                d[i] = (byte)((r * a + 127) * 257 >> 16);
+                d[i + 1] = (byte)((g * a + 127) * 257 >> 16);
+                d[i + 2] = (byte)((b * a + 127) * 257 >> 16);
+                d[i + 3] = (byte)a;
+            }
+        }
     }
 
     void Free(Texture2D t)

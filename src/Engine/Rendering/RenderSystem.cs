@@ -42,7 +42,7 @@ public sealed class RenderSystem : IFrameSystem
 
     internal RenderSystem(GameHost host) => this.host = host;
 
-    public static RenderSystem Of(GameHost host) => host.GetOrAddSystem(() => new RenderSystem(host));
+    public static RenderSystem Of(GameHost host) => host.GetSystem<RenderSystem>() ?? host.AddSystem(new RenderSystem(host));
 
     /// <summary>The list built by the last drawn frame.</summary>
     public DrawList LastFrame { get; } = new();

@@ -32,6 +32,7 @@ public sealed class Text : Graphic
     /// <summary>Canvas units, y up.</summary>
     public Vector2 ShadowOffset { get; set; } = new(3, -4);
 
+    /// <summary>Labels let the pointer through unless asked (a hint over the world must not block it).</summary>
     public Text() { RaycastTarget = false; }
 
     /// <summary>The current picture of the letters (made on demand), or null for empty text.</summary>

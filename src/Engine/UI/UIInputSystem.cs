@@ -22,7 +22,7 @@ public sealed class UIInputSystem : IFrameSystem
 
     internal UIInputSystem(GameHost host) => this.host = host;
 
-    public static UIInputSystem Of(GameHost host) => host.GetOrAddSystem(() => new UIInputSystem(host));
+    public static UIInputSystem Of(GameHost host) => host.GetSystem<UIInputSystem>() ?? host.AddSystem(new UIInputSystem(host));
 
     /// <summary>The element of the last press (a selectable), or null after a press elsewhere.</summary>
     public SceneObject? CurrentSelected { get; set; }

@@ -98,7 +98,7 @@ internal sealed class ArtCache
         if (!writable) return;
         var (cx, cy, cw, ch) = OpaqueBounds(rgba, width, height);
         var path = PathOf(key);
-        var temp = path + "." + Environment.CurrentManagedThreadId + ".tmp";
+        var temp = path + "." + Guid.NewGuid().ToString("N")[..8] + ".tmp"; // two running games may write one entry
         try
         {
             System.IO.Directory.CreateDirectory(Path.GetDirectoryName(path)!);

@@ -42,16 +42,16 @@ internal static partial class AssetCatalog
         {
             into.Add(Variant(AssetNames.Body(s), "characters/_body.svg", CW, CH, P(Common, Clothes, Skins[s])));
             into.Add(Variant(AssetNames.EyeLids(s), "characters/_eyelids.svg", CW, CH, P(Common, Skins[s])));
-            into.Add(Icon(AssetNames.SkinIcon(s), s, "smile"));
+            into.Add(PortraitIcon(AssetNames.SkinIcon(s), s, "smile"));
         }
         for (int m = 0; m < AssetNames.MouthCount; m++)
         {
             into.Add(Variant(AssetNames.Mouth(m), $"characters/_mouth_{MouthFiles[m]}.svg", CW, CH, P(Common)));
-            into.Add(Icon(AssetNames.MouthIcon(m), 0, MouthFiles[m]));
+            into.Add(PortraitIcon(AssetNames.MouthIcon(m), 0, MouthFiles[m]));
         }
     }
 
-    static ImageAsset Icon(string name, int skin, string mouth) =>
+    static ImageAsset PortraitIcon(string name, int skin, string mouth) =>
         Variant(name, "characters/_portrait.svg", TS, TS, P(Common, new Dictionary<string, string>
         {
             ["disc"] = "#fff0f6",

@@ -114,7 +114,10 @@ internal static partial class AssetCatalog
         foreach (var (kind, icon, rim) in Categories)
         {
             into.Add(Variant(AssetNames.CategoryButton(kind), "ui/_tab.svg", 160, 160,
-                P(Common, new Dictionary<string, string> { ["rim"] = rim.Face, ["shade"] = rim.Shade }, Content(Icon(icon, 80 - 55, 76 - 55, 1.1f)))));
+                P(Common, new Dictionary<string, string> { ["rim"] = rim.Face, ["shade"] = rim.Shade, ["inner"] = "#fff6ec" }, Content(Icon(icon, 80 - 55, 76 - 55, 1.1f)))));
+            into.Add(Variant(AssetNames.CategoryButtonActive(kind), "ui/_tab.svg", 160, 160,
+                P(Common, new Dictionary<string, string> { ["rim"] = GoldTone.Face, ["shade"] = GoldTone.Shade, ["inner"] = "#fff0a8" },
+                    Content(Icon(icon, 80 - 55, 76 - 55, 1.1f) + Twinkles()))));
             into.Add(Variant(AssetNames.CategoryIcon(kind), $"ui/icons/_{icon}.svg", 100, 100, P(Common)));
         }
 
@@ -153,8 +156,8 @@ internal static partial class AssetCatalog
             "<rect x=\"30\" y=\"86\" width=\"60\" height=\"30\" rx=\"15\" fill=\"#ffe680\" stroke=\"{{line}}\" stroke-width=\"4\"/>" +
             "<text x=\"60\" y=\"109\" text-anchor=\"middle\" font-family=\"DejaVu Sans\" font-weight=\"bold\" font-size=\"22\" fill=\"{{line}}\">AD</text>"))));
 
-        into.Add(Variant(AssetNames.Tab, "ui/_tab.svg", 160, 160, P(Common, new Dictionary<string, string> { ["rim"] = "#ffd1e3", ["shade"] = "#e8a9c4" }, Content(""))));
-        into.Add(Variant(AssetNames.TabActive, "ui/_tab.svg", 160, 160, P(Common, new Dictionary<string, string> { ["rim"] = "#ffcf52", ["shade"] = "#e3a422" }, Content(""))));
+        into.Add(Variant(AssetNames.Tab, "ui/_tab.svg", 160, 160, P(Common, new Dictionary<string, string> { ["rim"] = "#ffd1e3", ["shade"] = "#e8a9c4", ["inner"] = "#fff6ec" }, Content(""))));
+        into.Add(Variant(AssetNames.TabActive, "ui/_tab.svg", 160, 160, P(Common, new Dictionary<string, string> { ["rim"] = "#ffcf52", ["shade"] = "#e3a422", ["inner"] = "#fff0a8" }, Content(""))));
         into.Add(Same(AssetNames.ItemCard, "ui/_item_card.svg", new Dictionary<string, string> { ["ring"] = "#ffd1e3", ["worn"] = "none" }));
         into.Add(Same(AssetNames.ItemCardWorn, "ui/_item_card.svg", new Dictionary<string, string> { ["ring"] = "#ffcf52", ["worn"] = "inline" }));
         into.Add(Same(AssetNames.ItemMarker, "ui/_item_marker.svg"));
@@ -171,6 +174,11 @@ internal static partial class AssetCatalog
         into.Add(Variant(on, "ui/_toggle.svg", 180, 180, P(Common, Colours(tone), Content(OnRound(icon, tone.Light)), Off(false))));
         into.Add(Variant(off, "ui/_toggle.svg", 180, 180, P(Common, Colours(GreyTone), Content(OnRound(icon, GreyTone.Light)), Off(true))));
     }
+
+    static string Twinkles() =>
+        "<g fill=\"#ffffff\" stroke=\"{{line}}\" stroke-width=\"3\">" +
+        "<path d=\"M136 20 L140 31 L151 35 L140 39 L136 50 L132 39 L121 35 L132 31 Z\"/>" +
+        "<path d=\"M24 116 L27 124 L35 127 L27 130 L24 138 L21 130 L13 127 L21 124 Z\"/></g>";
 
     static Dictionary<string, string> Off(bool off) => new() { ["off"] = off ? "inline" : "none" };
 

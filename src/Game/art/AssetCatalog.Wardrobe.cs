@@ -39,7 +39,7 @@ internal static partial class AssetCatalog
     };
 
     // Book thumbnail crops (view boxes on the character canvas).
-    const string EyesBox = "170 150 260 260", HairBox = "70 50 460 460";
+    const string EyesBox = "170 150 260 260", HairBox = "70 36 460 460";
 
     static partial void AddWardrobe(List<ImageAsset> into)
     {

@@ -17,6 +17,7 @@ internal static partial class AssetCatalog
     static IReadOnlyDictionary<string, ImageAsset> Build()
     {
         var list = new List<ImageAsset>();
+        var files = System.Diagnostics.Stopwatch.StartNew();
         foreach (var resource in SvgSource.All)
         {
             if (SvgSource.IsTemplate(resource)) continue;
@@ -28,6 +29,7 @@ internal static partial class AssetCatalog
             }
             list.Add(new ImageAsset(SvgSource.NameOf(resource), resource, size.Value.Width, size.Value.Height));
         }
+        Log.Debug($"Plain pictures listed in {files.Elapsed.TotalMilliseconds:0.0} ms");
         // One broken table must not take the rest of the set with it.
         Guard("characters", () => AddCharacters(list));
         Guard("wardrobe", () => AddWardrobe(list));
@@ -44,7 +46,8 @@ internal static partial class AssetCatalog
 
     static void Guard(string table, Action add)
     {
-        try { add(); }
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        try { add(); Log.Debug($"Picture table '{table}' read in {watch.Elapsed.TotalMilliseconds:0.0} ms"); }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             Log.Error($"Picture table '{table}' could not be read: {e.Message}; its pictures show placeholders");

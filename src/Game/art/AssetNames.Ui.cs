@@ -75,6 +75,8 @@ public static partial class AssetNames
 
     /// <summary>The wardrobe's category buttons (160 x 160), indexed by kind.</summary>
     public static string CategoryButton(WardrobeKind kind) => $"ui/category_{Folder(kind)}";
+    /// <summary>The open category's button: the same tile lit up with a golden rim and twinkles.</summary>
+    public static string CategoryButtonActive(WardrobeKind kind) => $"ui/category_{Folder(kind)}_active";
     /// <summary>The category's picture alone, without the tile (100 x 100).</summary>
     public static string CategoryIcon(WardrobeKind kind) => $"ui/icon_{Folder(kind)}";
 
@@ -182,7 +184,12 @@ public static partial class AssetNames
             if (f.IsLiteral && f.FieldType == typeof(string) && f.GetRawConstantValue() is string s && s.Contains('/') &&
                 (s.StartsWith("ui/") || s.StartsWith("dressmaking/") || s.StartsWith("effects/")))
                 yield return s;
-        foreach (var kind in Enum.GetValues<WardrobeKind>()) { yield return CategoryButton(kind); yield return CategoryIcon(kind); }
+        foreach (var kind in Enum.GetValues<WardrobeKind>())
+        {
+            yield return CategoryButton(kind);
+            yield return CategoryButtonActive(kind);
+            yield return CategoryIcon(kind);
+        }
         for (int i = 0; i < TitleLetters.Length; i++) yield return TitleLetter(i);
         foreach (var n in DressMakingPictures()) yield return n;
         foreach (var n in EffectPictures()) yield return n;
@@ -223,7 +230,9 @@ public static partial class AssetNames
 
     /// <summary>
     /// A garment picture of level 0-8. Dotted, outline, coloured and piece are drawn at book
-    /// size and line up with each other exactly; the slot is the garment as worn.
+    /// size and line up with each other exactly; the slot is the garment as worn. The dotted
+    /// and outline pictures are white inside, like the book's page, so a canvas revealing the
+    /// outline counts the whole garment area, not only its lines.
     /// </summary>
     public static string Garment(DressMakingGarment g, int level, GarmentStage stage) =>
         $"dressmaking/{GarmentStem(g)}_{level}_{StageName(stage)}";

@@ -92,16 +92,21 @@ internal static partial class SvgSource
         return svg.Substring(0, root.Index) + tag + svg.Substring(root.Index + root.Length);
     }
 
+    static readonly ConcurrentDictionary<string, Regex> AttributePatterns = new();
+
+    static Regex AttributePattern(string name) => AttributePatterns.GetOrAdd(name,
+        n => new Regex($"\\s{n}\\s*=\\s*\"([^\"]*)\"", RegexOptions.CultureInvariant));
+
     static string SetAttribute(string tag, string name, string value)
     {
-        var re = new Regex($"\\s{name}\\s*=\\s*\"[^\"]*\"");
+        var re = AttributePattern(name);
         var replacement = $" {name}=\"{value}\"";
         return re.IsMatch(tag) ? re.Replace(tag, replacement, 1) : tag.Insert(4, replacement);
     }
 
     static string? Attribute(string tag, string name)
     {
-        var m = new Regex($"\\s{name}\\s*=\\s*\"([^\"]*)\"").Match(tag);
+        var m = AttributePattern(name).Match(tag);
         return m.Success ? m.Groups[1].Value : null;
     }
 

@@ -275,26 +275,28 @@ public static class DemoScene
     static Sprite Heart(int size, Color fill, Color rim) => Paint("demo heart", size, size, c =>
     {
         float s = size;
-        using var path = new SKPath();
-        path.MoveTo(s * 0.5f, s * 0.86f);
-        path.CubicTo(s * 0.05f, s * 0.55f, s * 0.1f, s * 0.12f, s * 0.5f, s * 0.3f);
-        path.CubicTo(s * 0.9f, s * 0.12f, s * 0.95f, s * 0.55f, s * 0.5f, s * 0.86f);
-        path.Close();
+        using var b = new SKPathBuilder();
+        b.MoveTo(s * 0.5f, s * 0.86f);
+        b.CubicTo(s * 0.05f, s * 0.55f, s * 0.1f, s * 0.12f, s * 0.5f, s * 0.3f);
+        b.CubicTo(s * 0.9f, s * 0.12f, s * 0.95f, s * 0.55f, s * 0.5f, s * 0.86f);
+        b.Close();
+        using var path = b.Detach();
         using var f = Fill(fill); using var r = Stroke(rim, s * 0.04f);
         c.DrawPath(path, f); c.DrawPath(path, r);
     });
 
     static Sprite Star(int size, Color fill) => Paint("demo star", size, size, c =>
     {
-        using var path = new SKPath();
+        using var b = new SKPathBuilder();
         for (int i = 0; i < 10; i++)
         {
             float a = -MathF.PI / 2 + i * MathF.PI / 5;
             float r = (i % 2 == 0 ? 0.48f : 0.22f) * size;
             var p = new SKPoint(size / 2f + MathF.Cos(a) * r, size / 2f + MathF.Sin(a) * r);
-            if (i == 0) path.MoveTo(p); else path.LineTo(p);
+            if (i == 0) b.MoveTo(p); else b.LineTo(p);
         }
-        path.Close();
+        b.Close();
+        using var path = b.Detach();
         using var f = Fill(fill);
         c.DrawPath(path, f);
     });

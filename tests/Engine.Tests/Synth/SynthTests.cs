@@ -173,3 +173,21 @@ public class SynthTests
         Assert.Contains(Log.Since(mark, LogLevel.Error), l => l.Contains("'bad'"));
     }
 }
+
+public class WavFileTests
+{
+    [Fact]
+    public void A_clip_is_written_as_16_bit_pcm_a_player_can_read()
+    {
+        var clip = new AudioClip("x", new[] { 0f, 0.5f, -1f, 2f, float.NaN }, 22050);
+        var wav = WavFile.Encode(clip);
+        Assert.Equal(44 + 10, wav.Length);
+        Assert.Equal("RIFF", System.Text.Encoding.ASCII.GetString(wav, 0, 4));
+        Assert.Equal("WAVE", System.Text.Encoding.ASCII.GetString(wav, 8, 4));
+        Assert.Equal(22050, BitConverter.ToInt32(wav, 24));
+        Assert.Equal(16, BitConverter.ToInt16(wav, 34));
+        Assert.Equal(10, BitConverter.ToInt32(wav, 40));
+        var pcm = Enumerable.Range(0, 5).Select(i => BitConverter.ToInt16(wav, 44 + 2 * i)).ToArray();
+        Assert.Equal(new short[] { 0, 16384, -32767, 32767, 0 }, pcm); // loud samples are held at full scale, NaN is silence
+    }
+}

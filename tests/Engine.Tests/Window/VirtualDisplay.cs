@@ -4,8 +4,8 @@ using System.Runtime.InteropServices;
 namespace TinyAtelier.Engine.Tests;
 
 /// <summary>
-/// A private X server (Xvfb, installed with xvfb-run) for window tests: started once for the
-/// test run, with DISPLAY pointed at it for the native window layer.
+/// A private X server (Xvfb, installed with xvfb-run) for window tests, started when a test
+/// needs it, with DISPLAY pointed at it for the native window layer while the test runs.
 /// </summary>
 public static class VirtualDisplay
 {
@@ -52,10 +52,10 @@ public static class VirtualDisplay
     {
         lock (Gate)
         {
-            if (display != null) return display;
+            if (display != null && server is { HasExited: false }) return display;
             // The server picks a free display itself and tells us its number.
             var psi = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-            foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
+            foreach (var a in new[] { "-displayfd", "1", "-terminate", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
             var p = Process.Start(psi) ?? throw new InvalidOperationException("Xvfb could not be started");
             p.ErrorDataReceived += (_, _) => { };
             p.BeginErrorReadLine();
@@ -67,7 +67,8 @@ public static class VirtualDisplay
             }
             server = p;
             display = $":{n}";
-            // A gentle stop lets the server remove its lock file.
+            // It ends by itself when its last window closes (-terminate); at the latest, a gentle
+            // stop at exit lets it remove its lock file.
             AppDomain.CurrentDomain.ProcessExit += (_, _) => { try { if (!server.HasExited) kill(server.Id, 15); } catch { } };
             return display;
         }

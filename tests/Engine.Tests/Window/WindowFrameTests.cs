@@ -40,6 +40,15 @@ public class WindowFrameTests
             // The other two pixel layouts upload right too (odd widths test the row packing).
             Formatted("rgb24", TextureFormat.RGB24, new Color(0.1f, 0.7f, 0.3f), 750, 1150);
             Formatted("argb32", TextureFormat.ARGB32, new Color(0.95f, 0.5f, 0.1f), 950, 1150);
+            // White fading into clear across a stretched 2-pixel texture: the fade must not go grey.
+            var edge = new Texture2D(2, 1);
+            edge.SetPixel32(0, 0, new Color32(255, 255, 255, 255));
+            edge.SetPixel32(1, 0, new Color32(0, 0, 0, 0));
+            edge.Apply();
+            var fade = new SceneObject("fade");
+            fade.Transform.LocalPosition = new Vector3(200 / 192f, 440 / 192f, 0); // centre (740, 1400)
+            fade.Transform.LocalScale = new Vector3(100 * 200 / 192f / 2, 100 * 40 / 192f, 1);
+            fade.AddComponent<SpriteRenderer>().Sprite = Sprite.Create(edge);
             var canvas = Canvas.Create();
             var img = PresentationHost.ImageAt("mint", canvas.Transform, Vector2.Zero, new Vector2(200, 200), mint);
             img.Rect.AnchorAt(new Vector2(1, 1), new Vector2(-50, -50)); // top-right corner, 50 in
@@ -61,6 +70,7 @@ public class WindowFrameTests
         AssertNear(new Color(1f, 0.8f, 0.1f), f.GetPixel(770, 460), "masked picture where the mask is opaque");
         AssertNear(new Color(0.2f, 0.3f, 0.8f), f.GetPixel(870, 460), "background where the mask is clear");
         AssertNear(new Color(0.1f, 0.7f, 0.3f), f.GetPixel(750, 1150), "an RGB24 texture");
+        AssertNear(new Color(0.6f, 0.65f, 0.9f), f.GetPixel(740, 1400), "half way from white to clear is half white over the background");
         AssertNear(new Color(0.95f, 0.5f, 0.1f), f.GetPixel(950, 1150), "an ARGB32 texture");
 
         // The headless twin draws the same picture from the same draw list.
