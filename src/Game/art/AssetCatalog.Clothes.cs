@@ -21,33 +21,39 @@ internal static partial class AssetCatalog
         C(("main", main), ("shade", shade), ("light", light), ("accent", accent), ("pattern", pattern),
           ("patterns", Patterns), ("collar", extra), ("centre", extra));
 
-    /// <summary>Dress i = shape i % 4 in colour set i / 4 (dress 9 is the blue striped summer dress).</summary>
-    static readonly string[] DressShapes = { "gown", "sundress", "sailor", "tutu" };
+    /// <summary>Dress i = shape i % 6 in colour set i / 6 (dress 9 is the blue striped summer dress).</summary>
+    static readonly string[] DressShapes = { "gown", "tiered", "sailor", "sundress", "tutu", "pinafore" };
     static readonly Dictionary<string, string>[][] DressColours =
     {
         new[] // gown
         {
             DressFabric(Palette.Pink, Palette.PinkDeep, Palette.PinkLight, Palette.Gold, "stars"),
             DressFabric(Palette.Lilac, Palette.LilacDeep, Palette.Lavender, Palette.White, "stars"),
-            DressFabric(Palette.Sky, Palette.SkyDeep, "#dcefff", Palette.White, "dots"),
         },
-        new[] // sundress
+        new[] // tiered
         {
-            DressFabric(Palette.Lemon, Palette.GoldDeep, Palette.White, Palette.White, "dots", Palette.Pink),
-            DressFabric(Palette.Mint, Palette.MintDeep, "#e2fbf0", Palette.Pink, "hearts", Palette.Lemon),
-            DressFabric(Palette.Sky, Palette.SkyDeep, Palette.White, Palette.White, "stripes", Palette.Pink),
+            P(DressFabric(Palette.Pink, Palette.PinkDeep, Palette.White, Palette.SkyDeep, "dots"), C(("tier2", Palette.Lemon), ("tier3", Palette.Sky))),
+            P(DressFabric(Palette.Mint, Palette.MintDeep, Palette.White, Palette.Coral, "hearts"), C(("tier2", Palette.Lilac), ("tier3", Palette.Peach))),
         },
         new[] // sailor
         {
             DressFabric(Palette.Coral, "#e0665a", Palette.Cream, Palette.White, "plain", Palette.SkyDeep),
             DressFabric(Palette.Lavender, Palette.LilacDeep, Palette.White, Palette.Pink, "dots", Palette.LilacDeep),
-            DressFabric(Palette.Mint, Palette.MintDeep, Palette.White, Palette.Lemon, "stripes", Palette.SkyDeep),
+        },
+        new[] // sundress
+        {
+            DressFabric(Palette.Lemon, Palette.GoldDeep, Palette.White, Palette.White, "dots", Palette.Pink),
+            DressFabric(Palette.Sky, Palette.SkyDeep, Palette.White, Palette.White, "stripes", Palette.Pink),
         },
         new[] // tutu
         {
             DressFabric(Palette.Pink, Palette.PinkDeep, Palette.PinkLight, Palette.Lilac, "plain"),
-            DressFabric(Palette.Peach, Palette.Coral, "#ffe6d6", Palette.Mint, "dots"),
             DressFabric(Palette.Lilac, Palette.LilacDeep, Palette.Lavender, Palette.Lemon, "stars"),
+        },
+        new[] // pinafore
+        {
+            P(DressFabric("#8fb8f0", "#5d8ad0", Palette.White, Palette.Pink, "plain"), C(("button", Palette.Gold))),
+            P(DressFabric(Palette.Coral, "#d85a4e", Palette.Cream, Palette.Mint, "dots"), C(("button", Palette.White))),
         },
     };
 
@@ -121,7 +127,7 @@ internal static partial class AssetCatalog
         }
 
         for (int i = 0; i < AssetNames.Count(WardrobeKind.Dress); i++)
-            Item(WardrobeKind.Dress, i, $"wardrobe/_dress_{DressShapes[i % 4]}.svg", DressColours[i % 4][i / 4], DressBox);
+            Item(WardrobeKind.Dress, i, $"wardrobe/_dress_{DressShapes[i % 6]}.svg", DressColours[i % 6][i / 6], DressBox);
         for (int i = 0; i < AssetNames.Count(WardrobeKind.Shoes); i++)
             Item(WardrobeKind.Shoes, i, $"wardrobe/_shoes_{ShoeShapes[i % 3]}.svg", ShoeColours[i], ShoesBox);
         for (int i = 0; i < AssetNames.Count(WardrobeKind.Jewelry); i++)
