@@ -99,14 +99,48 @@ public static class ContactSheet
     static void DrawPicture(SKCanvas canvas, Texture2D texture, SKRect box)
     {
         var info = new SKImageInfo(texture.Width, texture.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-        var rgba = texture.ToTopDownRgba();
         using var bitmap = new SKBitmap(info);
-        System.Runtime.InteropServices.Marshal.Copy(rgba, 0, bitmap.GetPixels(), rgba.Length);
+        if (texture.Format == TextureFormat.RGBA32)
+        {
+            // Rows flipped straight from the texture (its row 0 is the bottom).
+            var raw = texture.GetRawTextureData();
+            int row = texture.Width * 4;
+            var dst = bitmap.GetPixels();
+            for (int y = 0; y < texture.Height; y++)
+                System.Runtime.InteropServices.Marshal.Copy(raw, (texture.Height - 1 - y) * row, dst + y * bitmap.RowBytes, row);
+        }
+        else
+        {
+            var rgba = texture.ToTopDownRgba();
+            System.Runtime.InteropServices.Marshal.Copy(rgba, 0, bitmap.GetPixels(), rgba.Length);
+        }
         using var image = SKImage.FromBitmap(bitmap);
-        float s = Math.Min(box.Width / texture.Width, box.Height / texture.Height);
-        float w = texture.Width * s, h = texture.Height * s;
+        // Layers on the big character canvas are mostly empty: show what is drawn, as large as fits.
+        var src = Visible(texture);
+        float s = Math.Min(box.Width / src.Width, box.Height / src.Height);
+        float w = src.Width * s, h = src.Height * s;
         var dest = new SKRect(box.MidX - w / 2, box.MidY - h / 2, box.MidX + w / 2, box.MidY + h / 2);
         using var paint = new SKPaint { IsAntialias = true };
-        canvas.DrawImage(image, dest, new SKSamplingOptions(SKCubicResampler.Mitchell), paint);
+        canvas.DrawImage(image, src, dest, new SKSamplingOptions(SKCubicResampler.Mitchell), paint);
+    }
+
+    /// <summary>The rectangle (top-down) holding every visible pixel, a little padded; the whole picture when empty.</summary>
+    static SKRect Visible(Texture2D t)
+    {
+        if (t.Format != TextureFormat.RGBA32) return new SKRect(0, 0, t.Width, t.Height);
+        var raw = t.GetRawTextureData();
+        int minX = t.Width, minY = t.Height, maxX = -1, maxY = -1;
+        for (int y = 0; y < t.Height; y++)
+            for (int x = 0; x < t.Width; x++)
+                if (raw[(y * t.Width + x) * 4 + 3] > 8)
+                {
+                    if (x < minX) minX = x; if (x > maxX) maxX = x;
+                    if (y < minY) minY = y; if (y > maxY) maxY = y;
+                }
+        if (maxX < 0) return new SKRect(0, 0, t.Width, t.Height);
+        int pad = Math.Max(4, Math.Max(maxX - minX, maxY - minY) / 20);
+        // texture rows run bottom-up; the bitmap's top-down
+        return new SKRect(Math.Max(0, minX - pad), Math.Max(0, t.Height - 1 - maxY - pad),
+            Math.Min(t.Width, maxX + 1 + pad), Math.Min(t.Height, t.Height - minY + pad));
     }
 }

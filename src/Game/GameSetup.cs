@@ -19,7 +19,7 @@ public sealed record GameOptions
 
     public string Identifier { get; init; } = ApplicationServices.DefaultIdentifier;
 
-    /// <summary>Draw every picture before the first frame (the desktop does; tests draw on first use).</summary>
+    /// <summary>Draw every picture in the background from the start (the desktop does; tests draw on first use).</summary>
     public bool PreloadArt { get; init; }
 
     /// <summary>Where sound goes; null: the sound device with a window, silence headless.</summary>
@@ -49,7 +49,9 @@ public static class GameSetup
         InputRouting.Install(host);
         AudioSystem.Install(host, options.Audio);
 
-        if (options.PreloadArt) GameAssets.Load();
+        // In the background, so the first frame comes at once; a picture asked for before its
+        // turn is drawn on the spot.
+        if (options.PreloadArt) _ = GameAssets.LoadInBackground();
         RegisterScenes(host);
         if (!host.Scenes.Exists(DemoSceneName)) host.Scenes.Register(DemoSceneName, DemoScene.Build);
         return host;
