@@ -31,8 +31,21 @@ public static class CasualWardrobe
     const int Columns = 5;
     const float Cell = 196f, Row = 190f, CardSize = 180f;
     const float TabSize = 124f, TabStep = 132f, TabsY = 715f;
+    const int SmallBook = 4;
+    const float BigCard = 1.22f;
 
-    static Vector2 CellPosition(int i) => new(-392f + (i % Columns) * Cell, 195f - (i / Columns) * Row);
+    /// <summary>
+    /// Where item <paramref name="i"/> of a book of <paramref name="count"/> items goes: rows of
+    /// five from the top; a book of one short row gets bigger cards, centred on the page.
+    /// </summary>
+    static Vector2 CellPosition(int i, int count)
+    {
+        if (count <= SmallBook)
+            return new((i - (count - 1) / 2f) * Cell * BigCard, 0f);
+        return new(-392f + (i % Columns) * Cell, 195f - (i / Columns) * Row);
+    }
+
+    static float CardScale(int count) => count <= SmallBook ? BigCard : 1f;
 
     public static Parts Build(Transform hud, CasualDressUpModeManager mode, gameManager gm)
     {
@@ -44,28 +57,30 @@ public static class CasualWardrobe
         {
             var book = Panel($"Book{(int)kind}", books.Transform, Color.White, new Vector2(0, 322), new Vector2(1076, 640), Bottom, UiArt.PanelSmall);
             var entries = new List<SceneObject>();
-            for (int i = 0; i < AssetNames.Count(kind); i++)
+            int count = AssetNames.Count(kind);
+            float card = CardSize * CardScale(count);
+            for (int i = 0; i < count; i++)
             {
                 int item = i;
                 Transform cellParent = book.Transform;
                 SceneObject? wrapper = null;
                 if (Locked.Contains((kind, i)))
                 {
-                    wrapper = Node($"Locked{kind}{i:00}", book.Transform, CellPosition(i), new Vector2(CardSize, CardSize));
+                    wrapper = Node($"Locked{kind}{i:00}", book.Transform, CellPosition(i, count), new Vector2(card, card));
                     cellParent = wrapper.Transform;
                 }
-                var at = wrapper == null ? CellPosition(i) : Vector2.Zero;
-                var entry = Btn($"{kind}Item{i:00}", cellParent, UiArt.ItemCardWorn, at, new Vector2(CardSize, CardSize), () => Pick(mode, kind, item));
+                var at = wrapper == null ? CellPosition(i, count) : Vector2.Zero;
+                var entry = Btn($"{kind}Item{i:00}", cellParent, UiArt.ItemCardWorn, at, new Vector2(card, card), () => Pick(mode, kind, item));
                 entry.SceneObject.GetComponent<Image>()!.PreserveAspect = false;
                 entry.DisabledColor = Color.White;
-                Picture("Marker", entry.Transform, UiArt.ItemCard, Vector2.Zero, new Vector2(CardSize, CardSize)).GetComponent<Image>()!.PreserveAspect = false;
-                Picture("Thumb", entry.Transform, GameAssets.Sprite(AssetNames.Thumb(kind, i)), new Vector2(0, -4), new Vector2(CardSize - 36, CardSize - 36));
+                Picture("Marker", entry.Transform, UiArt.ItemCard, Vector2.Zero, new Vector2(card, card)).GetComponent<Image>()!.PreserveAspect = false;
+                Picture("Thumb", entry.Transform, GameAssets.Sprite(AssetNames.Thumb(kind, i)), new Vector2(0, -4), new Vector2(card - 36, card - 36));
                 if (kind <= WardrobeKind.Shoes && i <= 3)
                     entry.OnClick.AddListener(() => { p.ClickHints[kind].SetActive(false); p.BookHints[kind].SetActive(false); });
                 if (wrapper != null)
                 {
                     int index = p.LockedItems.Count;
-                    Btn(wrapper.Name + "Lock", wrapper.Transform, UiArt.LockVideo, Vector2.Zero, new Vector2(CardSize, CardSize), () => gm.WatchVideo(index));
+                    Btn(wrapper.Name + "Lock", wrapper.Transform, UiArt.LockVideo, Vector2.Zero, new Vector2(card, card), () => gm.WatchVideo(index));
                     p.LockedItems.Add(wrapper);
                 }
                 entries.Add(entry.SceneObject);
@@ -74,15 +89,15 @@ public static class CasualWardrobe
 
             if (kind <= WardrobeKind.Eyes)
             {
-                // Tutorial hints: a glow round the items that lead on, and a tapping hand.
-                int span = kind == WardrobeKind.Eyes ? 5 : 4;
-                var hint = Picture($"{kind}BookNextButtonIndication", book.Transform, UiArt.Highlight,
-                    new Vector2(-392f + (span - 1) * Cell / 2f, 195f), new Vector2(span * Cell + 12, CardSize + 24));
-                hint.GetComponent<Image>()!.PreserveAspect = false;
+                // Tutorial hints: a glowing frame round each item that leads on, and a tapping hand.
+                int span = Math.Min(count, kind == WardrobeKind.Eyes ? 5 : 4);
+                var hint = Node($"{kind}BookNextButtonIndication", book.Transform, Vector2.Zero, new Vector2(1076, 640));
+                for (int i = 0; i < span; i++)
+                    Picture($"Glow{i}", hint.Transform, UiArt.HintFrame, CellPosition(i, count), new Vector2(card + 16, card + 16)).GetComponent<Image>()!.PreserveAspect = false;
                 var pulse = hint.AddComponent<SimpleAnimator>();
-                pulse.Clip = AnimatorClip.Pulse; pulse.Amplitude = 0.03f; pulse.Period = 1.2f;
+                pulse.Clip = AnimatorClip.Pulse; pulse.Amplitude = 0.02f; pulse.Period = 1.2f;
                 p.BookHints[kind] = hint.Hidden();
-                var hand = Picture($"{kind}ClickIndication", book.Transform, UiArt.HandPress, CellPosition(0) + new Vector2(40, -95), new Vector2(130, 153));
+                var hand = Picture($"{kind}ClickIndication", book.Transform, UiArt.HandPress, CellPosition(0, count) + new Vector2(40, -95), new Vector2(130, 153));
                 GameplayHud.Bob(hand, 16f, 0.8f);
                 p.ClickHints[kind] = hand.Hidden();
             }
@@ -95,8 +110,8 @@ public static class CasualWardrobe
             int category = (int)kind;
             var tab = Btn($"Category{category}", tabs.Transform, UiArt.CategoryTile(kind), new Vector2(-462f + category * TabStep, 0), new Vector2(TabSize, TabSize), () => mode.CategoryButtonPressed(category));
             tab.DisabledColor = new Color(0.82f, 0.82f, 0.82f, 0.9f); // a light fade: the open tab stays readable
-            var highlight = Picture("Highlight", tab.Transform, UiArt.Highlight, Vector2.Zero, new Vector2(TabSize + 22, TabSize + 22));
-            highlight.GetComponent<Image>()!.PreserveAspect = false;
+            // The open category's tile, lit up over the plain one (which greys while it cannot be pressed).
+            var highlight = Picture("Highlight", tab.Transform, UiArt.CategoryTileActive(kind), Vector2.Zero, new Vector2(TabSize, TabSize));
             highlight.SetActive(false);
             p.CategoryButtons.Add(tab.SceneObject);
         }

@@ -47,10 +47,11 @@ public static class GameplayHud
 
         // 5: Next, with the tutorial's hand pointing at it
         var next = Btn("NextButton", hud.Transform, UiArt.Next, new Vector2(-200, 880), new Vector2(340, 160), mode.NextButtonPressed, BottomRight);
-        var hand = Picture("NextButtonIndication", next.Transform, UiArt.HandPress, new Vector2(-250, -10), new Vector2(150, 177));
-        hand.Transform.LocalEulerAngles = new Vector3(0, 0, -90); // the finger points at the button
+        // Above the button, finger down: beside it the hand would cover the character's legs.
+        var hand = Picture("NextButtonIndication", next.Transform, UiArt.HandPress, new Vector2(0, 165), new Vector2(150, 177));
+        hand.Transform.LocalEulerAngles = new Vector3(0, 0, 180); // the finger points at the button
         var nudge = hand.AddComponent<SimpleAnimator>();
-        nudge.Clip = AnimatorClip.Wiggle; nudge.Amplitude = 10f; nudge.Period = 0.8f;
+        nudge.Clip = AnimatorClip.Bob; nudge.Amplitude = 14f; nudge.Period = 0.8f;
         p.NextButtonIndication = hand.Hidden();
         var nextPulse = next.SceneObject.AddComponent<SimpleAnimator>();
         nextPulse.Clip = AnimatorClip.Pulse; nextPulse.Amplitude = 0.06f; nextPulse.Period = 1f;
@@ -83,9 +84,10 @@ public static class GameplayHud
             b.DisabledColor = Color.White; // the chosen skin stays bright; locks show what is not owned
             if (s > 0)
             {
-                // The lock covers the whole face, so a tap on a skin not owned offers to buy it.
-                var lockBadge = Btn($"SkinLock{s}", b.Transform, UiArt.SkinPlate, Vector2.Zero, new Vector2(200, 200), () => gm.BuySkinPressed(skin), color: new Color(1, 1, 1, 0.3f));
-                Picture("LockIcon", lockBadge.Transform, UiArt.LockBadge, new Vector2(0, 22), new Vector2(110, 110));
+                // The lock covers the whole face, so a tap on a skin not owned offers to buy it; it
+                // only veils the face lightly and keeps its padlock in a corner, so the tone shows.
+                var lockBadge = Btn($"SkinLock{s}", b.Transform, UiArt.SkinPlate, Vector2.Zero, new Vector2(200, 200), () => gm.BuySkinPressed(skin), color: new Color(1, 1, 1, 0.12f));
+                Picture("LockIcon", lockBadge.Transform, UiArt.LockBadge, new Vector2(66, 62), new Vector2(84, 84));
                 var price = Picture("Price", lockBadge.Transform, UiArt.PriceTag, new Vector2(0, -82), new Vector2(176, 72));
                 Label("Amount", price.Transform, (s * 50 + 50).ToString(), 40, new Vector2(22, 0), new Vector2(110, 60), UiArt.Ink);
             }

@@ -22,8 +22,9 @@ public static class GameplayPopups
         var root = Fill("Popups", canvas);
         var p = new Parts();
 
+        // "Open the lock with coins" and "open the lock with a video": the padlock with a badge.
         var buy = Popup("PermissionToPurchaseSkinPopup", root.Transform, UiArt.LockBadge, out var card);
-        Picture("Coin", card.Transform, UiArt.Coin, new Vector2(0, 0), new Vector2(120, 120));
+        Picture("Coin", card.Transform, UiArt.Coin, new Vector2(100, 30), new Vector2(120, 120));
         YesNo(card, "BuySkinYes", gm.BuySkin_Yes, "BuySkinNo", gm.BuySkin_No);
         p.PermissionToPurchaseSkin = buy;
 
@@ -35,7 +36,8 @@ public static class GameplayPopups
         Ok(card, "NotEnoughCoinsOk", gm.OK_NotEnoughCoins);
         p.NotEnoughCoins = poor;
 
-        var unlock = Popup("PermissionToUnlockHolePopup", root.Transform, UiArt.LockVideo, out card);
+        var unlock = Popup("PermissionToUnlockHolePopup", root.Transform, UiArt.LockBadge, out card);
+        Picture("Video", card.Transform, UiArt.VideoBadge, new Vector2(100, 30), new Vector2(150, 150));
         YesNo(card, "WatchVideoYes", gm.WatchVideo_yes, "WatchVideoNo", gm.WatchVideo_No);
         p.PermissionToUnlockHole = unlock;
 

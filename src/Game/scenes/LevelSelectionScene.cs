@@ -17,6 +17,8 @@ public static class LevelSelectionScene
         Picture("Header", canvas.Transform, UiArt.Header, new Vector2(0, -330), new Vector2(760, 200), Top);
         Picture("LevelsIcon", canvas.Transform, UiArt.Levels, new Vector2(0, -300), new Vector2(150, 150), Top);
 
+        // A board behind the grid, so the locked (faded) buttons do not mix with the room behind.
+        Picture("LevelsBoard", canvas.Transform, UiArt.PanelLarge, new Vector2(0, -100), new Vector2(960, 1000)).GetComponent<Image>()!.PreserveAspect = false;
         var container = Node("LevelButtons", canvas.Transform, new Vector2(0, -100), new Vector2(900, 900));
         for (int i = 0; i < GameplayScene.LevelCount; i++)
         {

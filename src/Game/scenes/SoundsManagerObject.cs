@@ -57,17 +57,18 @@ public static class SoundsManagerObject
         var canvas = Canvas("SettingsCanvas", 100, root.Transform);
         var settings = Fill("SettingsPanel", canvas.Transform);
         Shade("Shade", settings.Transform, UiArt.Shade);
-        var card = Panel("SettingsCard", settings.Transform, Color.White, new Vector2(0, 20), new Vector2(920, 1240), sprite: UiArt.PanelLarge);
-        Picture("Header", card.Transform, UiArt.Header, new Vector2(0, 560), new Vector2(760, 200));
-        Picture("SettingsIcon", card.Transform, UiArt.Notice(AssetNames.NoticeSettings), new Vector2(0, 330), new Vector2(260, 260));
+        // The gear sits on the ribbon (as the skin-tone title's face does), over the switches and buttons.
+        var card = Panel("SettingsCard", settings.Transform, Color.White, new Vector2(0, -20), new Vector2(920, 1060), sprite: UiArt.PanelLarge);
+        Picture("Header", card.Transform, UiArt.Header, new Vector2(0, 470), new Vector2(760, 200));
+        Picture("SettingsIcon", card.Transform, UiArt.Notice(AssetNames.NoticeSettings), new Vector2(0, 510), new Vector2(180, 180));
 
-        sm.MusicToggle = Switch("MusicToggle", card.Transform, UiArt.Notice(AssetNames.MusicOn), UiArt.Notice(AssetNames.MusicOff), new Vector2(-270, 20), new Vector2(210, 210), _ => sm.MusicController());
-        sm.SoundToggle = Switch("SoundToggle", card.Transform, UiArt.Notice(AssetNames.SoundOn), UiArt.Notice(AssetNames.SoundOff), new Vector2(0, 20), new Vector2(210, 210), _ => sm.SoundController());
-        sm.VibrationToggle = Switch("VibrationToggle", card.Transform, UiArt.Notice(AssetNames.VibrationOn), UiArt.Notice(AssetNames.VibrationOff), new Vector2(270, 20), new Vector2(210, 210), _ => sm.VibrationController());
+        sm.MusicToggle = Switch("MusicToggle", card.Transform, UiArt.Notice(AssetNames.MusicOn), UiArt.Notice(AssetNames.MusicOff), new Vector2(-270, 150), new Vector2(210, 210), _ => sm.MusicController());
+        sm.SoundToggle = Switch("SoundToggle", card.Transform, UiArt.Notice(AssetNames.SoundOn), UiArt.Notice(AssetNames.SoundOff), new Vector2(0, 150), new Vector2(210, 210), _ => sm.SoundController());
+        sm.VibrationToggle = Switch("VibrationToggle", card.Transform, UiArt.Notice(AssetNames.VibrationOn), UiArt.Notice(AssetNames.VibrationOff), new Vector2(270, 150), new Vector2(210, 210), _ => sm.VibrationController());
 
-        var lobby = Node("LobbySceneButtons", card.Transform, new Vector2(0, -360), new Vector2(800, 260));
+        var lobby = Node("LobbySceneButtons", card.Transform, new Vector2(0, -290), new Vector2(800, 260));
         Btn("SettingsOkButton", lobby.Transform, UiArt.Ok, Vector2.Zero, new Vector2(340, 160), sm.SettingsPanelOk);
-        var gameplay = Node("GameplaySceneButtons", card.Transform, new Vector2(0, -360), new Vector2(800, 260));
+        var gameplay = Node("GameplaySceneButtons", card.Transform, new Vector2(0, -290), new Vector2(800, 260));
         Btn("HomeButton", gameplay.Transform, UiArt.Home, new Vector2(-270, 0), new Vector2(190, 190), sm.Home);
         Btn("ResumeButton", gameplay.Transform, UiArt.Resume, Vector2.Zero, new Vector2(250, 250), sm.Resume);
         Btn("RetryButton", gameplay.Transform, UiArt.Retry, new Vector2(270, 0), new Vector2(190, 190), sm.Rertry);

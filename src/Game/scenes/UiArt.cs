@@ -35,18 +35,20 @@ public static class UiArt
     public static Sprite PriceTag => S(AssetNames.PriceTag);
     public static Sprite LockBadge => S(AssetNames.LockBadge);
     public static Sprite LockVideo => S(AssetNames.LockVideo);
+    public static Sprite VideoBadge => S(AssetNames.ButtonVideo);
     public static Sprite Star => S(AssetNames.StarFilled);
     public static Sprite StarEmpty => S(AssetNames.StarEmpty);
     public static Sprite SkinPlate => S(AssetNames.SkinButton);
     public static Sprite SkinMarker => S(AssetNames.SkinMarker);
     public static Sprite Highlight => S(AssetNames.ModeHighlight);
+    public static Sprite HintFrame => S(AssetNames.HintFrame);
     public static Sprite Hand => S(AssetNames.TutorialHand);
     public static Sprite HandPress => S(AssetNames.TutorialHandPress);
     public static Sprite Arrow => S(AssetNames.TutorialArrow);
     public static Sprite TapRing => S(AssetNames.TutorialTapRing);
 
     /// <summary>The plain card behind a book item, and the shining one shown while the item is worn.</summary>
-    public static Sprite ItemCard => S(AssetNames.PanelSmall);
+    public static Sprite ItemCard => S(AssetNames.ItemCard);
     public static Sprite ItemCardWorn => S(AssetNames.LevelButtonDone);
 
     public static Sprite LoadingBackground => S(AssetNames.LoadingBackground);
@@ -55,4 +57,5 @@ public static class UiArt
 
     public static Sprite Notice(string name) => S(name);
     public static Sprite CategoryTile(WardrobeKind kind) => S(AssetNames.CategoryButton(kind));
+    public static Sprite CategoryTileActive(WardrobeKind kind) => S(AssetNames.CategoryButtonActive(kind));
 }
