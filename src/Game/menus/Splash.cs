@@ -16,9 +16,12 @@ public sealed class Splash : Component
     public Text? percentageText;
     public float SceneTime = 0.5f;
 
+    const int StartBalance = 10000;
+
     protected internal override void OnStart()
     {
-        SettingsStore.SetInt(SaveKeys.Coins, 10000);
+        // Every launch tops the balance up to 10000; a bigger balance was earned and stays.
+        if (SettingsStore.GetInt(SaveKeys.Coins) < StartBalance) SettingsStore.SetInt(SaveKeys.Coins, StartBalance);
         StartCoroutine(AppOpenAd());
         foreach (var bar in LoadingBar) bar.FillAmount = 0f;
         LoadingTime = 0.1f;

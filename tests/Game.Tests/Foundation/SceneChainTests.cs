@@ -11,6 +11,18 @@ public class SceneChainTests
     static int SoundManagers(GameRun run) =>
         run.Host.Scenes.AllObjects().Count(o => o.GetComponent<SoundsManager>() is { IsAlive: true });
 
+    [Theory]
+    [InlineData(250, 10000)]
+    [InlineData(-5, 10000)]
+    [InlineData(10000, 10000)]
+    [InlineData(12345, 12345)]
+    public void TheSplashTopsTheBalanceUpButNeverLowersIt(int stored, int shown)
+    {
+        using var run = new GameRun(scene: SplashScene.Name, seed: () => GameRun.Set(SaveKeys.Coins, stored));
+        run.Driver.RunFrames(2);
+        Assert.Equal(shown, GameRun.Get(SaveKeys.Coins));
+    }
+
     [Fact]
     public void SplashToPlayAndBack()
     {
