@@ -30,6 +30,11 @@ public sealed class RaylibBackend : IBackend, IFrameDrawer
     RaylibFrameDrawer? drawer;
     readonly RaylibTouches touches = new();
     readonly RaylibScreenSaver screenSaver = new();
+    readonly RaylibKeyTaps keyTaps = new();
+    readonly RaylibQuickClicks quickClicks = new();
+    readonly HashSet<int> pressedKeys = new();
+    readonly List<bool> rawLeft = new();
+    X11RawButtons? rawButtons;
     bool open, everFocused, drewFrame, mipmapped;
     int fps = -1;
     Color clear = Color.Black;
@@ -89,6 +94,7 @@ public sealed class RaylibBackend : IBackend, IFrameDrawer
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
         textures = new RaylibTextures();
         drawer = new RaylibFrameDrawer(textures);
+        rawButtons = X11RawButtons.TryOpen();
         Log.Info($"Window open: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, game screen {GameWidth}x{GameHeight}");
     }
 
@@ -133,9 +139,20 @@ public sealed class RaylibBackend : IBackend, IFrameDrawer
     public void PollInput(InputState input)
     {
         input.BeginFrame();
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
-        foreach (var (k, rl) in Keys) input.SetKey(k, Raylib.IsKeyDown(rl));
-        input.SetPointer(WindowToGame(Raylib.GetMousePosition()), Raylib.IsMouseButtonDown(MouseButton.Left));
+        // The press queue also holds keys tapped so quickly that they are already up again.
+        pressedKeys.Clear();
+        for (int i = 0, k; i < 64 && (k = Raylib.GetKeyPressed()) != 0; i++) pressedKeys.Add(k);
+        foreach (var (k, rl) in Keys) input.SetKey(k, keyTaps.Held(k, Raylib.IsKeyDown(rl), pressedKeys.Contains((int)rl)));
+        if (input.GetKeyDown(Key.F11)) Raylib.ToggleBorderlessWindowed();
+
+        rawLeft.Clear();
+        rawButtons?.Read(rawLeft);
+        quickClicks.Raw(rawLeft);
+        var mouse = WindowToGame(Raylib.GetMousePosition());
+        bool overPicture = mouse.X >= 0 && mouse.X < GameWidth && mouse.Y > 0 && mouse.Y <= GameHeight;
+        bool canClick = overPicture && Raylib.IsCursorOnScreen() && IsFocused;
+        input.SetPointer(mouse, quickClicks.Held(Raylib.IsMouseButtonPressed(MouseButton.Left),
+            Raylib.IsMouseButtonDown(MouseButton.Left), canClick, Environment.TickCount64 / 1000.0));
         input.SetScroll(Raylib.GetMouseWheelMove());
         touches.Poll(input, this);
         input.CompleteFrame();
@@ -225,6 +242,8 @@ public sealed class RaylibBackend : IBackend, IFrameDrawer
         textures?.Dispose();
         Raylib.UnloadRenderTexture(target);
         screenSaver.Dispose();
+        rawButtons?.Dispose();
+        rawButtons = null;
         Raylib.CloseWindow();
         open = false;
     }

@@ -17,7 +17,7 @@ public static class VirtualDisplay
 
     public static bool Installed => OnPath("xvfb-run") && OnPath("Xvfb");
 
-    static bool OnPath(string exe) =>
+    public static bool OnPath(string exe) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(d => d.Length > 0 && File.Exists(Path.Combine(d, exe)));
 
     [DllImport("libc", SetLastError = true)] static extern int setenv(string name, string value, int overwrite);
