@@ -147,12 +147,13 @@ public sealed class RaylibBackend : IBackend, IFrameDrawer
 
         rawLeft.Clear();
         rawButtons?.Read(rawLeft);
-        quickClicks.Raw(rawLeft);
+        double now = Environment.TickCount64 / 1000.0;
+        quickClicks.Raw(rawLeft, now);
         var mouse = WindowToGame(Raylib.GetMousePosition());
         bool overPicture = mouse.X >= 0 && mouse.X < GameWidth && mouse.Y > 0 && mouse.Y <= GameHeight;
         bool canClick = overPicture && Raylib.IsCursorOnScreen() && IsFocused;
         input.SetPointer(mouse, quickClicks.Held(Raylib.IsMouseButtonPressed(MouseButton.Left),
-            Raylib.IsMouseButtonDown(MouseButton.Left), canClick, Environment.TickCount64 / 1000.0));
+            Raylib.IsMouseButtonDown(MouseButton.Left), canClick, now));
         input.SetScroll(Raylib.GetMouseWheelMove());
         touches.Poll(input, this);
         input.CompleteFrame();

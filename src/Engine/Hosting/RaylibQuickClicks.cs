@@ -18,8 +18,9 @@ internal sealed class RaylibQuickClicks
     const int MaxUnseen = 8;
 
     /// <summary>The raw events read this frame, in order (true = press, false = release).</summary>
-    public void Raw(IReadOnlyList<bool> leftEdges)
+    public void Raw(IReadOnlyList<bool> leftEdges, double now)
     {
+        if (credit > 0 && now - creditTime > CreditLife) credit = 0; // their raw twins never came
         foreach (var pressed in leftEdges)
         {
             if (pressed)
@@ -53,7 +54,6 @@ internal sealed class RaylibQuickClicks
             if (unseen.Count > 0) unseen.RemoveAt(0); // the window saw it: never count it twice
             else { credit = Math.Min(credit + 1, 2); creditTime = now; }
         }
-        if (credit > 0 && now - creditTime > CreditLife) credit = 0; // its raw twin never came
         // Raw clicks left over while the button is really held cannot be told apart any more.
         if (windowDown) { unseen.RemoveAll(released => released); return true; }
         // The frame after a quick click releases it; a second quick click waits one more frame.

@@ -25,8 +25,8 @@ public class QuickInputMatchingTests
     [InlineData("two quick clicks in one frame make one click", "PRPR. . .", "#__")]
     [InlineData("quick clicks in two frames in a row both count, one after the other", "PR. PR. . .", "#_#_")]
     [InlineData("a raw press whose release was lost does not swallow the next click", "P. . PR. .", "__#_")]
-    [InlineData("a window press without raw twin does not swallow a later quick click", "p . ~PR. .", "##_#_")]
-    [InlineData("raw clicks while the button is really held are dropped", "p PRd d . .", "###__")]
+    [InlineData("a window press without raw twin does not swallow a later quick click", "p . ~PR. .", "#_#_")]
+    [InlineData("raw clicks while the button is really held are dropped", "Pp PRd d . .", "###__")]
     public void Raw_and_window_presses_make_each_click_once(string why, string frames, string expected)
     {
         var clicks = new RaylibQuickClicks();
@@ -39,7 +39,7 @@ public class QuickInputMatchingTests
                 if (c == 'P') raw.Add(true);
                 else if (c == 'R') raw.Add(false);
                 else if (c == '~') now += 1;
-            clicks.Raw(raw);
+            clicks.Raw(raw, now);
             bool held = clicks.Held(f.Contains('p'), f.Contains('p') || f.Contains('d'), !f.Contains('x'), now);
             got += held ? '#' : '_';
             now += 1 / 60.0;
@@ -52,13 +52,34 @@ public class QuickInputMatchingTests
     [InlineData("t . .", "#__")]
     [InlineData("t t . .", "#_#_")]
     [InlineData("p d d .", "###_")]
-    [InlineData("t p d .", "#_##_".Length == 5 ? "##_" + "_" : "", Skip = "")]
+    [InlineData("t . p d .", "#_##_")]
     public void A_key_tap_is_held_one_frame_and_released_the_next(string frames, string expected)
     {
         var taps = new RaylibKeyTaps();
         var got = "";
         foreach (var f in frames.Split(' '))
             got += taps.Held(Key.Escape, f is "p" or "d", f is "t" or "p") ? '#' : '_';
+        Assert.Equal(expected, got);
+    }
+
+    /// <summary>Sizes and offsets of the native event structures on x86-64 Linux, as the C compiler lays them out.</summary>
+    [Theory]
+    [InlineData("sizeof(XEvent)", 192)]
+    [InlineData("sizeof(XGenericEventCookie)", 56)]
+    [InlineData("XGenericEventCookie.extension", 32)]
+    [InlineData("XGenericEventCookie.evtype", 36)]
+    [InlineData("XGenericEventCookie.cookie", 40)]
+    [InlineData("XGenericEventCookie.data", 48)]
+    [InlineData("sizeof(XIRawEvent)", 96)]
+    [InlineData("XIRawEvent.deviceid", 48)]
+    [InlineData("XIRawEvent.detail", 56)]
+    [InlineData("XIRawEvent.raw_values", 88)]
+    [InlineData("sizeof(XIEventMask)", 16)]
+    [InlineData("XIEventMask.mask", 8)]
+    public void Raw_event_structures_match_the_native_layout(string what, int expected)
+    {
+        var layout = X11RawButtons.Layout().ToDictionary(l => l.what, l => l.value);
+        Assert.True(layout.TryGetValue(what, out var got), $"{what} is not measured");
         Assert.Equal(expected, got);
     }
 }

@@ -23,7 +23,7 @@ public sealed class XdotoolWindowFactAttribute : FactAttribute
 public class QuickInputTests
 {
     [XdotoolWindowFact]
-    public void A_quick_click_and_a_quick_key_tap_each_give_one_press_and_one_release()
+    public void Quick_clicks_and_key_taps_each_give_one_press_and_one_release()
     {
         using var display = VirtualDisplay.Use();
         Log.WriteToConsole = false;
@@ -77,8 +77,29 @@ public class QuickInputTests
         Assert.True(pointerDowns.Count == 1 && pointerUps.Count == 1,
             $"click: downs in frames [{string.Join(",", pointerDowns)}], ups in [{string.Join(",", pointerUps)}] {log}");
         Assert.True(pointerDowns[0] < pointerUps[0], "the click goes down before it comes up, in another frame");
+        // A press held over several frames, which the window sees itself, still counts once.
+        Xdotool("mousedown", "1");
+        Assert.True(RunUntil(() => host.Input.PointerHeld && frame > pointerDowns[0] + 5, 3), "the held button did not reach the game");
+        Xdotool("mouseup", "1");
+        RunUntil(() => pointerUps.Count > 1, 3);
+        Settle();
+        Assert.True(pointerDowns.Count == 2 && pointerUps.Count == 2,
+            $"click then hold: downs in frames [{string.Join(",", pointerDowns)}], ups in [{string.Join(",", pointerUps)}]");
+
         var p = host.Input.PointerPosition;
         Assert.True(System.Numerics.Vector2.Distance(p, new(540, 960)) < 8, $"the click is at the middle of the picture, got {p}");
+    }
+
+    [Theory]
+    [InlineData(null)]    // no display at all
+    [InlineData(":987")]  // a display nobody serves
+    public void Without_an_X_server_quick_clicks_are_not_watched_and_one_line_says_so(string? name)
+    {
+        using var display = VirtualDisplay.UseName(name);
+        Log.WriteToConsole = false;
+        int mark = Log.Mark;
+        Assert.Null(X11RawButtons.TryOpen());
+        Assert.Single(Log.Since(mark), l => l.StartsWith("Quick clicks", StringComparison.Ordinal));
     }
 
     static void Xdotool(params string[] args)

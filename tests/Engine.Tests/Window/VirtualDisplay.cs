@@ -35,6 +35,14 @@ public static class VirtualDisplay
         return new Restore(before);
     }
 
+    /// <summary>Points DISPLAY at <paramref name="name"/> (null: no display) until the scope ends.</summary>
+    public static IDisposable UseName(string? name)
+    {
+        var before = Environment.GetEnvironmentVariable("DISPLAY");
+        Set(name);
+        return new Restore(before);
+    }
+
     static void Set(string? value)
     {
         Environment.SetEnvironmentVariable("DISPLAY", value);
@@ -47,6 +55,8 @@ public static class VirtualDisplay
     }
 
     [DllImport("libc", SetLastError = true)] static extern int kill(int pid, int signal);
+    [DllImport("libX11.so.6")] static extern IntPtr XOpenDisplay(string? name);
+    static IntPtr keepAlive;
 
     static string Ensure()
     {
@@ -67,7 +77,10 @@ public static class VirtualDisplay
             }
             server = p;
             display = $":{n}";
-            // It ends by itself when its last window closes (-terminate); at the latest, a gentle
+            // A connection of our own keeps the server up between tests (-terminate would end it
+            // as soon as one test's window closed, racing the next test); it drops with this process.
+            try { keepAlive = XOpenDisplay(display); } catch (DllNotFoundException) { }
+            // It ends by itself once that connection drops (-terminate); at the latest, a gentle
             // stop at exit lets it remove its lock file.
             AppDomain.CurrentDomain.ProcessExit += (_, _) => { try { if (!server.HasExited) kill(server.Id, 15); } catch { } };
             return display;
