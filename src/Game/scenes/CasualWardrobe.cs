@@ -75,8 +75,6 @@ public static class CasualWardrobe
                 entry.DisabledColor = Color.White;
                 Picture("Marker", entry.Transform, UiArt.ItemCard, Vector2.Zero, new Vector2(card, card)).GetComponent<Image>()!.PreserveAspect = false;
                 Picture("Thumb", entry.Transform, GameAssets.Sprite(AssetNames.Thumb(kind, i)), new Vector2(0, -4), new Vector2(card - 36, card - 36));
-                if (kind <= WardrobeKind.Shoes && i <= 3)
-                    entry.OnClick.AddListener(() => { p.ClickHints[kind].SetActive(false); p.BookHints[kind].SetActive(false); });
                 if (wrapper != null)
                 {
                     int index = p.LockedItems.Count;
@@ -90,7 +88,7 @@ public static class CasualWardrobe
             if (kind <= WardrobeKind.Eyes)
             {
                 // Tutorial hints: a glowing frame round each item that leads on, and a tapping hand.
-                int span = Math.Min(count, kind == WardrobeKind.Eyes ? 5 : 4);
+                int span = Math.Min(count, TutorialItems(kind));
                 var hint = Node($"{kind}BookNextButtonIndication", book.Transform, Vector2.Zero, new Vector2(1076, 640));
                 for (int i = 0; i < span; i++)
                     Picture($"Glow{i}", hint.Transform, UiArt.HintFrame, CellPosition(i, count), new Vector2(card + 16, card + 16)).GetComponent<Image>()!.PreserveAspect = false;
@@ -117,6 +115,9 @@ public static class CasualWardrobe
         }
         return p;
     }
+
+    /// <summary>How many of a book's first items move the tutorial on: four, and eight for the eyes.</summary>
+    static int TutorialItems(WardrobeKind kind) => kind == WardrobeKind.Eyes ? 8 : 4;
 
     static void Pick(CasualDressUpModeManager mode, WardrobeKind kind, int n)
     {

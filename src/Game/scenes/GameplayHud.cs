@@ -57,8 +57,8 @@ public static class GameplayHud
         nextPulse.Clip = AnimatorClip.Pulse; nextPulse.Amplitude = 0.06f; nextPulse.Period = 1f;
         p.NextButton = next.SceneObject.Hidden();
 
-        // 6, 7: the skin-tone panel and its title
-        BuildSkinPanel(hud.Transform, gm, p);
+        // 6, 7: the skin-tone panel (each mode shows it when its play begins) and its title
+        BuildSkinPanel(hud.Transform, gm, p).SetActive(false);
         var title = Picture("SkinToneTitle", hud.Transform, UiArt.Header, new Vector2(0, 660), new Vector2(760, 200), Bottom);
         var face = Picture("SkinFaces", title.Transform, GameAssets.Sprite(AssetNames.SkinIcon(0)), new Vector2(0, 40), new Vector2(150, 150));
         Bob(face, 8f, 1.6f);
@@ -69,7 +69,7 @@ public static class GameplayHud
         return p;
     }
 
-    static void BuildSkinPanel(Transform hud, gameManager gm, Parts p)
+    static SceneObject BuildSkinPanel(Transform hud, gameManager gm, Parts p)
     {
         var panel = Panel("SkinTonePanel", hud, Color.White, new Vector2(0, 320), new Vector2(1040, 600), Bottom, UiArt.PanelSmall);
         var buttons = new SceneObject[AssetNames.SkinCount];
@@ -96,6 +96,7 @@ public static class GameplayHud
         Btn("SkinToneOk", panel.Transform, UiArt.Ok, new Vector2(0, -185), new Vector2(340, 160), gm.SkinToneOkButton_Pressed);
         p.SkinButtons = buttons;
         p.CharacterThumbs = thumbs;
+        return panel;
     }
 
     public static void Bob(SceneObject o, float amplitude = 18f, float period = 0.9f)

@@ -21,7 +21,8 @@ public static class LoadingOverlay
         root.Img(null, Color.Clear, raycast: true); // nothing under the cover can be pressed
         var panel = Panel("LoadingPanel", root.Transform, Color.White, new Vector2(0, slidesIn ? 1920 : 0), new Vector2(1080, 1920), sprite: UiArt.LoadingBackground);
         p.Panel = panel.GetComponent<UIRect>()!;
-        var title = Picture("LoadingTitile", panel.Transform, UiArt.LoadingTitle, new Vector2(0, 150), new Vector2(560, 180));
+        // Drawn larger than the art: online the advertisement title takes its own, smaller size.
+        var title = Picture("LoadingTitile", panel.Transform, UiArt.LoadingTitle, new Vector2(0, 150), new Vector2(700, 225));
         p.Title = title.GetComponent<Image>()!;
         var ring = Picture("Ring", panel.Transform, UiArt.TapRing, new Vector2(0, -150), new Vector2(220, 220));
         var pulse = ring.AddComponent<SimpleAnimator>();

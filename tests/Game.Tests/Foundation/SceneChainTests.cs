@@ -130,8 +130,9 @@ public class SceneChainTests
     }
 
     [Theory]
+    // Offline the title keeps the scene's size; online the ad title sets its own (560 x 180).
     [InlineData(false, AssetNames.LoadingTitleAd, 560, 180)]
-    [InlineData(true, AssetNames.LoadingTitle, 560, 180)]
+    [InlineData(true, AssetNames.LoadingTitle, 700, 225)]
     public void TheLoadingTitleShowsTheAdTitleOnlyOnline(bool offline, string title, int width, int height)
     {
         using var run = new GameRun(scene: ModeSelectionScene.Name, offline: offline);

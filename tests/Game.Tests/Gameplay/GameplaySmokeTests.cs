@@ -15,4 +15,20 @@ public class GameplaySmokeTests
         Assert.False(run.Shown("CasualModeInteracePanel"));
         Assert.Same(run.Find("HUD").Transform.GetChild(6).SceneObject, run.Find("SkinTonePanel"));
     }
+
+    /// <summary>
+    /// The panel is the mode's to show: the casual mode shows it as it starts; dress making waits
+    /// for its character to arrive, so with that mode chosen the panel stays down.
+    /// </summary>
+    [Theory]
+    [InlineData(SaveKeys.CasualMode, true)]
+    [InlineData(SaveKeys.DressMakingMode, false)]
+    public void TheSkinTonePanelIsShownByTheCasualModeOnly(int mode, bool shown)
+    {
+        using var run = new GameRun(seed: () => { GameRun.Set(SaveKeys.FirstPlay, 1); GameRun.Set(SaveKeys.SceneNumber, mode); });
+        run.Driver.RunFrames(10);
+        Assert.Equal(shown, run.Find("SkinTonePanel").ActiveSelf);
+        Assert.Equal(shown, CasualDressUpModeManager.instance is { IsAlive: true });
+        Assert.Empty(run.Errors);
+    }
 }

@@ -94,8 +94,15 @@ public class SkinPurchaseTests
         Assert.Equal("200", run.Driver.Find<Text>("CoinsText").Value);
     }
 
-    [Fact]
-    public void APauseDuringTheCountSilencesIt()
+    /// <summary>
+    /// A pause in the middle of the count stops its sounds; leaving from the pause menu keeps the
+    /// end sound silent, while resuming lets the count finish with it.
+    /// </summary>
+    [Theory]
+    [InlineData("RetryButton", 0)]
+    [InlineData("HomeButton", 0)]
+    [InlineData("ResumeButton", 1)]
+    public void APauseDuringTheCountDecidesItsEndSound(string pauseMenuButton, int endSounds)
     {
         using var run = new GameRun(seed: () => GameRun.Set(SaveKeys.Coins, 300));
         run.Tap("SkinLock1");
@@ -103,9 +110,14 @@ public class SkinPurchaseTests
         run.Tap("SkinPurchasedOk");
         run.Driver.RunFor(0.5f);
         run.Driver.Key(Key.Escape);
-        Assert.False(SoundsManager.instance!.playCoinEndSound);
-        run.Driver.RunFor(3f);
-        Assert.Equal(0, run.Started(SoundNames.CounterEnd));
+        Assert.True(gameManager.gamePaused);
+        Assert.False(SoundsManager.instance!.CounterSoundLoop!.IsPlaying);
+        run.Tap(pauseMenuButton);
+        Assert.Equal(1f, Time.TimeScale);
+        // Past the count's 2 s, still inside the scene (a loading cover holds it for longer).
+        run.Driver.RunFor(2.5f);
+        Assert.Equal(GameplayScene.Name, run.Host.Scenes.ActiveScene.Name);
+        Assert.Equal(endSounds, run.Started(SoundNames.CounterEnd));
         Assert.False(SoundsManager.instance!.CounterSoundLoop!.IsPlaying);
     }
 }

@@ -167,7 +167,7 @@ public sealed class CasualDressUpModeManager : Component
         DressChanged = true;
         RandomBackground();
         if (isTutorial && DressNumber is >= 0 and <= 3)
-            TutorialStep(next: 1, HairBookNextButtonIndication);
+            TutorialStep(next: 1, HairBookNextButtonIndication, DressBookNextButtonIndication, DressClickIndication);
         if (DressNumber is >= 0 and < 10)
         {
             if (DressNumber % 2 == 0)
@@ -190,7 +190,7 @@ public sealed class CasualDressUpModeManager : Component
         PlayRandom(Hairs_AccessoriesParticles);
         RandomBackground();
         if (isTutorial && HairNumber is >= 0 and <= 3)
-            TutorialStep(next: 2, ShoesBookNextButtonIndication);
+            TutorialStep(next: 2, ShoesBookNextButtonIndication, HairBookNextButtonIndication, HairClickIndication);
         if (Sounds) Sm.ItemsTapSounds?.Play();
     }
 
@@ -201,7 +201,7 @@ public sealed class CasualDressUpModeManager : Component
         PlayRandom(ShoesParticles);
         RandomBackground();
         if (isTutorial && ShoesNumber is >= 0 and <= 3)
-            TutorialStep(next: 3, EyesBookNextButtonIndication);
+            TutorialStep(next: 3, EyesBookNextButtonIndication, ShoesBookNextButtonIndication, ShoesClickIndication);
         if (Sounds) Sm.Coloring_DrawingCompletionSound?.Play();
     }
 
@@ -259,9 +259,14 @@ public sealed class CasualDressUpModeManager : Component
         if (Sounds) Sm.ItemsTapSounds?.Play();
     }
 
-    /// <summary>A tutorial step: open the next category's book and let only its button respond.</summary>
-    void TutorialStep(int next, SceneObject? hint)
+    /// <summary>
+    /// A tutorial step: the hints of the book just done go away, the next category's book opens
+    /// and only its button responds.
+    /// </summary>
+    void TutorialStep(int next, SceneObject? hint, SceneObject? doneBookHint, SceneObject? doneClickHint)
     {
+        doneBookHint?.SetActive(false);
+        doneClickHint?.SetActive(false);
         CategoryButtonPressed(next);
         hint?.SetActive(true);
         SetInteractable(CategoryButtons[next - 1], false);
