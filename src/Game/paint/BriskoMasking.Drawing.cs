@@ -41,7 +41,7 @@ public partial class BriskoMasking
     /// <summary>No pattern brush on this canvas.</summary>
     public void DrawPatternCircle(int x, int y) { }
 
-    void DrawCustomBrush(int px, int py)
+    internal void DrawCustomBrush(int px, int py)
     {
         if (pixels == null) return;
         if (customBrushBytes == null)
@@ -67,7 +67,7 @@ public partial class BriskoMasking
 
     public void DrawLine(Vector2 start, Vector2 end) => DrawLine((int)start.X, (int)start.Y, (int)end.X, (int)end.Y);
 
-    void DrawLineWithBrush(Vector2 start, Vector2 end)
+    internal void DrawLineWithBrush(Vector2 start, Vector2 end)
     {
         foreach (var (x, y) in new LineWalk((int)start.X, (int)start.Y, (int)end.X, (int)end.Y, brushSizeDiv4))
             DrawCustomBrush(x, y);

@@ -81,6 +81,25 @@ public class SkinPurchaseTests
     }
 
     [Fact]
+    public void AfterAChoiceAnUnownedSkinStillOffersAPurchase()
+    {
+        using var run = new GameRun(seed: () => { GameRun.Set(SaveKeys.ThirdSkinUnlocked, 1); GameRun.Set(SaveKeys.Coins, 500); });
+        run.Tap("SkinButton2");
+        Assert.True(run.Interactable("SkinButton1")); // answers now, but is still not owned
+        run.Tap("SkinButton1");
+        Assert.True(run.Shown("PermissionToPurchaseSkinPopup"));
+        Assert.Equal(1, run.Game.SkinToUnlock);
+        Assert.Equal(100, run.Game.SkinPrice);
+        // The tap offered the skin; it did not put it on.
+        Assert.Equal(2, GameRun.Get(SaveKeys.SelectedSkin));
+        Assert.Equal(AssetNames.Body(2), run.Driver.Find<SpriteRenderer>("Body").Sprite!.Name);
+        Assert.Equal(0, GameRun.Get(SaveKeys.SecondSkinUnlocked));
+        run.Tap("BuySkinYes");
+        Assert.Equal(400, GameRun.Get(SaveKeys.Coins));
+        Assert.Equal(1, GameRun.Get(SaveKeys.SecondSkinUnlocked));
+    }
+
+    [Fact]
     public void TheCountEndsWithItsSoundOnce()
     {
         using var run = new GameRun(seed: () => GameRun.Set(SaveKeys.Coins, 300));

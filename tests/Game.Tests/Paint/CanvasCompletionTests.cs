@@ -131,6 +131,27 @@ public class CanvasCompletionTests
         Assert.Contains(line, Log.Since(mark));
     }
 
+    [Theory]
+    // revealing completes at value <= Complete: on the threshold it does, one step above it it does not
+    [InlineData(255, 0, true)]
+    [InlineData(255, -1, false)]
+    // hiding completes at value >= Complete: on the threshold it does, one step below it it does not
+    [InlineData(0, 0, true)]
+    [InlineData(0, 1, false)]
+    public void AMeasurementOnTheThresholdCompletes(byte paintAlpha, int nudge, bool completes)
+    {
+        using var s = Canvas(c => { c.isInitialAlphaZero = paintAlpha == 255; c.paintColor = new Color32(0, 0, 0, paintAlpha); });
+        // thirty stamps on one spot: the measurement is known before it is taken
+        var after = (byte[])s.Pixels.Clone();
+        ReferencePaint.Circle(after, s.Canvas.clearPixels, Size, Size, 20, 20, 6, paintAlpha);
+        float value = ReferencePaint.Coverage(after);
+        s.Canvas.Complete = nudge switch { 0 => value, < 0 => MathF.BitDecrement(value), _ => MathF.BitIncrement(value) };
+        var values = Listen(s);
+        for (int k = 0; k < 30; k++) s.Driver.Click(s.At(20, 20));
+        Assert.Equal(new[] { value }, values);
+        Assert.Equal(completes, s.Canvas.completed);
+    }
+
     [Fact]
     public void AFailingListenerDoesNotStopTheOthersOrTheCompletion()
     {

@@ -206,10 +206,12 @@ public class CanvasInputTests
         Assert.Equal(s.Expect(before, 4, 255, [(50, 50)]), s.Pixels);
     }
 
-    [Fact]
-    public void AFingerThatSlidesOntoTheCanvasStartsAFreshSegment()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AFingerThatSlidesOntoTheCanvasStartsAFreshSegment(bool lockArea)
     {
-        using var s = Touching(options: new CanvasSceneOptions { CanvasPosition = new Vector3(1f, 0, 0) });
+        using var s = Touching(c => c.useLockArea = lockArea, new CanvasSceneOptions { CanvasPosition = new Vector3(1f, 0, 0) });
         s.Driver.Touches(new Touch(0, s.At(10, 10), TouchPhase.Began));
         s.Driver.Touches(new Touch(0, s.At(10, 10), TouchPhase.Ended));
         var afterFirst = (byte[])s.Pixels.Clone();
@@ -251,17 +253,81 @@ public class CanvasInputTests
         Assert.Equal(s.Expect(before, 24, 255, new LineWalk(100, 100, 200, 100, 6).ToList()), s.Pixels);
     }
 
-    [Fact]
-    public void SnappedLinesLandOnTheGrid()
+    [Theory]
+    // the preview snapped the start to (32, 64); lengthened by 2 the end (172, 64) snaps to (160, 64)
+    [InlineData(false, 30, 160)]
+    // the finger's line is not lengthened: (32, 64) to the last touch (170, 64) snapped to (160, 64)
+    [InlineData(true, 32, 160)]
+    public void SnappedLinesLandOnTheGrid(bool touch, int startX, int endX)
     {
-        using var s = Revealing(c => { c.brushSize = 8; c.drawMode = DrawMode.ShapeLines; c.snapLinesToGrid = true; c.gridResolution = 16; }, size: 256);
+        using var s = Revealing(c => { c.brushSize = 8; c.drawMode = DrawMode.ShapeLines; c.snapLinesToGrid = true; c.gridResolution = 16; c.enableTouch = touch; }, size: 256);
         Assert.Equal(16, s.Canvas.gridSize);
         var before = (byte[])s.Pixels.Clone();
-        s.Driver.Press(P(45, 70));
-        s.Driver.Move(P(170, 64));
-        s.Driver.Release(P(170, 64));
-        // the preview snapped the start to (32, 64); lengthened by 2 the end (172, 64) snaps to (160, 64)
-        Assert.Equal(s.Expect(before, 8, 255, new LineWalk(30, 64, 160, 64, 2).ToList()), s.Pixels);
+        if (touch)
+        {
+            s.Driver.Touches(new Touch(0, P(45, 70), TouchPhase.Began));
+            s.Driver.Touches(new Touch(0, P(170, 64), TouchPhase.Moved));
+            s.Driver.Touches(new Touch(0, P(170, 64), TouchPhase.Ended));
+        }
+        else
+        {
+            s.Driver.Press(P(45, 70));
+            s.Driver.Move(P(170, 64));
+            s.Driver.Release(P(170, 64));
+        }
+        Assert.Equal(s.Expect(before, 8, 255, new LineWalk(startX, 64, endX, 64, 2).ToList()), s.Pixels);
+    }
+
+    [Fact]
+    public void TheLinePreviewFollowsTheStrokeInThePaintColourAndBrushSize()
+    {
+        SceneObject? template = null;
+        using var s = Revealing(c =>
+        {
+            c.brushSize = 10;
+            c.drawMode = DrawMode.ShapeLines;
+            c.resolutionScaler = 0.5f;
+            c.paintColor = new Color32(10, 20, 30, 255);
+            template = new SceneObject("Marker");
+            template.AddComponent<SpriteRenderer>();
+            c.previewLineCircle = template;
+        }, new CanvasSceneOptions { LineRenderer = true });
+        var c = s.Canvas;
+        var line = c.lineRenderer!;
+        var start = c.previewLineCircleStart!;
+        var end = c.previewLineCircleEnd!;
+        var away = new Vector3(99999, 99999, 99999);
+        Assert.NotSame(template, start);
+        Assert.NotSame(start, end);
+
+        void LooksLike(Color32 paint, float scale, float width)
+        {
+            var colour = paint.ToColor();
+            Assert.Equal((colour, colour, width, width), (line.StartColor, line.EndColor, line.StartWidth, line.EndWidth));
+            foreach (var marker in new[] { start, end })
+            {
+                Assert.Equal(colour, marker.GetComponent<SpriteRenderer>()!.Color);
+                Assert.Equal(new Vector3(scale), marker.Transform.LocalScale);
+            }
+        }
+
+        // scale 10 × 0.8 / 0.5, width 10 × 2 / 0.5
+        LooksLike(new Color32(10, 20, 30, 255), 16f, 40f);
+        Assert.Equal((away, away, away, away), (line.GetPosition(0), line.GetPosition(1), start.Transform.Position, end.Transform.Position));
+
+        s.Driver.Press(s.At(50, 50));
+        s.Driver.Move(s.At(120, 80));
+        Assert.Equal(c.PixelToWorld(50, 50), line.GetPosition(0));
+        Assert.Equal(c.PixelToWorld(50, 50), start.Transform.Position);
+        Assert.Equal(c.PixelToWorld(120, 80), line.GetPosition(1));
+        Assert.Equal(c.PixelToWorld(120, 80), end.Transform.Position);
+
+        c.SetBrushSize(20);
+        c.SetPaintColor(new Color32(200, 0, 0, 128));
+        LooksLike(new Color32(200, 0, 0, 128), 32f, 80f);
+
+        s.Driver.Release(s.At(120, 80));
+        Assert.Equal((away, away, away, away), (line.GetPosition(0), line.GetPosition(1), start.Transform.Position, end.Transform.Position));
     }
 
     [Fact]
@@ -335,6 +401,31 @@ public class CanvasInputTests
         s.Driver.Click(s.At(80, 80));
         Assert.Equal(12, s.Alpha(80, 80));
         Assert.Equal(0, s.Alpha(82, 80));
+    }
+
+    [Fact]
+    public void ADragWithTheBrushImageStampsEachSampleAndTheWalkBetween()
+    {
+        // uneven brush alpha and a strong brush, so every stamp and its order shows
+        var brush = new Texture2D(5, 4);
+        var bb = brush.GetRawTextureData();
+        for (int p = 0; p < 20; p++) bb[p * 4 + 3] = (byte)(p % 3 == 0 ? 0 : 40 + p * 11);
+        using var s = Revealing(c => { c.drawMode = DrawMode.CustomBrush; c.customBrushes.Add(brush); c.brushAlphaStrength = 0.3f; c.brushSize = 8; });
+        var c = s.Canvas;
+        var expected = (byte[])s.Pixels.Clone();
+        void Stamp(int x, int y) => ReferencePaint.CustomBrush(expected, c.clearPixels!, 200, 200, bb, 5, 4, x, y, 255, 0.3f, false, null);
+
+        s.Driver.Press(s.At(40, 60));
+        s.Driver.Move(s.At(70, 52));
+        s.Driver.Move(s.At(90, 90));
+        s.Driver.Release(s.At(90, 90));
+        Stamp(40, 60);
+        Stamp(70, 52);
+        foreach (var (x, y) in new LineWalk(40, 60, 70, 52, 2)) Stamp(x, y);
+        Stamp(90, 90);
+        foreach (var (x, y) in new LineWalk(70, 52, 90, 90, 2)) Stamp(x, y);
+        Assert.Equal(expected, s.Pixels);
+        Assert.Contains(s.Pixels.Where((_, k) => k % 4 == 3), a => a > 0 && a < 255);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using System.Numerics;
 using TinyAtelier.Engine;
 using Xunit;
 
@@ -63,6 +64,20 @@ public class CanvasOperationsTests
         Assert.InRange(middle.g, 30, 50);
     }
 
+    [Fact]
+    public void TheScreenshotShowsChangesMadeSinceTheLastDrawnFrame()
+    {
+        using var s = new CanvasScene(c => c.clearColor = new Color32(200, 40, 60, 255), new CanvasSceneOptions { ScreenWidth = 100, ScreenHeight = 100 });
+        s.Driver.RunFrames(1);
+        s.Canvas.clearColor = new Color32(30, 160, 220, 255);
+        s.Canvas.ClearImage();
+        using var shot = s.Canvas.GetScreenshot();
+        var middle = shot.GetPixel32(50, 50);
+        Assert.InRange(middle.r, 20, 40);
+        Assert.InRange(middle.g, 150, 170);
+        Assert.InRange(middle.b, 210, 230);
+    }
+
     [Theory]
     [InlineData(DrawMode.Default)]
     [InlineData(DrawMode.CustomBrush)]
@@ -75,14 +90,29 @@ public class CanvasOperationsTests
         float values = 0;
         s.Canvas.OnPrecentageAlphaChange += v => values += v;
         s.Driver.Drag(s.At(10, 10), s.At(190, 190), 0.2f); // warm up every path once
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        // the frame step itself, with the pointer held on the canvas
+        s.Driver.Press(s.At(100, 60));
+        s.Driver.Move(s.At(100, 61));
+        s.Canvas.OnUpdate();
+        var before = (byte[])s.Pixels.Clone();
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
         for (int k = 0; k < 40; k++)
         {
-            s.Canvas.DrawLine(10, 10 + k, 190, 190 - k);
-            s.Canvas.DrawCircle(k * 4, 100);
+            if (mode == DrawMode.CustomBrush)
+            {
+                s.Canvas.DrawLineWithBrush(new Vector2(10, 10 + k), new Vector2(190, 190 - k));
+                s.Canvas.DrawCustomBrush(k * 4, 100);
+            }
+            else
+            {
+                s.Canvas.DrawLine(10, 10 + k, 190, 190 - k);
+                s.Canvas.DrawCircle(k * 4, 100);
+            }
+            s.Canvas.OnUpdate();
         }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - allocated);
         Assert.NotEqual(0, values); // the measurements did run
+        Assert.NotEqual(before, s.Pixels); // and the brush did paint
     }
 
     [Fact]

@@ -177,6 +177,36 @@ public class CanvasSetupTests
     }
 
     [Fact]
+    public void SettingUpAgainKeepsTheGarmentPictureAndRevealingStillWorks()
+    {
+        var picture = CanvasScene.OpaquePicture(50, 50);
+        var src = picture.GetRawTextureData();
+        using var s = new CanvasScene(c => { c.isInitialAlphaZero = true; c.paintColor = new Color32(0, 0, 0, 255); c.brushSize = 4; },
+            new CanvasSceneOptions { ScreenWidth = 50, ScreenHeight = 50, Picture = picture });
+        for (int again = 0; again < 2; again++)
+        {
+            // a stroke is uploaded, so the material now shows the canvas's own texture
+            s.Driver.Click(s.At(10, 10));
+            s.Driver.RunFrames(1);
+            var shown = s.Canvas.drawingTexture!;
+            s.Canvas.InitializeEverything();
+            Assert.True(shown.IsDestroyed);
+            Assert.Equal(src, s.Canvas.clearPixels);
+            Assert.Same(s.Canvas.drawingTexture, s.Canvas.myRenderer!.Material!.MainTexture);
+            Assert.All(Enumerable.Range(0, 50 * 50), p => Assert.Equal(0, s.Pixels[p * 4 + 3]));
+
+            var expected = (byte[])s.Pixels.Clone();
+            ReferencePaint.Circle(expected, src, 50, 50, 30, 35, 4, 255);
+            s.Driver.Click(s.At(30, 35));
+            Assert.Equal(expected, s.Pixels);
+            Assert.Equal(255, s.Alpha(30, 35));
+        }
+        s.Canvas.ClearImage();
+        Assert.Equal(src, s.Pixels);
+        Assert.Equal(src, s.Canvas.drawingTexture!.GetRawTextureData());
+    }
+
+    [Fact]
     public void ANewPictureSetsTheCanvasUpAgainAtItsSize()
     {
         using var s = new CanvasScene(options: new CanvasSceneOptions { Picture = CanvasScene.OpaquePicture(200, 200) });

@@ -117,6 +117,49 @@ public class CustomBrushStampTests
         Assert.Equal(0, f.Alpha(7, 8));
     }
 
+    [Theory]
+    // strength 1 gives t = 2.55 for an opaque brush pixel: far past the target in one stamp
+    [InlineData(0, 255, 1f, 255)]
+    [InlineData(200, 0, 1f, 0)]
+    [InlineData(100, 255, 0.5f, 255)]
+    [InlineData(100, 0, 0.5f, 0)]
+    public void AStrongBrushStopsAtTheEndOfTheAlphaRange(byte canvasAlpha, byte paintAlpha, float strength, byte expected)
+    {
+        var f = new Fixture(16, 16, canvasAlpha, 255);
+        for (int k = 0; k < 4; k++)
+        {
+            f.Stamp(8, 8, paintAlpha, strength);
+            Assert.Equal(expected, f.Alpha(8, 8));
+        }
+    }
+
+    [Fact]
+    public void TheStampMatchesThePixelByPixelBrushOnRandomCanvases()
+    {
+        var rng = new Random(11);
+        for (int round = 0; round < 1500; round++)
+        {
+            int w = rng.Next(8, 48), h = rng.Next(8, 48);
+            int bw = rng.Next(1, Math.Min(w, h) - 1), bh = rng.Next(1, Math.Min(w, h) - 1);
+            var brush = new byte[bw * bh * 4];
+            rng.NextBytes(brush);
+            for (int p = 3; p < brush.Length; p += 4) if (rng.Next(4) == 0) brush[p] = 0;
+            var clear = ReferencePaint.RandomCanvas(rng, w, h);
+            var fast = ReferencePaint.RandomCanvas(rng, w, h);
+            var plain = (byte[])fast.Clone();
+            byte a = rng.Next(3) switch { 0 => 255, 1 => 0, _ => (byte)rng.Next(256) };
+            // strengths up to 3 reach blend amounts far above 1
+            float strength = rng.Next(4) == 0 ? (float)rng.NextDouble() * 3f : (float)rng.NextDouble() * (100f / 255f);
+            bool useLock = rng.Next(3) == 0;
+            var lockMask = new byte[w * h * 4];
+            for (int k = 0; k < lockMask.Length; k += 4) lockMask[k] = (byte)rng.Next(2);
+            int px = rng.Next(-10, w + 10), py = rng.Next(-10, h + 10);
+            CustomBrushStamp.Stamp(fast, clear, w, h, brush, bw, bh, (int)(bw * 0.5f), w - bw, h - bh, px, py, a, strength, useLock, lockMask, 0.1f);
+            ReferencePaint.CustomBrush(plain, clear, w, h, brush, bw, bh, px, py, a, strength, useLock, lockMask);
+            Assert.True(fast.AsSpan().SequenceEqual(plain), $"round {round}: strength {strength}, alpha {a}");
+        }
+    }
+
     [Fact]
     public void ABrushLargerThanTheCanvasStaysOnTheCanvas()
     {

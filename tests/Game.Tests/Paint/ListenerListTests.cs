@@ -8,13 +8,17 @@ public class ListenerListTests
     public void ChangesFromManyThreadsAreNeverLost()
     {
         var list = Array.Empty<Action>();
-        var mine = Enumerable.Range(0, 8).Select(_ => Enumerable.Range(0, 500).Select(_ => (Action)(() => { })).ToArray()).ToArray();
+        // each listener captures its own number, so no two are equal
+        var mine = Enumerable.Range(0, 8).Select(t => Enumerable.Range(0, 500).Select(j => Listener(t * 500 + j)).ToArray()).ToArray();
+        Assert.Equal(4000, mine.SelectMany(m => m).Distinct().Count());
         Parallel.For(0, 8, t => { foreach (var a in mine[t]) ListenerList.Add(ref list, a); });
         Assert.Equal(4000, list.Length);
         Parallel.For(0, 8, t => { foreach (var a in mine[t].Take(250)) ListenerList.Remove(ref list, a); });
         Assert.Equal(2000, list.Length);
         Assert.Equal(mine.SelectMany(m => m.Skip(250)).ToHashSet(), list.ToHashSet());
     }
+
+    static Action Listener(int id) => () => GC.KeepAlive(id);
 
     [Fact]
     public void KeepsSubscriptionOrderAndRemovesOneSubscriptionAtATime()

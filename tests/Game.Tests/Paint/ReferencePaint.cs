@@ -22,6 +22,36 @@ public static class ReferencePaint
         }
     }
 
+    /// <summary>
+    /// The brush image, pixel by pixel: each brush pixel moves the canvas alpha toward the target
+    /// by strength × brush alpha / 100, and the result stays within 0..255.
+    /// </summary>
+    public static void CustomBrush(byte[] pixels, byte[] clearPixels, int texWidth, int texHeight, byte[] brush, int w, int h,
+        int px, int py, byte a, float strength, bool useLockArea, byte[]? lockMask)
+    {
+        int half = (int)(w * 0.5f);
+        int x0 = px - half, y0 = py - half;
+        if (x0 < 0) x0 = 0;
+        else if (x0 + w >= texWidth) x0 = texWidth - w;
+        if (y0 < 1) y0 = 1;
+        else if (y0 + h >= texHeight) y0 = texHeight - h;
+        for (int by = 0; by < h; by++)
+            for (int bx = 0; bx < w; bx++)
+            {
+                byte b = brush[(by * w + bx) * 4 + 3];
+                if (b == 0) continue;
+                int tx = x0 + bx, ty = y0 + by;
+                if (tx < 0 || ty < 0 || tx >= texWidth || ty >= texHeight) continue;
+                int p = (tx + ty * texWidth) * 4;
+                if (useLockArea && lockMask![p] != 1) continue;
+                float t = strength * b * 0.01f;
+                int g = a == 255 ? clearPixels[p + 3] : a;
+                int c = pixels[p + 3];
+                int blended = (int)(t * (g - c) + c);
+                pixels[p + 3] = (byte)(blended < 0 ? 0 : blended > 255 ? 255 : blended);
+            }
+    }
+
     /// <summary>+1 for every transparent pixel, −1 for every other, scaled to −100..100.</summary>
     public static float Coverage(byte[] pixels)
     {
