@@ -82,7 +82,13 @@ public partial class BriskoMasking
                 wasTouching = true;
                 if (useLockArea)
                 {
-                    if (!CastRay(touch.position)) { wentOutside = true; return; }
+                    if (!CastRay(touch.position))
+                    {
+                        // This finger's first hit later starts a fresh segment, not a line from its last stroke.
+                        wentOutside = true;
+                        fingerOutside[f] = true;
+                        return;
+                    }
                     pixelUVs[f] = HitPixel();
                     if (wentOutside) { pixelUVOlds[f] = pixelUVs[f]; wentOutside = false; }
                 }

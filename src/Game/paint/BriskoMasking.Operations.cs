@@ -122,7 +122,7 @@ public partial class BriskoMasking
         return copy;
     }
 
-    /// <summary>A new texture (the caller's) holding the part of the last drawn frame that the canvas covers.</summary>
+    /// <summary>A new texture (the caller's) holding the screen area the canvas covers, drawn now.</summary>
     public Texture2D GetScreenshot()
     {
         var area = myRenderer?.Bounds ?? new Rect(Transform.Position.X, Transform.Position.Y, 0, 0);
@@ -134,7 +134,10 @@ public partial class BriskoMasking
         }
         int w = Math.Max(1, (int)(p2.X - p0.X)), h = Math.Max(1, (int)(p2.Y - p0.Y));
         var shot = new Texture2D(w, h, TextureFormat.ARGB32) { Name = Name + " screenshot" };
-        using (var frame = ScreenCapture.CaptureScreenshotAsTexture())
+        // Drawn from the scene as it is now, so strokes made earlier in this frame are in it.
+        var now = new DrawList();
+        RenderSystem.Of(Host).Build(now);
+        using (var frame = SoftwareFrame.Draw(now))
         {
             int x0 = (int)p0.X, y0 = (int)p0.Y;
             for (int y = 0; y < h; y++)

@@ -255,6 +255,10 @@ public partial class BriskoMasking : Component
 
         var material = myRenderer?.Material;
         var picture = material?.GetTexture(targetTexture);
+        // After the first set-up the material shows our own canvas texture, strokes and all: the
+        // garment picture then lives on only in clearPixels.
+        bool pictureIsCanvas = picture != null && ReferenceEquals(picture, drawingTexture)
+            && clearPixels != null && clearPixels.Length == picture.Width * picture.Height * 4;
         if (usingClearingImage && picture == null)
             Log.Warning($"Canvas '{Name}' lost its picture; it starts from its clear colour");
         if (picture != null)
@@ -267,7 +271,8 @@ public partial class BriskoMasking : Component
             pixels = new byte[texWidth * texHeight * 4];
             drawingTexture?.Dispose();
             drawingTexture = NewCanvasTexture();
-            ReadClearingImage();
+            if (pictureIsCanvas) KeepClearingImage();
+            else ReadClearingImage();
             material!.SetTexture(targetTexture, drawingTexture);
         }
         else
@@ -311,8 +316,14 @@ public partial class BriskoMasking : Component
     /// <summary>Copies the material's picture into the canvas texture and keeps its pixels as the clearing image.</summary>
     public void ReadClearingImage()
     {
-        clearPixels = new byte[texWidth * texHeight * 4];
         var picture = myRenderer?.Material?.GetTexture(targetTexture);
+        // Our own canvas texture holds strokes, not the picture: keep the clearing image we have.
+        if (picture != null && ReferenceEquals(picture, drawingTexture) && clearPixels?.Length == texWidth * texHeight * 4)
+        {
+            KeepClearingImage();
+            return;
+        }
+        clearPixels = new byte[texWidth * texHeight * 4];
         if (picture == null || drawingTexture == null) return;
         if (picture.Width != drawingTexture.Width || picture.Height != drawingTexture.Height)
         {
@@ -323,6 +334,13 @@ public partial class BriskoMasking : Component
         else drawingTexture.SetPixels32(picture.GetPixels32());
         drawingTexture.Apply();
         drawingTexture.GetRawTextureData().AsSpan().CopyTo(clearPixels);
+    }
+
+    /// <summary>Shows the clearing image kept from the last set-up in the new canvas texture.</summary>
+    void KeepClearingImage()
+    {
+        drawingTexture!.LoadRawTextureData(clearPixels!);
+        drawingTexture.Apply();
     }
 
     /// <summary>Reads the selected brush image into <see cref="customBrushBytes"/>.</summary>

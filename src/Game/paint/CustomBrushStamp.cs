@@ -50,7 +50,9 @@ public static class CustomBrushStamp
                 t = strength * b * 0.01f;
                 int target = alpha == 255 ? clearPixels[p + 3] : alpha;
                 int c = pixels[p + 3];
-                pixels[p + 3] = (byte)(int)(t * (target - c) + c);
+                // A strong brush (t above 1) overshoots the target: stop at the ends of the range.
+                int blended = (int)(t * (target - c) + c);
+                pixels[p + 3] = (byte)(blended < 0 ? 0 : blended > 255 ? 255 : blended);
             }
         }
         return t;

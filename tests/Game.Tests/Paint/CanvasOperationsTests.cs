@@ -69,13 +69,15 @@ public class CanvasOperationsTests
     {
         using var s = new CanvasScene(c => c.clearColor = new Color32(200, 40, 60, 255), new CanvasSceneOptions { ScreenWidth = 100, ScreenHeight = 100 });
         s.Driver.RunFrames(1);
+        // within the same frame: a new clear colour and a half tint on the canvas
         s.Canvas.clearColor = new Color32(30, 160, 220, 255);
         s.Canvas.ClearImage();
+        s.Canvas.myRenderer!.Material!.Color = new Color(0.5f, 0.5f, 0.5f, 1f);
         using var shot = s.Canvas.GetScreenshot();
         var middle = shot.GetPixel32(50, 50);
-        Assert.InRange(middle.r, 20, 40);
-        Assert.InRange(middle.g, 150, 170);
-        Assert.InRange(middle.b, 210, 230);
+        Assert.InRange(middle.r, 10, 20);
+        Assert.InRange(middle.g, 75, 85);
+        Assert.InRange(middle.b, 105, 115);
     }
 
     [Theory]
@@ -85,7 +87,8 @@ public class CanvasOperationsTests
     {
         var brush = new Texture2D(5, 5);
         for (int p = 3; p < 100; p += 4) brush.GetRawTextureData()[p] = 255;
-        using var s = new CanvasScene(c => { c.drawMode = mode; c.customBrushes.Add(brush); c.paintColor = new Color32(0, 0, 0, 0); },
+        // a hiding canvas that never completes: completion writes a log line, which is no painting
+        using var s = new CanvasScene(c => { c.drawMode = mode; c.customBrushes.Add(brush); c.paintColor = new Color32(0, 0, 0, 0); c.Complete = 101; },
             new CanvasSceneOptions { Picture = CanvasScene.OpaquePicture(200, 200), Listener = false });
         float values = 0;
         s.Canvas.OnPrecentageAlphaChange += v => values += v;
