@@ -207,6 +207,19 @@ public class CanvasSetupTests
     }
 
     [Fact]
+    public void APlainCanvasSetUpAgainStillClearsToItsColour()
+    {
+        using var s = new CanvasScene(c => { c.clearColor = new Color32(1, 2, 3, 4); c.paintColor = new Color32(0, 0, 0, 0); c.brushSize = 6; },
+            new CanvasSceneOptions { ScreenWidth = 40, ScreenHeight = 40 });
+        s.Driver.Click(s.At(20, 20));
+        s.Driver.RunFrames(1);
+        Assert.Equal(0, s.Alpha(20, 20));
+        s.Canvas.InitializeEverything();
+        Assert.All(s.Pixels.Chunk(4), px => Assert.Equal(new byte[] { 1, 2, 3, 4 }, px));
+        Assert.Equal(s.Pixels, s.Canvas.drawingTexture!.GetRawTextureData());
+    }
+
+    [Fact]
     public void ANewPictureSetsTheCanvasUpAgainAtItsSize()
     {
         using var s = new CanvasScene(options: new CanvasSceneOptions { Picture = CanvasScene.OpaquePicture(200, 200) });
