@@ -49,9 +49,6 @@ public static class GameSetup
         InputRouting.Install(host);
         AudioSystem.Install(host, options.Audio);
 
-        // In the background, so the first frame comes at once; a picture asked for before its
-        // turn is drawn on the spot.
-        if (options.PreloadArt) _ = GameAssets.LoadInBackground();
         RegisterScenes(host);
         if (!host.Scenes.Exists(DemoSceneName)) host.Scenes.Register(DemoSceneName, DemoScene.Build);
         return host;
@@ -78,6 +75,9 @@ public static class GameSetup
             return false;
         }
         host.Boot(name);
+        // The rest of the art is drawn in the background once the first scene stands, so that
+        // scene's own pictures get the whole machine; a picture asked for early is drawn on the spot.
+        if (options.PreloadArt) _ = GameAssets.LoadInBackground();
         return true;
     }
 
