@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
+using TinyAtelier.Engine;
 
 namespace TinyAtelier.Game;
 
@@ -154,7 +155,7 @@ internal static partial class AssetCatalog
         into.Add(Variant(AssetNames.IconLevels, "ui/_icon.svg", 120, 120, P(Common, Content($"<g transform=\"translate(-30 -26)\">{LevelsGrid()}</g>"))));
         into.Add(Variant(AssetNames.IconAd, "ui/_icon.svg", 120, 120, P(Common, Content(Icon("video", 10, 4, 1f, "#ffffff", "#ff8fbf") +
             "<rect x=\"30\" y=\"86\" width=\"60\" height=\"30\" rx=\"15\" fill=\"#ffe680\" stroke=\"{{line}}\" stroke-width=\"4\"/>" +
-            "<text x=\"60\" y=\"109\" text-anchor=\"middle\" font-family=\"DejaVu Sans\" font-weight=\"bold\" font-size=\"22\" fill=\"{{line}}\">AD</text>"))));
+            $"<path d=\"{AdSmall}\" fill=\"{{{{line}}}}\"/>"))));
 
         into.Add(Variant(AssetNames.Tab, "ui/_tab.svg", 160, 160, P(Common, new Dictionary<string, string> { ["rim"] = "#ffd1e3", ["shade"] = "#e8a9c4", ["inner"] = "#fff6ec" }, Content(""))));
         into.Add(Variant(AssetNames.TabActive, "ui/_tab.svg", 160, 160, P(Common, new Dictionary<string, string> { ["rim"] = "#ffcf52", ["shade"] = "#e3a422", ["inner"] = "#fff0a8" }, Content(""))));
@@ -182,10 +183,11 @@ internal static partial class AssetCatalog
 
     static Dictionary<string, string> Off(bool off) => new() { ["off"] = off ? "inline" : "none" };
 
+    // "x2" on the double-reward button, 60 high, starting at (x, baseline)
     static string TimesTwo(float x, float baseline) =>
-        $"<text x=\"{F(x)}\" y=\"{F(baseline)}\" font-family=\"DejaVu Sans\" font-weight=\"bold\" font-size=\"60\" " +
-        "fill=\"#ffffff\" stroke=\"{{line}}\" stroke-width=\"12\" stroke-linejoin=\"round\">x2</text>" +
-        $"<text x=\"{F(x)}\" y=\"{F(baseline)}\" font-family=\"DejaVu Sans\" font-weight=\"bold\" font-size=\"60\" fill=\"#ffffff\">x2</text>";
+        $"<g transform=\"translate({F(x)} {F(baseline)})\">" +
+        $"<path d=\"{TimesTwoGlyphs}\" fill=\"#ffffff\" stroke=\"{{{{line}}}}\" stroke-width=\"12\" stroke-linejoin=\"round\"/>" +
+        $"<path d=\"{TimesTwoGlyphs}\" fill=\"#ffffff\"/></g>";
 
     // four little tiles: the level map
     static string LevelsGrid()
@@ -270,11 +272,17 @@ internal static partial class AssetCatalog
         for (int i = 0; i < AssetNames.TitleLetters.Length; i++)
         {
             int w = AssetNames.TitleLetterWidth(i);
+            char letter = AssetNames.TitleLetters[i];
+            if (!TitleGlyphs.TryGetValue(letter, out var glyph))
+            {
+                Log.Error($"Title letter '{letter}' has no outline in the UI table; {AssetNames.TitleLetter(i)} shows a placeholder");
+                continue;
+            }
             var (fill, shade) = candy[i % candy.Length];
             into.Add(Variant(AssetNames.TitleLetter(i), "ui/_title_letter.svg", w, AssetNames.TitleLetterHeight, P(Common, new Dictionary<string, string>
             {
                 ["w"] = w.ToString(CultureInfo.InvariantCulture), ["x"] = F(w / 2f),
-                ["letter"] = AssetNames.TitleLetters[i].ToString(), ["fill"] = fill, ["shade"] = shade,
+                ["glyph"] = glyph, ["fill"] = fill, ["shade"] = shade,
             })));
         }
         into.Add(Same(AssetNames.TitlePlate, "ui/_title_plate.svg"));
@@ -292,4 +300,27 @@ internal static partial class AssetCatalog
 
     static void Notice(List<ImageAsset> into, string name, string art, string disc) =>
         into.Add(Variant(name, "ui/_notice.svg", 200, 200, P(Common, new Dictionary<string, string> { ["disc"] = disc }, Content(art))));
+
+    // Words are drawn as outlines, never as SVG text: a machine without the fonts would draw
+    // them wrongly or not at all. The outlines are DejaVu Sans Bold (free to embed).
+
+    /// <summary>The title's letters at 200 high: advance centred on x 0, baseline at y 0.</summary>
+    internal static readonly IReadOnlyDictionary<char, string> TitleGlyphs = new Dictionary<char, string>
+    {
+        ['T'] = "M-67.24 -145.8L67.14 -145.8L67.14 -117.38L18.8 -117.38L18.8 0L-18.8 0L-18.8 -117.38L-67.24 -117.38L-67.24 -145.8Z",
+        ['i'] = "M-17.48 -109.38L17.48 -109.38L17.48 0L-17.48 0L-17.48 -109.38ZM-17.48 -151.95L17.48 -151.95L17.48 -123.44L-17.48 -123.44L-17.48 -151.95Z",
+        ['n'] = "M55.57 -66.6L55.57 0L20.41 0L20.41 -10.84L20.41 -50.98Q20.41 -65.14 19.78 -70.51Q19.14 -75.88 17.58 -78.42Q15.53 -81.84 12.01 -83.74Q8.5 -85.64 4 -85.64Q-6.93 -85.64 -13.18 -77.2Q-19.43 -68.75 -19.43 -53.81L-19.43 0L-54.39 0L-54.39 -109.38L-19.43 -109.38L-19.43 -93.36Q-11.52 -102.93 -2.64 -107.47Q6.25 -112.01 16.99 -112.01Q35.94 -112.01 45.75 -100.39Q55.57 -88.77 55.57 -66.6Z",
+        ['y'] = "M-62.74 -109.38L-27.78 -109.38L1.61 -35.16L26.61 -109.38L61.57 -109.38L15.58 10.35Q8.64 28.61 -0.59 35.89Q-9.81 43.16 -24.95 43.16L-45.17 43.16L-45.17 20.21L-34.23 20.21Q-25.34 20.21 -21.29 17.38Q-17.24 14.55 -14.99 7.23L-14.01 4.2L-62.74 -109.38Z",
+        ['A'] = "M29.44 -26.56L-29.35 -26.56L-38.62 0L-76.42 0L-22.41 -145.8L22.41 -145.8L76.42 0L38.62 0L29.44 -26.56ZM-19.97 -53.61L19.97 -53.61L0.05 -111.62L-19.97 -53.61Z",
+        ['t'] = "M7.18 -140.43L7.18 -109.38L43.21 -109.38L43.21 -84.38L7.18 -84.38L7.18 -37.99Q7.18 -30.37 10.21 -27.69Q13.23 -25 22.22 -25L40.19 -25L40.19 0L10.21 0Q-10.5 0 -19.14 -8.64Q-27.78 -17.29 -27.78 -37.99L-27.78 -84.38L-45.17 -84.38L-45.17 -109.38L-27.78 -109.38L-27.78 -140.43L7.18 -140.43Z",
+        ['e'] = "M58.15 -54.98L58.15 -45.02L-23.58 -45.02Q-22.31 -32.71 -14.7 -26.56Q-7.08 -20.41 6.59 -20.41Q17.63 -20.41 29.2 -23.68Q40.77 -26.95 52.98 -33.59L52.98 -6.64Q40.58 -1.95 28.17 0.44Q15.77 2.83 3.37 2.83Q-26.32 2.83 -42.77 -12.26Q-59.23 -27.34 -59.23 -54.59Q-59.23 -81.35 -43.07 -96.68Q-26.9 -112.01 1.42 -112.01Q27.2 -112.01 42.68 -96.48Q58.15 -80.96 58.15 -54.98ZM22.22 -66.6Q22.22 -76.56 16.41 -82.67Q10.6 -88.77 1.22 -88.77Q-8.94 -88.77 -15.28 -83.06Q-21.63 -77.34 -23.19 -66.6L22.22 -66.6Z",
+        ['l'] = "M-17.48 -151.95L17.48 -151.95L17.48 0L-17.48 0L-17.48 -151.95Z",
+        ['r'] = "M48.73 -79.59Q44.14 -81.74 39.6 -82.76Q35.06 -83.79 30.47 -83.79Q16.99 -83.79 9.72 -75.15Q2.44 -66.5 2.44 -50.39L2.44 0L-32.52 0L-32.52 -109.38L2.44 -109.38L2.44 -91.41Q9.18 -102.15 17.92 -107.08Q26.66 -112.01 38.87 -112.01Q40.62 -112.01 42.68 -111.87Q44.73 -111.72 48.63 -111.23L48.73 -79.59Z",
+    };
+
+    /// <summary>"AD" on the small advert icon, 22 high, centred on x 60, baseline at y 109.</summary>
+    const string AdSmall = "M54.11 106.08L47.64 106.08L46.62 109L42.46 109L48.4 92.96L53.33 92.96L59.27 109L55.12 109L54.11 106.08ZM48.67 103.1L53.07 103.1L50.87 96.72L48.67 103.1ZM65.54 96.09L65.54 105.87L67.02 105.87Q69.56 105.87 70.89 104.62Q72.23 103.36 72.23 100.96Q72.23 98.58 70.9 97.33Q69.57 96.09 67.02 96.09L65.54 96.09ZM61.4 92.96L65.76 92.96Q69.42 92.96 71.2 93.48Q72.99 94 74.27 95.25Q75.4 96.33 75.95 97.75Q76.49 99.17 76.49 100.96Q76.49 102.78 75.95 104.2Q75.4 105.63 74.27 106.71Q72.98 107.96 71.18 108.48Q69.37 109 65.76 109L61.4 109L61.4 92.96Z";
+
+    /// <summary>"x2", 60 high, starting at x 0 on the baseline y 0.</summary>
+    const string TimesTwoGlyphs = "M13.33 -16.79L1.49 -32.81L12.6 -32.81L19.31 -23.09L26.1 -32.81L37.21 -32.81L25.37 -16.85L37.79 0L26.69 0L19.31 -10.37L12.01 0L0.91 0L13.33 -16.79ZM55.99 -8.29L75.23 -8.29L75.23 0L43.45 0L43.45 -8.29L59.41 -22.38Q61.55 -24.32 62.58 -26.16Q63.6 -28.01 63.6 -30Q63.6 -33.08 61.54 -34.95Q59.47 -36.83 56.04 -36.83Q53.41 -36.83 50.27 -35.7Q47.14 -34.57 43.56 -32.34L43.56 -41.95Q47.37 -43.21 51.09 -43.87Q54.81 -44.53 58.39 -44.53Q66.24 -44.53 70.59 -41.07Q74.94 -37.62 74.94 -31.44Q74.94 -27.86 73.1 -24.77Q71.25 -21.68 65.33 -16.49L55.99 -8.29Z";
 }

@@ -40,6 +40,19 @@ public class AssetSetTests
     }
 
     [Fact]
+    public void No_picture_draws_words_with_an_installed_font()
+    {
+        // A fresh machine may lack the fonts, so words must come as outlines in the SVG itself.
+        var fontBound = new System.Text.RegularExpressions.Regex("<(text|tspan|textPath)\\b|font-family", System.Text.RegularExpressions.RegexOptions.IgnoreCase);
+        var offenders = AssetCatalog.All.Values
+            .Where(a => fontBound.IsMatch(SvgSource.Compose(a)))
+            .Select(a => $"{a.Name} ({a.Source})")
+            .OrderBy(n => n, StringComparer.Ordinal)
+            .ToList();
+        Assert.True(offenders.Count == 0, "pictures that need an installed font: " + string.Join(", ", offenders));
+    }
+
+    [Fact]
     public void A_missing_name_gives_a_visible_placeholder_and_one_warning()
     {
         var mark = Log.Mark;
