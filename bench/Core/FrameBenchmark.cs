@@ -27,13 +27,10 @@ public class FrameBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        Log.WriteToConsole = false;
-        host = new GameHost(new HeadlessBackend());
-        host.Scenes.Register(0, "Spinners", _ =>
+        host = BenchHost.Create(_ =>
         {
             for (int i = 0; i < Objects; i++) new SceneObject("spinner " + i).AddComponent<Spinner>();
         });
-        host.Boot(0);
         host.RunFrames(10); // first-frame steps are done
     }
 

@@ -28,10 +28,7 @@ public class OverlapPassBench
     [GlobalSetup]
     public void Setup()
     {
-        Log.WriteToConsole = false;
-        host = new GameHost(new HeadlessBackend());
-        host.Scenes.Register(0, "bench", _ => { });
-        host.Boot(0);
+        host = BenchHost.Create();
         var rnd = new Random(7);
         for (int i = 0; i < Shapes; i++)
         {

@@ -20,11 +20,7 @@ public class DrawListBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        Log.WriteToConsole = false;
-        host = new GameHost(new HeadlessBackend());
-        Presentation.Install(host);
-        host.Scenes.Register(0, "Busy", _ => Build());
-        host.Boot(0);
+        host = BenchHost.Create(_ => Build(), Presentation.Install);
         host.RunFrames(3); // labels rasterized, layout settled
         renderer = host.GetSystem<RenderSystem>()!;
         renderer.Build(list);

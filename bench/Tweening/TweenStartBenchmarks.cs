@@ -18,10 +18,7 @@ public class TweenStartBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        Log.WriteToConsole = false;
-        host = new GameHost(new HeadlessBackend());
-        host.Scenes.Register(0, "Bench", _ => { });
-        host.Boot(0);
+        host = BenchHost.Create();
         transform = new SceneObject("target").Transform;
         transform.MoveTo(Vector3.One, 1f).Kill(); // the system exists before measuring
     }

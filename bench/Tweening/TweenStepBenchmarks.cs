@@ -21,10 +21,7 @@ public class TweenStepBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        Log.WriteToConsole = false;
-        host = new GameHost(new HeadlessBackend());
-        host.Scenes.Register(0, "Bench", _ => { });
-        host.Boot(0);
+        host = BenchHost.Create();
         transforms = new Transform[Count];
         float sink = 0;
         var path = new[] { new Vector3(3, 0, 0), new Vector3(3, 3, 0), new Vector3(0, 3, 0) };

@@ -6,25 +6,24 @@ namespace TinyAtelier.Engine.Tests;
 /// <summary>A headless host with drawing and UI installed, and small builders for scene content.</summary>
 public sealed class PresentationHost : IDisposable
 {
-    public GameHost Host { get; }
-    public TestDriver Driver { get; }
-    public HeadlessBackend Backend { get; }
+    readonly TestHost inner;
 
     public PresentationHost(Action<Scene>? build = null, int width = 1080, int height = 1920, bool routing = false)
     {
-        Log.WriteToConsole = false;
-        Backend = new HeadlessBackend(width, height);
-        Host = new GameHost(Backend);
-        Presentation.Install(Host);
-        if (routing) InputRouting.Install(Host);
-        Driver = new TestDriver(Host);
-        Host.Scenes.Register(0, "Test", build ?? (_ => { }));
-        Host.Boot(0);
+        inner = new TestHost(build, width, height, host =>
+        {
+            Presentation.Install(host);
+            if (routing) InputRouting.Install(host);
+        });
     }
+
+    public GameHost Host => inner.Host;
+    public TestDriver Driver => inner.Driver;
+    public HeadlessBackend Backend => inner.Backend;
 
     public DrawList Frame => Backend.LastDrawList ?? throw new InvalidOperationException("nothing drawn yet");
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose() => inner.Dispose();
 
     /// <summary>A plain texture of one colour.</summary>
     public static Texture2D Solid(int w, int h, Color c)
