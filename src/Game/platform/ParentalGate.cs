@@ -1,0 +1,89 @@
+using TinyAtelier.Engine;
+
+namespace TinyAtelier.Game;
+
+/// <summary>
+/// The grown-ups' door: everything that leaves the game (links, the ad choices) waits behind it.
+/// A short task an adult reads and a pre-reader cannot guess: three numbers spelled in words, to
+/// be tapped in order on shuffled digit buttons. Exactly one of the two callbacks runs, after the
+/// gate has gone; a wrong tap, the close button or the back key ends it without passing.
+/// </summary>
+public static class ParentalGate
+{
+    /// <summary>Above every scene's UI, the settings panel and the ads.</summary>
+    public const int SortingOrder = 900;
+
+    /// <summary>
+    /// Opens the gate. With no <paramref name="parent"/> it builds its own canvas in the active
+    /// scene and dies with that scene; with one (a persistent canvas) it lives under it.
+    /// A gate already open is closed first.
+    /// </summary>
+    public static ParentalGateDialog Ask(Action onPassed, Action? onClosed = null, Transform? parent = null)
+    {
+        ArgumentNullException.ThrowIfNull(onPassed);
+        var host = GameHost.Current;
+        var dice = GateDice.Of(host);
+        dice.Open?.Cancel();
+        var asked = dice.NextTask();
+        var gate = ParentalGateView.Build(parent, asked, dice.NextLayout());
+        gate.Begin(asked, onPassed, onClosed);
+        dice.Open = gate;
+        return gate;
+    }
+
+    /// <summary>A gate is up on the current host.</summary>
+    public static bool IsOpen => GameHost.CurrentOrNull is { } h && GateDice.Of(h).Open is { IsAlive: true, IsOpen: true };
+
+    /// <summary>Fixes the tasks of the current host (headless hosts start from a fixed seed).</summary>
+    public static void Seed(int seed) => GateDice.Of(GameHost.Current).Reseed(seed);
+
+    /// <summary>Number words the question uses, 1 to 9.</summary>
+    internal static readonly string[] Words = { "zero", "one", "two", "three", "four", "five", "six", "seven", "eight", "nine" };
+
+    /// <summary>The digits a question asks for, read back from its words (for tests and the log).</summary>
+    public static int[] DigitsOf(string question)
+    {
+        var found = new List<(int At, int Digit)>();
+        for (int d = 1; d <= 9; d++)
+        {
+            int at = 0;
+            while ((at = question.IndexOf(Words[d], at, StringComparison.OrdinalIgnoreCase)) >= 0)
+            {
+                found.Add((at, d));
+                at += Words[d].Length;
+            }
+        }
+        return found.OrderBy(f => f.At).Select(f => f.Digit).ToArray();
+    }
+
+    /// <summary>The tasks of one host: seeded, so a headless run is the same every time.</summary>
+    internal sealed class GateDice
+    {
+        Random random;
+        public ParentalGateDialog? Open;
+
+        GateDice(int seed) => random = new Random(seed);
+
+        public static GateDice Of(GameHost host) =>
+            host.GetOrAddSystem(() => new GateDice(host.Backend.IsHeadless ? 20261224 : Random.Shared.Next()));
+
+        public void Reseed(int seed) => random = new Random(seed);
+
+        /// <summary>Three different digits 1-9.</summary>
+        public int[] NextTask() => Shuffled().Take(3).ToArray();
+
+        /// <summary>The digits 1-9 in the order they sit on the grid.</summary>
+        public int[] NextLayout() => Shuffled();
+
+        int[] Shuffled()
+        {
+            var d = Enumerable.Range(1, 9).ToArray();
+            for (int i = d.Length - 1; i > 0; i--)
+            {
+                int j = random.Next(i + 1);
+                (d[i], d[j]) = (d[j], d[i]);
+            }
+            return d;
+        }
+    }
+}
