@@ -18,7 +18,6 @@ public sealed class GameRun : IDisposable
     public GameRun(string scene = GameplayScene.Name, Action? seed = null, string? dataDirectory = null, bool offline = false)
     {
         Log.WriteToConsole = false;
-        gameManager.gamePaused = false; // process-wide on purpose; each run starts unpaused
         var backend = new HeadlessBackend();
         Host = GameSetup.CreateHost(backend, new GameOptions
         {

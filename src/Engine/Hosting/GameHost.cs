@@ -33,6 +33,9 @@ public sealed class GameHost : IDisposable
     public InvokeRunner Invokes { get; }
     internal Lifecycle Lifecycle { get; }
 
+    /// <summary>The game's per-run statics (<see cref="HostLocal{T}"/>); empty for a new host.</summary>
+    public HostLocals Locals { get; } = new();
+
     /// <summary>The persistent key-value store behind <see cref="SettingsStore"/>.</summary>
     public ISettingsBackend Settings { get; set; } = new MemorySettings();
 

@@ -9,7 +9,8 @@ namespace TinyAtelier.Game;
 /// </summary>
 public sealed class MobAdsNetwork : Component
 {
-    public static MobAdsNetwork? instance;
+    static readonly HostLocal<MobAdsNetwork?> running = new();
+    public static MobAdsNetwork? instance { get => running.Value; set => running.Value = value; }
 
     public void ShowBanner() => Log.Info("Ads: banner requested, no ad network in this build");
     public void HideBanner() => Log.Info("Ads: banner hidden, no ad network in this build");

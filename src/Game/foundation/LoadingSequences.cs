@@ -11,8 +11,6 @@ namespace TinyAtelier.Game;
 /// </summary>
 public static class LoadingSequences
 {
-    static MobAdsNetwork? Ads => MobAdsNetwork.instance is { IsAlive: true } a ? a : null;
-
     /// <summary>Leaving or reloading the gameplay scene: 2 s, the secondary interstitial, then <paramref name="timeToLoad"/>.</summary>
     public static IEnumerator Gameplay(string sceneName, float timeToLoad, SceneObject? loading, UIRect? loadingPanel, UIRect? levelCompletePanel, UIRect? pausePanel)
     {
@@ -20,9 +18,10 @@ public static class LoadingSequences
         loadingPanel?.AnchorMoveTo(new Vector2(1, 1), 1.25f).SetEase(Ease.Linear);
         levelCompletePanel?.AnchorMoveTo(new Vector2(1260, 0), 0.25f).SetEase(Ease.OutFlash);
         pausePanel?.AnchorMoveTo(new Vector2(0, -2360), 0.25f).SetEase(Ease.OutFlash);
-        if (Ads is { } a) { a.HideBanner(); a.ShowCustomBanner(); }
+        Ads.HideBanner();
+        Ads.ShowCustomBanner();
         yield return Wait.Seconds(2f);
-        Ads?.ShowOrvoInterstitial();
+        Ads.ShowOrvoInterstitial();
         yield return Wait.Seconds(timeToLoad);
         SceneManager.LoadScene(sceneName);
     }
@@ -32,9 +31,9 @@ public static class LoadingSequences
     {
         loading?.SetActive(true);
         LoadingTitles.SetLoadingText(title, loadingAd);
-        Ads?.ShowBanner();
+        Ads.ShowBanner();
         yield return Wait.Seconds(2f);
-        Ads?.ShowInterstitial();
+        Ads.ShowInterstitial();
         yield return Wait.Seconds(timeToLoad);
         SceneManager.LoadScene(sceneName);
     }
@@ -44,7 +43,8 @@ public static class LoadingSequences
     {
         loading?.SetActive(true);
         LoadingTitles.SetLoadingText(title, loadingAd);
-        if (Ads is { } a) { a.HideBanner(); a.ShowCustomBanner(); }
+        Ads.HideBanner();
+        Ads.ShowCustomBanner();
         yield return Wait.Seconds(timeToLoad);
         SceneManager.LoadScene(sceneName);
     }

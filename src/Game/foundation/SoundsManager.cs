@@ -9,7 +9,8 @@ namespace TinyAtelier.Game;
 /// </summary>
 public sealed class SoundsManager : Component
 {
-    public static SoundsManager? instance;
+    static readonly HostLocal<SoundsManager?> running = new();
+    public static SoundsManager? instance { get => running.Value; set => running.Value = value; }
 
     public SceneObject? Settings;
     public AudioSource? MainMenuMusic, GamePlayMusic;
@@ -43,6 +44,27 @@ public sealed class SoundsManager : Component
 
     /// <summary>True when <see cref="instance"/> is a running manager of this host.</summary>
     public static bool Exists => instance != null && instance.IsAlive;
+
+    static readonly HostLocal<SoundsManager?> silent = new();
+
+    /// <summary>
+    /// Never null: the running manager, or a silent one with no sources, no panel and no button
+    /// groups, so a run without a sound manager loses its sounds and nothing else.
+    /// </summary>
+    public static SoundsManager Current => Exists ? instance! : Silent();
+
+    static SoundsManager Silent() => GameHost.CurrentOrNull == null ? new SoundsManager() : silent.Value ??= new SoundsManager();
+
+    /// <summary>
+    /// Click feedback of every button: the button sound and, while "Vibration" is 1, a light
+    /// pulse. Without a running manager there is neither.
+    /// </summary>
+    public static void Click()
+    {
+        if (!Exists) return;
+        instance!.Play_Sound(SoundsLocation.ButtonSound);
+        HapticFeedback.Emphasis();
+    }
 
     bool registered;
 

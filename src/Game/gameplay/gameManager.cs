@@ -29,7 +29,8 @@ public sealed class gameManager : Component
     public SceneObject?[] Dialogs = Array.Empty<SceneObject?>();
     public ParticleEffect[] LevelCompleteParticles = Array.Empty<ParticleEffect>();
     public SceneObject? Loading;
-    public static bool gamePaused;
+    static readonly HostLocal<bool> paused = new();
+    public static bool gamePaused { get => paused.Value; set => paused.Value = value; }
     public LevelsData[] AllLevelsData = Array.Empty<LevelsData>();
     public AudioSource? StarSound;
     public SceneObject[] LockedItems = Array.Empty<SceneObject>();
@@ -48,7 +49,8 @@ public sealed class gameManager : Component
     public SceneObject[] CharacterThumbs = Array.Empty<SceneObject>();
     public SceneObject[] CasualModeCharacterEyeLids = Array.Empty<SceneObject>();
     public SceneObject[] DressMakingModeCharacterEyeLids = Array.Empty<SceneObject>();
-    public static gameManager? instance;
+    static readonly HostLocal<gameManager?> running = new();
+    public static gameManager? instance { get => running.Value; set => running.Value = value; }
     public bool IsCompleted;
     public SceneObject? HoleCheckInternet;
     public SceneObject? AdNotAvailable;
@@ -62,9 +64,6 @@ public sealed class gameManager : Component
     /// <summary>True when <see cref="instance"/> is a running controller.</summary>
     public static bool Exists => instance != null && instance.IsAlive;
 
-    static bool Ads => MobAdsNetwork.instance != null && MobAdsNetwork.instance.IsAlive;
-    static bool Sounds => SoundsManager.Exists;
-    static SoundsManager Sm => SoundsManager.instance!;
     static int Mode => SettingsStore.GetInt(SaveKeys.SceneNumber);
 
     // --- creation and first frame ----------------------------------------------------------
@@ -126,7 +125,7 @@ public sealed class gameManager : Component
 
     protected internal override void OnStart()
     {
-        if (Sounds) Sm.playCoinEndSound = true;
+        SoundsManager.Current.playCoinEndSound = true;
         ShowSelectedThumb();
         ShowCoins();
         Time.TimeScale = 1f;
@@ -135,7 +134,8 @@ public sealed class gameManager : Component
         for (int i = 0; i < AllLevelsData.Length; i++)
             if (LevelParent != null && i < LevelParent.Transform.ChildCount)
                 AllLevelsData[i].Levels = LevelParent.Transform.GetChild(i).SceneObject;
-        if (Ads) { MobAdsNetwork.instance!.ShowBanner(); MobAdsNetwork.instance!.HideCustomBanner(); }
+        Ads.ShowBanner();
+        Ads.HideCustomBanner();
         Time.TimeScale = 1f;
         OK_Objective();
         gameStatus = GameStatus.GamePlaying;
@@ -174,16 +174,14 @@ public sealed class gameManager : Component
         buttonClick();
         gameStatus = GameStatus.Pause;
         Time.TimeScale = 0f;
-        if (Sounds) Sm.Settings?.SetActive(true);
+        SoundsManager.Current.Settings?.SetActive(true);
         BlackBG?.SetActive(true);
         hud?.SetActive(false);
-        if (Ads) MobAdsNetwork.instance!.ShowOrvoInterstitial();
-        if (Sounds)
-        {
-            Sm.CounterEndSound?.Stop();
-            Sm.CounterSoundLoop?.Stop();
-            Sm.playCoinEndSound = false;
-        }
+        Ads.ShowOrvoInterstitial();
+        var sounds = SoundsManager.Current;
+        sounds.CounterEndSound?.Stop();
+        sounds.CounterSoundLoop?.Stop();
+        sounds.playCoinEndSound = false;
     }
 
     public void Resume()
@@ -195,8 +193,8 @@ public sealed class gameManager : Component
         Dialog(0)?.SetActive(false);
         hud?.SetActive(true);
         BlackBG?.SetActive(false);
-        if (Ads) MobAdsNetwork.instance!.ShowBanner();
-        if (Sounds) Sm.PlayButtonSound?.Play();
+        Ads.ShowBanner();
+        SoundsManager.Current.PlayButtonSound?.Play();
     }
 
     // --- level completion ----------------------------------------------------------------------
@@ -214,7 +212,7 @@ public sealed class gameManager : Component
         if (Network.IsReachable) Dialog(3)?.SetActive(true);
         yield return Wait.Seconds(2f);
         Dialog(3)?.SetActive(false);
-        if (Ads) MobAdsNetwork.instance!.ShowInterstitial();
+        Ads.ShowInterstitial();
         yield return MissionCompleted();
     }
 
@@ -289,7 +287,7 @@ public sealed class gameManager : Component
         if (Network.IsReachable) Dialog(3)?.SetActive(true);
         yield return Wait.Seconds(2f);
         Dialog(3)?.SetActive(false);
-        if (Ads) MobAdsNetwork.instance!.ShowInterstitial();
+        Ads.ShowInterstitial();
         SettingsStore.SetInt(SaveKeys.ShowAdOnStart, 0);
     }
 
@@ -348,7 +346,7 @@ public sealed class gameManager : Component
     public void LoadingScreen(string SceneName, float TimeToLoad)
     {
         StartCoroutine(LoadingWait(SceneName, TimeToLoad));
-        if (Sounds) Sm.MusicSource?.Play();
+        SoundsManager.Current.MusicSource?.Play();
     }
 
     public IEnumerator LoadingWait(string SceneName, float TimeToLoad) =>
@@ -358,17 +356,11 @@ public sealed class gameManager : Component
 
     // --- small scene controls --------------------------------------------------------------------
 
-    /// <summary>Click feedback: the button sound and a light pulse; nothing without a sound manager.</summary>
-    public void buttonClick()
-    {
-        if (!Sounds) return;
-        Sm.Play_Sound(SoundsLocation.ButtonSound);
-        HapticFeedback.Emphasis();
-    }
+    public void buttonClick() => SoundsManager.Click();
 
     public void Setting()
     {
-        if (Sounds) Sm.SettingsPanel();
+        SoundsManager.Current.SettingsPanel();
     }
 
     public void OpenUrl(string UrlToBeLoaded) => Application.OpenURL(UrlToBeLoaded);
@@ -396,8 +388,7 @@ public sealed class gameManager : Component
             PermissionToUnlockHole?.SetActive(false);
             return;
         }
-        if (Ads) MobAdsNetwork.instance!.ShowRewardedAd(RewardSuccessfull, RewardFailed);
-        else RewardFailed(); // no ad manager in this run: tell the player no video is available
+        Ads.ShowRewardedAd(RewardSuccessfull, RewardFailed);
     }
 
     public void WatchVideo_No()
@@ -433,7 +424,7 @@ public sealed class gameManager : Component
         AdNotAvailable?.SetActive(false);
         gamePaused = false;
         Time.TimeScale = 1f;
-        if (Sounds) Sm.Ok_ButtonSound?.Play();
+        SoundsManager.Current.Ok_ButtonSound?.Play();
     }
 
     public void ok_RewardedPannel()
@@ -441,7 +432,7 @@ public sealed class gameManager : Component
         gamePaused = false;
         Time.TimeScale = 1f;
         HoleUnlocked?.SetActive(false);
-        if (Sounds) Sm.Ok_ButtonSound?.Play();
+        SoundsManager.Current.Ok_ButtonSound?.Play();
         if ((uint)ItemIndex >= (uint)LockedItems.Length) return;
         var button = LockedItems[ItemIndex].Transform.GetChild(0);
         button.ScaleTo(new Vector3(1.2f), 1f).OnComplete(() => button.ScaleTo(Vector3.One, 0.5f));
@@ -548,19 +539,19 @@ public sealed class gameManager : Component
         NotEnoughCoinsPopup?.SetActive(false);
         CountDownCoins();
         Time.TimeScale = 1f;
-        if (Sounds) Sm.Ok_ButtonSound?.Play();
+        SoundsManager.Current.Ok_ButtonSound?.Play();
     }
 
     public void OK_NotEnoughCoins()
     {
-        if (Sounds) Sm.Ok_ButtonSound?.Play();
+        SoundsManager.Current.Ok_ButtonSound?.Play();
         NotEnoughCoinsPopup?.SetActive(false);
         Time.TimeScale = 1f;
     }
 
     public void CountDownCoins()
     {
-        if (Sounds) Sm.CounterSoundLoop?.Play();
+        SoundsManager.Current.CounterSoundLoop?.Play();
         StartCoroutine(CounterEnd());
         if (CoinsText == null) return;
         var target = SettingsStore.GetInt(SaveKeys.Coins);
@@ -573,9 +564,9 @@ public sealed class gameManager : Component
     IEnumerator CounterEnd()
     {
         yield return Wait.Seconds(2f);
-        if (!Sounds) yield break;
-        if (Sm.playCoinEndSound) Sm.CounterEndSound?.Play();
-        Sm.CounterSoundLoop?.Stop();
+        var sounds = SoundsManager.Current;
+        if (sounds.playCoinEndSound) sounds.CounterEndSound?.Play();
+        sounds.CounterSoundLoop?.Stop();
     }
 
     public void SelectSkinBtnPressed(int SkinType)
@@ -590,7 +581,7 @@ public sealed class gameManager : Component
         Show(CharacterThumbs, selected);
         Show(CasualModeCharacterEyeLids, selected);
         Show(DressMakingModeCharacterEyeLids, selected);
-        if (Sounds) Sm.ButtonSound?.Play();
+        SoundsManager.Current.ButtonSound?.Play();
         foreach (var b in SkinButtons) { var button = b.GetComponent<Button>(); if (button != null) button.Interactable = true; }
         if (SkinType < SkinButtons.Length && SkinButtons[SkinType].GetComponent<Button>() is Button chosen) chosen.Interactable = false;
     }
@@ -605,6 +596,6 @@ public sealed class gameManager : Component
         if (Mode == SaveKeys.CasualMode) CasualModeInteracePanel?.SetActive(true);
         else if (Mode == SaveKeys.DressMakingMode)
             Log.Warning("The dress-making flow is not part of this build; its first garment cannot start");
-        if (Sounds) Sm.Ok_ButtonSound?.Play();
+        SoundsManager.Current.Ok_ButtonSound?.Play();
     }
 }

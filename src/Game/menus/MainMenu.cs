@@ -9,8 +9,6 @@ public sealed class MainMenu : Component
     public AudioSource? MainMenuBGSound;
     public AudioSource? PlayButtonSound;
 
-    static MobAdsNetwork? Ads => MobAdsNetwork.instance is { IsAlive: true } a ? a : null;
-
     protected internal override void OnStart()
     {
         StartCoroutine(NextScene());
@@ -19,7 +17,7 @@ public sealed class MainMenu : Component
             SettingsStore.SetInt(SaveKeys.Coins, 500);
             SettingsStore.SetInt(SaveKeys.BonusCoinsGiven, 1);
         }
-        Ads?.LoadAppOpenAd();
+        Ads.LoadAppOpenAd();
         StartCoroutine(AppOpenAd());
     }
 
@@ -32,6 +30,6 @@ public sealed class MainMenu : Component
     IEnumerator AppOpenAd()
     {
         yield return Wait.Seconds(4f);
-        Ads?.ShowAppOpenAd();
+        Ads.ShowAppOpenAd();
     }
 }

@@ -32,7 +32,7 @@ public sealed class Splash : Component
     IEnumerator AppOpenAd()
     {
         yield return Wait.Seconds(1.5f);
-        if (MobAdsNetwork.instance is { IsAlive: true } ads) ads.ShowAppOpenAd();
+        Ads.ShowAppOpenAd();
     }
 
     protected internal override void OnUpdate()

@@ -21,7 +21,7 @@ public sealed class levelManager : Component
     {
         OnContainerSelect();
         LevelsUnlocking();
-        if (MobAdsNetwork.instance is { IsAlive: true } ads) ads.HideBanner();
+        Ads.HideBanner();
     }
 
     public void OnContainerSelect()
@@ -78,7 +78,7 @@ public sealed class levelManager : Component
 
     public void OnBtnClick()
     {
-        if (SettingsStore.GetInt(SaveKeys.Sound) == 1 && SoundsManager.Exists) SoundsManager.instance!.ButtonSound?.Play();
+        if (SettingsStore.GetInt(SaveKeys.Sound) == 1) SoundsManager.Current.ButtonSound?.Play();
     }
 
     public void LoadingScreen(string SceneName, float TimeToLoad) => StartCoroutine(LoadingWait(SceneName, TimeToLoad));

@@ -10,7 +10,8 @@ namespace TinyAtelier.Game;
 /// </summary>
 public sealed class CasualDressUpModeManager : Component
 {
-    public static CasualDressUpModeManager? instance;
+    static readonly HostLocal<CasualDressUpModeManager?> running = new();
+    public static CasualDressUpModeManager? instance { get => running.Value; set => running.Value = value; }
 
     public List<SceneObject> DressesInBook = new();
     public List<SceneObject> DressesOnCharacter = new();
@@ -70,8 +71,6 @@ public sealed class CasualDressUpModeManager : Component
     public int CoinsToCount;
 
     static readonly Random random = new();
-    static bool Sounds => SoundsManager.Exists;
-    static SoundsManager Sm => SoundsManager.instance!;
 
     protected internal override void OnDestroyed()
     {
@@ -135,8 +134,8 @@ public sealed class CasualDressUpModeManager : Component
         Marker(pressed)?.SetActive(true);
         if (!isTutorial) SetInteractable(pressed, false);
         Books[Category].SetActive(true);
-        if (Sounds && Sm.CategoryButtonsSounds.Length > 0)
-            Sm.CategoryButtonsSounds[random.Next(Math.Min(7, Sm.CategoryButtonsSounds.Length))]?.Play();
+        var tunes = SoundsManager.Current.CategoryButtonsSounds;
+        if (tunes.Length > 0) tunes[random.Next(Math.Min(7, tunes.Length))]?.Play();
     }
 
     // --- items ---------------------------------------------------------------------------------
@@ -173,12 +172,12 @@ public sealed class CasualDressUpModeManager : Component
             if (DressNumber % 2 == 0)
             {
                 if (DressesParticles.Count > 1) DressesParticles[random.Next(0, 2)]?.Play();
-                if (Sounds && Sm.DressTapSoundsStars.Length > 0) Sm.DressTapSoundsStars[0]?.Play();
+                if (SoundsManager.Current.DressTapSoundsStars is { Length: > 0 } stars) stars[0]?.Play();
             }
             else
             {
                 if (DressesParticles.Count > 4) DressesParticles[random.Next(3, 5)]?.Play();
-                if (Sounds) Sm.DressTapSoundConfetti?.Play();
+                SoundsManager.Current.DressTapSoundConfetti?.Play();
             }
         }
     }
@@ -191,7 +190,7 @@ public sealed class CasualDressUpModeManager : Component
         RandomBackground();
         if (isTutorial && HairNumber is >= 0 and <= 3)
             TutorialStep(next: 2, ShoesBookNextButtonIndication, HairBookNextButtonIndication, HairClickIndication);
-        if (Sounds) Sm.ItemsTapSounds?.Play();
+        SoundsManager.Current.ItemsTapSounds?.Play();
     }
 
     public void ShoesButtonPressed(int ShoesNumber)
@@ -202,7 +201,7 @@ public sealed class CasualDressUpModeManager : Component
         RandomBackground();
         if (isTutorial && ShoesNumber is >= 0 and <= 3)
             TutorialStep(next: 3, EyesBookNextButtonIndication, ShoesBookNextButtonIndication, ShoesClickIndication);
-        if (Sounds) Sm.Coloring_DrawingCompletionSound?.Play();
+        SoundsManager.Current.Coloring_DrawingCompletionSound?.Play();
     }
 
     public void EyesButtonPressed(int EyesNumber)
@@ -219,7 +218,7 @@ public sealed class CasualDressUpModeManager : Component
             isTutorial = false;
             NextButtonIndication?.SetActive(true);
         }
-        if (Sounds) Sm.ItemsTapSounds?.Play();
+        SoundsManager.Current.ItemsTapSounds?.Play();
     }
 
     public void GlassesButtonPressed(int GlassesNumber)
@@ -227,7 +226,7 @@ public sealed class CasualDressUpModeManager : Component
         Wear(GlassesInBook, GlassesOnCharacter, GlassesNumber);
         PlayRandom(Eyes_GlassesParticles);
         RandomBackground();
-        if (Sounds) Sm.ItemsTapSounds?.Play();
+        SoundsManager.Current.ItemsTapSounds?.Play();
     }
 
     public void JewelryButtonPressed(int JewelryNumber)
@@ -235,7 +234,7 @@ public sealed class CasualDressUpModeManager : Component
         Wear(JewelryInBook, JewelryOnCharacter, JewelryNumber);
         PlayRandom(JewelryParticles);
         RandomBackground();
-        if (Sounds) Sm.ItemsTapSounds?.Play();
+        SoundsManager.Current.ItemsTapSounds?.Play();
     }
 
     public void CrownButtonPressed(int CrownNumber)
@@ -246,7 +245,7 @@ public sealed class CasualDressUpModeManager : Component
         Wear(CrownsInBook, CrownsOnCharacter, CrownNumber);
         PlayRandom(Hairs_AccessoriesParticles);
         RandomBackground();
-        if (Sounds) Sm.ItemsTapSounds?.Play();
+        SoundsManager.Current.ItemsTapSounds?.Play();
     }
 
     public void AccessoryButtonPressed(int AccessoryType)
@@ -256,7 +255,7 @@ public sealed class CasualDressUpModeManager : Component
         Wear(AccessoriesInBook, AccessoriesOnCharacter, AccessoryType);
         PlayRandom(Hairs_AccessoriesParticles);
         RandomBackground();
-        if (Sounds) Sm.ItemsTapSounds?.Play();
+        SoundsManager.Current.ItemsTapSounds?.Play();
     }
 
     /// <summary>
@@ -296,7 +295,7 @@ public sealed class CasualDressUpModeManager : Component
     {
         StartCoroutine(ShowAdOnComplete());
         SettingsStore.SetInt(SaveKeys.FirstTimeInCasualDressupMode, 1);
-        if (Sounds) Sm.ButtonSound?.Play();
+        SoundsManager.Current.ButtonSound?.Play();
         NextButton?.SetActive(false);
         if (gameManager.Exists) gameManager.instance!.CasualModeInteracePanel?.SetActive(false);
     }
