@@ -13,6 +13,10 @@ public sealed record CommandLine
     public int? Frames { get; init; }
     public bool Headless { get; init; }
     public string? ContactSheet { get; init; }
+    /// <summary>The play mode the gameplay scene opens in: 0 casual, 1 dress making.</summary>
+    public int? Mode { get; init; }
+    /// <summary>The dress-making level (1-9) the gameplay scene opens at; checked when the game starts.</summary>
+    public int? Level { get; init; }
 
     /// <summary>Frames drawn before a screenshot is taken when --frames is not given.</summary>
     public const int DefaultScreenshotFrames = 60;
@@ -29,6 +33,8 @@ public sealed record CommandLine
           --frames N             run N frames, then quit
           --headless             run without a window (needs --frames)
           --contact-sheet PATH   draw every picture of the game on PNG pages at PATH, then quit
+          --mode casual|dressmaking  the play mode "05Gameplay" opens in
+          --level N              the dress-making level (1-9) "05Gameplay" opens at
 
         Keys: F11 toggles fullscreen, Escape is the back key.
         """;
@@ -82,6 +88,18 @@ public sealed record CommandLine
                     if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < 1)
                         return Fail($"--frames needs a whole number of at least 1, not '{text}'");
                     o = o with { Frames = n };
+                    break;
+                case "--mode":
+                    var mode = Value();
+                    if (mode is not ("casual" or "dressmaking")) return Fail($"--mode needs casual or dressmaking, not '{mode}'");
+                    o = o with { Mode = mode == "casual" ? 0 : 1 };
+                    break;
+                case "--level":
+                    var level = Value();
+                    if (level == null) return Fail("--level needs a level number");
+                    if (!int.TryParse(level, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var l))
+                        return Fail($"--level needs a whole number, not '{level}'");
+                    o = o with { Level = l };
                     break;
                 case "--help" or "-h" or "--offline" or "--headless":
                     return Fail($"{a} takes no value");

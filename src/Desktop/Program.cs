@@ -59,6 +59,8 @@ public static class Program
             DataDirectory = options.DataDirectory,
             Scene = options.Scene,
             Offline = options.Offline,
+            Mode = options.Mode,
+            Level = options.Level,
             PreloadArt = true,
         };
         GameHost host;

@@ -22,6 +22,12 @@ public sealed record GameOptions
     /// <summary>Draw every picture in the background from the start (the desktop does; tests draw on first use).</summary>
     public bool PreloadArt { get; init; }
 
+    /// <summary>The play mode to open the gameplay scene in (0 casual, 1 dress making); null keeps the saved one.</summary>
+    public int? Mode { get; init; }
+
+    /// <summary>The dress-making level (1-9) to open; null keeps the saved one. Others open level 1 with a warning.</summary>
+    public int? Level { get; init; }
+
     /// <summary>Where sound goes; null: the sound device with a window, silence headless.</summary>
     public IAudioBackend? Audio { get; init; }
 }
@@ -74,11 +80,35 @@ public static class GameSetup
                 : "The game has no scene to start with");
             return false;
         }
+        ChoosePlay(host, options);
         host.Boot(name);
         // The rest of the art is drawn in the background once the first scene stands, so that
         // scene's own pictures get the whole machine; a picture asked for early is drawn on the spot.
         if (options.PreloadArt) _ = GameAssets.LoadInBackground();
         return true;
+    }
+
+    /// <summary>
+    /// Writes the mode and level asked for, as choosing them in the menus would: "SceneNumber",
+    /// "Level_Number", and the first-play steps the gameplay scene would otherwise run over the level.
+    /// </summary>
+    static void ChoosePlay(GameHost host, GameOptions options)
+    {
+        if (options.Mode == null && options.Level == null) return;
+        host.MakeCurrent();
+        if (options.Mode is int mode) SettingsStore.SetInt(SaveKeys.SceneNumber, mode);
+        if (options.Level is not int level) return;
+        if (level < 1 || level > AssetNames.DressMakingLevelCount)
+        {
+            Log.Warning($"There is no dress-making level {level} (levels 1 to {AssetNames.DressMakingLevelCount}); opening level 1");
+            level = 1;
+        }
+        if (SettingsStore.GetInt(SaveKeys.FirstPlay) == 0)
+        {
+            SettingsStore.SetInt(SaveKeys.FirstPlay, 1);
+            SettingsStore.SetInt(SaveKeys.SelectedSkin, 0);
+        }
+        SettingsStore.SetInt(SaveKeys.Level_Number, level);
     }
 
     /// <summary>The scene <see cref="Boot"/> would open, or null when there is none.</summary>

@@ -595,7 +595,10 @@ public sealed class gameManager : Component
         }
         if (Mode == SaveKeys.CasualMode) CasualModeInteracePanel?.SetActive(true);
         else if (Mode == SaveKeys.DressMakingMode)
-            Log.Warning("The dress-making flow is not part of this build; its first garment cannot start");
+        {
+            if (DressMakingManager.Exists) DressMakingManager.instance!.MoveCharacterOutAndBringPencilIn();
+            else Log.Warning("No dress-making level is running; its first garment cannot start");
+        }
         SoundsManager.Current.Ok_ButtonSound?.Play();
     }
 }

@@ -33,6 +33,7 @@ public static class GameplayScene
         var dmCharacter = DressMakingCharacter.Build(dressMaking.Transform);
         var levels = Group("Levels", null);
         for (int i = 0; i < LevelCount; i++) Group($"Level{i + 1}", levels.Transform).Hidden();
+        DressMakingLevels.Build(levels, dmCharacter, gm);
 
         var manager = new SceneObject("CasualModeManager").Hidden();
         var mode = manager.AddComponent<CasualDressUpModeManager>();

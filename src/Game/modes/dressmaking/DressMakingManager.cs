@@ -1,0 +1,390 @@
+using System.Collections;
+using System.Numerics;
+using TinyAtelier.Engine;
+
+namespace TinyAtelier.Game;
+
+/// <summary>
+/// Runs one dress-making level: for the dress, the handbag and the shoes in turn the book slides
+/// in, the pencil traces the outline, the crayon colours it, the scissors cut it out and the piece
+/// flies to its waiting place; then the pieces are dragged onto the character and a finale ends
+/// the level through the gameplay controller. It draws, drags and cuts nothing itself: it moves
+/// things with tweens, shows and hides them, and is called back by the canvases, the scissors and
+/// the fitting slots.
+/// </summary>
+public sealed class DressMakingManager : Component
+{
+    static readonly HostLocal<DressMakingManager?> running = new();
+    public static DressMakingManager? instance { get => running.Value; set => running.Value = value; }
+
+    public SceneObject? BookBG;
+    public SceneObject? DressDottedOutline, HandBagDottedOutline, ShoesDottedOutline;
+    public SceneObject? DressOutline, HandBagOutline, ShoesOutline;
+    public SceneObject? DressOutlineMaskingObject, HandBagOutlineMaskingObject, ShoesOutlineMaskingObject;
+    public SceneObject? DressColoringMaskingObject, HandBagColoringMaskingObject, ShoesColoringMaskingObject;
+    public SceneObject? ColoredDress, ColoredHandbag, ColoredShoes;
+    public SceneObject? Pencil, Crayon;
+    public SceneObject? Character;
+    public SceneObject? DressCuttingScissors, HandBagCuttingScissors, ShoesCuttingScissors;
+    public Transform? CrayonOutPosition, CrayonInPosition;
+    public Transform? CharacterInPosition;
+    public Transform? DressMoveLeftPosition;
+    public Transform? BookMoveOutPosition, BookMoveInPosition;
+    public Transform? DressMoveUpPosition, HandbagMoveUpPosition, ShoesMoveUpPosition;
+    public List<ParticleEffect> DressMaskingCompleteParticles = new();
+    public List<ParticleEffect> ConfettiParticles = new();
+    public List<SceneObject> BookTexts = new();
+    public bool DressPlaced, HandBagPlaced, ShoesPlaced;
+    public bool iscompleted;
+    public bool isTutorial;
+    public SceneObject? DrawingIndication;
+    public SceneObject? DressBox, HandBagBox, ShoesBox;
+
+    /// <summary>
+    /// The scale a finished piece shrinks to while it waits for the character (1: the size it is
+    /// worn at). The book shows the garment bigger than worn, so a piece waiting at book size would
+    /// not fit beside the character.
+    /// </summary>
+    public float PieceWaitingScale = 1f;
+
+    /// <summary>True when <see cref="instance"/> is a running manager.</summary>
+    public static bool Exists => instance != null && instance.IsAlive;
+
+    static readonly Vector3 CharacterSkinTonePlace = new(0, 1, 0);
+    static readonly Vector3 CharacterAwayPlace = new(10.5f, -1.75f, 0);
+    static readonly Vector3 CharacterFittingPlace = new(0, -2.25f, 0);
+    static readonly Vector3 CharacterFinalePlace = new(0, -1.75f, 0);
+    static readonly float[] BoxScales = { 1.75f, 0.82f, 0.82f };
+
+    // Seeded, so a replayed level plays the same effects (and tests stay repeatable).
+    readonly Random random = new(5);
+
+    protected internal override void OnDestroyed()
+    {
+        if (instance == this) instance = null;
+    }
+
+    // --- level start -------------------------------------------------------------------------
+
+    protected internal override void OnStart()
+    {
+        if (SettingsStore.GetInt(SaveKeys.GameFinished) == 1 && Transform.ChildCount > 1 && Transform.GetChild(1).ChildCount > 0)
+            Transform.GetChild(1).GetChild(0).SceneObject.SetActive(false);
+        instance = this;
+        if (Character != null)
+            Character.Transform.MoveTo(CharacterSkinTonePlace, 0.25f).OnComplete(ShowSkinTonePanel);
+        else
+        {
+            Log.Warning($"Dress-making level '{Name}' has no character; the skin-tone panel opens at once");
+            ShowSkinTonePanel();
+        }
+        if (SettingsStore.GetInt(SaveKeys.DressMakingTutorial) == 0) isTutorial = true;
+        Log.Info($"Dress-making level '{Name}' started{(isTutorial ? " with hints" : "")}");
+    }
+
+    static void ShowSkinTonePanel()
+    {
+        if (gameManager.Exists && gameManager.instance!.hud is { } hud && hud.Transform.ChildCount > 6)
+            hud.Transform.GetChild(6).SceneObject.SetActive(true);
+    }
+
+    /// <summary>The skin tone is chosen: the character steps aside, the book opens, the pencil comes.</summary>
+    public void MoveCharacterOutAndBringPencilIn()
+    {
+        Move(Character, CharacterAwayPlace, 1f, null, () =>
+            MoveTo(BookBG, BookMoveInPosition, 1f, Ease.Linear, MovePencilIn));
+    }
+
+    // --- tools -----------------------------------------------------------------------------------
+
+    public void MovePencilIn() => BringToolIn(Pencil);
+    public void MoveCrayonIn() => BringToolIn(Crayon);
+
+    public void MovePencilOut() => TakeToolOut(Pencil);
+    public void MoveCrayonOut() => TakeToolOut(Crayon);
+
+    void BringToolIn(SceneObject? tool)
+    {
+        if (tool == null) { Log.Warning($"Dress-making level '{Name}' is missing a drawing tool"); return; }
+        tool.SetActive(true);
+        MoveTo(tool, CrayonInPosition, 1f, Ease.Linear, () =>
+        {
+            SetDraggable(tool, true);
+            if (isTutorial) DrawingIndication?.SetActive(true);
+        });
+    }
+
+    void TakeToolOut(SceneObject? tool)
+    {
+        if (tool == null) return;
+        MoveTo(tool, CrayonOutPosition, 0.5f, Ease.OutFlash, () => tool.SetActive(false));
+        SetDraggable(tool, false);
+        // A hint still pointing at the tool that just finished would point at nothing.
+        DrawingIndication?.SetActive(false);
+        PlayRandomCompleteParticles();
+        SoundsManager.Current.Coloring_DrawingCompletionSound?.Play();
+    }
+
+    /// <summary>
+    /// Switches what lets the player drag an object: its 2D trigger area and its drag component
+    /// (the tools' and the pieces' drag components are the ones that take presses).
+    /// </summary>
+    internal static void SetDraggable(SceneObject obj, bool on)
+    {
+        foreach (var c in obj.GetComponents<Component>())
+            if (c is Collider2D || (c is IPressHandler && c is not ScissorsController)) c.Enabled = on;
+    }
+
+    // --- stage 2: tracing done ---------------------------------------------------------------------
+
+    public void DressOutlineCompleted() => OutlineCompleted(DressMakingGarment.Dress);
+    public void HandBagOutlineCompleted() => OutlineCompleted(DressMakingGarment.HandBag);
+    public void ShoesOutlineCompleted() => OutlineCompleted(DressMakingGarment.Shoes);
+
+    void OutlineCompleted(DressMakingGarment g)
+    {
+        Log.Info($"Dress-making: {g} outline traced");
+        OutlineMaskingObject(g)?.SetActive(false);
+        Outline(g)?.SetActive(true);
+        DottedOutline(g)?.SetActive(false);
+        ColoringMaskingObject(g)?.SetActive(true);
+        MovePencilOut();
+        MoveCrayonIn();
+    }
+
+    // --- stage 3: colouring done ---------------------------------------------------------------------
+
+    public void DressColoringCompleted() => ColoringCompleted(DressMakingGarment.Dress);
+    public void HandbagColoringCompleted() => ColoringCompleted(DressMakingGarment.HandBag);
+    public void ShoesColoringCompleted() => ColoringCompleted(DressMakingGarment.Shoes);
+
+    void ColoringCompleted(DressMakingGarment g)
+    {
+        Log.Info($"Dress-making: {g} coloured");
+        MoveCrayonOut();
+        ColoringMaskingObject(g)?.SetActive(false);
+        Outline(g)?.SetActive(false);
+        Piece(g)?.SetActive(true);
+        Scissors(g)?.SetActive(true);
+    }
+
+    // --- stage 4: cutting done -------------------------------------------------------------------------
+
+    public void DressCuttingCompleted() => CuttingCompleted(DressMakingGarment.Dress);
+    public void HandBagCuttingCompleted() => CuttingCompleted(DressMakingGarment.HandBag);
+    public void ShoesCuttingCompleted() => CuttingCompleted(DressMakingGarment.Shoes);
+
+    void CuttingCompleted(DressMakingGarment g)
+    {
+        Log.Info($"Dress-making: {g} cut out");
+        Scissors(g)?.SetActive(false);
+        if (Piece(g) is { } piece)
+        {
+            MoveTo(piece, MoveUpPosition(g), 0.5f, null, null);
+            piece.Transform.ScaleTo(PieceWaitingScale, 0.5f);
+        }
+        Box(g)?.Transform.ScaleTo(BoxScales[(int)g], 0.5f);
+        MoveTo(BookBG, BookMoveOutPosition, 1f, Ease.Linear, () => NextGarment(g));
+    }
+
+    void NextGarment(DressMakingGarment done)
+    {
+        switch (done)
+        {
+            case DressMakingGarment.Dress:
+                HandBagDottedOutline?.SetActive(true);
+                HandBagOutlineMaskingObject?.SetActive(true);
+                ShowOnlyBookText(1);
+                MoveTo(BookBG, BookMoveInPosition, 1f, Ease.Linear, MovePencilIn);
+                break;
+            case DressMakingGarment.HandBag:
+                ShoesDottedOutline?.SetActive(true);
+                ShoesOutlineMaskingObject?.SetActive(true);
+                ShowOnlyBookText(2);
+                MoveTo(BookBG, BookMoveInPosition, 1f, Ease.Linear, MovePencilIn);
+                break;
+            default:
+                if (isTutorial)
+                {
+                    if (ColoredShoes != null) SetDraggable(ColoredShoes, true);
+                    PlacingIndication(ColoredShoes)?.SetActive(true);
+                }
+                else
+                {
+                    foreach (var piece in new[] { ColoredDress, ColoredHandbag, ColoredShoes })
+                    {
+                        if (piece == null) continue;
+                        SetDraggable(piece, true);
+                        if (piece.GetComponent<SimpleAnimator>() is { } a) a.Enabled = true;
+                    }
+                }
+                Move(Character, CharacterFittingPlace, 0.25f, null, null);
+                break;
+        }
+    }
+
+    void ShowOnlyBookText(int index)
+    {
+        foreach (var t in BookTexts) t?.SetActive(false);
+        if (index < BookTexts.Count) BookTexts[index]?.SetActive(true);
+    }
+
+    /// <summary>The piece's placing hint: the drag component's <c>PlacingIndication</c> field, found by name so the flow does not depend on the drag code.</summary>
+    static SceneObject? PlacingIndication(SceneObject? piece)
+    {
+        if (piece == null) return null;
+        foreach (var c in piece.GetComponents<Component>())
+            if (c.GetType().GetField("PlacingIndication")?.GetValue(c) is SceneObject hint) return hint;
+        return null;
+    }
+
+    // --- stage 5: fitting, and the finale -----------------------------------------------------------------
+
+    protected internal override void OnUpdate()
+    {
+        if (DressPlaced && HandBagPlaced && ShoesPlaced && !iscompleted)
+        {
+            iscompleted = true;
+            MoveCharacterAtCenterAndScaleUp();
+        }
+    }
+
+    public void MoveCharacterAtCenterAndScaleUp()
+    {
+        Log.Info("Dress-making: all pieces placed; the finale starts");
+        if (Character == null) { FinaleEffects(); return; }
+        Character.Transform.MoveTo(CharacterFinalePlace, 0.25f).OnComplete(() =>
+            Character.Transform.ScaleTo(1.5f, 0.5f).SetEase(Ease.OutFlash).OnComplete(FinaleEffects));
+    }
+
+    void FinaleEffects()
+    {
+        PlayRandomCompleteParticles();
+        if (SoundsManager.Exists)
+        {
+            SoundsManager.Current.LevelComplete_DS?.Play();
+            SoundsManager.Current.MusicSource?.Pause();
+            StartCoroutine(ResumeBGSound());
+        }
+        Invoke(nameof(LevelCompleted), 3f);
+        foreach (var p in ConfettiParticles) p?.Play();
+    }
+
+    public IEnumerator ResumeBGSound()
+    {
+        yield return Wait.Seconds(3.5f);
+        SoundsManager.Current.MusicSource?.Play();
+    }
+
+    public void LevelCompleted()
+    {
+        if (gameManager.Exists) gameManager.instance!.OnLevelComplete();
+        else Log.Warning("A dress-making level finished without a gameplay controller to complete it");
+        SettingsStore.SetInt(SaveKeys.DressMakingTutorial, 1);
+        isTutorial = false;
+    }
+
+    // --- the single-dress ending ----------------------------------------------------------------------------
+
+    /// <summary>
+    /// The end of a level that makes only the dress (its cut is the dotted-line mover): the book
+    /// goes, the dress and the character come. Such a level has no handbag or shoes to place, so
+    /// those count as placed and the dress alone starts the finale.
+    /// </summary>
+    public void MoveBookOut_BringCharacterIn()
+    {
+        DressCuttingScissors?.SetActive(false);
+        HandBagPlaced = true;
+        ShoesPlaced = true;
+        MoveTo(BookBG, BookMoveOutPosition, 1f, Ease.OutBack, () =>
+        {
+            if (ColoredDress != null)
+                MoveTo(ColoredDress, DressMoveLeftPosition, 1f, Ease.Linear, () => SetDraggable(ColoredDress, true));
+            MoveTo(Character, CharacterInPosition, 1f, Ease.Linear, null);
+        });
+    }
+
+    // --- helpers --------------------------------------------------------------------------------------------
+
+    void PlayRandomCompleteParticles()
+    {
+        if (DressMaskingCompleteParticles.Count == 0) return;
+        DressMaskingCompleteParticles[random.Next(DressMaskingCompleteParticles.Count)]?.Play();
+    }
+
+    /// <summary>A world move to a scene position (no ease: the tweens' default); without the object or the position, the next step runs at once.</summary>
+    void MoveTo(SceneObject? obj, Transform? place, float duration, Ease? ease, Action? then)
+    {
+        if (place == null)
+        {
+            Log.Warning($"Dress-making level '{Name}': a place to move '{obj?.Name}' to is missing");
+            then?.Invoke();
+            return;
+        }
+        Move(obj, place.Position, duration, ease, then);
+    }
+
+    void Move(SceneObject? obj, Vector3 to, float duration, Ease? ease, Action? then)
+    {
+        if (obj == null) { then?.Invoke(); return; }
+        var t = obj.Transform.MoveTo(to, duration);
+        if (ease is { } e) t.SetEase(e);
+        if (then != null) t.OnComplete(then);
+    }
+
+    SceneObject? DottedOutline(DressMakingGarment g) => g switch
+    {
+        DressMakingGarment.Dress => DressDottedOutline,
+        DressMakingGarment.HandBag => HandBagDottedOutline,
+        _ => ShoesDottedOutline,
+    };
+
+    SceneObject? Outline(DressMakingGarment g) => g switch
+    {
+        DressMakingGarment.Dress => DressOutline,
+        DressMakingGarment.HandBag => HandBagOutline,
+        _ => ShoesOutline,
+    };
+
+    SceneObject? OutlineMaskingObject(DressMakingGarment g) => g switch
+    {
+        DressMakingGarment.Dress => DressOutlineMaskingObject,
+        DressMakingGarment.HandBag => HandBagOutlineMaskingObject,
+        _ => ShoesOutlineMaskingObject,
+    };
+
+    SceneObject? ColoringMaskingObject(DressMakingGarment g) => g switch
+    {
+        DressMakingGarment.Dress => DressColoringMaskingObject,
+        DressMakingGarment.HandBag => HandBagColoringMaskingObject,
+        _ => ShoesColoringMaskingObject,
+    };
+
+    SceneObject? Piece(DressMakingGarment g) => g switch
+    {
+        DressMakingGarment.Dress => ColoredDress,
+        DressMakingGarment.HandBag => ColoredHandbag,
+        _ => ColoredShoes,
+    };
+
+    SceneObject? Scissors(DressMakingGarment g) => g switch
+    {
+        DressMakingGarment.Dress => DressCuttingScissors,
+        DressMakingGarment.HandBag => HandBagCuttingScissors,
+        _ => ShoesCuttingScissors,
+    };
+
+    Transform? MoveUpPosition(DressMakingGarment g) => g switch
+    {
+        DressMakingGarment.Dress => DressMoveUpPosition,
+        DressMakingGarment.HandBag => HandbagMoveUpPosition,
+        _ => ShoesMoveUpPosition,
+    };
+
+    SceneObject? Box(DressMakingGarment g) => g switch
+    {
+        DressMakingGarment.Dress => DressBox,
+        DressMakingGarment.HandBag => HandBagBox,
+        _ => ShoesBox,
+    };
+}
