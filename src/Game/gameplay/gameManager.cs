@@ -261,6 +261,7 @@ public sealed class gameManager : Component
     void CompletionEffects()
     {
         foreach (var p in LevelCompleteParticles) p?.Play();
+        if (Dialog(1)?.GetComponent<ButtonsTweening>() is { } buttons) buttons.Enabled = true;
         StartCoroutine(StarsTweening());
     }
 

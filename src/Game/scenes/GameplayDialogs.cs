@@ -45,13 +45,19 @@ public static class GameplayDialogs
             p.Stars[i] = star;
         }
         var buttons = Node("Buttons", panel.Transform, new Vector2(0, -340), new Vector2(840, 400));
-        Btn("LevelCompleteMenu", buttons.Transform, UiArt.Home, new Vector2(-270, 80), new Vector2(180, 180), gm.Menu);
-        Btn("LevelCompleteRetry", buttons.Transform, UiArt.Retry, new Vector2(0, 80), new Vector2(180, 180), gm.Retry);
+        var menu = Btn("LevelCompleteMenu", buttons.Transform, UiArt.Home, new Vector2(-270, 80), new Vector2(180, 180), gm.Menu);
+        var retry = Btn("LevelCompleteRetry", buttons.Transform, UiArt.Retry, new Vector2(0, 80), new Vector2(180, 180), gm.Retry);
         var levels = Btn("LevelCompleteLevels", buttons.Transform, UiArt.Levels, new Vector2(270, 80), new Vector2(180, 180), gm.buttonClick);
         var toLevels = levels.SceneObject.AddComponent<LoadScene>();
         toLevels.sceneName = LevelSelectionScene.Name;
         levels.OnClick.AddListener(toLevels.Load);
-        Btn("LevelCompleteNext", buttons.Transform, UiArt.Next, new Vector2(0, -110), new Vector2(340, 160), gm.Next);
+        var next = Btn("LevelCompleteNext", buttons.Transform, UiArt.Next, new Vector2(0, -110), new Vector2(340, 160), gm.Next);
+        // The buttons grow in once the panel has landed, Next first (the controller enables it).
+        var grow = complete.AddComponent<ButtonsTweening>();
+        grow.items = new[] { next, retry, menu, levels }.Select(b => b.SceneObject).ToList();
+        grow.fadetime = 0.3f;
+        foreach (var b in grow.items) b.Transform.LocalScale = Vector3.Zero;
+        grow.Enabled = false;
         var fx = Group("CompleteBursts", complete.Transform);
         p.Particles = new[]
         {
