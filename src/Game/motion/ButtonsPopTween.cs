@@ -11,7 +11,8 @@ public sealed class ButtonsPopTween : Component
 {
     public List<SceneObject> items = new();
     public float fadetime;
-    public static ButtonsPopTween? instance;
+    static readonly HostLocal<ButtonsPopTween?> running = new();
+    public static ButtonsPopTween? instance { get => running.Value; set => running.Value = value; }
 
     public const string LidTag = "TiffinLid";
     /// <summary>How long a piece that is not a lid dips and grows.</summary>

@@ -12,7 +12,8 @@ public sealed class ButtonsTweening : Component
 {
     public List<SceneObject> items = new();
     public float fadetime;
-    public static ButtonsTweening? instance;
+    static readonly HostLocal<ButtonsTweening?> running = new();
+    public static ButtonsTweening? instance { get => running.Value; set => running.Value = value; }
 
     public const float StartDelay = 1.5f, Gap = 0.15f;
 

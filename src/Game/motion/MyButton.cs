@@ -13,7 +13,8 @@ public sealed class MyButton : Component
     public SceneObject? targetObject;
     public string methodName = "";
     public int parameterInt = -1;
-    public static bool myButtonSetting;
+    static readonly HostLocal<bool> setting = new();
+    public static bool myButtonSetting { get => setting.Value; set => setting.Value = value; }
 
     protected internal override void OnUpdate()
     {

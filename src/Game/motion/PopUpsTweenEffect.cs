@@ -9,7 +9,8 @@ public sealed class PopUpsTweenEffect : Component
     public UIGroup?[] canvasgroup = Array.Empty<UIGroup?>();
     public UIRect?[] rectTransform = Array.Empty<UIRect?>();
     public List<SceneObject> Btns = new();
-    public static PopUpsTweenEffect? instance;
+    static readonly HostLocal<PopUpsTweenEffect?> running = new();
+    public static PopUpsTweenEffect? instance { get => running.Value; set => running.Value = value; }
 
     protected internal override void OnStart() => instance = this;
 

@@ -20,7 +20,8 @@ public sealed class Swooping : Component
     public bool isPrivacy;
     public bool isSetting;
     public bool isExit;
-    public static Swooping? instance;
+    static readonly HostLocal<Swooping?> running = new();
+    public static Swooping? instance { get => running.Value; set => running.Value = value; }
 
     protected internal override void OnStart() => instance = this;
 

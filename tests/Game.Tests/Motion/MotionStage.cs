@@ -20,7 +20,6 @@ public sealed class MotionStage : IDisposable
     public MotionStage(Action<MotionStage> build, Action? seed = null)
     {
         Log.WriteToConsole = false;
-        gameManager.gamePaused = false;
         Host = GameSetup.CreateHost(new HeadlessBackend(), new GameOptions { InMemorySettings = true, Audio = Audio });
         Host.Scenes.Register("MotionTest", _ =>
         {
