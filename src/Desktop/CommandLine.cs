@@ -26,7 +26,8 @@ public sealed record CommandLine
 
           --help                 show this help and exit
           --data-dir DIR         keep the settings file in DIR
-                                 (default: $XDG_DATA_HOME/tiny-atelier, else ~/.local/share/tiny-atelier)
+                                 (default: $XDG_DATA_HOME/tiny-atelier, else ~/.local/share/tiny-atelier;
+                                 without a usable home folder, settings are kept in memory)
           --scene NAME           start in scene NAME instead of the first scene
           --offline              behave as if there were no network
           --screenshot PATH      save the frame drawn after --frames frames (default 60) as a PNG, then quit
@@ -56,10 +57,15 @@ public sealed record CommandLine
             string? Value()
             {
                 if (inline != null) return inline;
-                if (i + 1 >= args.Count) return null;
+                // Another option is no value: "--data-dir --headless" lacks its folder.
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal)) return null;
                 return args[++i];
             }
             bool Flag() => inline == null;
+            // What is wrong when Value() gave nothing.
+            string Needs(string what) => inline == null && i + 1 < args.Count
+                ? $"{a} needs {what}, not the option '{args[i + 1]}'"
+                : $"{a} needs {what}";
 
             switch (a)
             {
@@ -67,24 +73,24 @@ public sealed record CommandLine
                 case "--offline" when Flag(): o = o with { Offline = true }; break;
                 case "--headless" when Flag(): o = o with { Headless = true }; break;
                 case "--data-dir":
-                    if (Value() is not { Length: > 0 } dir) return Fail("--data-dir needs a folder");
+                    if (Value() is not { Length: > 0 } dir) return Fail(Needs("a folder"));
                     o = o with { DataDirectory = dir };
                     break;
                 case "--scene":
-                    if (Value() is not { Length: > 0 } scene) return Fail("--scene needs a scene name");
+                    if (Value() is not { Length: > 0 } scene) return Fail(Needs("a scene name"));
                     o = o with { Scene = scene };
                     break;
                 case "--screenshot":
-                    if (Value() is not { Length: > 0 } shot) return Fail("--screenshot needs a file name");
+                    if (Value() is not { Length: > 0 } shot) return Fail(Needs("a file name"));
                     o = o with { Screenshot = shot };
                     break;
                 case "--contact-sheet":
-                    if (Value() is not { Length: > 0 } sheet) return Fail("--contact-sheet needs a file name");
+                    if (Value() is not { Length: > 0 } sheet) return Fail(Needs("a file name"));
                     o = o with { ContactSheet = sheet };
                     break;
                 case "--frames":
                     var text = Value();
-                    if (text == null) return Fail("--frames needs a number of frames");
+                    if (text == null) return Fail(Needs("a number of frames"));
                     if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < 1)
                         return Fail($"--frames needs a whole number of at least 1, not '{text}'");
                     o = o with { Frames = n };

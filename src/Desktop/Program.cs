@@ -14,7 +14,7 @@ public static class Program
         var (options, error) = CommandLine.Parse(args);
         if (options == null)
         {
-            Console.Error.WriteLine($"tiny-atelier: {error} (see --help)");
+            Console.Error.WriteLine($"tiny-atelier: {Log.Printable(error ?? "")} (see --help)");
             return 2;
         }
         if (options.Help)
@@ -39,9 +39,10 @@ public static class Program
 
     static int Run(CommandLine options)
     {
+        var folders = GameSetup.UserFolders();
         if (options.ContactSheet != null)
         {
-            Log.OpenFile();
+            if (folders.State != null) Log.OpenFile(folders.State);
             return ContactSheet.Render(options.ContactSheet);
         }
 
@@ -51,12 +52,13 @@ public static class Program
             return 2;
         }
 
-        Log.OpenFile();
-        Log.Info($"Tiny Atelier starting ({string.Join(' ', Environment.GetCommandLineArgs().Skip(1))})");
+        if (folders.State != null) Log.OpenFile(folders.State);
+        Log.Info($"Tiny Atelier starting ({string.Join(' ', Environment.GetCommandLineArgs().Skip(1).Select(Log.Printable))})");
         IBackend backend = options.Headless ? new HeadlessBackend() : Window.Create();
         var gameOptions = new GameOptions
         {
             DataDirectory = options.DataDirectory,
+            Folders = folders,
             Scene = options.Scene,
             Offline = options.Offline,
             Mode = options.Mode,
@@ -75,7 +77,7 @@ public static class Program
         if (GameSetup.FirstScene(host, gameOptions) == null)
         {
             Console.Error.WriteLine(options.Scene != null
-                ? $"tiny-atelier: there is no scene '{options.Scene}' (scenes: {string.Join(", ", GameSetup.SceneNames(host))})"
+                ? $"tiny-atelier: there is no scene '{Log.Printable(options.Scene)}' (scenes: {string.Join(", ", GameSetup.SceneNames(host))})"
                 : "tiny-atelier: the game has no scene to start with");
             return 2;
         }

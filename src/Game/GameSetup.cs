@@ -8,6 +8,9 @@ public sealed record GameOptions
     /// <summary>Folder of the settings file; null is the user's data folder.</summary>
     public string? DataDirectory { get; init; }
 
+    /// <summary>The user's folders; null: those of the user running the game.</summary>
+    public AppFolders? Folders { get; init; }
+
     /// <summary>Keep settings in memory only (tests that do not look at the disk).</summary>
     public bool InMemorySettings { get; init; }
 
@@ -38,6 +41,12 @@ public static class GameSetup
     /// <summary>Opened when no scene is asked for and the game has no scene at build index 0 yet.</summary>
     public const string DemoSceneName = "Demo";
 
+    /// <summary>The game's folder inside the user's data, state and cache folders.</summary>
+    public const string FolderName = "tiny-atelier";
+
+    /// <summary>The user's folders for the game.</summary>
+    public static AppFolders UserFolders() => AppFolders.ForCurrentUser(FolderName);
+
     /// <summary>
     /// A host with the settings store, the presentation, input, sound and art, and every scene
     /// registered. Nothing is loaded yet: call <see cref="Boot"/>.
@@ -45,7 +54,7 @@ public static class GameSetup
     public static GameHost CreateHost(IBackend backend, GameOptions options)
     {
         var host = new GameHost(backend);
-        host.Settings = options.InMemorySettings ? new MemorySettings() : new SqliteSettings(options.DataDirectory);
+        host.Settings = options.InMemorySettings ? new MemorySettings() : OpenSettings(options);
 
         var app = ApplicationServices.Of(host);
         app.Offline = options.Offline;
@@ -58,6 +67,20 @@ public static class GameSetup
         RegisterScenes(host);
         if (!host.Scenes.Exists(DemoSceneName)) host.Scenes.Register(DemoSceneName, DemoScene.Build);
         return host;
+    }
+
+    /// <summary>The settings file, or values in memory when there is no folder for it (said once).</summary>
+    static ISettingsBackend OpenSettings(GameOptions options)
+    {
+        if (options.DataDirectory != null) return new SqliteSettings(options.DataDirectory);
+        var folders = options.Folders ?? UserFolders();
+        var kept = new List<string>();
+        if (folders.Data == null) kept.Add("settings");
+        if (folders.State == null) kept.Add("the log");
+        if (folders.Cache == null) kept.Add("drawn pictures");
+        if (kept.Count > 0)
+            Log.Warning($"No usable home folder ({folders.Problem}): {string.Join(", ", kept)} are kept in memory for this run");
+        return folders.Data == null ? new MemorySettings() : new SqliteSettings(folders.Data);
     }
 
     /// <summary>Registers every scene of the game on the host.</summary>
@@ -76,7 +99,7 @@ public static class GameSetup
         if (name == null)
         {
             Log.Error(options.Scene != null
-                ? $"Scene '{options.Scene}' does not exist; scenes: {string.Join(", ", SceneNames(host))}"
+                ? $"Scene '{Log.Printable(options.Scene)}' does not exist; scenes: {string.Join(", ", SceneNames(host))}"
                 : "The game has no scene to start with");
             return false;
         }

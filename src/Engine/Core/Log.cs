@@ -18,6 +18,8 @@ public static class Log
     static int dropped; // lines let go from the front of memory; marks count from the first line ever
     static StreamWriter? file;
     static string? filePath;
+    static LogFiles files = LogFiles.Real;
+    static bool rollRefused, rollWarned, fileLost;
 
     /// <summary>The lowest level written to stderr; memory and file keep everything from Debug up.</summary>
     public static LogLevel ConsoleLevel { get; set; } = LogLevel.Information;
@@ -40,15 +42,47 @@ public static class Log
             if (WriteToConsole && level >= ConsoleLevel) Console.Error.WriteLine(text);
             if (file != null)
             {
+                // Logging never stops the game: a file that fails is let go, and the log says so once.
                 try
                 {
                     file.WriteLine(text);
-                    if (file.BaseStream.Length > FileLimit) Roll();
+                    if (!rollRefused && file.BaseStream.Length > FileLimit) Roll();
                 }
-                catch (IOException) { file = null; }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException or NotSupportedException)
+                {
+                    LoseFile(e.Message);
+                }
             }
         }
     }
+
+    /// <summary>
+    /// Text from outside (a command line, a file name) as it may be shown in the log and the
+    /// terminal: control characters and line breaks are written as escapes, so they can neither
+    /// drive the terminal nor start a line of their own.
+    /// </summary>
+    public static string Printable(string text)
+    {
+        if (!text.Any(NeedsEscape)) return text;
+        var b = new System.Text.StringBuilder(text.Length + 8);
+        foreach (var c in text)
+        {
+            switch (c)
+            {
+                case '\\': b.Append(@"\\"); break;
+                case '\n': b.Append(@"\n"); break;
+                case '\r': b.Append(@"\r"); break;
+                case '\t': b.Append(@"\t"); break;
+                default:
+                    if (NeedsEscape(c)) b.Append(@"\u").Append(((int)c).ToString("X4", System.Globalization.CultureInfo.InvariantCulture));
+                    else b.Append(c);
+                    break;
+            }
+        }
+        return b.ToString();
+    }
+
+    static bool NeedsEscape(char c) => c == '\\' || char.IsControl(c) || c is '\u2028' or '\u2029';
 
     static string Tag(LogLevel l) => l switch
     {
@@ -77,28 +111,24 @@ public static class Log
 
     public static void ClearMemory() { lock (Gate) { dropped += lines.Count; lines.Clear(); } }
 
-    /// <summary>Default folder: $XDG_STATE_HOME/tiny-atelier, else ~/.local/state/tiny-atelier.</summary>
-    public static string DefaultDirectory()
-    {
-        var state = Environment.GetEnvironmentVariable("XDG_STATE_HOME");
-        if (string.IsNullOrEmpty(state) || !Path.IsPathRooted(state)) // a relative value is invalid by the XDG rules
-            state = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "state");
-        return Path.Combine(state, "tiny-atelier");
-    }
-
     /// <summary>Starts writing to game.log in the folder; a folder we cannot write only loses the file copy.</summary>
-    public static void OpenFile(string? directory = null)
+    public static void OpenFile(string directory) => OpenFile(directory, LogFiles.Real);
+
+    internal static void OpenFile(string directory, LogFiles fileSystem)
     {
-        directory ??= DefaultDirectory();
         lock (Gate)
         {
+            file?.Dispose();
+            file = null;
+            files = fileSystem;
+            rollRefused = rollWarned = fileLost = false;
             try
             {
                 Directory.CreateDirectory(directory);
                 filePath = Path.Combine(directory, "game.log");
-                file = new StreamWriter(new FileStream(filePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+                file = new StreamWriter(files.OpenAppend(filePath)) { AutoFlush = true };
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {
                 file = null;
                 Console.Error.WriteLine($"[warn] log file not writable in {directory}: {e.Message}");
@@ -106,13 +136,80 @@ public static class Log
         }
     }
 
+    /// <summary>
+    /// Moves a full file to ".old" and starts a new one. When the folder refuses the rename the
+    /// file starts again from empty; when even that is refused it keeps growing; when nothing
+    /// can be written the log goes on in memory and on stderr. Each of these is said once.
+    /// </summary>
     static void Roll()
     {
         if (filePath == null || file == null) return;
         file.Dispose();
-        File.Move(filePath, filePath + ".old", true);
-        file = new StreamWriter(new FileStream(filePath, FileMode.Create, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+        file = null;
+        string why;
+        try
+        {
+            files.Move(filePath, filePath + ".old");
+            file = new StreamWriter(files.OpenNew(filePath)) { AutoFlush = true };
+            return;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { why = e.Message; }
+
+        try
+        {
+            file = new StreamWriter(files.OpenNew(filePath)) { AutoFlush = true };
+            if (!rollWarned) Note(LogLevel.Warning, $"The log file {filePath} could not roll over to game.log.old ({why}); it starts again from empty");
+            rollWarned = true;
+            return;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        rollRefused = true; // nothing more to try: let it grow rather than retry at every line
+        try
+        {
+            file = new StreamWriter(files.OpenAppend(filePath)) { AutoFlush = true };
+            Note(LogLevel.Warning, $"The log file {filePath} could not roll over to game.log.old ({why}) nor be emptied; it keeps growing");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            LoseFile(e.Message);
+        }
     }
 
-    public static void CloseFile() { lock (Gate) { file?.Dispose(); file = null; } }
+    /// <summary>A line of the log about itself: memory, stderr and what is left of the file.</summary>
+    static void Note(LogLevel level, string message)
+    {
+        lines.Add(new Line(level, message));
+        var text = $"{DateTime.Now:HH:mm:ss.fff} [{Tag(level)}] {message}";
+        if (WriteToConsole) Console.Error.WriteLine(text);
+        try { file?.WriteLine(text); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException) { file = null; }
+    }
+
+    static void LoseFile(string why)
+    {
+        try { file?.Dispose(); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        file = null;
+        if (fileLost) return;
+        fileLost = true;
+        Note(LogLevel.Warning, $"The log file {filePath} cannot be written any more ({why}); the log goes on without it");
+    }
+
+    public static void CloseFile()
+    {
+        lock (Gate)
+        {
+            try { file?.Dispose(); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            file = null;
+        }
+    }
+}
+
+/// <summary>The file operations of the log file; tests replace them to act out a disk that refuses.</summary>
+internal class LogFiles
+{
+    public static readonly LogFiles Real = new();
+
+    public virtual Stream OpenAppend(string path) => new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+    public virtual Stream OpenNew(string path) => new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.ReadWrite);
+    public virtual void Move(string from, string to) => File.Move(from, to, true);
 }

@@ -7,10 +7,16 @@ namespace TinyAtelier.Engine;
 /// values, in WAL mode. Every write is committed before the call returns, so what the player
 /// earned survives the game being killed; reads come from an in-memory copy loaded at start.
 ///
-/// A file that cannot be read (not a database, damaged, a table of another shape) is moved
-/// aside under a timestamped name and the game starts from defaults. When the folder cannot be
-/// written, values are kept in memory for the run. Either way a log line says what happened
+/// A file that cannot be read (not a database, damaged, a table of another shape, not a
+/// regular file) is moved aside under a timestamped name and the game starts from defaults.
+/// A file the game may not read is left alone and values are kept in memory for the run; so
+/// they are when the folder cannot be written. A write that fails is kept in memory and saved
+/// with the next write that works (or at the end). Either way a log line says what happened
 /// and no call ever fails.
+///
+/// Opening only reads, unless the file is new or older than this layout, so a second copy of
+/// the game on the same folder starts at once; both copies save to the file and the log says
+/// that another copy is running.
 /// </summary>
 public sealed class SqliteSettings : ISettingsBackend, IDisposable
 {
@@ -27,7 +33,7 @@ public sealed class SqliteSettings : ISettingsBackend, IDisposable
         )
         """;
 
-    const string Upsert = """
+    const string UpsertSql = """
         INSERT INTO settings (key, kind, int_value, real_value, text_value)
         VALUES ($key, $kind, $int, $real, $text)
         ON CONFLICT (key) DO UPDATE SET kind = excluded.kind, int_value = excluded.int_value,
@@ -40,11 +46,20 @@ public sealed class SqliteSettings : ISettingsBackend, IDisposable
 
     readonly record struct Value(Kind Kind, int Int, float Float, string? Text);
 
+    const int LayoutVersion = 1;
+
+    /// <summary>The longest file path SQLite opens (its own limit, with room for the "-journal" name).</summary>
+    const int LongestPath = 511 - 8;
+
     readonly object gate = new();
     readonly Dictionary<string, Value> values = new(StringComparer.Ordinal);
+    // Writes that did not reach the file yet, oldest first; saved with the next write that works.
+    readonly OrderedDictionary<string, Value> pending = new(StringComparer.Ordinal);
+    readonly SettingsFiles files;
     SqliteConnection? connection;
     SqliteCommand? upsert;
     SqliteParameter? pKey, pKind, pInt, pReal, pText;
+    IDisposable? copyLock;
     bool writeFailing;
 
     /// <summary>Where the file lives (or would live).</summary>
@@ -57,26 +72,31 @@ public sealed class SqliteSettings : ISettingsBackend, IDisposable
     /// <summary>Where an unreadable file was moved this run, if one was.</summary>
     public string? MovedAsidePath { get; private set; }
 
-    /// <summary>$XDG_DATA_HOME/tiny-atelier, else ~/.local/share/tiny-atelier.</summary>
-    public static string DefaultDirectory() => DefaultDirectory(
-        Environment.GetEnvironmentVariable("XDG_DATA_HOME"), Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+    /// <summary>Writes kept in memory because saving failed; they go to the file with the next write that works.</summary>
+    public int PendingCount { get { lock (gate) return pending.Count; } }
 
-    internal static string DefaultDirectory(string? xdgDataHome, string home)
-    {
-        // A relative value is invalid by the XDG rules and is ignored.
-        var data = string.IsNullOrEmpty(xdgDataHome) || !Path.IsPathRooted(xdgDataHome)
-            ? Path.Combine(home, ".local", "share") : xdgDataHome;
-        return Path.Combine(data, "tiny-atelier");
-    }
+    /// <summary>The open connection (tests use it to make SQLite refuse writes for a while).</summary>
+    internal SqliteConnection? Connection => connection;
 
-    public SqliteSettings(string? directory = null)
+    /// <param name="directory">The folder of the settings file; it is made when missing.</param>
+    public SqliteSettings(string directory) : this(directory, SettingsFiles.Real) { }
+
+    internal SqliteSettings(string directory, SettingsFiles files)
     {
-        DirectoryPath = Path.GetFullPath(string.IsNullOrEmpty(directory) ? DefaultDirectory() : directory);
+        ArgumentException.ThrowIfNullOrEmpty(directory);
+        this.files = files;
+        DirectoryPath = Path.GetFullPath(directory);
         FilePath = Path.Combine(DirectoryPath, FileName);
         try { Directory.CreateDirectory(DirectoryPath); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
             KeepInMemory(e.Message);
+            return;
+        }
+        int pathBytes = System.Text.Encoding.UTF8.GetByteCount(FilePath);
+        if (pathBytes > LongestPath)
+        {
+            KeepInMemory($"the path of the settings file is {pathBytes} bytes long, and SQLite opens paths of at most {LongestPath}; a folder with a shorter path is needed");
             return;
         }
 
@@ -86,7 +106,11 @@ public sealed class SqliteSettings : ISettingsBackend, IDisposable
             if (!MoveAside()) { KeepInMemory("the unreadable file could not be moved aside"); return; }
             failure = TryOpen();
         }
-        if (failure is not null) KeepInMemory(failure.Reason);
+        if (failure is not null) { KeepInMemory(failure.Reason); return; }
+
+        copyLock = files.TryLock(FilePath + ".lock", out bool heldElsewhere);
+        if (heldElsewhere)
+            Log.Warning($"Another copy of the game is running with the settings in {DirectoryPath}; both save to it, and the value written last is the one kept");
     }
 
     // --- reads and writes ------------------------------------------------------------------
@@ -117,18 +141,15 @@ public sealed class SqliteSettings : ISettingsBackend, IDisposable
         {
             values[key] = v;
             if (upsert == null) return;
+            pending.Remove(key);
+            pending.Add(key, v);
             try
             {
-                pKey!.Value = key;
-                pKind!.Value = v.Kind switch { Kind.Int => "int", Kind.Float => "float", _ => "text" };
-                pInt!.Value = v.Kind == Kind.Int ? v.Int : DBNull.Value;
-                pReal!.Value = v.Kind == Kind.Float ? (double)v.Float : DBNull.Value;
-                pText!.Value = v.Kind == Kind.Text ? v.Text : DBNull.Value;
-                upsert.ExecuteNonQuery(); // autocommit: on disk (in the WAL) when this returns
+                int saved = Flush();
                 if (writeFailing)
                 {
                     writeFailing = false;
-                    Log.Info($"Settings are being saved to {FilePath} again");
+                    Log.Info($"Settings are being saved to {FilePath} again ({saved} values kept in memory are saved now)");
                 }
             }
             catch (SqliteException e)
@@ -140,43 +161,90 @@ public sealed class SqliteSettings : ISettingsBackend, IDisposable
         }
     }
 
+    /// <summary>Writes every pending value, in order, in one transaction; how many went.</summary>
+    int Flush()
+    {
+        int count = pending.Count;
+        if (count == 0) return 0;
+        if (count == 1)
+        {
+            var (key, value) = pending.GetAt(0);
+            Upsert(key, value); // autocommit: on disk (in the WAL) when this returns
+            pending.Clear();
+            return 1;
+        }
+        using (var tx = connection!.BeginTransaction())
+        {
+            upsert!.Transaction = tx;
+            try
+            {
+                foreach (var (k, value) in pending) Upsert(k, value);
+                tx.Commit();
+            }
+            finally { upsert.Transaction = null; }
+        }
+        pending.Clear();
+        return count;
+    }
+
+    void Upsert(string key, Value v)
+    {
+        pKey!.Value = key;
+        pKind!.Value = v.Kind switch { Kind.Int => "int", Kind.Float => "float", _ => "text" };
+        pInt!.Value = v.Kind == Kind.Int ? v.Int : DBNull.Value;
+        pReal!.Value = v.Kind == Kind.Float ? (double)v.Float : DBNull.Value;
+        pText!.Value = v.Kind == Kind.Text ? v.Text : DBNull.Value;
+        upsert!.ExecuteNonQuery();
+    }
+
     // --- opening -------------------------------------------------------------------------------
 
     sealed record OpenFailure(string Reason, bool Unreadable);
 
+    /// <summary>What a first, read-only look at an existing file found.</summary>
+    sealed record Existing(bool HasTable, long Version, string? JournalMode);
+
     /// <summary>Opens the file and loads every row; null on success.</summary>
     OpenFailure? TryOpen()
     {
-        if (Directory.Exists(FilePath)) return new OpenFailure("a folder has the settings file's name", true);
-        if (File.Exists(FilePath) && !CanRead(FilePath)) return new OpenFailure("the file cannot be read", true);
-
-        var conn = new SqliteConnection(new SqliteConnectionStringBuilder
+        var kind = files.KindOf(FilePath);
+        switch (kind)
         {
-            DataSource = FilePath,
-            Mode = SqliteOpenMode.ReadWriteCreate,
-            Pooling = false, // the file must really be closed before it can be moved aside
-            DefaultTimeout = 5,
-        }.ToString());
+            case SettingsFiles.Kind.Folder: return new OpenFailure("a folder has the settings file's name", true);
+            case SettingsFiles.Kind.Other: return new OpenFailure("it is not a regular file (a pipe, a socket or a device)", true);
+        }
+
         var loaded = new Dictionary<string, Value>(StringComparer.Ordinal);
+        Existing? existing = null;
+        if (kind == SettingsFiles.Kind.File)
+        {
+            // Permission is not damage: a file we may not read is left alone, the run keeps its values in memory.
+            try { files.CheckReadable(FilePath); }
+            catch (UnauthorizedAccessException e) { return new OpenFailure($"the game may not read {FilePath} ({e.Message}); the file is left as it is", false); }
+            catch (IOException e) { return new OpenFailure($"{FilePath} cannot be read ({e.Message}); the file is left as it is", false); }
+
+            var look = ReadExisting(loaded);
+            if (look.Failure != null) return look.Failure;
+            existing = look.Found;
+        }
+
+        var conn = Connect(SqliteOpenMode.ReadWriteCreate);
         try
         {
             conn.Open();
-            var check = Scalar(conn, "PRAGMA quick_check");
-            if (!string.Equals(check, "ok", StringComparison.OrdinalIgnoreCase))
-                return Unreadable(conn, $"damaged: {check}");
-            Execute(conn, Schema);
-            if (!HasExpectedColumns(conn)) return Unreadable(conn, "its table has another shape");
-            Load(conn, loaded);
-
-            // Both of these write to the file, so a folder or file we may not write shows up here.
-            var mode = Scalar(conn, "PRAGMA journal_mode = WAL");
-            if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase))
-                Log.Warning($"Settings file {FilePath} is not in WAL mode ({mode})");
-            Execute(conn, "PRAGMA user_version = 1");
+            // Only what is missing is written, so opening never waits for a lock another copy holds.
+            if (existing is not { HasTable: true }) Execute(conn, Schema);
+            if (!string.Equals(existing?.JournalMode, "wal", StringComparison.OrdinalIgnoreCase))
+            {
+                var mode = Scalar(conn, "PRAGMA journal_mode = WAL");
+                if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase))
+                    Log.Warning($"Settings file {FilePath} is not in WAL mode ({mode})");
+            }
+            if (existing?.Version != LayoutVersion) Execute(conn, $"PRAGMA user_version = {LayoutVersion}");
             Execute(conn, "PRAGMA synchronous = NORMAL"); // with WAL: each commit survives a killed process
 
             upsert = conn.CreateCommand();
-            upsert.CommandText = Upsert;
+            upsert.CommandText = UpsertSql;
             pKey = upsert.Parameters.Add("$key", SqliteType.Text);
             pKind = upsert.Parameters.Add("$kind", SqliteType.Text);
             pInt = upsert.Parameters.Add("$int", SqliteType.Integer);
@@ -186,6 +254,8 @@ public sealed class SqliteSettings : ISettingsBackend, IDisposable
         }
         catch (SqliteException e) when (e.SqliteErrorCode is 11 or 26) // SQLITE_CORRUPT, SQLITE_NOTADB
         {
+            upsert?.Dispose();
+            upsert = null;
             return Unreadable(conn, e.Message);
         }
         catch (SqliteException e)
@@ -204,17 +274,52 @@ public sealed class SqliteSettings : ISettingsBackend, IDisposable
         return null;
     }
 
+    /// <summary>Checks and loads an existing file over a read-only connection, which no writer's lock holds up.</summary>
+    (Existing? Found, OpenFailure? Failure) ReadExisting(Dictionary<string, Value> into)
+    {
+        var conn = Connect(SqliteOpenMode.ReadOnly);
+        try
+        {
+            conn.Open();
+            var check = Scalar(conn, "PRAGMA quick_check");
+            if (!string.Equals(check, "ok", StringComparison.OrdinalIgnoreCase))
+                return (null, Unreadable(conn, $"damaged: {check}"));
+            bool hasTable = Scalar(conn, "SELECT count(*) FROM sqlite_schema WHERE type = 'table' AND name = 'settings'") == "1";
+            if (hasTable)
+            {
+                if (!HasExpectedColumns(conn)) return (null, Unreadable(conn, "its table has another shape"));
+                if (!HasUniqueKey(conn)) return (null, Unreadable(conn, "its table has no key constraint, so nothing can be saved in it"));
+                Load(conn, into);
+            }
+            var found = new Existing(hasTable, long.TryParse(Scalar(conn, "PRAGMA user_version"), out var version) ? version : 0,
+                Scalar(conn, "PRAGMA journal_mode"));
+            conn.Dispose();
+            return (found, null);
+        }
+        catch (SqliteException e) when (e.SqliteErrorCode is 11 or 26) // SQLITE_CORRUPT, SQLITE_NOTADB
+        {
+            return (null, Unreadable(conn, e.Message));
+        }
+        catch (SqliteException e)
+        {
+            conn.Dispose();
+            return (null, new OpenFailure(e.Message, false));
+        }
+    }
+
+    SqliteConnection Connect(SqliteOpenMode mode) => new(new SqliteConnectionStringBuilder
+    {
+        DataSource = FilePath,
+        Mode = mode,
+        Pooling = false, // the file must really be closed before it can be moved aside
+        DefaultTimeout = 1, // a write another copy holds up for longer is kept in memory and saved later
+    }.ToString());
+
     OpenFailure Unreadable(SqliteConnection conn, string reason)
     {
         conn.Dispose();
         Log.Warning($"Settings file {FilePath} cannot be read ({reason})");
         return new OpenFailure(reason, true);
-    }
-
-    static bool CanRead(string path)
-    {
-        try { using var _ = File.OpenRead(path); return true; }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
     }
 
     static string? Scalar(SqliteConnection conn, string sql)
@@ -239,6 +344,18 @@ public sealed class SqliteSettings : ISettingsBackend, IDisposable
         using (var r = cmd.ExecuteReader())
             while (r.Read()) found.Add(r.GetString(0));
         return Columns.All(found.Contains);
+    }
+
+    /// <summary>Saving relies on "ON CONFLICT (key)": the key must be the primary key, or unique on its own.</summary>
+    static bool HasUniqueKey(SqliteConnection conn)
+    {
+        using var cmd = conn.CreateCommand();
+        cmd.CommandText = """
+            SELECT count(*) FROM pragma_index_list('settings') AS l
+            WHERE l."unique" = 1 AND (SELECT count(*) FROM pragma_index_info(l.name)) = 1
+              AND (SELECT name FROM pragma_index_info(l.name)) = 'key' COLLATE NOCASE
+            """;
+        return Convert.ToInt64(cmd.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture) > 0;
     }
 
     void Load(SqliteConnection conn, Dictionary<string, Value> into)
@@ -288,11 +405,10 @@ public sealed class SqliteSettings : ISettingsBackend, IDisposable
         for (int n = 2; File.Exists(target) || Directory.Exists(target); n++) target = $"{FilePath}.unreadable-{stamp}-{n}";
         try
         {
-            if (Directory.Exists(FilePath)) Directory.Move(FilePath, target);
-            else File.Move(FilePath, target);
+            files.Move(FilePath, target);
             // A journal left by the old file must not be replayed into the new one.
             foreach (var suffix in new[] { "-wal", "-shm", "-journal" })
-                if (File.Exists(FilePath + suffix)) File.Move(FilePath + suffix, target + suffix, true);
+                if (File.Exists(FilePath + suffix)) files.Move(FilePath + suffix, target + suffix);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -308,6 +424,7 @@ public sealed class SqliteSettings : ISettingsBackend, IDisposable
     {
         connection = null;
         upsert = null;
+        pending.Clear();
         Log.Error($"Settings cannot be saved in {DirectoryPath} ({reason}); values are kept in memory for this run");
     }
 
@@ -315,6 +432,21 @@ public sealed class SqliteSettings : ISettingsBackend, IDisposable
     {
         lock (gate)
         {
+            if (upsert != null && pending.Count > 0)
+            {
+                // The last chance for values a failed write kept in memory.
+                try
+                {
+                    int saved = Flush();
+                    Log.Info($"Settings: {saved} values kept in memory were saved to {FilePath} at the end");
+                }
+                catch (SqliteException e)
+                {
+                    Log.Error($"Settings: {pending.Count} values could not be saved to {FilePath} at the end ({e.Message}); they are lost");
+                }
+            }
+            copyLock?.Dispose();
+            copyLock = null;
             upsert?.Dispose();
             upsert = null;
             connection?.Dispose();

@@ -20,19 +20,14 @@ internal sealed class ArtCache
     static readonly byte[] Magic = "TAP1"u8.ToArray();
     const int HeaderSize = 4 + 6 * 4;
 
-    public string Directory { get; }
-    bool writable = true;
+    /// <summary>The cache folder; null keeps nothing on disk (no usable home folder).</summary>
+    public string? Directory { get; }
+    int unwritable; // 1 once writing failed for the folder; read and set from the loading threads
 
-    public ArtCache(string directory) { Directory = directory; }
+    public ArtCache(string? directory) { Directory = directory; }
 
-    /// <summary>$XDG_CACHE_HOME/tiny-atelier, else ~/.cache/tiny-atelier.</summary>
-    public static string DefaultDirectory()
-    {
-        var root = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
-        if (string.IsNullOrEmpty(root))
-            root = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".cache");
-        return Path.Combine(root, "tiny-atelier");
-    }
+    /// <summary>The user's cache folder for the game; null when the user has no usable home folder.</summary>
+    public static string? DefaultDirectory() => GameSetup.UserFolders().Cache;
 
     public static string Key(string svgText, int width, int height)
     {
@@ -40,16 +35,18 @@ internal sealed class ArtCache
         return Convert.ToHexString(SHA256.HashData(bytes), 0, 16).ToLowerInvariant();
     }
 
-    public string PathOf(string key) => Path.Combine(Directory, "art", key + ".px");
+    public string PathOf(string key) => Path.Combine(Directory ?? throw new InvalidOperationException("the art cache keeps nothing on disk"), "art", key + ".px");
 
     /// <summary>The cached picture as a texture, or null when there is no entry (or no usable one: <paramref name="damaged"/>).</summary>
     public Texture2D? TryRead(string key, int width, int height, string name, out bool damaged)
     {
         damaged = false;
+        if (Directory == null) return null;
         var path = PathOf(key);
         byte[] file;
         try
         {
+            if (System.IO.Directory.Exists(path)) { damaged = true; return null; } // not an entry: drawn again, and replaced
             if (!File.Exists(path)) return null;
             file = File.ReadAllBytes(path);
         }
@@ -58,8 +55,9 @@ internal sealed class ArtCache
             damaged = true;
             return null;
         }
+        // Whatever reading a bad entry throws, the picture is drawn again and the entry replaced.
         try { return Decode(file, width, height, name); }
-        catch (Exception e) when (e is InvalidDataException or IOException or ArgumentException)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
             damaged = true;
             Log.Warning($"Art cache entry for '{name}' is damaged ({e.Message}); drawing it again");
@@ -72,7 +70,7 @@ internal sealed class ArtCache
         if (file.Length < HeaderSize || !file.AsSpan(0, 4).SequenceEqual(Magic)) throw new InvalidDataException("not a picture entry");
         int w = Int(file, 4), h = Int(file, 8), cx = Int(file, 12), cy = Int(file, 16), cw = Int(file, 20), ch = Int(file, 24);
         if (w != width || h != height) throw new InvalidDataException($"entry is {w}x{h}, expected {width}x{height}");
-        if (cw < 0 || ch < 0 || cx < 0 || cy < 0 || cx + cw > w || cy + ch > h) throw new InvalidDataException("crop outside the picture");
+        if (cw < 0 || ch < 0 || cx < 0 || cy < 0 || (long)cx + cw > w || (long)cy + ch > h) throw new InvalidDataException("crop outside the picture");
 
         var texture = new Texture2D(w, h) { Name = name };
         if (cw > 0 && ch > 0)
@@ -95,14 +93,26 @@ internal sealed class ArtCache
     /// <summary>Stores top-down RGBA pixels. A cache we cannot write only costs speed, said once.</summary>
     public void Write(string key, int width, int height, byte[] rgba)
     {
-        if (!writable) return;
+        if (Directory == null || Volatile.Read(ref unwritable) != 0) return;
         var (cx, cy, cw, ch) = OpaqueBounds(rgba, width, height);
         var path = PathOf(key);
         var temp = path + "." + Guid.NewGuid().ToString("N")[..8] + ".tmp"; // two running games may write one entry
+        FileStream fs;
         try
         {
             System.IO.Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The folder itself refuses: stop trying for this run, and say so once.
+            if (Interlocked.Exchange(ref unwritable, 1) == 0)
+                Log.Warning($"Art cache in {Directory} is not writable ({e.Message}); pictures will be drawn at every start");
+            return;
+        }
+        try
+        {
+            using (fs)
             {
                 var header = new byte[HeaderSize];
                 Magic.CopyTo(header, 0);
@@ -112,13 +122,15 @@ internal sealed class ArtCache
                 using var z = new ZLibStream(fs, CompressionLevel.Fastest, leaveOpen: true);
                 for (int r = 0; r < ch; r++) z.Write(rgba, ((cy + r) * width + cx) * 4, cw * 4);
             }
+            // Something else under the entry's name (a folder) is in the way: it is only cache.
+            if (System.IO.Directory.Exists(path)) System.IO.Directory.Delete(path, recursive: true);
             File.Move(temp, path, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            writable = false;
+            // Only this entry is lost; the others are still written.
             try { File.Delete(temp); } catch (Exception) { }
-            Log.Warning($"Art cache in {Directory} is not writable ({e.Message}); pictures will be drawn at every start");
+            Log.Debug($"Art cache entry {path} could not be written: {e.Message}");
         }
     }
 
@@ -128,6 +140,7 @@ internal sealed class ArtCache
     /// </summary>
     public int Prune(IReadOnlySet<string> keysInUse)
     {
+        if (Directory == null) return 0;
         var folder = Path.Combine(Directory, "art");
         int removed = 0;
         try

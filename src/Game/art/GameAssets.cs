@@ -20,7 +20,7 @@ namespace TinyAtelier.Game;
 /// - Sounds are built in code and registered with <see cref="RegisterClip(string, Func{AudioClip})"/>
 ///   from the RegisterSounds hook (implemented in art/sounds/).
 ///
-/// Drawn pictures are kept in $XDG_CACHE_HOME/tiny-atelier/art (else ~/.cache/...), keyed by a
+/// Drawn pictures are kept in the user's cache folder (ArtCache.DefaultDirectory), keyed by a
 /// hash of their final SVG, size and pipeline version; a damaged entry is drawn again.
 /// Every call works without set-up: a picture is drawn (or read from the disk cache) on first
 /// use. <see cref="Load"/> prepares the whole set at once, in parallel, and logs how long it took.
@@ -45,7 +45,7 @@ public static partial class GameAssets
     public static float Progress { get; private set; }
 
     /// <summary>Where drawn pictures are kept between starts.</summary>
-    public static string CacheDirectory => Library.Cache.Directory;
+    public static string? CacheDirectory => Library.Cache.Directory;
 
     static ArtLibrary Library
     {

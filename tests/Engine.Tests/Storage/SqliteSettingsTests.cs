@@ -126,7 +126,7 @@ public class SqliteSettingsTests
         Assert.InRange(s.GetInt("Counter"), lastReported, int.MaxValue);
     }
 
-    public static TheoryData<string> DamagedFiles => new() { "garbage", "truncated", "foreign table", "folder" };
+    public static TheoryData<string> DamagedFiles => new() { "garbage", "truncated", "foreign table", "no key constraint", "folder", "named pipe" };
 
     static void Damage(string kind, string path)
     {
@@ -150,8 +150,25 @@ public class SqliteSettingsTests
                     cmd.ExecuteNonQuery();
                 }
                 break;
+            case "no key constraint":
+                // The right columns, but "ON CONFLICT (key)" has nothing to conflict with.
+                using (var c = new SqliteConnection($"Data Source={path};Pooling=False"))
+                {
+                    c.Open();
+                    using var cmd = c.CreateCommand();
+                    cmd.CommandText = """
+                        CREATE TABLE settings (key TEXT NOT NULL, kind TEXT NOT NULL, int_value INTEGER, real_value REAL, text_value TEXT);
+                        INSERT INTO settings VALUES ('Coins', 'int', 42, NULL, NULL);
+                        """;
+                    cmd.ExecuteNonQuery();
+                }
+                break;
             case "folder":
                 Directory.CreateDirectory(Path.Combine(path, "inside"));
+                break;
+            case "named pipe":
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", path)) mkfifo.WaitForExit();
+                Assert.True(File.Exists(path), "mkfifo made no pipe");
                 break;
         }
     }
@@ -234,13 +251,130 @@ public class SqliteSettingsTests
         Assert.Equal("Dress_", s.GetString("ImageName"));
     }
 
-    [Theory]
-    [InlineData("/data/home", "/data/home/tiny-atelier")]
-    [InlineData("", "/home/kid/.local/share/tiny-atelier")]
-    [InlineData(null, "/home/kid/.local/share/tiny-atelier")]
-    [InlineData("relative/dir", "/home/kid/.local/share/tiny-atelier")]
-    public void TheDefaultFolderFollowsXdgDataHome(string? xdgDataHome, string expected)
+    /// <summary>Runs SQL on the store's own connection: "query_only" makes SQLite refuse every write, as a full disk does.</summary>
+    static void OnStoreConnection(SqliteSettings s, string sql)
     {
-        Assert.Equal(expected, SqliteSettings.DefaultDirectory(xdgDataHome, "/home/kid"));
+        using var cmd = s.Connection!.CreateCommand();
+        cmd.CommandText = sql;
+        cmd.ExecuteNonQuery();
+    }
+
+    [Theory]
+    [InlineData("the next write")]
+    [InlineData("quitting")]
+    public void WritesThatFailedAreSavedOnceSavingWorksAgain(string whenItWorks)
+    {
+        using var dir = new TempDir();
+        int mark = Log.Mark;
+        using (var s = new SqliteSettings(dir.Path))
+        {
+            OnStoreConnection(s, "PRAGMA query_only = ON");
+            s.SetInt("Coins", 777);
+            for (int i = 1; i <= 50; i++) s.SetInt("levels_1_" + i, 1);
+            s.SetString("ImageName", "Dress_");
+            s.SetInt("Coins", 778); // a key written twice keeps its last value
+            Assert.Equal(52, s.PendingCount);
+            var failures = Log.Since(mark, LogLevel.Error);
+            Assert.Single(failures, l => l.Contains("kept in memory until saving works again"));
+
+            OnStoreConnection(s, "PRAGMA query_only = OFF");
+            if (whenItWorks == "the next write")
+            {
+                s.SetInt("Music", 1);
+                Assert.Equal(0, s.PendingCount);
+                Assert.Contains(Log.Since(mark, LogLevel.Information), l => l.Contains("saved to") || l.Contains("being saved"));
+            }
+        }
+        using var again = new SqliteSettings(dir.Path);
+        Assert.Equal(778, again.GetInt("Coins"));
+        Assert.Equal("Dress_", again.GetString("ImageName"));
+        Assert.All(Enumerable.Range(1, 50), i => Assert.Equal(1, again.GetInt("levels_1_" + i)));
+        if (whenItWorks == "the next write") Assert.Equal(1, again.GetInt("Music"));
+    }
+
+    /// <summary>A disk that lets the file exist but not be read by this user (what chmod does, which root ignores).</summary>
+    sealed class NotAllowedToRead : SettingsFiles
+    {
+        public override void CheckReadable(string path) => throw new UnauthorizedAccessException($"Access to the path '{path}' is denied.");
+    }
+
+    [Fact]
+    public void AFileTheGameMayNotReadIsLeftAloneAndTheRunKeepsValuesInMemory()
+    {
+        using var dir = new TempDir();
+        using (var s = new SqliteSettings(dir.Path)) s.SetInt("Coins", 5000);
+        var before = File.ReadAllBytes(dir.File(SqliteSettings.FileName));
+
+        int mark = Log.Mark;
+        using (var s = new SqliteSettings(dir.Path, new NotAllowedToRead()))
+        {
+            Assert.False(s.IsPersistent);
+            Assert.Null(s.MovedAsidePath);
+            Assert.Contains(Log.Since(mark, LogLevel.Error), l => l.Contains("may not read") && l.Contains("kept in memory"));
+            s.SetInt("Coins", 1);
+        }
+        Assert.Equal(new[] { SqliteSettings.FileName }, Directory.GetFiles(dir.Path, "settings.db*").Select(Path.GetFileName).Where(n => !n!.EndsWith("-wal") && !n.EndsWith("-shm") && !n.EndsWith(".lock")));
+        Assert.Equal(before, File.ReadAllBytes(dir.File(SqliteSettings.FileName)));
+        using var later = new SqliteSettings(dir.Path); // once the permission is mended, the progress is all there
+        Assert.Equal(5000, later.GetInt("Coins"));
+    }
+
+    [Fact]
+    public void AFileAnotherProgramHoldsWriteLockedStillOpensAtOnceAndSavesOnceTheLockIsGone()
+    {
+        using var dir = new TempDir();
+        using (var s = new SqliteSettings(dir.Path)) s.SetInt("Coins", 500);
+
+        using var other = new SqliteConnection($"Data Source={dir.File(SqliteSettings.FileName)};Pooling=False");
+        other.Open();
+        var hold = other.BeginTransaction(deferred: false); // BEGIN IMMEDIATE: the write lock
+        using (var cmd = other.CreateCommand()) { cmd.Transaction = hold; cmd.CommandText = "INSERT INTO settings VALUES ('Other', 'int', 1, NULL, NULL)"; cmd.ExecuteNonQuery(); }
+
+        using var s2 = new SqliteSettings(dir.Path);
+        Assert.True(s2.IsPersistent, "opening must not need the write lock");
+        Assert.Equal(500, s2.GetInt("Coins"));
+
+        s2.SetInt("Coins", 600); // waits a moment, then keeps it in memory
+        Assert.Equal(1, s2.PendingCount);
+        hold.Rollback();
+        hold.Dispose();
+        s2.SetInt("Music", 1);
+        Assert.Equal(0, s2.PendingCount);
+        s2.Dispose();
+        using var again = new SqliteSettings(dir.Path);
+        Assert.Equal((600, 1), (again.GetInt("Coins"), again.GetInt("Music")));
+    }
+
+    [Fact]
+    public void ASecondCopyOfTheGameOnTheSameFolderSaysSoAndBothSave()
+    {
+        using var dir = new TempDir();
+        using var first = new SqliteSettings(dir.Path);
+        int mark = Log.Mark;
+        using (var second = new SqliteSettings(dir.Path))
+        {
+            Assert.True(second.IsPersistent);
+            Assert.Contains(Log.Since(mark, LogLevel.Warning), l => l.Contains("Another copy of the game is running") && l.Contains(dir.Path));
+            second.SetInt("Coins", 700);
+        }
+        first.SetInt("Music", 1);
+        first.Dispose();
+        int after = Log.Mark;
+        using var alone = new SqliteSettings(dir.Path);
+        Assert.DoesNotContain(Log.Since(after, LogLevel.Warning), l => l.Contains("Another copy"));
+        Assert.Equal((700, 1), (alone.GetInt("Coins"), alone.GetInt("Music")));
+    }
+
+    [Fact]
+    public void AFolderPathTooLongForSqliteIsNamedAsTheReason()
+    {
+        using var dir = new TempDir();
+        var deep = Path.Combine(dir.Path, new string('a', 200), new string('b', 200), new string('c', 200));
+        int mark = Log.Mark;
+        using var s = new SqliteSettings(deep);
+        Assert.False(s.IsPersistent);
+        Assert.Contains(Log.Since(mark, LogLevel.Error), l => l.Contains("bytes long") && l.Contains("shorter path"));
+        s.SetInt("Coins", 5);
+        Assert.Equal(5, s.GetInt("Coins"));
     }
 }

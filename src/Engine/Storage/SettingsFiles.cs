@@ -1,0 +1,79 @@
+using System.Runtime.InteropServices;
+
+namespace TinyAtelier.Engine;
+
+/// <summary>
+/// What the settings store asks of the disk before SQLite opens its file. Tests replace it to
+/// act out a machine that refuses (a file the player may not read, a rename the folder refuses),
+/// which a test running as root could not set up with permissions.
+/// </summary>
+internal class SettingsFiles
+{
+    public static readonly SettingsFiles Real = new();
+
+    public enum Kind { Missing, File, Folder, Other }
+
+    /// <summary>What is at the path: nothing, a regular file, a folder, or something else (a pipe would hang a read).</summary>
+    public virtual Kind KindOf(string path)
+    {
+        if (FileType(path) is { } type)
+            return type switch { 0 => Kind.Missing, 0x8000 => Kind.File, 0x4000 => Kind.Folder, _ => Kind.Other };
+        // No statx on this system: tell what .NET can.
+        return Directory.Exists(path) ? Kind.Folder : File.Exists(path) ? Kind.File : Kind.Missing;
+    }
+
+    /// <summary>Throws when the file may not be read (only called for a regular file, so it never blocks).</summary>
+    public virtual void CheckReadable(string path)
+    {
+        using var _ = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+    }
+
+    /// <summary>Renames a file or a folder.</summary>
+    public virtual void Move(string from, string to)
+    {
+        if (Directory.Exists(from)) Directory.Move(from, to);
+        else File.Move(from, to);
+    }
+
+    /// <summary>
+    /// Takes the lock that marks a running copy of the game; null with <paramref name="heldElsewhere"/>
+    /// when another copy has it, null alone when no lock can be taken here (a read-only folder).
+    /// </summary>
+    public virtual IDisposable? TryLock(string path, out bool heldElsewhere)
+    {
+        heldElsewhere = false;
+        try { return new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None); }
+        catch (UnauthorizedAccessException) { return null; }
+        catch (IOException) when (File.Exists(path))
+        {
+            heldElsewhere = true;
+            return null;
+        }
+        catch (IOException) { return null; }
+    }
+
+    // statx(2) tells a file's type without opening it; its buffer is laid out the same on every architecture.
+    [DllImport("libc", EntryPoint = "statx", SetLastError = true)]
+    static extern int Statx(int dirFd, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, [Out] byte[] buffer);
+
+    const int AtCurrentFolder = -100, TypeMask = 1, NoSuchFile = 2, NotAFolder = 20;
+    static bool noStatx = !OperatingSystem.IsLinux();
+
+    /// <summary>The S_IFMT bits of the path (following links), 0 when nothing is there, null when unknown.</summary>
+    static int? FileType(string path)
+    {
+        if (noStatx) return null;
+        try
+        {
+            var buffer = new byte[256];
+            if (Statx(AtCurrentFolder, path, 0, TypeMask, buffer) != 0)
+                return Marshal.GetLastPInvokeError() is NoSuchFile or NotAFolder ? 0 : null;
+            return BitConverter.ToUInt16(buffer, 28) & 0xF000;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            noStatx = true;
+            return null;
+        }
+    }
+}
