@@ -48,8 +48,8 @@ public sealed class SqliteSettings : ISettingsBackend, IDisposable
 
     const int LayoutVersion = 1;
 
-    /// <summary>The longest file path SQLite opens (its own limit, with room for the "-journal" name).</summary>
-    const int LongestPath = 511 - 8;
+    /// <summary>The longest settings-file path SQLite opens in WAL mode (its limit of 512 bytes, less room for the journal names).</summary>
+    const int LongestPath = 504;
 
     readonly object gate = new();
     readonly Dictionary<string, Value> values = new(StringComparer.Ordinal);
