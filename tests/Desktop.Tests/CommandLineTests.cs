@@ -39,6 +39,11 @@ public class CommandLineTests
     [InlineData("--headless|--frames|5|--screenshot|a.png", "--screenshot needs the window")]
     [InlineData("--contact-sheet|a.png|--frames|3", "--contact-sheet runs on its own")]
     [InlineData("--offline=yes", "--offline takes no value")]
+    // Another option is no value: the folder, scene or file is missing.
+    [InlineData("--data-dir|--headless|--frames|5", "--data-dir needs a folder, not the option '--headless'")]
+    [InlineData("--scene|--offline", "--scene needs a scene name, not the option '--offline'")]
+    [InlineData("--screenshot|--frames|5", "--screenshot needs a file name, not the option '--frames'")]
+    [InlineData("--frames|--headless", "--frames needs a number of frames, not the option '--headless'")]
     public void BadOptionsSayWhatIsWrong(string args, string message)
     {
         var (o, error) = CommandLine.Parse(Split(args));

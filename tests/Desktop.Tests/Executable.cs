@@ -15,7 +15,9 @@ public sealed class Executable : IDisposable
     public string StateHome => Path.Combine(Root, "state");
 
     /// <summary>Runs tiny-atelier with <paramref name="args"/>; a display only when <paramref name="display"/> is given.</summary>
-    public Result Run(string[] args, string? display = null, bool underXvfb = false, int timeoutSeconds = 120)
+    /// <paramref name="environment"/> sets (or, with a null value, removes) variables after the defaults.
+    public Result Run(string[] args, string? display = null, bool underXvfb = false, int timeoutSeconds = 120,
+        IReadOnlyDictionary<string, string?>? environment = null, string? workingDirectory = null)
     {
         var game = Path.Combine(AppContext.BaseDirectory, "tiny-atelier.dll");
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
@@ -37,6 +39,9 @@ public sealed class Executable : IDisposable
         if (display != null) psi.Environment["DISPLAY"] = display; else psi.Environment.Remove("DISPLAY");
         psi.Environment["XDG_DATA_HOME"] = DataHome;
         psi.Environment["XDG_STATE_HOME"] = StateHome;
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
+            if (value == null) psi.Environment.Remove(name); else psi.Environment[name] = value;
+        if (workingDirectory != null) psi.WorkingDirectory = workingDirectory;
 
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();

@@ -55,6 +55,39 @@ public class ExecutableTests
         Assert.Contains("Ran 600 frames", log);
     }
 
+    [Fact]
+    public void WithoutAUsableHomeNothingIsWrittenWhereTheGameWasStartedAndItSaysSoOnce()
+    {
+        using var exe = new Executable();
+        var startedIn = Directory.CreateDirectory(Path.Combine(exe.Root, "started-here")).FullName;
+        var r = exe.Run(new[] { "--headless", "--frames", "30", "--offline" }, workingDirectory: startedIn,
+            environment: new Dictionary<string, string?>
+            {
+                ["HOME"] = Path.Combine(exe.Root, "no-such-home"),
+                ["XDG_DATA_HOME"] = null, ["XDG_STATE_HOME"] = "relative/state", ["XDG_CACHE_HOME"] = "relative/cache",
+            });
+        Assert.True(r.ExitCode == 0, r.Stderr);
+        Assert.Empty(Directory.EnumerateFileSystemEntries(startedIn));
+        Assert.False(Directory.Exists(Path.Combine(exe.Root, "no-such-home")));
+        var said = Assert.Single(r.StderrLines, l => l.Contains("No usable home folder"));
+        Assert.Contains("does not exist", said);
+        Assert.Contains("settings", said);
+    }
+
+    [Fact]
+    public void ControlCharactersOfASceneNameAreShownEscaped()
+    {
+        using var exe = new Executable();
+        var r = exe.Run(new[] { "--headless", "--frames", "1", "--scene", "Lobby\u001b[2J\nfake line" });
+        Assert.Equal(2, r.ExitCode);
+        Assert.DoesNotContain('\u001b', r.Stderr);
+        Assert.Contains(r.StderrLines, l => l.Contains(@"there is no scene 'Lobby\u001B[2J\nfake line'"));
+        Assert.DoesNotContain(r.StderrLines, l => l.StartsWith("fake line"));
+        var log = File.ReadAllText(Path.Combine(exe.StateHome, "tiny-atelier", "game.log"));
+        Assert.DoesNotContain('\u001b', log);
+        Assert.DoesNotContain("\nfake line", log);
+    }
+
     [WindowFact]
     public void AScreenshotOfTheWindowIsARealPicture()
     {
