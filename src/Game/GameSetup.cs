@@ -31,6 +31,9 @@ public sealed record GameOptions
     /// <summary>The dress-making level (1-9) to open; null keeps the saved one. Others open level 1 with a warning.</summary>
     public int? Level { get; init; }
 
+    /// <summary>The seed of the run's chance (<see cref="GameHost.Random"/>); null: fixed headless, fresh in a window.</summary>
+    public int? Seed { get; init; }
+
     /// <summary>Where sound goes; null: the sound device with a window, silence headless.</summary>
     public IAudioBackend? Audio { get; init; }
 }
@@ -53,7 +56,7 @@ public static class GameSetup
     /// </summary>
     public static GameHost CreateHost(IBackend backend, GameOptions options)
     {
-        var host = new GameHost(backend);
+        var host = new GameHost(backend, options.Seed);
         host.Settings = options.InMemorySettings ? new MemorySettings() : OpenSettings(options);
 
         var app = ApplicationServices.Of(host);

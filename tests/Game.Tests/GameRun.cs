@@ -15,7 +15,7 @@ public sealed class GameRun : IDisposable
     /// <summary>Every sound the game started, paused and stopped.</summary>
     public RecordingAudioBackend Audio { get; } = new();
 
-    public GameRun(string scene = GameplayScene.Name, Action? seed = null, string? dataDirectory = null, bool offline = false)
+    public GameRun(string scene = GameplayScene.Name, Action? seed = null, string? dataDirectory = null, bool offline = false, int? chance = null)
     {
         Log.WriteToConsole = false;
         var backend = new HeadlessBackend();
@@ -25,6 +25,7 @@ public sealed class GameRun : IDisposable
             InMemorySettings = dataDirectory == null,
             Offline = offline,
             Audio = Audio,
+            Seed = chance,
         });
         // The machine running the tests may have no network; say what the test wants.
         ApplicationServices.Of(Host).ReachabilityOverride = offline ? NetworkReachability.NotReachable : NetworkReachability.ReachableViaLocalAreaNetwork;

@@ -46,9 +46,20 @@ public sealed class GameHost : IDisposable
     public event Action<bool>? BackgroundChanged;
     public event Action? Quitting;
 
-    public GameHost(IBackend backend)
+    /// <summary>The seed headless runs use unless told otherwise, so a test or a scripted run replays exactly.</summary>
+    public const int HeadlessSeed = 20261224;
+
+    /// <summary>The seed of <see cref="Random"/>; a run started with the same seed draws the same.</summary>
+    public int Seed { get; }
+
+    /// <summary>The one source of chance for game code of this run (backgrounds, mouths, sprays).</summary>
+    public Random Random { get; }
+
+    public GameHost(IBackend backend, int? seed = null)
     {
         Backend = backend;
+        Seed = seed ?? (backend.IsHeadless ? HeadlessSeed : Environment.TickCount);
+        Random = new Random(Seed);
         Scenes = new SceneSystem(this);
         Coroutines = new CoroutineRunner(this);
         Invokes = new InvokeRunner(this);

@@ -11,7 +11,6 @@ public sealed class EyeBlink : Component
 {
     public float MinGap = 2.5f, MaxGap = 5f, Closed = 0.14f;
 
-    static readonly Random random = new();
     SpriteRenderer? lids;
 
     protected internal override void OnEnabled()
@@ -25,7 +24,7 @@ public sealed class EyeBlink : Component
     {
         while (true)
         {
-            yield return Wait.Seconds(MinGap + (float)random.NextDouble() * (MaxGap - MinGap));
+            yield return Wait.Seconds(MinGap + (float)Host.Random.NextDouble() * (MaxGap - MinGap));
             if (lids != null) lids.Enabled = true;
             yield return Wait.Seconds(Closed);
             if (lids != null) lids.Enabled = false;

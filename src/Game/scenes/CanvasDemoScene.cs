@@ -120,8 +120,8 @@ public static class CanvasDemoScene
     /// </summary>
     static (Texture2D Picture, Texture2D? Ghost) GarmentPictures()
     {
-        var garment = (DressMakingGarment)Random.Shared.Next(3);
-        int level = Random.Shared.Next(AssetNames.DressMakingLevelCount);
+        var garment = (DressMakingGarment)GameHost.Current.Random.Next(3);
+        int level = GameHost.Current.Random.Next(AssetNames.DressMakingLevelCount);
         string coloured = AssetNames.Garment(garment, level, GarmentStage.Colored);
         string dotted = AssetNames.Garment(garment, level, GarmentStage.Dotted);
         if (GameAssets.Has(coloured))

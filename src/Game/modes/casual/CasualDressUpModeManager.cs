@@ -70,7 +70,6 @@ public sealed class CasualDressUpModeManager : Component
     public SceneObject? AdNotAvailable;
     public int CoinsToCount;
 
-    static readonly Random random = new();
 
     protected internal override void OnDestroyed()
     {
@@ -89,7 +88,7 @@ public sealed class CasualDressUpModeManager : Component
         WearDefault(ShoesOnCharacter, ShoesInBook, DefaultShoes);
         WearDefault(EyesOnCharacter, EyesInBook, DefaultEyes);
         foreach (var m in CharacterMouths) m.SetActive(false);
-        if (CharacterMouths.Count > 0) CharacterMouths[random.Next(CharacterMouths.Count)].SetActive(true);
+        if (CharacterMouths.Count > 0) CharacterMouths[Host.Random.Next(CharacterMouths.Count)].SetActive(true);
         CategoryButtonPressed(0);
         if (SettingsStore.GetInt(SaveKeys.FirstTimeInCasualDressupMode) != 0) return;
 
@@ -135,7 +134,7 @@ public sealed class CasualDressUpModeManager : Component
         if (!isTutorial) SetInteractable(pressed, false);
         Books[Category].SetActive(true);
         var tunes = SoundsManager.Current.CategoryButtonsSounds;
-        if (tunes.Length > 0) tunes[random.Next(Math.Min(7, tunes.Length))]?.Play();
+        if (tunes.Length > 0) tunes[Host.Random.Next(Math.Min(7, tunes.Length))]?.Play();
     }
 
     // --- items ---------------------------------------------------------------------------------
@@ -149,15 +148,15 @@ public sealed class CasualDressUpModeManager : Component
         Marker(inBook[n])?.SetActive(false);
     }
 
-    static void PlayRandom(List<ParticleEffect> effects)
+    void PlayRandom(List<ParticleEffect> effects)
     {
-        if (effects.Count > 0) effects[random.Next(effects.Count)]?.Play();
+        if (effects.Count > 0) effects[Host.Random.Next(effects.Count)]?.Play();
     }
 
     void RandomBackground()
     {
         var r = BG?.GetComponent<SpriteRenderer>();
-        if (r != null && BGs.Count > 0) r.Sprite = BGs[random.Next(BGs.Count)];
+        if (r != null && BGs.Count > 0) r.Sprite = BGs[Host.Random.Next(BGs.Count)];
     }
 
     public void DressButtonPressed(int DressNumber)
@@ -171,12 +170,12 @@ public sealed class CasualDressUpModeManager : Component
         {
             if (DressNumber % 2 == 0)
             {
-                if (DressesParticles.Count > 1) DressesParticles[random.Next(0, 2)]?.Play();
+                if (DressesParticles.Count > 1) DressesParticles[Host.Random.Next(0, 2)]?.Play();
                 if (SoundsManager.Current.DressTapSoundsStars is { Length: > 0 } stars) stars[0]?.Play();
             }
             else
             {
-                if (DressesParticles.Count > 4) DressesParticles[random.Next(3, 5)]?.Play();
+                if (DressesParticles.Count > 4) DressesParticles[Host.Random.Next(3, 5)]?.Play();
                 SoundsManager.Current.DressTapSoundConfetti?.Play();
             }
         }
