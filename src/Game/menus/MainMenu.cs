@@ -9,12 +9,15 @@ public sealed class MainMenu : Component
     public AudioSource? MainMenuBGSound;
     public AudioSource? PlayButtonSound;
 
+    /// <summary>The one-time welcome grant of a fresh install (it replaces the balance).</summary>
+    public const int WelcomeCoins = 500;
+
     protected internal override void OnStart()
     {
         StartCoroutine(NextScene());
         if (SettingsStore.GetInt(SaveKeys.BonusCoinsGiven) == 0)
         {
-            SettingsStore.SetInt(SaveKeys.Coins, 500);
+            SettingsStore.SetInt(SaveKeys.Coins, WelcomeCoins);
             SettingsStore.SetInt(SaveKeys.BonusCoinsGiven, 1);
         }
         Ads.LoadAppOpenAd();

@@ -4,33 +4,118 @@ using static TinyAtelier.Game.SceneKit;
 
 namespace TinyAtelier.Game;
 
-/// <summary>"03Lobby": the title, the coins, a big play button, settings and exit.</summary>
+/// <summary>
+/// "03Lobby": the title, the coins, a big play button; exit and settings in the top corners,
+/// privacy, rate and gallery along the bottom; the bonus, privacy, rate, exit and gallery
+/// panels over a dimming backdrop. The sound manager is first placed here, after the lobby, so
+/// a fresh install takes the lobby's first-run step (with the welcome bonus).
+/// </summary>
 public static class LobbyScene
 {
     public const string Name = "03Lobby";
 
+    /// <summary>Where a lobby panel's card rests; it slides in from below to here.</summary>
+    public static readonly Vector2 CardRest = Vector2.Zero;
+
     public static void Build(Scene scene)
     {
         var canvas = MenuKit.Screen("LobbyCanvas", 3);
+        var lobby = new SceneObject("Lobby").AddComponent<MainMenuController>();
         SoundsManagerObject.Build(gameplayButtons: false);
-        var lobby = new SceneObject("Lobby").AddComponent<LobbyStandIn>();
 
         MenuKit.Title(canvas.Transform, -430, 0.95f);
         var coins = Picture("CoinsBar", canvas.Transform, UiArt.CoinPlate, new Vector2(0, -115), new Vector2(360, 120), Top);
         lobby.CoinsText = Label("CoinsText", coins.Transform, "0", 60, new Vector2(50, 0), new Vector2(220, 76), UiArt.Ink);
 
-        var play = Btn("PlayButton", canvas.Transform, UiArt.Play, new Vector2(0, -180), new Vector2(360, 360), lobby.PlayBtn);
+        var play = Btn("PlayButton", canvas.Transform, UiArt.Play, new Vector2(0, -170), new Vector2(380, 380), lobby.PlayBtn);
         var pulse = play.SceneObject.AddComponent<SimpleAnimator>();
         pulse.Clip = AnimatorClip.Pulse; pulse.Amplitude = 0.05f; pulse.Period = 1.2f;
-        Btn("SettingsButton", canvas.Transform, UiArt.Settings, new Vector2(-200, 260), new Vector2(200, 200), lobby.Settings, Bottom);
-        Btn("ExitButton", canvas.Transform, UiArt.Exit, new Vector2(200, 260), new Vector2(200, 200), lobby.OnExit, Bottom);
+        var exit = Btn("ExitButton", canvas.Transform, UiArt.Exit, new Vector2(115, -115), new Vector2(180, 180), lobby.OnExit, TopLeft);
+        var settings = Btn("SettingsButton", canvas.Transform, UiArt.Settings, new Vector2(-115, -115), new Vector2(180, 180), lobby.MainToSettings, TopRight);
 
-        var exit = Fill("ExitPanel", canvas.Transform);
-        Shade("Shade", exit.Transform, UiArt.Shade);
-        var card = Panel("Card", exit.Transform, Color.White, new Vector2(0, 60), new Vector2(880, 700), sprite: UiArt.PanelSmall);
+        var row = Node("MenuButtons", canvas.Transform, new Vector2(0, 250), new Vector2(900, 220), Bottom);
+        Btn("PrivacyButton", row.Transform, Art(AssetNames.ButtonPrivacy), new Vector2(-290, 0), new Vector2(200, 200), lobby.mainToPrivacyNext);
+        Btn("RateButton", row.Transform, Art(AssetNames.ButtonRate), Vector2.Zero, new Vector2(200, 200), lobby.OnRateUsClicked);
+        Btn("GalleryButton", row.Transform, Art(AssetNames.ButtonGallery), new Vector2(290, 0), new Vector2(200, 200), lobby.GalleryButtonClicked);
+        lobby.MainMenu = new[] { play.SceneObject, exit.SceneObject, settings.SceneObject, row };
+
+        lobby.BlackBG = Shade("BlackBG", canvas.Transform, UiArt.Shade).Hidden();
+        lobby.BonusPanel = BonusPanel(canvas.Transform, lobby);
+        lobby.PrivacyPanel = PrivacyPanel(canvas.Transform, lobby);
+        lobby.RateUsPanel = RatePanel(canvas.Transform, lobby);
+        lobby.ExitPanel = ExitPanel(canvas.Transform, lobby);
+        lobby.GalleryPanel = GalleryPanel(canvas.Transform, lobby);
+    }
+
+    /// <summary>A panel: a clear cover that keeps taps off the menu, and the card that slides.</summary>
+    static SceneObject PanelRoot(string name, Transform canvas, Sprite card, Vector2 size, out SceneObject body)
+    {
+        var root = Fill(name, canvas);
+        root.Img(null, Color.Clear, raycast: true);
+        body = Panel("Card", root.Transform, Color.White, CardRest, size, sprite: card);
+        body.AddComponent<UIGroup>();
+        root.SetActive(false);
+        return root;
+    }
+
+    static SceneObject BonusPanel(Transform canvas, MainMenuController lobby)
+    {
+        var panel = PanelRoot("BonusPanel", canvas, UiArt.PanelSmall, new Vector2(880, 760), out var card);
+        var gift = Picture("Gift", card.Transform, UiArt.Notice(AssetNames.NoticeBonus), new Vector2(0, 170), new Vector2(280, 280));
+        GameplayHud.Bob(gift, 10f, 1.4f);
+        var amount = Picture("BonusCoins", card.Transform, UiArt.CoinPlate, new Vector2(0, -50), new Vector2(360, 120));
+        Label("BonusAmount", amount.Transform, CoinCounter.Format(MainMenu.WelcomeCoins), 60, new Vector2(50, 0), new Vector2(220, 76), UiArt.Ink);
+        Btn("BonusOk", card.Transform, UiArt.Ok, new Vector2(0, -245), new Vector2(340, 160), lobby.OK_BonusPanel);
+        return panel;
+    }
+
+    static SceneObject PrivacyPanel(Transform canvas, MainMenuController lobby)
+    {
+        var panel = PanelRoot("PrivacyPanel", canvas, UiArt.PanelLarge, new Vector2(920, 1180), out var card);
+        Picture("Header", card.Transform, UiArt.Header, new Vector2(0, 520), new Vector2(760, 200));
+        Picture("PrivacyIcon", card.Transform, UiArt.Notice(AssetNames.NoticePrivacy), new Vector2(0, 560), new Vector2(200, 200));
+        var words = Label("PrivacyText", card.Transform,
+            "For grown-ups: Tiny Atelier keeps everything on this computer. It asks for no names, " +
+            "sends nothing away and shows only its own pictures.", 44, new Vector2(0, 200), new Vector2(760, 420), UiArt.Ink);
+        words.Bold = false;
+        var read = Btn("PrivacyLinkButton", card.Transform, Art(AssetNames.ButtonPrivacy), new Vector2(0, -90), new Vector2(170, 170), lobby.OpenPrivacyUrl);
+        Label("PrivacyLinkText", read.Transform, "Read the policy", 36, new Vector2(0, -120), new Vector2(460, 60), UiArt.Ink);
+        Btn("PolicyDecline", card.Transform, UiArt.No, new Vector2(-200, -390), new Vector2(340, 160), lobby.PolicyDecline);
+        Btn("PolicyAccept", card.Transform, UiArt.Yes, new Vector2(200, -390), new Vector2(340, 160), lobby.PolicyAccept);
+        Btn("PrivacyBack", card.Transform, Art(AssetNames.ButtonClose), new Vector2(400, 540), new Vector2(150, 150), lobby.PrivacyToMainBack);
+        return panel;
+    }
+
+    static SceneObject RatePanel(Transform canvas, MainMenuController lobby)
+    {
+        var panel = PanelRoot("RateUsPanel", canvas, UiArt.PanelSmall, new Vector2(880, 760), out var card);
+        var heart = Picture("RateIcon", card.Transform, UiArt.Notice(AssetNames.NoticeRate), new Vector2(0, 190), new Vector2(240, 240));
+        GameplayHud.Bob(heart, 8f, 1.2f);
+        for (int i = 0; i < 5; i++)
+            Picture($"RateStar{i}", card.Transform, UiArt.Star, new Vector2(-280 + 140 * i, -20), new Vector2(130, 130));
+        Btn("RateNo", card.Transform, UiArt.No, new Vector2(-200, -245), new Vector2(340, 160), lobby.RateUs_No);
+        Btn("RateYes", card.Transform, UiArt.Yes, new Vector2(200, -245), new Vector2(340, 160), lobby.RateUs);
+        return panel;
+    }
+
+    static SceneObject ExitPanel(Transform canvas, MainMenuController lobby)
+    {
+        var panel = PanelRoot("ExitPanel", canvas, UiArt.PanelSmall, new Vector2(880, 700), out var card);
         Picture("Icon", card.Transform, UiArt.Notice(AssetNames.NoticeExit), new Vector2(0, 120), new Vector2(280, 280));
         Btn("ExitNo", card.Transform, UiArt.No, new Vector2(-200, -200), new Vector2(340, 160), lobby.ExitNo);
         Btn("ExitYes", card.Transform, UiArt.Yes, new Vector2(200, -200), new Vector2(340, 160), lobby.ExitYes);
-        lobby.ExitPanel = exit.Hidden();
+        return panel;
+    }
+
+    /// <summary>The saved pictures: the frame and its back button; the pictures go in "GalleryContent".</summary>
+    static SceneObject GalleryPanel(Transform canvas, MainMenuController lobby)
+    {
+        var panel = PanelRoot("GalleryPanel", canvas, UiArt.PanelLarge, new Vector2(980, 1500), out var card);
+        panel.GetComponent<Image>()!.Color = UiArt.Shade;
+        Picture("Header", card.Transform, UiArt.Header, new Vector2(0, 680), new Vector2(760, 200));
+        Picture("GalleryIcon", card.Transform, Art(AssetNames.IconGallery), new Vector2(0, 710), new Vector2(150, 150));
+        Node("GalleryContent", card.Transform, new Vector2(0, -20), new Vector2(860, 1200));
+        Btn("GalleryBack", card.Transform, UiArt.Back, new Vector2(-420, 690), new Vector2(160, 160), lobby.GalleryBackButtonPressed);
+        return panel;
     }
 }

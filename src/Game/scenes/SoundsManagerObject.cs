@@ -67,7 +67,7 @@ public static class SoundsManagerObject
         sm.VibrationToggle = Switch("VibrationToggle", card.Transform, UiArt.Notice(AssetNames.VibrationOn), UiArt.Notice(AssetNames.VibrationOff), new Vector2(270, 150), new Vector2(210, 210), _ => sm.VibrationController());
 
         var lobby = Node("LobbySceneButtons", card.Transform, new Vector2(0, -290), new Vector2(800, 260));
-        Btn("SettingsOkButton", lobby.Transform, UiArt.Ok, Vector2.Zero, new Vector2(340, 160), sm.SettingsPanelOk);
+        Btn("SettingsOkButton", lobby.Transform, UiArt.Ok, Vector2.Zero, new Vector2(340, 160), () => MainMenuController.SettingsOkPressed(sm));
         var gameplay = Node("GameplaySceneButtons", card.Transform, new Vector2(0, -290), new Vector2(800, 260));
         Btn("HomeButton", gameplay.Transform, UiArt.Home, new Vector2(-270, 0), new Vector2(190, 190), sm.Home);
         Btn("ResumeButton", gameplay.Transform, UiArt.Resume, Vector2.Zero, new Vector2(250, 250), sm.Resume);

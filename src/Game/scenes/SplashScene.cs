@@ -4,7 +4,7 @@ using static TinyAtelier.Game.SceneKit;
 
 namespace TinyAtelier.Game;
 
-/// <summary>The splash: the title, a loading bar with its percentage; the sound manager is first placed here.</summary>
+/// <summary>The splash: the title, a loading bar with its percentage; the sound manager comes with the lobby.</summary>
 public static class SplashScene
 {
     public const string Name = "01Splash";
@@ -12,7 +12,6 @@ public static class SplashScene
     public static void Build(Scene scene)
     {
         var canvas = MenuKit.Screen("SplashCanvas", 1);
-        SoundsManagerObject.Build(gameplayButtons: false);
         MenuKit.Title(canvas.Transform, -520, 0.9f);
 
         var bar = Picture("LoadingBarBack", canvas.Transform, GameAssets.Sprite(AssetNames.LoadingBarBack), new Vector2(0, 330), new Vector2(800, 100), Bottom);

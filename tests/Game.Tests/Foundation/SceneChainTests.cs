@@ -27,18 +27,19 @@ public class SceneChainTests
     public void SplashToPlayAndBack()
     {
         using var run = new GameRun(scene: SplashScene.Name, seed: () => GameRun.Set(SaveKeys.Coins, 250));
-        var manager = SoundsManager.instance;
-        Assert.NotNull(manager);
         Assert.Equal(10000, GameRun.Get(SaveKeys.Coins));
         Assert.True(run.Driver.RunUntil(() => Scene(run) == StartUpScene.Name, 12f));
         Assert.True(run.Driver.RunUntil(() => Scene(run) == LobbyScene.Name, 7f));
         run.Driver.RunFrames(2);
-        Assert.Same(manager, SoundsManager.instance);
+        // The sound manager is first placed in the lobby and carried on from there.
+        var manager = SoundsManager.instance;
+        Assert.NotNull(manager);
         Assert.Equal(1, SoundManagers(run));
         Assert.Equal(1, GameRun.Get(SaveKeys.ShowAdOnStart));
         // A fresh install: the start-up scene's one-time grant replaces the splash's balance.
         Assert.Equal("500", run.Driver.Find<Text>("CoinsText").Value);
         Assert.Equal(1, GameRun.Get(SaveKeys.BonusCoinsGiven));
+        run.Tap("BonusOk"); // the fresh install's welcome
 
         run.Tap("PlayButton");
         run.Driver.RunFrames(1);
@@ -60,6 +61,7 @@ public class SceneChainTests
         Assert.Equal(0, GameRun.Get(SaveKeys.SceneNumber));
         run.Driver.RunFrames(3);
         Assert.Equal(1, SoundManagers(run));
+        Assert.Same(manager, SoundsManager.instance);
         Assert.True(run.Shown("SkinTonePanel"));
         Assert.True(run.Find("GameplaySceneButtons").ActiveSelf);
         Assert.False(run.Find("LobbySceneButtons").ActiveSelf);
@@ -69,11 +71,12 @@ public class SceneChainTests
     [Fact]
     public void TheLobbyExitIsTheOnlyWayOut()
     {
-        using var run = new GameRun(scene: LobbyScene.Name);
+        using var run = new GameRun(scene: LobbyScene.Name, seed: () => GameRun.Set(SaveKeys.FirstTime, 1));
         run.Driver.KeyDown(Key.Escape);
         Assert.True(run.Shown("ExitPanel"));
         run.Driver.KeyUp(Key.Escape);
         run.Tap("ExitNo");
+        run.Driver.RunFor(0.55f); // it slides out first
         Assert.False(run.Shown("ExitPanel"));
         Assert.False(run.Host.QuitRequested);
         run.Tap("ExitButton");
@@ -135,7 +138,7 @@ public class SceneChainTests
     [InlineData(true, AssetNames.LoadingTitle, 700, 225)]
     public void TheLoadingTitleShowsTheAdTitleOnlyOnline(bool offline, string title, int width, int height)
     {
-        using var run = new GameRun(scene: ModeSelectionScene.Name, offline: offline);
+        using var run = new GameRun(scene: ModeSelectionScene.Name, offline: offline, seed: () => GameRun.Set(SaveKeys.DressMakingModeUnlocked, 1));
         run.Tap("DressMakingModeButton");
         var image = run.Driver.Find<Image>("LoadingTitile");
         Assert.True(run.Shown("Loading"));

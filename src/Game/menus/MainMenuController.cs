@@ -1,0 +1,339 @@
+using System.Collections;
+using TinyAtelier.Engine;
+
+namespace TinyAtelier.Game;
+
+/// <summary>
+/// The lobby: the coin balance, the main-menu buttons, the first-run settings and the bonus,
+/// privacy, rate-us, settings, gallery and exit panels. A panel shows at once and is hidden
+/// 0.5 s after its closing button, while it slides out; the menu comes back at once. The exit
+/// panel's yes is the game's only way out.
+/// </summary>
+public sealed class MainMenuController : Component
+{
+    public SceneObject? ExitPanel;
+    public SceneObject? PrivacyPanel;
+    public SceneObject? SettingsPanel;
+    public SceneObject? RateUsPanel;
+    public SceneObject? BlackBG;
+    public SceneObject? GalleryPanel;
+    public SceneObject? BonusPanel;
+    public SceneObject[] MainMenu = Array.Empty<SceneObject>();
+    public SceneObject? Loading;
+    public Text? CoinsText;
+    public static MainMenuController? instance;
+    public float speedMultiplier;
+    public bool isback;
+    public bool Isprivacy;
+
+    /// <summary>The maker's privacy-policy page, opened for a parent past the gate.</summary>
+    public string PrivacyPolicyUrl = StoreLinks.PrivacyPolicy;
+
+    /// <summary>How long a closing panel stays up while it slides out.</summary>
+    public const float CloseDelay = 0.5f;
+
+    /// <summary>True when <see cref="instance"/> is a running lobby.</summary>
+    public static bool Exists => instance != null && instance.IsAlive;
+
+    // Each panel's pending hide, so a panel opened again in its last half second stays up.
+    readonly Dictionary<SceneObject, Coroutine> closing = new();
+
+    protected internal override void OnCreate()
+    {
+        Time.TimeScale = 1f;
+        if (Exists && instance != this)
+        {
+            Destroy(SceneObject);
+            return;
+        }
+        instance = this;
+        if (MobAdsNetwork.instance is { IsAlive: true } ads)
+        {
+            ads.ShowBanner();
+            ads.HideCustomBanner();
+        }
+    }
+
+    protected internal override void OnDestroyed()
+    {
+        if (instance == this) instance = null;
+    }
+
+    protected internal override void OnStart()
+    {
+        // The shared settings panel belongs to the sound manager, which outlives the lobby.
+        if (SoundsManager.Exists)
+        {
+            SoundsManager.instance!.playCoinEndSound = true;
+            SettingsPanel ??= SoundsManager.instance!.Settings;
+        }
+        if (CoinsText != null) CoinsText.Value = CoinCounter.Format(SettingsStore.GetInt(SaveKeys.Coins));
+        Input.MultiTouchEnabled = false;
+        OnMainMenu(true);
+        if (SettingsStore.GetInt(SaveKeys.FirstTime) == 0)
+        {
+            SettingsStore.SetInt(SaveKeys.Music, 1);
+            SettingsStore.SetInt(SaveKeys.Sound, 1);
+            SettingsStore.SetInt(SaveKeys.Vibration, 1);
+            SettingsStore.SetInt(SaveKeys.FirstTime, 1);
+            SettingsStore.SetInt(SaveKeys.Level_Number, 1);
+            Show(BonusPanel);
+            Show(BlackBG);
+        }
+        Screen.KeepAwake = true;
+        if (SoundsManager.Exists) SoundsManager.instance!.Play_Sound(SoundsLocation.MainMenu);
+        SettingsStore.SetInt(SaveKeys.ShowAdOnStart, 1);
+    }
+
+    protected internal override void OnUpdate()
+    {
+        // One press, one step: a key still held from the screen before does nothing here, and
+        // an open panel is closed before the quit question is asked.
+        if (!Input.GetKeyDown(Key.Escape) || ParentalGate.IsOpen) return;
+        if (IsUp(SettingsPanel)) Settongs_ok();
+        else if (IsUp(GalleryPanel)) GalleryBackButtonPressed();
+        else if (IsUp(RateUsPanel)) RateUs_No();
+        else if (IsUp(BonusPanel)) OK_BonusPanel();
+        else if (Isprivacy) PrivacyToMainBack();
+        else if (isback) ExitNo();
+        else OpenExitByBackKey();
+    }
+
+    void OpenExitByBackKey()
+    {
+        Show(ExitPanel);
+        Show(BlackBG);
+        isback = true;
+    }
+
+    /// <summary>Shown and not on its way out.</summary>
+    bool IsUp(SceneObject? panel) => panel != null && panel.ActiveSelf && !closing.ContainsKey(panel);
+
+    public void OnMainMenu(bool IsActive)
+    {
+        foreach (var o in MainMenu) o?.SetActive(IsActive);
+    }
+
+    public void buttonClick()
+    {
+        if (!SoundsManager.Exists) return;
+        SoundsManager.instance!.Play_Sound(SoundsLocation.ButtonSound);
+        HapticFeedback.Emphasis();
+    }
+
+    // --- exit ------------------------------------------------------------------------------
+
+    public void OnExit()
+    {
+        if (!isback && !Isprivacy)
+        {
+            Show(ExitPanel);
+            OnMainMenu(false);
+            isback = true;
+        }
+        buttonClick();
+    }
+
+    public void ExitYes()
+    {
+        buttonClick();
+        Application.Quit();
+        CloseLater(ExitPanel);
+    }
+
+    public void ExitNo()
+    {
+        isback = false;
+        buttonClick();
+        OnMainMenu(true);
+        CloseLater(ExitPanel);
+    }
+
+    // --- privacy ---------------------------------------------------------------------------
+
+    public void OnPrivacyPanel()
+    {
+        switch (SettingsStore.GetInt(SaveKeys.Privacy))
+        {
+            case 0: Show(PrivacyPanel); break;
+            case 1: PrivacyPanel?.SetActive(false); break;
+        }
+    }
+
+    public void mainToPrivacyNext()
+    {
+        buttonClick();
+        Show(PrivacyPanel);
+        Show(BlackBG);
+        Isprivacy = true;
+        OnMainMenu(false);
+    }
+
+    public void PolicyAccept()
+    {
+        SettingsStore.SetInt(SaveKeys.Privacy, 1);
+        Isprivacy = false;
+        buttonClick();
+        OnMainMenu(true);
+        CloseLater(PrivacyPanel);
+    }
+
+    public void PolicyDecline()
+    {
+        PrivacyToMainBack();
+        buttonClick();
+        OnMainMenu(true);
+    }
+
+    public void PrivacyToMainBack()
+    {
+        buttonClick();
+        OnMainMenu(true);
+        Isprivacy = false;
+        CloseLater(PrivacyPanel);
+    }
+
+    /// <summary>The policy page leaves the game, so a parent opens it past the gate; closing the gate changes nothing.</summary>
+    public void OpenPrivacyUrl()
+    {
+        buttonClick();
+        ParentalGate.Ask(() =>
+        {
+            Application.OpenURL(PrivacyPolicyUrl);
+            SettingsStore.SetInt(SaveKeys.Privacy, 1);
+            Hide(PrivacyPanel);
+            Hide(BlackBG);
+            OnMainMenu(true);
+            Isprivacy = false;
+        });
+    }
+
+    // --- rate ------------------------------------------------------------------------------
+
+    public void OnRateUsClicked()
+    {
+        buttonClick();
+        Show(RateUsPanel);
+        Show(BlackBG);
+    }
+
+    /// <summary>The store page leaves the game: only past the gate; closing the gate leaves the panel up.</summary>
+    public void RateUs()
+    {
+        buttonClick();
+        ParentalGate.Ask(() =>
+        {
+            Application.OpenURL(StoreLinks.AppPage(Application.Identifier));
+            OnMainMenu(true);
+            CloseLater(RateUsPanel);
+        });
+    }
+
+    public void RateUs_No()
+    {
+        OnMainMenu(true);
+        Isprivacy = false;
+        buttonClick();
+        CloseLater(RateUsPanel);
+    }
+
+    // --- settings --------------------------------------------------------------------------
+
+    public void MainToSettings()
+    {
+        if (SettingsStore.GetInt(SaveKeys.Sound) == 1) buttonClick();
+        if (SoundsManager.Exists)
+        {
+            if (SettingsPanel != null && closing.Remove(SettingsPanel, out var pending)) StopCoroutine(pending);
+            SoundsManager.instance!.SettingsPanel();
+        }
+    }
+
+    /// <summary>The settings panel's OK: in the lobby it is the lobby's (the panel slides out), elsewhere the manager's own.</summary>
+    public static void SettingsOkPressed(SoundsManager manager)
+    {
+        if (Exists) instance!.Settongs_ok();
+        else manager.SettingsPanelOk();
+    }
+
+    public void Settongs_ok()
+    {
+        OnMainMenu(true);
+        Isprivacy = false;
+        buttonClick();
+        CloseLater(SettingsPanel);
+    }
+
+    // --- gallery and bonus -------------------------------------------------------------------
+
+    public void GalleryButtonClicked()
+    {
+        Show(GalleryPanel);
+        buttonClick();
+    }
+
+    public void GalleryBackButtonPressed()
+    {
+        GalleryPanel?.SetActive(false);
+        buttonClick();
+    }
+
+    public void OK_BonusPanel()
+    {
+        buttonClick();
+        Hide(BonusPanel);
+        Hide(BlackBG);
+        CountCoins();
+    }
+
+    public void CountCoins()
+    {
+        if (CoinsText != null) CoinsText.Value = "0";
+        CoinCounter.Count(this, CoinsText, 0);
+    }
+
+    public void PlayBtn()
+    {
+        CoinCounter.StopSounds();
+        OnMainMenu(false);
+        if (SoundsManager.Exists) SoundsManager.instance!.PlayButtonSound?.Play();
+        SceneManager.LoadScene(ModeSelectionScene.Name);
+        if (SoundsManager.Exists) SoundsManager.instance!.playCoinEndSound = false;
+    }
+
+    // --- showing and hiding ------------------------------------------------------------------
+
+    void Show(SceneObject? panel)
+    {
+        if (panel == null) return;
+        if (closing.Remove(panel, out var pending)) StopCoroutine(pending);
+        panel.SetActive(true);
+    }
+
+    void Hide(SceneObject? panel)
+    {
+        if (panel == null) return;
+        if (closing.Remove(panel, out var pending)) StopCoroutine(pending);
+        panel.SetActive(false);
+    }
+
+    /// <summary>Hides the panel and the backdrop once the panel has slid out.</summary>
+    void CloseLater(SceneObject? panel)
+    {
+        if (panel == null) return;
+        if (closing.Remove(panel, out var old)) StopCoroutine(old);
+        closing[panel] = StartCoroutine(HideAfterDelay(panel));
+    }
+
+    IEnumerator HideAfterDelay(SceneObject panel)
+    {
+        yield return Wait.Seconds(CloseDelay);
+        closing.Remove(panel);
+        panel.SetActive(false);
+        // The backdrop stays while another panel is still up.
+        if (!AnyPanelUp()) BlackBG?.SetActive(false);
+    }
+
+    bool AnyPanelUp() =>
+        IsUp(ExitPanel) || IsUp(PrivacyPanel) || IsUp(RateUsPanel) || IsUp(BonusPanel) || IsUp(GalleryPanel);
+}

@@ -1,0 +1,251 @@
+using System.Collections;
+using TinyAtelier.Engine;
+
+namespace TinyAtelier.Game;
+
+/// <summary>
+/// "04ModeSelection": the casual dress-up mode (0) and the dress-making mode (1). A choice is
+/// stored in "SceneNumber" and loads the gameplay scene behind the 4 s loading cover. Dress
+/// making is unlocked once, for 3000 coins; a rewarded video earns 100 coins. The prompts hold
+/// the game (time scale 0) until one of their buttons lets it go.
+/// </summary>
+public sealed class ModeSelection : Component
+{
+    public SceneObject? SelectBtn;
+    public SceneObject[] ModeBtns = Array.Empty<SceneObject>();
+    public SceneObject? Loading;
+    public SceneObject? PermissionToUnlock;
+    public SceneObject? NotEnoughCoins;
+    public SceneObject? ModeUnlocked;
+    public SceneObject? PermissionToGetCoins;
+    public SceneObject? CoinsGiven;
+    public SceneObject? CheckInternet;
+    public SceneObject? AdNotAvailable;
+    public Text? CoinsText;
+    public Image? LoadingTextImage;
+    public Sprite? LoadingAd;
+
+    public const int UnlockPrice = 3000;
+    public const int VideoReward = 100;
+    public const float TimeToLoad = 4f;
+    public const string GameplaySceneName = "05Gameplay";
+
+    /// <summary>Child indexes on a mode button: the selection highlight, and the lock on dress making.</summary>
+    public const int HighlightChild = 0, LockChild = 1;
+
+    // A video asked for and not answered yet: a second tap on yes asks nothing, and only the
+    // answer to a question still open pays.
+    bool videoPending;
+
+    static SoundsManager? Sm => SoundsManager.Exists ? SoundsManager.instance : null;
+
+    protected internal override void OnStart()
+    {
+        if (Sm is { } sm) sm.playCoinEndSound = true;
+        if (MobAdsNetwork.instance is { IsAlive: true } ads)
+        {
+            ads.ShowBanner();
+            ads.HideCustomBanner();
+        }
+        if (CoinsText != null) CoinsText.Value = CoinCounter.Format(SettingsStore.GetInt(SaveKeys.Coins));
+        var unlocked = SettingsStore.GetInt(SaveKeys.DressMakingModeUnlocked) == 1;
+        SetDressMakingOpen(unlocked);
+    }
+
+    void SetDressMakingOpen(bool open)
+    {
+        if (ModeBtns.Length <= SaveKeys.DressMakingMode) return;
+        var button = ModeBtns[SaveKeys.DressMakingMode];
+        if (button.GetComponent<Button>() is { } b) b.Interactable = open;
+        if (button.Transform.ChildCount > LockChild) button.Transform.GetChild(LockChild).SceneObject.SetActive(!open);
+    }
+
+    protected internal override void OnUpdate()
+    {
+        // One press, one step: an open prompt closes first, and a video on screen keeps the key.
+        if (!Input.GetKeyDown(Key.Escape) || ParentalGate.IsOpen || videoPending) return;
+        if (Up(PermissionToUnlock)) ModeUnlock_No();
+        else if (Up(ModeUnlocked)) Ok_ModeUnlocked();
+        else if (Up(NotEnoughCoins)) Ok_NotEnoughCoins();
+        else if (Up(PermissionToGetCoins)) WatchVideo_No();
+        else if (Up(CoinsGiven)) ok_RewardedPannel();
+        else if (Up(CheckInternet) || Up(AdNotAvailable)) Ok_CheckInternet();
+        else OnBackBtn();
+    }
+
+    static bool Up(SceneObject? o) => o != null && o.ActiveSelf;
+
+    public void OnBtnClick()
+    {
+        Sm?.Play_Sound(SoundsLocation.ButtonSound);
+    }
+
+    public void OnBackBtn()
+    {
+        OnBtnClick();
+        SceneManager.LoadScene(LobbyScene.Name);
+        CoinCounter.StopSounds();
+        if (Sm is { } sm) sm.playCoinEndSound = false;
+    }
+
+    public void SelectMode(int SelectNum)
+    {
+        if (SelectNum < 0 || SelectNum >= ModeBtns.Length)
+        {
+            Log.Warning($"Mode button asked for mode {SelectNum}, which does not exist");
+            return;
+        }
+        SettingsStore.SetInt(SaveKeys.SceneNumber, SelectNum);
+        foreach (var m in ModeBtns)
+            if (m.Transform.ChildCount > HighlightChild) m.Transform.GetChild(HighlightChild).SceneObject.SetActive(false);
+        if (ModeBtns[SelectNum].Transform.ChildCount > HighlightChild)
+            ModeBtns[SelectNum].Transform.GetChild(HighlightChild).SceneObject.SetActive(true);
+        if (SelectBtn != null)
+        {
+            if (SelectBtn.GetComponent<Button>() is { } b) b.Interactable = true;
+            if (SelectBtn.GetComponent<SimpleAnimator>() is { } a) a.Enabled = true;
+        }
+        Sm?.ModeSelectButtonSound?.Play();
+        LoadingScreen(GameplaySceneName, TimeToLoad);
+        CoinCounter.StopSounds();
+        if (Sm is { } sm) sm.playCoinEndSound = false;
+    }
+
+    public void OnSelectBtn()
+    {
+        Sm?.ModeSelectButtonSound?.Play();
+        LoadingScreen(GameplaySceneName, TimeToLoad);
+    }
+
+    // --- unlocking dress making -------------------------------------------------------------
+
+    public void ModeUnlockButtonPressed()
+    {
+        PermissionToUnlock?.SetActive(true);
+        Time.TimeScale = 0f;
+        OnBtnClick();
+    }
+
+    public void ModeUnlock_Yes()
+    {
+        // Only an open question is answered: a second tap in the same moment buys nothing.
+        if (!Up(PermissionToUnlock)) return;
+        var coins = SettingsStore.GetInt(SaveKeys.Coins);
+        PermissionToUnlock!.SetActive(false);
+        if (coins < UnlockPrice)
+        {
+            NotEnoughCoins?.SetActive(true);
+            return;
+        }
+        ModeUnlocked?.SetActive(true);
+        SetDressMakingOpen(true);
+        SettingsStore.SetInt(SaveKeys.DressMakingModeUnlocked, 1);
+        SettingsStore.SetInt(SaveKeys.Coins, coins - UnlockPrice);
+    }
+
+    public void ModeUnlock_No()
+    {
+        Time.TimeScale = 1f;
+        PermissionToUnlock?.SetActive(false);
+        OnBtnClick();
+    }
+
+    public void Ok_ModeUnlocked()
+    {
+        Time.TimeScale = 1f;
+        ModeUnlocked?.SetActive(false);
+        CountCoins();
+        OnBtnClick();
+    }
+
+    public void Ok_NotEnoughCoins()
+    {
+        NotEnoughCoins?.SetActive(false);
+        OnBtnClick();
+        Time.TimeScale = 1f;
+    }
+
+    // --- coins for a video --------------------------------------------------------------------
+
+    public void WatchVideo()
+    {
+        OnBtnClick();
+        PermissionToGetCoins?.SetActive(true);
+        CoinCounter.StopSounds();
+        if (Sm is { } sm) sm.playCoinEndSound = false;
+        Time.TimeScale = 0f;
+    }
+
+    public void WatchVideo_yes()
+    {
+        if (!Up(PermissionToGetCoins) || videoPending) return;
+        if (Network.IsReachable)
+        {
+            videoPending = true;
+            if (MobAdsNetwork.instance is { IsAlive: true } ads) ads.ShowRewardedAd(RewardSuccessfull, RewardFailed);
+            else RewardFailed();
+        }
+        else
+        {
+            CheckInternet?.SetActive(true);
+            PermissionToGetCoins?.SetActive(false);
+        }
+    }
+
+    public void WatchVideo_No()
+    {
+        videoPending = false; // a late answer to a question taken back pays nothing
+        OnBtnClick();
+        PermissionToGetCoins?.SetActive(false);
+        CheckInternet?.SetActive(false);
+        Time.TimeScale = 1f;
+        if (Sm is { } sm) sm.playCoinEndSound = true;
+    }
+
+    public void RewardSuccessfull()
+    {
+        if (!videoPending) return;
+        videoPending = false;
+        SettingsStore.SetInt(SaveKeys.Coins, Math.Max(0, SettingsStore.GetInt(SaveKeys.Coins)) + VideoReward);
+        PermissionToGetCoins?.SetActive(false);
+        AdReward();
+    }
+
+    public void RewardFailed()
+    {
+        if (!videoPending) return;
+        videoPending = false;
+        AdNotAvailable?.SetActive(true);
+        PermissionToGetCoins?.SetActive(false);
+    }
+
+    public void AdReward() => CoinsGiven?.SetActive(true);
+
+    public void Ok_CheckInternet()
+    {
+        CheckInternet?.SetActive(false);
+        AdNotAvailable?.SetActive(false);
+        Time.TimeScale = 1f;
+        OnBtnClick();
+    }
+
+    public void ok_RewardedPannel()
+    {
+        Time.TimeScale = 1f;
+        CoinsGiven?.SetActive(false);
+        CountCoins();
+        OnBtnClick();
+        if (Sm is { } sm) sm.playCoinEndSound = true;
+    }
+
+    public void CountCoins() => CoinCounter.Count(this, CoinsText, CoinCounter.Shown(CoinsText));
+
+    // --- loading --------------------------------------------------------------------------------
+
+    public void LoadingScreen(string SceneName, float TimeToLoad) => StartCoroutine(LoadingWait(SceneName, TimeToLoad));
+
+    public IEnumerator LoadingWait(string SceneName, float TimeToLoad) =>
+        LoadingSequences.ModeSelection(SceneName, TimeToLoad, Loading, LoadingTextImage, LoadingAd);
+
+    public void SetLoadingText() => LoadingTitles.SetLoadingText(LoadingTextImage, LoadingAd);
+}

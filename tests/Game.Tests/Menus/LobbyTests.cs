@@ -1,0 +1,250 @@
+using TinyAtelier.Engine;
+using Xunit;
+
+namespace TinyAtelier.Game.Tests;
+
+/// <summary>The lobby through its buttons and the back key: panels, the exit, the links behind the gate, the first run.</summary>
+public class LobbyTests
+{
+    /// <summary>A returning player's lobby (the first-run step already done).</summary>
+    static GameRun Lobby(int coins = 1200) => new(scene: LobbyScene.Name, seed: () =>
+    {
+        GameRun.Set(SaveKeys.FirstTime, 1);
+        GameRun.Set(SaveKeys.Music, 1);
+        GameRun.Set(SaveKeys.Sound, 1);
+        GameRun.Set(SaveKeys.Coins, coins);
+    });
+
+    static string Scene(GameRun run) => run.Host.Scenes.ActiveScene.Name;
+
+    // open button, panel, closing button, whether the menu hides under it, how long the panel stays while it slides out
+    public static TheoryData<string, string, string, bool, float> Panels => new()
+    {
+        { "PrivacyButton", "PrivacyPanel", "PrivacyBack", true, 0.5f },
+        { "PrivacyButton", "PrivacyPanel", "PolicyDecline", true, 0.5f },
+        { "PrivacyButton", "PrivacyPanel", "PolicyAccept", true, 0.5f },
+        { "RateButton", "RateUsPanel", "RateNo", false, 0.5f },
+        { "SettingsButton", "SettingsPanel", "SettingsOkButton", false, 0.5f },
+        { "ExitButton", "ExitPanel", "ExitNo", true, 0.5f },
+        { "GalleryButton", "GalleryPanel", "GalleryBack", false, 0f },
+    };
+
+    public static IEnumerable<object[]> PanelsClosedBothWays() =>
+        Panels.SelectMany(row => new[] { row.Append(false).ToArray(), row.Append(true).ToArray() });
+
+    [Theory]
+    [MemberData(nameof(PanelsClosedBothWays))]
+    public void APanelOpensByItsButtonAndClosesByItsButtonOrTheBackKey(string open, string panel, string close, bool menuHides, float stays, bool byBackKey)
+    {
+        using var run = Lobby();
+        run.Tap(open);
+        Assert.True(run.Shown(panel));
+        Assert.Equal(!menuHides, run.Shown("PlayButton"));
+
+        if (byBackKey) run.Driver.Key(Key.Escape);
+        else run.Tap(close);
+        Assert.True(run.Shown("PlayButton")); // the menu is back at once
+        if (stays > 0)
+        {
+            run.Driver.RunFor(stays - 0.1f);
+            Assert.True(run.Shown(panel));
+        }
+        run.Driver.RunFor(0.15f);
+        Assert.False(run.Shown(panel));
+        Assert.False(run.Shown("BlackBG"));
+        Assert.False(run.Shown("ExitPanel")); // the back key closed the panel, it did not ask to quit
+        Assert.False(run.Host.QuitRequested);
+        Assert.Equal(LobbyScene.Name, Scene(run));
+        Assert.Empty(run.Errors);
+    }
+
+    [Fact]
+    public void HoldingTheBackKeyAsksToQuitOnceAndTheNextPressTakesItBack()
+    {
+        using var run = Lobby();
+        run.Driver.KeyDown(Key.Escape);
+        run.Driver.RunFor(0.5f);
+        run.Driver.KeyUp(Key.Escape);
+        Assert.True(run.Shown("ExitPanel"));
+        Assert.True(run.Shown("BlackBG"));
+        Assert.True(MainMenuController.instance!.isback);
+
+        run.Driver.Key(Key.Escape);
+        Assert.False(MainMenuController.instance!.isback);
+        run.Driver.RunFor(0.55f);
+        Assert.False(run.Shown("ExitPanel"));
+        Assert.False(run.Host.QuitRequested);
+    }
+
+    [Theory]
+    [InlineData("ExitYes", true)]
+    [InlineData("ExitNo", false)]
+    public void OnlyTheExitPanelsYesQuits(string answer, bool quits)
+    {
+        using var run = Lobby();
+        run.Tap("ExitButton");
+        Assert.False(run.Host.QuitRequested);
+        run.Tap(answer);
+        Assert.Equal(quits, run.Host.QuitRequested);
+    }
+
+    [Fact]
+    public void AnExitPanelOpenedAgainWhileItSlidesOutStaysUp()
+    {
+        using var run = Lobby();
+        run.Tap("ExitButton");
+        run.Tap("ExitNo");
+        run.Driver.RunFor(0.2f);
+        run.Driver.Key(Key.Escape); // the panel still covers the menu; the back key asks again
+        run.Driver.RunFor(1f);
+        Assert.True(run.Shown("ExitPanel"));
+        Assert.True(MainMenuController.instance!.isback);
+    }
+
+    static void AnswerGate(GameRun run, bool right)
+    {
+        Assert.True(ParentalGate.IsOpen);
+        var digits = ParentalGate.DigitsOf(run.Driver.Find<Text>("GateQuestion").Value);
+        if (right) foreach (var d in digits) run.Tap($"GateDigit{d}");
+        else run.Tap($"GateDigit{Enumerable.Range(1, 9).First(d => d != digits[0])}");
+        Assert.False(ParentalGate.IsOpen);
+    }
+
+    static IReadOnlyList<string> Links(GameRun run) => ApplicationServices.Of(run.Host).OpenedLinks;
+
+    [Fact]
+    public void ThePrivacyPageOpensOnlyPastTheGateAndThenClosesThePanelAtOnce()
+    {
+        using var run = Lobby();
+        run.Tap("PrivacyButton");
+        run.Tap("PrivacyLinkButton");
+        AnswerGate(run, right: false);
+        Assert.Empty(Links(run));
+        Assert.True(run.Shown("PrivacyPanel"));
+        Assert.Equal(0, GameRun.Get(SaveKeys.Privacy));
+
+        run.Tap("PrivacyLinkButton");
+        AnswerGate(run, right: true);
+        Assert.Equal(new[] { StoreLinks.PrivacyPolicy }, Links(run));
+        Assert.StartsWith("https://", Links(run)[0]);
+        Assert.Equal(1, GameRun.Get(SaveKeys.Privacy));
+        Assert.False(run.Shown("PrivacyPanel"));
+        Assert.False(run.Shown("BlackBG"));
+        Assert.True(run.Shown("PlayButton"));
+        Assert.False(MainMenuController.instance!.Isprivacy);
+    }
+
+    [Theory]
+    [InlineData("PolicyAccept", 1)]
+    [InlineData("PolicyDecline", 0)]
+    public void AcceptingThePolicyIsRememberedAndDecliningIsNot(string button, int stored)
+    {
+        using var run = Lobby();
+        run.Tap("PrivacyButton");
+        run.Tap(button);
+        Assert.Equal(stored, GameRun.Get(SaveKeys.Privacy));
+        run.Driver.RunFor(0.6f);
+        // After either answer the exit works again.
+        run.Tap("ExitButton");
+        Assert.True(run.Shown("ExitPanel"));
+    }
+
+    [Fact]
+    public void TheStorePageOpensOnlyPastTheGate()
+    {
+        using var run = Lobby();
+        run.Tap("RateButton");
+        run.Tap("RateYes");
+        run.Tap("GateClose");
+        Assert.False(ParentalGate.IsOpen);
+        Assert.Empty(Links(run));
+        run.Driver.RunFor(0.6f);
+        Assert.True(run.Shown("RateUsPanel"));
+
+        run.Tap("RateYes");
+        AnswerGate(run, right: true);
+        Assert.Equal(new[] { StoreLinks.AppPage(Application.Identifier) }, Links(run));
+        Assert.StartsWith("https://", Links(run)[0]);
+        Assert.EndsWith("?id=" + ApplicationServices.DefaultIdentifier, Links(run)[0]);
+        run.Driver.RunFor(0.6f);
+        Assert.False(run.Shown("RateUsPanel"));
+    }
+
+    [Fact]
+    public void TheBackKeyOverTheGateClosesOnlyTheGate()
+    {
+        using var run = Lobby();
+        run.Tap("RateButton");
+        run.Tap("RateYes");
+        run.Driver.Key(Key.Escape);
+        Assert.False(ParentalGate.IsOpen);
+        run.Driver.RunFor(0.6f);
+        Assert.True(run.Shown("RateUsPanel"));
+        Assert.False(run.Shown("ExitPanel"));
+    }
+
+    [Fact]
+    public void AFreshInstallGetsTheSettingsDefaultsAndTheBonusThatCountsUp()
+    {
+        using var run = new GameRun(scene: LobbyScene.Name, seed: () => GameRun.Set(SaveKeys.Coins, MainMenu.WelcomeCoins));
+        foreach (var key in new[] { SaveKeys.Music, SaveKeys.Sound, SaveKeys.Vibration, SaveKeys.FirstTime, SaveKeys.Level_Number })
+            Assert.Equal(1, GameRun.Get(key));
+        Assert.True(run.Shown("BonusPanel"));
+        Assert.True(run.Shown("BlackBG"));
+        Assert.Equal("500", run.Driver.Find<Text>("BonusAmount").Value);
+
+        run.Tap("BonusOk");
+        Assert.False(run.Shown("BonusPanel"));
+        Assert.False(run.Shown("BlackBG"));
+        Assert.Equal(1, run.Started(SoundNames.CounterLoop));
+        var label = run.Driver.Find<Text>("CoinsText");
+        run.Driver.RunFor(1f);
+        var midway = int.Parse(label.Value);
+        Assert.InRange(midway, 1, 499);
+        Assert.Equal(0, run.Started(SoundNames.CounterEnd));
+        run.Driver.RunFor(1.05f);
+        Assert.Equal("500", label.Value);
+        Assert.Equal(1, run.Started(SoundNames.CounterEnd));
+    }
+
+    [Fact]
+    public void AReturningPlayerSeesNoBonusAndKeepsTheSettingsTheyChose()
+    {
+        using var run = new GameRun(scene: LobbyScene.Name, seed: () =>
+        {
+            GameRun.Set(SaveKeys.FirstTime, 1);
+            GameRun.Set(SaveKeys.Music, 0);
+            GameRun.Set(SaveKeys.Vibration, 0);
+            GameRun.Set(SaveKeys.Level_Number, 4);
+        });
+        Assert.False(run.Shown("BonusPanel"));
+        Assert.Equal(0, GameRun.Get(SaveKeys.Music));
+        Assert.Equal(0, GameRun.Get(SaveKeys.Vibration));
+        Assert.Equal(4, GameRun.Get(SaveKeys.Level_Number));
+        Assert.Equal(1, GameRun.Get(SaveKeys.ShowAdOnStart));
+    }
+
+    [Theory]
+    [InlineData(1200, "1200")]
+    [InlineData(0, "0")]
+    [InlineData(-40, "0")]
+    public void TheCoinLabelShowsTheBalanceAndNeverANegativeOne(int stored, string shown)
+    {
+        using var run = Lobby(stored);
+        Assert.Equal(shown, run.Driver.Find<Text>("CoinsText").Value);
+    }
+
+    [Fact]
+    public void PlayStopsTheCoinCountAndOpensModeSelectionAtOnce()
+    {
+        using var run = new GameRun(scene: LobbyScene.Name, seed: () => GameRun.Set(SaveKeys.Coins, 800));
+        run.Tap("BonusOk");
+        run.Driver.RunFor(0.5f);
+        run.Tap("PlayButton");
+        Assert.Equal(ModeSelectionScene.Name, Scene(run));
+        Assert.False(run.Shown("Loading"));
+        Assert.False(SoundsManager.instance!.CounterSoundLoop!.IsPlaying);
+        run.Driver.RunFor(2f);
+        Assert.Equal(0, run.Started(SoundNames.CounterEnd));
+    }
+}

@@ -1,0 +1,170 @@
+using TinyAtelier.Engine;
+using Xunit;
+
+namespace TinyAtelier.Game.Tests;
+
+/// <summary>Mode selection through its cards, prompts and the back key.</summary>
+public class ModeSelectionTests
+{
+    static GameRun Modes(int coins, bool unlocked = false, bool offline = false) => new(scene: ModeSelectionScene.Name, offline: offline, seed: () =>
+    {
+        GameRun.Set(SaveKeys.FirstTime, 1);
+        GameRun.Set(SaveKeys.Coins, coins);
+        if (unlocked) GameRun.Set(SaveKeys.DressMakingModeUnlocked, 1);
+    });
+
+    static string Scene(GameRun run) => run.Host.Scenes.ActiveScene.Name;
+    static string Coins(GameRun run) => run.Driver.Find<Text>("CoinsText").Value;
+
+    [Theory]
+    // balance, unlocked, balance after, the notice that answers
+    [InlineData(2999, false, 2999, "NotEnoughCoins")]
+    [InlineData(3000, true, 0, "ModeUnlocked")]
+    [InlineData(5000, true, 2000, "ModeUnlocked")]
+    public void DressMakingUnlocksOnceForItsPrice(int balance, bool unlocks, int after, string notice)
+    {
+        using var run = Modes(balance);
+        Assert.False(run.Interactable("DressMakingModeButton"));
+        Assert.True(run.Shown("DressMakingLock"));
+
+        run.Tap("DressMakingLock");
+        Assert.True(run.Shown("PermissionToUnlock"));
+        Assert.Equal(0f, Time.TimeScale);
+        // The question shows what is bought and for how much.
+        Assert.Contains(run.Find("PermissionToUnlock").GetComponentsInChildren<Image>(), i => i.Sprite?.Name == AssetNames.ModeDressMaking);
+        Assert.Contains(run.Find("PermissionToUnlock").GetComponentsInChildren<Text>(), t => t.Value == "3000");
+
+        run.Tap("UnlockYes");
+        Assert.False(run.Shown("PermissionToUnlock"));
+        Assert.True(run.Shown(notice));
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.Equal(after, GameRun.Get(SaveKeys.Coins));
+        Assert.Equal(unlocks ? 1 : 0, GameRun.Get(SaveKeys.DressMakingModeUnlocked));
+        Assert.Equal(unlocks, run.Interactable("DressMakingModeButton"));
+        Assert.Equal(!unlocks, run.Shown("DressMakingLock"));
+
+        run.Tap(notice + "Ok");
+        Assert.Equal(1f, Time.TimeScale);
+        run.Driver.RunFor(2.1f);
+        Assert.Equal(after.ToString(), Coins(run));
+        Assert.Equal(ModeSelectionScene.Name, Scene(run));
+    }
+
+    [Fact]
+    public void NoBuysNothingAndLetsTheGameGo()
+    {
+        using var run = Modes(4000);
+        run.Tap("DressMakingLock");
+        run.Tap("UnlockNo");
+        Assert.False(run.Shown("PermissionToUnlock"));
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.Equal(4000, GameRun.Get(SaveKeys.Coins));
+        Assert.True(run.Shown("DressMakingLock"));
+    }
+
+    [Fact]
+    public void YesTappedTwiceInOneMomentChargesOnce()
+    {
+        using var run = Modes(7000);
+        run.Tap("DressMakingLock");
+        var yes = run.Driver.ScreenPointOf(run.Find("UnlockYes"));
+        run.Driver.Touches(new Touch(0, yes, TouchPhase.Began), new Touch(1, yes, TouchPhase.Began));
+        run.Driver.Touches(new Touch(0, yes, TouchPhase.Ended), new Touch(1, yes, TouchPhase.Ended));
+        Assert.Equal(4000, GameRun.Get(SaveKeys.Coins));
+        Assert.True(run.Shown("ModeUnlocked"));
+        Assert.False(run.Shown("NotEnoughCoins"));
+    }
+
+    [Fact]
+    public void TheUnlockLastsForLaterVisits()
+    {
+        using var run = Modes(3500);
+        run.Tap("DressMakingLock");
+        run.Tap("UnlockYes");
+        run.Tap("ModeUnlockedOk");
+        run.Tap("BackButton");
+        Assert.Equal(LobbyScene.Name, Scene(run));
+        run.Tap("PlayButton");
+        run.Driver.RunFrames(2);
+        Assert.True(run.Interactable("DressMakingModeButton"));
+        Assert.False(run.Shown("DressMakingLock"));
+        Assert.Equal("500", Coins(run));
+    }
+
+    [Theory]
+    // the mode card, the mode stored
+    [InlineData("CasualModeButton", 0)]
+    [InlineData("DressMakingModeButton", 1)]
+    public void AModeCardStartsItsModeBehindTheFourSecondCover(string card, int mode)
+    {
+        using var run = Modes(100, unlocked: true);
+        Assert.False(run.Interactable("SelectButton"));
+        run.Tap(card);
+        Assert.Equal(mode, GameRun.Get(SaveKeys.SceneNumber));
+        Assert.True(run.Shown("Loading"));
+        Assert.True(run.Find(card).Transform.GetChild(ModeSelection.HighlightChild).SceneObject.ActiveSelf);
+        Assert.True(run.Interactable("SelectButton"));
+        run.Driver.RunFor(3.9f);
+        Assert.Equal(ModeSelectionScene.Name, Scene(run));
+        run.Driver.RunFor(0.2f);
+        Assert.Equal(GameplayScene.Name, Scene(run));
+        Assert.Empty(run.Errors);
+    }
+
+    [Fact]
+    public void TheLockedCardOffersTheUnlockInsteadOfPlaying()
+    {
+        using var run = Modes(100);
+        run.Tap("DressMakingModeButton"); // the lock lies over the card
+        Assert.True(run.Shown("PermissionToUnlock"));
+        Assert.False(run.Shown("Loading"));
+        Assert.Equal(0, GameRun.Get(SaveKeys.SceneNumber));
+    }
+
+    [Fact]
+    public void HoldingTheBackKeyReachesTheLobbyAndNoFurther()
+    {
+        using var run = Modes(100);
+        run.Driver.KeyDown(Key.Escape);
+        run.Driver.RunFor(0.5f);
+        run.Driver.KeyUp(Key.Escape);
+        run.Driver.RunFrames(2);
+        Assert.Equal(LobbyScene.Name, Scene(run));
+        Assert.False(run.Shown("ExitPanel"));
+    }
+
+    [Theory]
+    // how the prompt is opened, the prompt the back key closes first
+    [InlineData("DressMakingLock", "PermissionToUnlock")]
+    [InlineData("GetCoinsButton", "PermissionToGetCoins")]
+    public void TheBackKeyClosesAnOpenPromptBeforeLeaving(string opener, string prompt)
+    {
+        using var run = Modes(100);
+        run.Tap(opener);
+        run.Driver.Key(Key.Escape);
+        Assert.False(run.Shown(prompt));
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.Equal(ModeSelectionScene.Name, Scene(run));
+        run.Driver.Key(Key.Escape);
+        Assert.Equal(LobbyScene.Name, Scene(run));
+    }
+
+    [Theory]
+    // offline, the notice that answers a yes when no video can be had
+    [InlineData(true, "CheckInternet")]
+    [InlineData(false, "AdNotAvailable")]
+    public void WithoutAVideoTheCoinsStayAndTheNoticeSaysWhy(bool offline, string notice)
+    {
+        using var run = Modes(250, offline: offline);
+        run.Tap("GetCoinsButton");
+        Assert.True(run.Shown("PermissionToGetCoins"));
+        Assert.Equal(0f, Time.TimeScale);
+        run.Tap("VideoYes");
+        Assert.False(run.Shown("PermissionToGetCoins"));
+        Assert.True(run.Shown(notice));
+        run.Tap(notice + "Ok");
+        Assert.False(run.Shown(notice));
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.Equal(250, GameRun.Get(SaveKeys.Coins));
+    }
+}
