@@ -22,7 +22,7 @@ public static class CoinCounter
     /// <summary>Counts <paramref name="label"/> from <paramref name="from"/> to the stored balance; the count dies with <paramref name="owner"/>.</summary>
     public static void Count(Component owner, Text? label, int from)
     {
-        if (SoundsManager.Exists) SoundsManager.instance!.CounterSoundLoop?.Play();
+        SoundsManager.Current.CounterSoundLoop?.Play();
         owner.StartCoroutine(CounterEnd());
         if (label == null) return;
         var to = Math.Max(0, SettingsStore.GetInt(SaveKeys.Coins));
@@ -32,8 +32,7 @@ public static class CoinCounter
     static IEnumerator CounterEnd()
     {
         yield return Wait.Seconds(CountSeconds);
-        if (!SoundsManager.Exists) yield break;
-        var sm = SoundsManager.instance!;
+        var sm = SoundsManager.Current;
         if (sm.playCoinEndSound) sm.CounterEndSound?.Play();
         sm.CounterSoundLoop?.Stop();
     }
@@ -41,8 +40,7 @@ public static class CoinCounter
     /// <summary>Silences a count that is still running (leaving the screen).</summary>
     public static void StopSounds()
     {
-        if (!SoundsManager.Exists) return;
-        SoundsManager.instance!.CounterEndSound?.Stop();
-        SoundsManager.instance!.CounterSoundLoop?.Stop();
+        SoundsManager.Current.CounterEndSound?.Stop();
+        SoundsManager.Current.CounterSoundLoop?.Stop();
     }
 }

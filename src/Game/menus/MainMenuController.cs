@@ -21,7 +21,8 @@ public sealed class MainMenuController : Component
     public SceneObject[] MainMenu = Array.Empty<SceneObject>();
     public SceneObject? Loading;
     public Text? CoinsText;
-    public static MainMenuController? instance;
+    static readonly HostLocal<MainMenuController?> running = new();
+    public static MainMenuController? instance { get => running.Value; set => running.Value = value; }
     public float speedMultiplier;
     public bool isback;
     public bool Isprivacy;
@@ -47,11 +48,8 @@ public sealed class MainMenuController : Component
             return;
         }
         instance = this;
-        if (MobAdsNetwork.instance is { IsAlive: true } ads)
-        {
-            ads.ShowBanner();
-            ads.HideCustomBanner();
-        }
+        Ads.ShowBanner();
+        Ads.HideCustomBanner();
     }
 
     protected internal override void OnDestroyed()
@@ -62,11 +60,8 @@ public sealed class MainMenuController : Component
     protected internal override void OnStart()
     {
         // The shared settings panel belongs to the sound manager, which outlives the lobby.
-        if (SoundsManager.Exists)
-        {
-            SoundsManager.instance!.playCoinEndSound = true;
-            SettingsPanel ??= SoundsManager.instance!.Settings;
-        }
+        SoundsManager.Current.playCoinEndSound = true;
+        SettingsPanel ??= SoundsManager.Current.Settings;
         if (CoinsText != null) CoinsText.Value = CoinCounter.Format(SettingsStore.GetInt(SaveKeys.Coins));
         Input.MultiTouchEnabled = false;
         OnMainMenu(true);
@@ -81,7 +76,7 @@ public sealed class MainMenuController : Component
             Show(BlackBG);
         }
         Screen.KeepAwake = true;
-        if (SoundsManager.Exists) SoundsManager.instance!.Play_Sound(SoundsLocation.MainMenu);
+        SoundsManager.Current.Play_Sound(SoundsLocation.MainMenu);
         SettingsStore.SetInt(SaveKeys.ShowAdOnStart, 1);
     }
 
@@ -114,12 +109,7 @@ public sealed class MainMenuController : Component
         foreach (var o in MainMenu) o?.SetActive(IsActive);
     }
 
-    public void buttonClick()
-    {
-        if (!SoundsManager.Exists) return;
-        SoundsManager.instance!.Play_Sound(SoundsLocation.ButtonSound);
-        HapticFeedback.Emphasis();
-    }
+    public void buttonClick() => SoundsManager.Click();
 
     // --- exit ------------------------------------------------------------------------------
 
@@ -242,11 +232,9 @@ public sealed class MainMenuController : Component
     public void MainToSettings()
     {
         if (SettingsStore.GetInt(SaveKeys.Sound) == 1) buttonClick();
-        if (SoundsManager.Exists)
-        {
-            if (SettingsPanel != null && closing.Remove(SettingsPanel, out var pending)) StopCoroutine(pending);
-            SoundsManager.instance!.SettingsPanel();
-        }
+        if (!SoundsManager.Exists) return;
+        if (SettingsPanel != null && closing.Remove(SettingsPanel, out var pending)) StopCoroutine(pending);
+        SoundsManager.Current.SettingsPanel();
     }
 
     /// <summary>The settings panel's OK: in the lobby it is the lobby's (the panel slides out), elsewhere the manager's own.</summary>
@@ -296,9 +284,9 @@ public sealed class MainMenuController : Component
     {
         CoinCounter.StopSounds();
         OnMainMenu(false);
-        if (SoundsManager.Exists) SoundsManager.instance!.PlayButtonSound?.Play();
+        SoundsManager.Current.PlayButtonSound?.Play();
         SceneManager.LoadScene(ModeSelectionScene.Name);
-        if (SoundsManager.Exists) SoundsManager.instance!.playCoinEndSound = false;
+        SoundsManager.Current.playCoinEndSound = false;
     }
 
     // --- showing and hiding ------------------------------------------------------------------

@@ -37,16 +37,13 @@ public sealed class ModeSelection : Component
     // answer to a question still open pays.
     bool videoPending;
 
-    static SoundsManager? Sm => SoundsManager.Exists ? SoundsManager.instance : null;
+    static SoundsManager Sm => SoundsManager.Current;
 
     protected internal override void OnStart()
     {
-        if (Sm is { } sm) sm.playCoinEndSound = true;
-        if (MobAdsNetwork.instance is { IsAlive: true } ads)
-        {
-            ads.ShowBanner();
-            ads.HideCustomBanner();
-        }
+        Sm.playCoinEndSound = true;
+        Ads.ShowBanner();
+        Ads.HideCustomBanner();
         if (CoinsText != null) CoinsText.Value = CoinCounter.Format(SettingsStore.GetInt(SaveKeys.Coins));
         var unlocked = SettingsStore.GetInt(SaveKeys.DressMakingModeUnlocked) == 1;
         SetDressMakingOpen(unlocked);
@@ -77,7 +74,7 @@ public sealed class ModeSelection : Component
 
     public void OnBtnClick()
     {
-        Sm?.Play_Sound(SoundsLocation.ButtonSound);
+        Sm.Play_Sound(SoundsLocation.ButtonSound);
     }
 
     public void OnBackBtn()
@@ -85,7 +82,7 @@ public sealed class ModeSelection : Component
         OnBtnClick();
         SceneManager.LoadScene(LobbyScene.Name);
         CoinCounter.StopSounds();
-        if (Sm is { } sm) sm.playCoinEndSound = false;
+        Sm.playCoinEndSound = false;
     }
 
     public void SelectMode(int SelectNum)
@@ -105,15 +102,15 @@ public sealed class ModeSelection : Component
             if (SelectBtn.GetComponent<Button>() is { } b) b.Interactable = true;
             if (SelectBtn.GetComponent<SimpleAnimator>() is { } a) a.Enabled = true;
         }
-        Sm?.ModeSelectButtonSound?.Play();
+        Sm.ModeSelectButtonSound?.Play();
         LoadingScreen(GameplaySceneName, TimeToLoad);
         CoinCounter.StopSounds();
-        if (Sm is { } sm) sm.playCoinEndSound = false;
+        Sm.playCoinEndSound = false;
     }
 
     public void OnSelectBtn()
     {
-        Sm?.ModeSelectButtonSound?.Play();
+        Sm.ModeSelectButtonSound?.Play();
         LoadingScreen(GameplaySceneName, TimeToLoad);
     }
 
@@ -172,7 +169,7 @@ public sealed class ModeSelection : Component
         OnBtnClick();
         PermissionToGetCoins?.SetActive(true);
         CoinCounter.StopSounds();
-        if (Sm is { } sm) sm.playCoinEndSound = false;
+        Sm.playCoinEndSound = false;
         Time.TimeScale = 0f;
     }
 
@@ -182,8 +179,7 @@ public sealed class ModeSelection : Component
         if (Network.IsReachable)
         {
             videoPending = true;
-            if (MobAdsNetwork.instance is { IsAlive: true } ads) ads.ShowRewardedAd(RewardSuccessfull, RewardFailed);
-            else RewardFailed();
+            Ads.ShowRewardedAd(RewardSuccessfull, RewardFailed);
         }
         else
         {
@@ -199,7 +195,7 @@ public sealed class ModeSelection : Component
         PermissionToGetCoins?.SetActive(false);
         CheckInternet?.SetActive(false);
         Time.TimeScale = 1f;
-        if (Sm is { } sm) sm.playCoinEndSound = true;
+        Sm.playCoinEndSound = true;
     }
 
     public void RewardSuccessfull()
@@ -235,7 +231,7 @@ public sealed class ModeSelection : Component
         CoinsGiven?.SetActive(false);
         CountCoins();
         OnBtnClick();
-        if (Sm is { } sm) sm.playCoinEndSound = true;
+        Sm.playCoinEndSound = true;
     }
 
     public void CountCoins() => CoinCounter.Count(this, CoinsText, CoinCounter.Shown(CoinsText));
