@@ -17,6 +17,9 @@ public static partial class SceneRegistry
         host.Scenes.Register(5, LevelSelectionScene.Name, LevelSelectionScene.Build);
         host.Scenes.Alias("04GamePlay", 4);
 
+        // Picture and play screens of their own, opened by name.
+        host.Scenes.Register(110, GalleryScene.Name, GalleryScene.Build);
+
         // Engine showcases, opened by name from the command line.
         host.Scenes.Register(100, "Demo", DemoScene.Build);
         host.Scenes.Register(101, "CanvasDemo", CanvasDemoScene.Build);

@@ -1,0 +1,42 @@
+namespace TinyAtelier.Game;
+
+/// <summary>
+/// Where the desktop keeps the user's pictures: the PICTURES entry of the user's folder list
+/// (what <c>xdg-user-dir PICTURES</c> reports), else ~/Pictures.
+/// </summary>
+public static class PicturesFolder
+{
+    /// <summary>The user's pictures folder for this environment (nothing is created).</summary>
+    public static string Resolve(Func<string, string?>? environment = null)
+    {
+        environment ??= Environment.GetEnvironmentVariable;
+        var home = environment("HOME") is { Length: > 0 } h ? h : Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        var config = environment("XDG_CONFIG_HOME") is { Length: > 0 } c && Path.IsPathRooted(c) ? c : Path.Combine(home, ".config");
+        // The folder list wins over the environment, as it does for xdg-user-dir.
+        var fromFile = FromUserDirs(Path.Combine(config, "user-dirs.dirs"), home);
+        if (fromFile != null) return fromFile;
+        if (environment("XDG_PICTURES_DIR") is { Length: > 0 } env && Path.IsPathRooted(env)) return env;
+        return Path.Combine(home, "Pictures");
+    }
+
+    /// <summary>The XDG_PICTURES_DIR line of a user-dirs.dirs file, with $HOME expanded; null when absent or unusable.</summary>
+    public static string? FromUserDirs(string file, string home)
+    {
+        string[] lines;
+        try { if (!File.Exists(file)) return null; lines = File.ReadAllLines(file); }
+        catch (Exception e) { Engine.Log.Warning($"Could not read {file}: {e.Message}"); return null; }
+        string? found = null;
+        foreach (var raw in lines)
+        {
+            var line = raw.Trim();
+            if (!line.StartsWith("XDG_PICTURES_DIR=", StringComparison.Ordinal)) continue;
+            var value = line["XDG_PICTURES_DIR=".Length..].Trim();
+            if (value.Length >= 2 && value[0] == '"' && value[^1] == '"') value = value[1..^1];
+            if (value.StartsWith("$HOME", StringComparison.Ordinal)) value = home + value[5..];
+            else if (value.StartsWith("${HOME}", StringComparison.Ordinal)) value = home + value[7..];
+            // Only absolute folders: anything else is a broken line, not a place to write to.
+            if (value.Length > 0 && Path.IsPathRooted(value) && !value.Contains('$')) found = value.TrimEnd('/') is { Length: > 0 } v ? v : "/";
+        }
+        return found;
+    }
+}

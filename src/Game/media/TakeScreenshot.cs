@@ -1,0 +1,84 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using TinyAtelier.Engine;
+
+namespace TinyAtelier.Game;
+
+/// <summary>
+/// Keeps a picture of the screen without the interface in the game's album, with a one-frame
+/// flash; and lets the child pick a picture from the pictures folder to show on screen.
+/// </summary>
+public sealed class TakeScreenshot : Component
+{
+    public SceneObject? blink;
+    public SceneObject? Ui;
+    public string GameName = Album.Name;
+    public string ScreenShotName = Album.Prefix;
+    public Image? ScreenImg;
+    /// <summary>The in-game picker that stands in for the system's (big tiles, nowhere to get lost).</summary>
+    public PicturePicker? Picker;
+    /// <summary>Shown when a picture could not be saved, so a child's photo is never lost in silence.</summary>
+    public SceneObject? SaveFailedNotice;
+
+    /// <summary>The clock the file names come from.</summary>
+    public Func<DateTime> Now = () => DateTime.Now;
+
+    /// <summary>The texture shown in <see cref="ScreenImg"/>, owned here.</summary>
+    Texture2D? picked;
+
+    public void TakeAShot() => StartCoroutine("CaptureIt");
+
+    IEnumerator CaptureIt()
+    {
+        Ui?.SetActive(false);
+        yield return Wait.EndOfFrame;
+
+        var shot = ScreenCapture.CaptureScreenshotAsTexture();
+        var name = ScreenShotName + Now().ToString("yyyy-MM-dd_HH-mm-ss", CultureInfo.InvariantCulture) + ".png";
+        SettingsStore.SetString(SaveKeys.ImageName, ScreenShotName);
+        var saved = GalleryAccess.Of(Host).SaveImageToGallery(shot, GameName, name);
+        shot.Dispose();
+        if (saved == null) SaveFailedNotice?.SetActive(true);
+
+        Ui?.SetActive(true);
+        yield return Wait.EndOfFrame;
+        blink?.SetActive(true);
+        yield return Wait.EndOfFrame;
+        blink?.SetActive(false);
+        Log.Debug(saved ?? name);
+    }
+
+    public void GetFromGaller()
+    {
+        if (Picker == null) { Log.Warning("No picture picker in this scene"); return; }
+        Picker.Open(GameName, Report);
+    }
+
+    void Report(string? path)
+    {
+        Log.Debug("Image path: " + (path ?? ""));
+        if (string.IsNullOrEmpty(path)) return;
+        var picture = PictureDecoder.Load(path)?.FitWithin(PicturePicker.MaxPickedSide);
+        if (picture == null)
+        {
+            Log.Debug("Couldn't load texture from " + path);
+            return;
+        }
+        var texture = picture.ToTexture(Path.GetFileName(path));
+        if (ScreenImg == null) { texture.Dispose(); return; }
+        picked?.Dispose();
+        picked = texture;
+        ScreenImg.Sprite = new Sprite(texture, new RectInt(0, 0, texture.Width, texture.Height), Vector2.Zero);
+        ScreenImg.SceneObject.SetActive(true);
+    }
+
+    /// <summary>The picture last shown from the picker (null before one was picked).</summary>
+    public Texture2D? PickedPicture => picked;
+
+    protected internal override void OnDestroyed()
+    {
+        picked?.Dispose();
+        picked = null;
+    }
+}
