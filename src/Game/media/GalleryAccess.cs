@@ -102,9 +102,9 @@ public sealed class GalleryAccess
         var probeIn = folder;
         while (!Directory.Exists(probeIn))
         {
+            if (File.Exists(probeIn)) { reason = $"{probeIn} is a file, not a folder"; return false; }
             var up = Path.GetDirectoryName(probeIn);
             if (string.IsNullOrEmpty(up) || up == probeIn) { reason = $"no folder of {folder} exists"; return false; }
-            if (File.Exists(up)) { reason = $"{up} is a file, not a folder"; return false; }
             probeIn = up;
         }
         var probe = Path.Combine(probeIn, $".tiny-atelier-probe-{Guid.NewGuid():N}");

@@ -54,6 +54,7 @@ public static class GalleryPanel
         album.ImgCreatePrefeb = parent => Tile(parent, "AlbumTile");
         album.TileMade = (tile, index) =>
         {
+            tile.Name = $"AlbumTile{index}";
             var slot = index % album.PageSize;
             tile.GetComponent<UIRect>()!.AnchoredPosition = SlotPosition(slot);
             tile.GetComponent<Button>()!.OnClick.AddListener(() => { Click(); album.ShowOneByOne(index); });

@@ -1,0 +1,107 @@
+using System.Buffers.Binary;
+using SkiaSharp;
+using TinyAtelier.Engine;
+using Xunit;
+
+namespace TinyAtelier.Game.Tests;
+
+public class PictureDecoderTests
+{
+    static byte[] Png(int w, int h) => TempPictures.Encode(w, h, new SKColor(200, 80, 120));
+
+    /// <summary>A PNG whose header claims a size, with right checksums and no pixels worth decoding.</summary>
+    static byte[] PngClaiming(uint w, uint h)
+    {
+        var ms = new MemoryStream();
+        ms.Write(new byte[] { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A });
+        void Chunk(string type, byte[] body)
+        {
+            var len = new byte[4]; BinaryPrimitives.WriteUInt32BigEndian(len, (uint)body.Length); ms.Write(len);
+            var tb = System.Text.Encoding.ASCII.GetBytes(type);
+            ms.Write(tb); ms.Write(body);
+            var crc = new byte[4]; BinaryPrimitives.WriteUInt32BigEndian(crc, Crc(tb.Concat(body).ToArray())); ms.Write(crc);
+        }
+        var ihdr = new byte[13];
+        BinaryPrimitives.WriteUInt32BigEndian(ihdr, w);
+        BinaryPrimitives.WriteUInt32BigEndian(ihdr.AsSpan(4), h);
+        ihdr[8] = 8; ihdr[9] = 2;
+        Chunk("IHDR", ihdr);
+        Chunk("IDAT", new byte[] { 0x78, 0x9C, 0x03, 0x00, 0x00, 0x00, 0x00, 0x01 });
+        Chunk("IEND", Array.Empty<byte>());
+        return ms.ToArray();
+    }
+
+    static uint Crc(byte[] data)
+    {
+        uint c = 0xFFFFFFFF;
+        foreach (var b in data)
+        {
+            c ^= b;
+            for (int k = 0; k < 8; k++) c = (c & 1) != 0 ? 0xEDB88320 ^ (c >> 1) : c >> 1;
+        }
+        return ~c;
+    }
+
+    public static TheoryData<string, Func<byte[]>, string> Refused => new()
+    {
+        { "text", () => "hello, not a picture"u8.ToArray(), "not a PNG or JPEG" },
+        { "empty", () => Array.Empty<byte>(), "not a PNG or JPEG" },
+        { "gif", () => "GIF89a\x01\x00\x01\x00"u8.ToArray(), "not a PNG or JPEG" },
+        { "truncated png", () => Png(64, 64)[..^40], "cut short" },
+        { "png cut after the header", () => Png(64, 64)[..33], "cut short" },
+        { "damaged png chunk", () => { var b = Png(64, 64); b[40] ^= 0x55; return b; }, "damaged" },
+        { "png wider than the cap", () => PngClaiming(20000, 10), "larger than the game opens" },
+        { "png with too many pixels", () => PngClaiming(8000, 8000), "larger than the game opens" },
+        { "truncated jpeg", () => TempPictures.Encode(64, 64, SKColors.Teal, SKEncodedImageFormat.Jpeg)[..^300], "cut short" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Refused))]
+    public void RefusesWhatIsNotAWholePictureWithALogLine(string what, Func<byte[]> file, string reason)
+    {
+        var mark = Log.Mark;
+        Assert.Null(PictureDecoder.Decode(file(), what));
+        Assert.Contains(Log.Since(mark, LogLevel.Warning), l => l.Contains($"'{what}'") && l.Contains(reason));
+    }
+
+    [Fact]
+    public void RefusesAFileLargerThanTheByteCapWithoutReadingIt()
+    {
+        using var pics = new TempPictures();
+        var path = pics.Add("big.png", 64, 64, SKColors.Red);
+        var mark = Log.Mark;
+        Assert.Null(PictureDecoder.Load(path, new PictureLimits { MaxFileBytes = 100 }));
+        Assert.Contains(Log.Since(mark, LogLevel.Warning), l => l.Contains("more than the 100"));
+    }
+
+    [Theory]
+    [InlineData(SKEncodedImageFormat.Png)]
+    [InlineData(SKEncodedImageFormat.Jpeg)]
+    public void OpensPngAndJpegWithTheirPixels(SKEncodedImageFormat format)
+    {
+        var pic = PictureDecoder.Decode(TempPictures.Encode(30, 20, new SKColor(40, 160, 220), format), "ok");
+        Assert.NotNull(pic);
+        Assert.Equal((30, 20), (pic!.Width, pic.Height));
+        var c = (pic.Rgba[0], pic.Rgba[1], pic.Rgba[2], pic.Rgba[3]);
+        Assert.InRange(c.Item1, 35, 45); Assert.InRange(c.Item2, 155, 165); Assert.InRange(c.Item3, 215, 225);
+        Assert.Equal(255, c.Item4);
+    }
+
+    [Theory]
+    [InlineData(2048, 1000, 1024, 500)]
+    [InlineData(1000, 3000, 341, 1024)]
+    [InlineData(800, 600, 800, 600)]
+    public void APickedPictureIsShrunkToAtMost1024OnItsLongerSide(int w, int h, int ew, int eh)
+    {
+        var pic = new DecodedPicture(w, h, new byte[w * h * 4]).FitWithin(PicturePicker.MaxPickedSide);
+        Assert.Equal((ew, eh), (pic.Width, pic.Height));
+    }
+
+    [Fact]
+    public void ShrinkingAveragesThePixelsItCovers()
+    {
+        // Two columns, black and white: one pixel of their mean.
+        var pic = new DecodedPicture(2, 1, new byte[] { 0, 0, 0, 255, 255, 255, 255, 255 }).Resize(1, 1);
+        Assert.Equal(new byte[] { 127, 127, 127, 255 }, pic.Rgba);
+    }
+}
