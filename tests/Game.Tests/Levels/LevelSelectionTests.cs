@@ -93,7 +93,8 @@ public class LevelSelectionTests
             GameRun.Set(SaveKeys.Level_Number, 1);
         });
         run.Game.OnLevelComplete();
-        run.Driver.RunFor(5f);
+        var levels = run.Find("LevelCompleteLevels").Transform;
+        Assert.True(run.Driver.RunUntil(() => run.Shown("LevelCompleteLevels") && levels.LocalScale.X >= 0.999f, 12f), "the Levels button did not come in");
         run.Tap("LevelCompleteLevels");
         run.Driver.RunFrames(2);
         Assert.Equal(LevelSelectionScene.Name, Scene(run));
