@@ -64,9 +64,7 @@ public partial class BriskoMasking
             if (FingerOverUI(Input.GetTouch(k).fingerId)) blocked = true;
         if (blocked)
         {
-            // Fingers that start now are ignored; when they reach the canvas they start fresh.
-            for (int k = 0; k < count; k++)
-                if (Input.GetTouch(k) is { phase: TouchPhase.Began, fingerId: var id } && (uint)id < FingerSlots) fingerOutside[id] = true;
+            SkipStarts(0, count);
             return;
         }
 
@@ -84,9 +82,11 @@ public partial class BriskoMasking
                 {
                     if (!CastRay(touch.position))
                     {
-                        // This finger's first hit later starts a fresh segment, not a line from its last stroke.
+                        // This finger's first hit later starts a fresh segment, not a line from its last stroke;
+                        // so do the fingers after it, whose starts this frame never reads.
                         wentOutside = true;
                         fingerOutside[f] = true;
+                        SkipStarts(i + 1, count);
                         return;
                     }
                     pixelUVs[f] = HitPixel();
@@ -124,6 +124,13 @@ public partial class BriskoMasking
             wasTouching = false;
             if (drawMode == DrawMode.ShapeLines) CommitTouchLine();
         }
+    }
+
+    /// <summary>Fingers that start in touches [from, count) are ignored now; when they reach the canvas they start fresh.</summary>
+    void SkipStarts(int from, int count)
+    {
+        for (int k = from; k < count; k++)
+            if (Input.GetTouch(k) is { phase: TouchPhase.Began, fingerId: var id } && (uint)id < FingerSlots) fingerOutside[id] = true;
     }
 
     /// <summary>The stamp of the current tool at one sample of a stroke.</summary>

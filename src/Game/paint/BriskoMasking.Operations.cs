@@ -163,11 +163,17 @@ public partial class BriskoMasking
     /// <summary>Down to the grid (toward zero); without a grid the value stays.</summary>
     public int SnapToGrid(int val) => gridSize <= 0 ? val : val / gridSize * gridSize;
 
-    public void DrawPoint(int x, int y) => DrawPoint((x + y * texWidth) * 4);
+    public void DrawPoint(int x, int y)
+    {
+        // Checked per axis: a far-off point must not wrap round onto the canvas.
+        if ((uint)x >= (uint)texWidth || (uint)y >= (uint)texHeight) return;
+        DrawPoint((x + y * texWidth) * 4);
+    }
 
     public void DrawPoint(int pixel)
     {
-        if (pixels == null || pixel < 0 || pixel + 3 >= pixels.Length) return;
+        // "pixel + 3" would overflow near int.MaxValue; an out-of-range point writes nothing.
+        if (pixels == null || pixel < 0 || pixel > pixels.Length - 4) return;
         pixels[pixel] = paintColor.r;
         pixels[pixel + 1] = paintColor.g;
         pixels[pixel + 2] = paintColor.b;

@@ -136,6 +136,7 @@ public partial class BriskoMasking : Component
     /// <summary>Finger slots: identifiers 0..19 have a stroke each; others are ignored.</summary>
     const int FingerSlots = 20;
     static readonly Vector3 OutOfView = new(99999, 99999, 99999);
+    static readonly HostLocal<bool> joinedStrokesWarned = new();
 
     readonly CircleStamp circle = new(24);
     /// <summary>Per finger: its ray missed the canvas, so the next hit starts a fresh segment.</summary>
@@ -232,8 +233,12 @@ public partial class BriskoMasking : Component
         pixelUVOlds = new List<Vector2>(new Vector2[FingerSlots]);
         Array.Clear(fingerOutside);
 
-        if (connectBrushStokes)
+        // Said once per run: a replayed scene sets up new canvases, and the advice does not change.
+        if (connectBrushStokes && !joinedStrokesWarned.Value)
+        {
+            joinedStrokesWarned.Value = true;
             Log.Warning("Custom mesh used, but connectBrushStokes is enabled, it can cause problems on the mesh borders wrapping");
+        }
         if (GetComponent<MeshCollider>() == null)
             Log.Error($"Canvas '{Name}' has no mesh collider: input rays cannot reach the canvas");
         var quad = GetComponent<QuadMesh>();

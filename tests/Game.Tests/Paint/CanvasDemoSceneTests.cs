@@ -49,3 +49,31 @@ public class CanvasDemoSceneTests
         Assert.False(fresh.completed);
     }
 }
+
+/// <summary>Counts lines in the shared log, so it runs while no other test writes to it.</summary>
+[CollectionDefinition("Whole log", DisableParallelization = true)]
+public sealed class WholeLogCollection { }
+
+[Collection("Whole log")]
+public class CanvasDemoReplayTests
+{
+    [Fact]
+    public void PlayingAgainDoesNotRepeatTheSetUpWarning()
+    {
+        Log.WriteToConsole = false;
+        int mark = Log.Mark;
+        using var host = new GameHost(new HeadlessBackend());
+        var driver = new TestDriver(host);
+        Presentation.Install(host);
+        host.Scenes.Register(0, CanvasDemoScene.Name, CanvasDemoScene.Build);
+        host.Boot(0);
+        driver.RunFrames(2);
+        for (int replay = 0; replay < 3; replay++)
+        {
+            // what the Again button does
+            SceneManager.LoadScene(CanvasDemoScene.Name);
+            driver.RunFrames(2);
+        }
+        Assert.Single(Log.Since(mark, LogLevel.Warning), l => l.Contains("connectBrushStokes is enabled"));
+    }
+}

@@ -221,6 +221,21 @@ public class CanvasInputTests
         Assert.Equal(s.Expect(afterFirst, 4, 255, [(60, 60)]), s.Pixels);
     }
 
+    [Fact]
+    public void WithTheLockAreaAFingerWhoseStartWasSkippedStartsAFreshSegment()
+    {
+        using var s = Touching(c => c.useLockArea = true, new CanvasSceneOptions { CanvasPosition = new Vector3(1f, 0, 0) });
+        // Finger 1's last stroke ended at (10, 10).
+        s.Driver.Touches(new Touch(1, s.At(10, 10), TouchPhase.Began));
+        s.Driver.Touches(new Touch(1, s.At(10, 10), TouchPhase.Ended));
+        var afterFirst = (byte[])s.Pixels.Clone();
+        // Finger 0 starts off the canvas, which ends the frame before finger 1's start is read.
+        s.Driver.Touches(new Touch(0, new Vector2(20, 100), TouchPhase.Began), new Touch(1, s.At(40, 40), TouchPhase.Began));
+        s.Driver.Touches(new Touch(0, new Vector2(20, 100), TouchPhase.Stationary), new Touch(1, s.At(60, 60), TouchPhase.Moved));
+        s.Driver.Touches(new Touch(0, new Vector2(20, 100), TouchPhase.Ended), new Touch(1, s.At(60, 60), TouchPhase.Ended));
+        Assert.Equal(s.Expect(afterFirst, 4, 255, [(60, 60)]), s.Pixels);
+    }
+
     // --- the line tool ---------------------------------------------------------------------------------
 
     [Fact]

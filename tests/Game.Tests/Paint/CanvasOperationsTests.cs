@@ -127,4 +127,36 @@ public class CanvasOperationsTests
         s.Canvas.OnMaskingFillingComplete(null);
         Assert.True(ran);
     }
+
+    [Theory]
+    [InlineData(-1, 0)]
+    [InlineData(0, -1)]
+    [InlineData(200, 0)] // past the row's end: not the next row's first pixel
+    [InlineData(0, 200)]
+    [InlineData(int.MaxValue, 0)]
+    [InlineData(1 << 30, 0)] // (x + y * width) * 4 wraps round to 0
+    [InlineData(0, int.MinValue)]
+    public void APointOffTheCanvasWritesNothing(int x, int y)
+    {
+        using var s = new CanvasScene(c => c.paintColor = new Color32(1, 2, 3, 4), new CanvasSceneOptions { Picture = CanvasScene.OpaquePicture(200, 200) });
+        var before = (byte[])s.Pixels.Clone();
+        s.Canvas.DrawPoint(x, y);
+        Assert.Equal(before, s.Pixels);
+    }
+
+    [Theory]
+    [InlineData(-4)]
+    [InlineData(200 * 200 * 4 - 3)] // the last pixel's second byte: a point needs four
+    [InlineData(int.MaxValue - 2)]
+    [InlineData(int.MaxValue)]
+    [InlineData(int.MinValue)]
+    public void AByteIndexOffTheCanvasWritesNothing(int index)
+    {
+        using var s = new CanvasScene(c => c.paintColor = new Color32(1, 2, 3, 4), new CanvasSceneOptions { Picture = CanvasScene.OpaquePicture(200, 200) });
+        var before = (byte[])s.Pixels.Clone();
+        s.Canvas.DrawPoint(index);
+        Assert.Equal(before, s.Pixels);
+        s.Canvas.DrawPoint(200 * 200 * 4 - 4); // the last whole pixel still takes the paint
+        Assert.Equal(new byte[] { 1, 2, 3, 4 }, s.Pixels[^4..]);
+    }
 }
