@@ -57,7 +57,18 @@ public class ArtCacheTests
         new object[] { "a byte flipped in the pixels", (Func<byte[], byte[]>)(b => { var c = (byte[])b.Clone(); c[b.Length / 2] ^= 0x5a; return c; }) },
         new object[] { "wrong size in the header", (Func<byte[], byte[]>)(b => { var c = (byte[])b.Clone(); c[4] ^= 0x01; return c; }) },
         new object[] { "not an entry at all", (Func<byte[], byte[]>)(b => System.Text.Encoding.UTF8.GetBytes("<html>oops</html>")) },
+        // x + width wraps below zero, so the crop passes a plain int bounds check and the row size overflows.
+        new object[] { "a crop whose sum overflows", (Func<byte[], byte[]>)(b => Header(b, (12, 0x30000000), (20, 0x60000000))) },
+        new object[] { "a crop past the picture", (Func<byte[], byte[]>)(b => Header(b, (16, int.MaxValue), (24, 2))) },
     };
+
+    /// <summary>The entry with some of its header's numbers (at byte offsets) replaced.</summary>
+    static byte[] Header(byte[] entry, params (int Offset, int Value)[] numbers)
+    {
+        var c = (byte[])entry.Clone();
+        foreach (var (offset, value) in numbers) BitConverter.TryWriteBytes(c.AsSpan(offset, 4), value);
+        return c;
+    }
 
     [Theory]
     [MemberData(nameof(Damage))]
@@ -91,19 +102,43 @@ public class ArtCacheTests
         Assert.Equal(ArtCache.Key(svg, a.Width, a.Height), ArtCache.Key(SvgSource.Compose(a), a.Width, a.Height));
     }
 
-    [Fact]
-    public void A_cache_folder_that_cannot_be_written_only_costs_speed()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_cache_folder_that_cannot_be_written_only_costs_speed_and_is_said_once(bool parallel)
     {
-        var blocker = Path.Combine(art.CacheDirectory, "not-a-folder");
+        var blocker = Path.Combine(art.CacheDirectory, "not-a-folder-" + parallel);
         Directory.CreateDirectory(art.CacheDirectory);
         File.WriteAllText(blocker, "a file where the cache folder should be");
-        var library = new ArtLibrary(new ArtCache(blocker));
+        var few = AssetCatalog.All.Values.Where(a => a.Name.StartsWith("characters/", StringComparison.Ordinal)).Take(12).ToDictionary(a => a.Name);
+        var library = new ArtLibrary(new ArtCache(blocker), few);
         var mark = Log.Mark;
 
-        var t1 = library.Get(AssetNames.Mouth(2))!;
-        var t2 = library.Get(AssetNames.Mouth(3))!;
+        library.LoadAll(parallel, threads: 6);
 
-        Assert.False(t1.IsPlaceholder || t2.IsPlaceholder);
-        Assert.Single(Log.Since(mark, LogLevel.Warning), l => l.Contains("not writable"));
+        Assert.All(few.Keys, n => Assert.False(library.Get(n)!.IsPlaceholder));
+        Assert.Single(Log.Since(mark, LogLevel.Warning), l => l.Contains(blocker) && l.Contains("not writable"));
+    }
+
+    [Fact]
+    public void A_folder_in_the_place_of_an_entry_is_replaced_and_other_entries_are_still_written()
+    {
+        var name = AssetNames.Dress(6);
+        var other = AssetNames.Dress(7);
+        art.Texture(name);
+        art.Texture(other);
+        var path = EntryPath(name);
+        File.Delete(path);
+        Directory.CreateDirectory(Path.Combine(path, "inside"));
+        File.Delete(EntryPath(other));
+        var mark = Log.Mark;
+
+        var library = new ArtLibrary(new ArtCache(art.CacheDirectory));
+        Assert.Equal(Fresh(name).GetRawTextureData(), library.Get(name)!.Texture.GetRawTextureData());
+        library.Get(other);
+
+        Assert.True(File.Exists(path), "the entry is a picture entry again");
+        Assert.True(File.Exists(EntryPath(other)), "other entries are still written");
+        Assert.DoesNotContain(Log.Since(mark, LogLevel.Warning), l => l.Contains(art.CacheDirectory) && l.Contains("not writable"));
     }
 }
