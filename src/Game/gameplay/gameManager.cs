@@ -70,6 +70,12 @@ public sealed class gameManager : Component
 
     protected internal override void OnCreate()
     {
+        // A stored mode with no mode behind it would leave an empty screen: play the casual mode.
+        if (Mode is not (SaveKeys.CasualMode or SaveKeys.DressMakingMode))
+        {
+            Log.Warning($"Stored mode {Mode} does not exist; playing the casual mode");
+            SettingsStore.SetInt(SaveKeys.SceneNumber, SaveKeys.CasualMode);
+        }
         if (Mode == SaveKeys.CasualMode) ApplyLockedItems();
         gameStatus = GameStatus.Start;
         if (SettingsStore.GetInt(SaveKeys.FirstPlay) == 0)

@@ -31,4 +31,19 @@ public class GameplaySmokeTests
         Assert.Equal(shown, CasualDressUpModeManager.instance is { IsAlive: true });
         Assert.Empty(run.Errors);
     }
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(-1)]
+    [InlineData(int.MaxValue)]
+    public void AStoredModeThatDoesNotExistPlaysTheCasualModeWithAWarning(int mode)
+    {
+        using var run = new GameRun(seed: () => GameRun.Set(SaveKeys.SceneNumber, mode));
+        run.Driver.RunFrames(10);
+        Assert.Contains(Log.Since(run.LogMark, LogLevel.Warning), l => l.Contains($"Stored mode {mode} does not exist"));
+        Assert.Equal(SaveKeys.CasualMode, GameRun.Get(SaveKeys.SceneNumber));
+        Assert.True(run.Shown("SkinTonePanel"));
+        run.OpenWardrobe(); // the skin-tone OK opens the wardrobe
+        Assert.Empty(run.Errors);
+    }
 }
