@@ -63,10 +63,9 @@ public class SavedSettingsTests
         run.Driver.RunFrames(5);
         Assert.Empty(run.Errors);
         Assert.Equal(GameStatus.GamePlaying, run.Game.gameStatus);
-        // A mode number that is no mode starts neither mode, so nothing brings the skin panel up.
-        bool noMode = key == SaveKeys.SceneNumber;
-        Assert.Equal(!noMode, run.Shown("SkinTonePanel"));
-        if (!noMode) run.Tap("SkinToneOk");
+        // A mode number that is no mode plays the casual mode, so the skin panel is up as always.
+        Assert.True(run.Shown("SkinTonePanel"));
+        run.Tap("SkinToneOk");
         run.Driver.Key(Key.Escape);
         Assert.True(run.Shown("SettingsPanel"));
         run.Tap("ResumeButton");
