@@ -17,11 +17,13 @@ public sealed record CommandLine
     public int? Mode { get; init; }
     /// <summary>The dress-making level (1-9) the gameplay scene opens at; checked when the game starts.</summary>
     public int? Level { get; init; }
+    public bool NoAds { get; init; }
+    public TinyAtelier.Game.HouseAdConfig? Ads { get; init; }
 
     /// <summary>Frames drawn before a screenshot is taken when --frames is not given.</summary>
     public const int DefaultScreenshotFrames = 60;
 
-    public const string Usage = """
+    public static readonly string Usage = $"""
         Usage: tiny-atelier [options]
 
           --help                 show this help and exit
@@ -30,12 +32,15 @@ public sealed record CommandLine
                                  without a usable home folder, settings are kept in memory)
           --scene NAME           start in scene NAME instead of the first scene
           --offline              behave as if there were no network
+          --no-ads               no ads in this run; a video offer rewards after a little celebration
           --screenshot PATH      save the frame drawn after --frames frames (default 60) as a PNG, then quit
           --frames N             run N frames, then quit
           --headless             run without a window (needs --frames)
           --contact-sheet PATH   draw every picture of the game on PNG pages at PATH, then quit
           --mode casual|dressmaking  the play mode "05Gameplay" opens in
           --level N              the dress-making level (1-9) "05Gameplay" opens at
+
+        {TinyAtelier.Game.HouseAdConfig.Usage}
 
         Keys: F11 toggles fullscreen, Escape is the back key.
         """;
@@ -71,6 +76,13 @@ public sealed record CommandLine
             {
                 case "--help" or "-h" when Flag(): o = o with { Help = true }; break;
                 case "--offline" when Flag(): o = o with { Offline = true }; break;
+                case "--no-ads" when Flag(): o = o with { NoAds = true }; break;
+                case "--ads":
+                    if (Value() is not { Length: > 0 } ads) return Fail("--ads needs settings, for example fill=never");
+                    var (config, adsError) = TinyAtelier.Game.HouseAdConfig.Parse(ads);
+                    if (config == null) return Fail($"--ads: {adsError}");
+                    o = o with { Ads = config };
+                    break;
                 case "--headless" when Flag(): o = o with { Headless = true }; break;
                 case "--data-dir":
                     if (Value() is not { Length: > 0 } dir) return Fail(Needs("a folder"));
@@ -107,7 +119,7 @@ public sealed record CommandLine
                         return Fail($"--level needs a whole number, not '{level}'");
                     o = o with { Level = l };
                     break;
-                case "--help" or "-h" or "--offline" or "--headless":
+                case "--help" or "-h" or "--offline" or "--headless" or "--no-ads":
                     return Fail($"{a} takes no value");
                 default:
                     return Fail(a.StartsWith('-') ? $"unknown option '{a}'" : $"unexpected argument '{a}'");

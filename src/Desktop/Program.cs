@@ -63,6 +63,8 @@ public static class Program
             Offline = options.Offline,
             Mode = options.Mode,
             Level = options.Level,
+            NoAds = options.NoAds,
+            Ads = options.Ads,
             PreloadArt = true,
         };
         GameHost host;

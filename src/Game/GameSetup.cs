@@ -22,6 +22,12 @@ public sealed record GameOptions
 
     public string Identifier { get; init; } = ApplicationServices.DefaultIdentifier;
 
+    /// <summary>No ads in this run (--no-ads).</summary>
+    public bool NoAds { get; init; }
+
+    /// <summary>How the house ad service behaves (--ads); null is its everyday behaviour.</summary>
+    public HouseAdConfig? Ads { get; init; }
+
     /// <summary>Draw every picture in the background from the start (the desktop does; tests draw on first use).</summary>
     public bool PreloadArt { get; init; }
 
@@ -62,6 +68,9 @@ public static class GameSetup
         var app = ApplicationServices.Of(host);
         app.Offline = options.Offline;
         app.Identifier = options.Identifier;
+        var ads = HouseAdService.Of(host);
+        ads.NoAdsThisRun = options.NoAds;
+        if (options.Ads != null) ads.Config = options.Ads;
 
         Presentation.Install(host);
         InputRouting.Install(host);

@@ -15,6 +15,19 @@ public static class Ads
 
     public static bool Available => Running != null;
 
+    /// <summary>Settings key of the parents' "ads off" switch (1 = no ads).</summary>
+    public const string AdsOffKey = "AdsOff";
+
+    /// <summary>
+    /// No banner, interstitial or app-open ad is shown, and a rewarded offer rewards after a short
+    /// celebration: the parents' switch, or --no-ads for this run.
+    /// </summary>
+    public static bool Off => GameHost.CurrentOrNull is { } host &&
+        (host.Settings.GetInt(AdsOffKey) == 1 || HouseAdService.Of(host).NoAdsThisRun);
+
+    /// <summary>Sets the parents' switch (kept in the settings store).</summary>
+    public static void SetOff(bool off) => SettingsStore.SetInt(AdsOffKey, off ? 1 : 0);
+
     public static void ShowBanner() => Running?.ShowBanner();
     public static void HideBanner() => Running?.HideBanner();
     public static void ShowCustomBanner() => Running?.ShowCustomBanner();

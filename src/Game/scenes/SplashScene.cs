@@ -12,6 +12,7 @@ public static class SplashScene
     public static void Build(Scene scene)
     {
         var canvas = MenuKit.Screen("SplashCanvas", 1);
+        AdsManagerObject.Build();
         MenuKit.Title(canvas.Transform, -520, 0.9f);
 
         var bar = Picture("LoadingBarBack", canvas.Transform, GameAssets.Sprite(AssetNames.LoadingBarBack), new Vector2(0, 330), new Vector2(800, 100), Bottom);

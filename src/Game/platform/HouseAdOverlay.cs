@@ -1,0 +1,204 @@
+using System.Globalization;
+using System.Numerics;
+using TinyAtelier.Engine;
+using static TinyAtelier.Game.SceneKit;
+
+namespace TinyAtelier.Game;
+
+/// <summary>
+/// Draws what the house ad service has on screen: banner strips where their views sit, and the
+/// full-screen ad card with its close button and, for a rewarded ad, its countdown. It survives
+/// scene loads and sits above every scene's UI (only the parental gate is higher).
+/// </summary>
+public sealed class HouseAdOverlay : Component
+{
+    public const int SortingOrder = 800;
+
+    /// <summary>Banner sizes in reference pixels.</summary>
+    public static Vector2 SizeOf(HouseAdSize size) => size switch
+    {
+        HouseAdSize.SmartBanner => new Vector2(1080, AdLayout.BannerHeight),
+        HouseAdSize.MediumRectangle => new Vector2(720, 600),
+        _ => new Vector2(830, AdLayout.BannerHeight),
+    };
+
+    HouseAdService service = null!;
+    readonly Dictionary<HouseBannerView, SceneObject> strips = new();
+    SceneObject fullScreen = null!, close = null!, countdown = null!, done = null!, celebration = null!, card = null!;
+    Text countdownText = null!;
+    HouseAdScreen? drawn;
+    readonly List<(SceneObject Root, HouseAdPicture Picture)> pictures = new();
+    Text caption = null!;
+
+    /// <summary>The overlay of <paramref name="host"/>, made on first need.</summary>
+    internal static HouseAdOverlay Ensure(GameHost host)
+    {
+        var existing = Existing[host];
+        if (existing is { IsAlive: true }) return existing;
+        var root = new SceneObject("HouseAdOverlay", null, host);
+        SceneObject.DontDestroyOnLoad(root);
+        var canvas = root.AddComponent<Canvas>();
+        canvas.SortingOrder = SortingOrder;
+        var overlay = root.AddComponent<HouseAdOverlay>();
+        overlay.service = HouseAdService.Of(host);
+        overlay.Build();
+        Existing[host] = overlay;
+        return overlay;
+    }
+
+    static readonly HostLocal<HouseAdOverlay?> Existing = new();
+
+    void Build()
+    {
+        fullScreen = Fill("HouseAdScreen", Transform);
+        Shade("Shade", fullScreen.Transform, Color.FromHex("#3a2140").WithAlpha(0.9f));
+        card = Panel("HouseAdCard", fullScreen.Transform, Color.White, new Vector2(0, -20), new Vector2(920, 1240), sprite: UiArt.PanelLarge);
+        Picture("Header", card.Transform, UiArt.Header, new Vector2(0, 590), new Vector2(760, 200));
+        var title = Label("HouseAdTitle", card.Transform, "Tiny Atelier", 64, new Vector2(0, 610), new Vector2(600, 110), Color.White);
+        title.Outline = true; title.OutlineColor = UiArt.Ink;
+        Picture("AdBadge", card.Transform, GameAssets.Sprite(AssetNames.IconAd), new Vector2(-370, 545), new Vector2(110, 110));
+
+        // The game's own things, one picture per house ad.
+        var dress = Node("DressMakingPicture", card.Transform, new Vector2(0, 120), new Vector2(800, 700));
+        Picture("Book", dress.Transform, GameAssets.Sprite(AssetNames.Book), new Vector2(0, 0), new Vector2(760, 600));
+        Picture("Dress", dress.Transform, GameAssets.Sprite(AssetNames.Garment(DressMakingGarment.Dress, 2, GarmentStage.Colored)), new Vector2(0, 10), new Vector2(420, 520));
+        Picture("Pencil", dress.Transform, GameAssets.Sprite(AssetNames.Pencil), new Vector2(300, -180), new Vector2(220, 220));
+        pictures.Add((dress, HouseAdPicture.DressMaking));
+        var dressUp = Picture("DressUpPicture", card.Transform, GameAssets.Sprite(AssetNames.ModeCasual), new Vector2(0, 120), new Vector2(560, 710));
+        pictures.Add((dressUp, HouseAdPicture.DressUp));
+        var skins = Node("SkinTonesPicture", card.Transform, new Vector2(0, 120), new Vector2(800, 700));
+        for (int s = 0; s < AssetNames.SkinCount; s++)
+            Picture($"Skin{s}", skins.Transform, GameAssets.Sprite(AssetNames.SkinIcon(s)), new Vector2((s % 2 - 0.5f) * 340, (0.5f - s / 2) * 330), new Vector2(300, 300));
+        pictures.Add((skins, HouseAdPicture.SkinTones));
+
+        caption = Label("HouseAdCaption", card.Transform, "", 70, new Vector2(0, -330), new Vector2(820, 120), UiArt.Ink);
+        caption.AutoShrink = true;
+
+        close = Btn("HouseAdClose", card.Transform, GameAssets.Sprite(AssetNames.ButtonClose), new Vector2(380, 540), new Vector2(150, 150), () => service.CloseTapped()).SceneObject;
+        countdown = Picture("HouseAdCountdown", card.Transform, GameAssets.Sprite(AssetNames.ButtonBlankYellow), new Vector2(0, -490), new Vector2(190, 190));
+        countdownText = Label("Seconds", countdown.Transform, "5", 110, new Vector2(0, 6), new Vector2(180, 180), Color.White);
+        countdownText.Outline = true; countdownText.OutlineColor = UiArt.Ink; countdownText.OutlineWidth = 7f;
+        done = Picture("HouseAdRewardEarned", card.Transform, UiArt.Star, new Vector2(0, -490), new Vector2(200, 200));
+        GameplayHud.Bob(done, 8f, 1f);
+
+        celebration = Node("HouseAdCelebration", fullScreen.Transform, Vector2.Zero, new Vector2(900, 900));
+        Picture("Gift", celebration.Transform, UiArt.Notice(AssetNames.NoticeUnlocked), new Vector2(0, 60), new Vector2(420, 420));
+        for (int i = 0; i < 5; i++)
+            Picture($"Star{i}", celebration.Transform, UiArt.Star, new Vector2((i - 2) * 170, -260 - Math.Abs(i - 2) * -40), new Vector2(140, 140));
+        fullScreen.SetActive(false);
+    }
+
+    protected internal override void OnLateUpdate()
+    {
+        if (service == null) return;
+        SyncBanners();
+        SyncScreen();
+    }
+
+    void SyncBanners()
+    {
+        foreach (var gone in strips.Keys.Where(v => v.IsDestroyed || !service.Views.Contains(v)).ToList())
+        {
+            Destroy(strips[gone]);
+            strips.Remove(gone);
+        }
+        foreach (var v in service.Views)
+        {
+            if (!strips.TryGetValue(v, out var strip)) strips[v] = strip = BuildStrip(v);
+            if (strip.ActiveSelf != v.IsDrawn) strip.SetActive(v.IsDrawn);
+            if (v.IsDrawn) strip.GetComponent<BannerLook>()!.Show(v.Picture);
+        }
+        // A full-screen ad covers banners too.
+        fullScreen.Transform.SetAsLastSibling();
+    }
+
+    SceneObject BuildStrip(HouseBannerView v)
+    {
+        var size = SizeOf(v.Size);
+        var (anchor, offset) = Place(v.Position, size);
+        var strip = Node(v.Size == HouseAdSize.MediumRectangle ? "HouseCustomBanner" : "HouseBanner", Transform, offset, size, anchor);
+        strip.AddComponent<BannerLook>().Build(strip, v.Size == HouseAdSize.MediumRectangle);
+        strip.SetActive(false);
+        return strip;
+    }
+
+    static (Vector2 Anchor, Vector2 Offset) Place(HouseAdPosition p, Vector2 size) => p switch
+    {
+        HouseAdPosition.Bottom => (Bottom, new Vector2(0, size.Y / 2)),
+        HouseAdPosition.TopLeft => (TopLeft, new Vector2(size.X / 2, -size.Y / 2)),
+        HouseAdPosition.TopRight => (TopRight, new Vector2(-size.X / 2, -size.Y / 2)),
+        HouseAdPosition.BottomLeft => (BottomLeft, new Vector2(size.X / 2, size.Y / 2)),
+        HouseAdPosition.BottomRight => (BottomRight, new Vector2(-size.X / 2, size.Y / 2)),
+        HouseAdPosition.Center => (Center, Vector2.Zero),
+        _ => (Top, new Vector2(0, -size.Y / 2)),
+    };
+
+    void SyncScreen()
+    {
+        var s = service.OnScreen;
+        if (s == null)
+        {
+            if (fullScreen.ActiveSelf) fullScreen.SetActive(false);
+            drawn = null;
+            return;
+        }
+        if (!fullScreen.ActiveSelf) fullScreen.SetActive(true);
+        if (drawn != s)
+        {
+            drawn = s;
+            bool celebrate = s.Format == HouseAdScreen.Kind.Celebration;
+            card.SetActive(!celebrate);
+            celebration.SetActive(celebrate);
+            foreach (var (root, picture) in pictures) root.SetActive(picture == s.Picture);
+            caption.Value = Caption(s.Picture);
+            if (celebrate) celebration.Transform.LocalScale = new Vector3(0.6f);
+            if (celebrate) celebration.Transform.ScaleTo(Vector3.One, 0.4f).SetEase(Ease.OutBack).SetUpdate(true);
+        }
+        close.SetActive(s.CloseShown);
+        countdown.SetActive(s.IsRewarded && !s.Ended);
+        done.SetActive(s.IsRewarded && s.Ended);
+        if (s.IsRewarded) countdownText.Value = s.SecondsLeft.ToString(CultureInfo.InvariantCulture);
+    }
+
+    public static string Caption(HouseAdPicture p) => p switch
+    {
+        HouseAdPicture.DressMaking => "Make your own dress!",
+        HouseAdPicture.DressUp => "Dress up your friend!",
+        _ => "New friends to dress!",
+    };
+
+    /// <summary>A banner strip's look: the game's own little poster.</summary>
+    sealed class BannerLook : Component
+    {
+        readonly List<(SceneObject Icon, HouseAdPicture Picture)> icons = new();
+        Text text = null!;
+        HouseAdPicture? shown;
+        bool big;
+
+        public void Build(SceneObject strip, bool medium)
+        {
+            big = medium;
+            var size = strip.GetComponent<UIRect>()!.SizeDelta;
+            strip.Img(medium ? UiArt.PanelSmall : GameAssets.Sprite(AssetNames.LoadingBarBack), Color.White, raycast: true);
+            float iconSize = medium ? 300 : size.Y - 20;
+            var iconPos = medium ? new Vector2(0, 90) : new Vector2(-size.X / 2 + iconSize / 2 + 30, 0);
+            icons.Add((Picture("DressIcon", strip.Transform, GameAssets.Sprite(AssetNames.Garment(DressMakingGarment.Dress, 4, GarmentStage.Colored)), iconPos, new Vector2(iconSize)), HouseAdPicture.DressMaking));
+            icons.Add((Picture("ModeIcon", strip.Transform, GameAssets.Sprite(AssetNames.ModeCasual), iconPos, new Vector2(iconSize)), HouseAdPicture.DressUp));
+            icons.Add((Picture("SkinIcon", strip.Transform, GameAssets.Sprite(AssetNames.SkinIcon(2)), iconPos, new Vector2(iconSize)), HouseAdPicture.SkinTones));
+            var textPos = medium ? new Vector2(0, -150) : new Vector2(iconSize / 2 + 10, 0);
+            var textSize = medium ? new Vector2(620, 110) : new Vector2(size.X - iconSize - 160, size.Y - 30);
+            text = Label("Caption", strip.Transform, "", medium ? 60 : 48, textPos, textSize, UiArt.Ink);
+            text.AutoShrink = true;
+            Picture("AdBadge", strip.Transform, GameAssets.Sprite(AssetNames.IconAd), medium ? new Vector2(size.X / 2 - 60, size.Y / 2 - 60) : new Vector2(size.X / 2 - 55, 0), new Vector2(medium ? 80 : 64));
+        }
+
+        public void Show(HouseAdPicture p)
+        {
+            if (shown == p) return;
+            shown = p;
+            foreach (var (icon, picture) in icons) icon.SetActive(picture == p);
+            text.Value = Caption(p);
+        }
+    }
+}
+

@@ -1,0 +1,119 @@
+using TinyAtelier.Engine;
+
+namespace TinyAtelier.Game;
+
+/// <summary>
+/// One host's house ad service: its configuration, the answers it owes (by real time, so ads run
+/// on while the game is paused), the events waiting for the next frame, the banner views and the
+/// full-screen ad on screen. Everything runs on the main thread, at the start of a frame.
+/// </summary>
+public sealed class HouseAdService : IFrameSystem
+{
+    readonly GameHost host;
+    readonly List<(double Due, long Order, Action Run)> timers = new();
+    List<Action> posted = new();
+    readonly Dictionary<string, int> loadCounts = new();
+    long order;
+    int served;
+
+    public HouseAdConfig Config { get; set; } = new();
+    /// <summary>The --no-ads option: no ads in this run, whatever the saved switch says.</summary>
+    public bool NoAdsThisRun { get; set; }
+    public bool MainThreadEvents { get; set; }
+    /// <summary>Times the service was initialized in this run.</summary>
+    public int Initializations { get; private set; }
+
+    internal readonly List<HouseBannerView> Views = new();
+    /// <summary>The full-screen ad on screen, if any.</summary>
+    public HouseAdScreen? OnScreen { get; internal set; }
+
+    HouseAdService(GameHost host) => this.host = host;
+
+    public static HouseAdService Of(GameHost host) => host.GetOrAddSystem(() => new HouseAdService(host));
+
+    internal double Now => host.Clock.RealTime;
+
+    /// <summary>Live banner views that are drawn now.</summary>
+    public IEnumerable<HouseBannerView> VisibleBanners => Views.Where(v => v.IsDrawn);
+
+    // ---- timing ---------------------------------------------------------------------------
+
+    public void Post(Action action) => posted.Add(action);
+
+    /// <summary>An event of the service: at the next frame with main-thread delivery, else now.</summary>
+    internal void Raise(Action action)
+    {
+        if (MainThreadEvents) Post(action);
+        else Guard(action);
+    }
+
+    internal void After(float seconds, Action action) => timers.Add((Now + Math.Max(0, seconds), order++, action));
+
+    public void EarlyUpdate()
+    {
+        var now = posted;
+        posted = new List<Action>();
+        foreach (var a in now) Guard(a);
+
+        var due = timers.Where(t => t.Due <= Now + 1e-9).OrderBy(t => t.Due).ThenBy(t => t.Order).ToList();
+        foreach (var t in due) timers.Remove(t);
+        foreach (var t in due) Guard(t.Run);
+
+        if (OnScreen != null || Views.Count > 0) HouseAdOverlay.Ensure(host);
+        OnScreen?.Tick(Now);
+    }
+
+    static void Guard(Action a)
+    {
+        try { a(); }
+        catch (Exception e) { Log.Error($"An ad event handler failed: {e}"); }
+    }
+
+    // ---- initialization and loads -------------------------------------------------------------
+
+    internal void Initialize(Action<HouseInitStatus> done)
+    {
+        Initializations++;
+        if (Config.NeverAnswers) return;
+        var status = new HouseInitStatus(Config.InitStatus);
+        After(Config.InitSeconds, () => Raise(() => done(status)));
+    }
+
+    /// <summary>Decides a load of <paramref name="unit"/> and answers it after the latency.</summary>
+    internal void Load(HouseAdFormat format, string unit, Action<HouseAdPicture?, HouseAdError?> answer)
+    {
+        var b = Config.For(format, unit);
+        if (Config.NeverAnswers || b.NeverAnswers) return;
+        var key = format.ToString();
+        loadCounts[key] = loadCounts.GetValueOrDefault(key) + 1;
+        int n = loadCounts[key];
+        HouseAdError? error = null;
+        if (b.LoadError != null) error = new HouseAdError(HouseAdError.NoFillCode, b.LoadError);
+        else if (b.FillEvery <= 0 || n % b.FillEvery != 0) error = new HouseAdError(HouseAdError.NoFillCode, "No fill.");
+        HouseAdPicture? picture = error == null ? NextPicture() : null;
+        After(b.LoadSeconds, () => Raise(() => answer(picture, error)));
+    }
+
+    /// <summary>The house ads take turns.</summary>
+    internal HouseAdPicture NextPicture() => (HouseAdPicture)(served++ % 3);
+
+    // ---- full-screen ads ----------------------------------------------------------------------
+
+    /// <summary>Puts a full-screen ad on screen; false when another one is up.</summary>
+    internal bool Present(HouseAdScreen screen)
+    {
+        if (OnScreen != null) return false;
+        OnScreen = screen;
+        screen.Open(Now);
+        HouseAdOverlay.Ensure(host);
+        return true;
+    }
+
+    internal void Dismissed(HouseAdScreen screen)
+    {
+        if (OnScreen == screen) OnScreen = null;
+    }
+
+    /// <summary>The close button of the ad on screen (what a tap on it does).</summary>
+    public void CloseTapped() => OnScreen?.CloseTapped();
+}
