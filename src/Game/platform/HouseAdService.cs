@@ -71,17 +71,32 @@ public sealed class HouseAdService : IFrameSystem
 
     // ---- initialization and loads -------------------------------------------------------------
 
+    /// <summary>Loads asked before the service was ever ready: they wait for it (and never answer in a run without consent).</summary>
+    readonly List<Action> waitingForReady = new();
+    public bool IsReady { get; private set; }
+
     internal void Initialize(Action<HouseInitStatus> done)
     {
         Initializations++;
         if (Config.NeverAnswers) return;
         var status = new HouseInitStatus(Config.InitStatus);
-        After(Config.InitSeconds, () => Raise(() => done(status)));
+        After(Config.InitSeconds, () =>
+        {
+            if (!IsReady)
+            {
+                IsReady = true;
+                var waiting = waitingForReady.ToArray();
+                waitingForReady.Clear();
+                foreach (var w in waiting) w();
+            }
+            Raise(() => done(status));
+        });
     }
 
     /// <summary>Decides a load of <paramref name="unit"/> and answers it after the latency.</summary>
     internal void Load(HouseAdFormat format, string unit, Action<HouseAdPicture?, HouseAdError?> answer)
     {
+        if (!IsReady) { waitingForReady.Add(() => Load(format, unit, answer)); return; }
         var b = Config.For(format, unit);
         if (Config.NeverAnswers || b.NeverAnswers) return;
         var key = format.ToString();

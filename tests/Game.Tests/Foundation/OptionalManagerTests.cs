@@ -68,8 +68,10 @@ public class OptionalManagerTests
         run.OpenWardrobe();
         run.Tap("LockedDress10Lock");
         run.Tap("WatchVideoYes");
-        Assert.Contains(Log.Since(run.LogMark), l => l.Contains("rewarded video requested"));
-        Assert.True(run.Shown("AdNotAvailablePopup")); // this build's manager has no video to give
+        // A manager that never started its ad service has no video: "no video", and the item stays locked.
+        Assert.True(run.Shown("AdNotAvailablePopup"));
+        run.Driver.RunFor(1f);
+        Assert.True(run.Shown("LockedDress10Lock"));
     }
 
     [Fact]
