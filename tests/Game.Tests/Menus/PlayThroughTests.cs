@@ -24,6 +24,9 @@ public sealed class PlayThroughTests : IDisposable
     {
         Assert.Equal(SplashScene.Name, Scene(run));
         Assert.Equal(balanceAfterSplash, GameRun.Get(SaveKeys.Coins));
+        // Until a grown-up has made the ad choices, each start asks; the child closes the gate and plays on.
+        Assert.True(run.Driver.RunUntil(() => ParentalGate.IsOpen, 2f));
+        run.Tap("GateClose");
         Assert.True(run.Driver.RunUntil(() => Scene(run) == StartUpScene.Name, 11f));
         run.Driver.RunFrames(1);
         Assert.Equal(balanceInLobby, GameRun.Get(SaveKeys.Coins));
