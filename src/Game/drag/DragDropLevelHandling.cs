@@ -15,7 +15,8 @@ public sealed class DragDropLevelHandling : Component
     public bool BoxFilled;
     public int ItemsPlaced;
     public int TotalItemsToPlace;
-    public static DragDropLevelHandling? instance;
+    static readonly HostLocal<DragDropLevelHandling?> running = new();
+    public static DragDropLevelHandling? instance { get => running.Value; set => running.Value = value; }
 
     protected internal override void OnStart() => instance = this;
 

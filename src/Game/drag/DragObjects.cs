@@ -10,7 +10,8 @@ namespace TinyAtelier.Game;
 /// </summary>
 public sealed class DragObjects : Component, IPressHandler, IDragHandler, IReleaseHandler
 {
-    public static DragObjects? instance;
+    static readonly HostLocal<DragObjects?> last = new();
+    public static DragObjects? instance { get => last.Value; set => last.Value = value; }
     public bool mainCheck;
     public Vector3 screenPoint;
     public Vector3 offset;

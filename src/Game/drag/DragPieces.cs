@@ -14,7 +14,8 @@ public sealed class DragPieces : Component, IPressHandler, IDragHandler, IReleas
     /// <summary>Share of the way home covered per second of glide (clamped to the whole way).</summary>
     public const float GlideRate = 15f;
 
-    public static DragPieces? instance;
+    static readonly HostLocal<DragPieces?> last = new();
+    public static DragPieces? instance { get => last.Value; set => last.Value = value; }
     public bool mainCheck;
     public Vector3 screenPoint;
     public Vector3 offset;

@@ -6,7 +6,7 @@ namespace TinyAtelier.Game;
 /// <summary>Where the finger is in the world, for the things a child drags about.</summary>
 internal static class DragPointer
 {
-    static bool warned;
+    static readonly HostLocal<bool> warned = new();
 
     /// <summary>The pointer's world point at depth 0 through the main camera; null (said once) without one.</summary>
     public static Vector3? WorldPoint()
@@ -14,7 +14,7 @@ internal static class DragPointer
         var cam = Camera.Main;
         if (cam == null)
         {
-            if (!warned) { warned = true; Log.Warning("No main camera: dragged objects cannot follow the finger"); }
+            if (!warned.Value) { warned.Value = true; Log.Warning("No main camera: dragged objects cannot follow the finger"); }
             return null;
         }
         var p = Input.PointerPosition;

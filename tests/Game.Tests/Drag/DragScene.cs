@@ -15,15 +15,17 @@ public sealed class DragScene : IDisposable
 
     public GameHost Host { get; }
     public TestDriver Driver { get; }
+    /// <summary>Every sound started in the scene.</summary>
+    public RecordingAudioBackend Audio { get; } = new();
 
     public DragScene(Action build)
     {
         Log.WriteToConsole = false;
-        gameManager.gamePaused = false;
         Host = new GameHost(new HeadlessBackend(Size, Size));
         Driver = new TestDriver(Host);
         Presentation.Install(Host);
         InputRouting.Install(Host);
+        AudioSystem.Install(Host, Audio);
         Host.Scenes.Register(0, "DragTest", _ =>
         {
             var cam = new SceneObject("Main Camera") { Tag = "MainCamera" };
@@ -54,9 +56,5 @@ public sealed class DragScene : IDisposable
     /// <summary>Presses at a world point, moves the finger in small steps to another, and lets go unless told not to.</summary>
     public void Drag(Vector3 from, Vector3 to, bool release = true) => Driver.Drag(Screen(from), Screen(to), 0.25f, release);
 
-    public void Dispose()
-    {
-        gameManager.gamePaused = false;
-        Host.Dispose();
-    }
+    public void Dispose() => Host.Dispose();
 }
