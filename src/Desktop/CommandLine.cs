@@ -6,6 +6,7 @@ namespace TinyAtelier.Desktop;
 public sealed record CommandLine
 {
     public bool Help { get; init; }
+    public bool Version { get; init; }
     public string? DataDirectory { get; init; }
     public string? Scene { get; init; }
     public bool Offline { get; init; }
@@ -27,6 +28,7 @@ public sealed record CommandLine
         Usage: tiny-atelier [options]
 
           --help                 show this help and exit
+          --version              print the game's version and exit
           --data-dir DIR         keep the settings file in DIR
                                  (default: $XDG_DATA_HOME/tiny-atelier, else ~/.local/share/tiny-atelier;
                                  without a usable home folder, settings are kept in memory)
@@ -75,6 +77,7 @@ public sealed record CommandLine
             switch (a)
             {
                 case "--help" or "-h" when Flag(): o = o with { Help = true }; break;
+                case "--version" when Flag(): o = o with { Version = true }; break;
                 case "--offline" when Flag(): o = o with { Offline = true }; break;
                 case "--no-ads" when Flag(): o = o with { NoAds = true }; break;
                 case "--ads":
@@ -119,13 +122,13 @@ public sealed record CommandLine
                         return Fail($"--level needs a whole number, not '{level}'");
                     o = o with { Level = l };
                     break;
-                case "--help" or "-h" or "--offline" or "--headless" or "--no-ads":
+                case "--help" or "-h" or "--version" or "--offline" or "--headless" or "--no-ads":
                     return Fail($"{a} takes no value");
                 default:
                     return Fail(a.StartsWith('-') ? $"unknown option '{a}'" : $"unexpected argument '{a}'");
             }
         }
-        if (o.Help) return (o, null);
+        if (o.Help || o.Version) return (o, null);
         if (o.Headless && o.Frames == null) return Fail("--headless needs --frames N");
         if (o.Headless && o.Screenshot != null) return Fail("--screenshot needs the window; leave out --headless");
         if (o.ContactSheet != null && (o.Screenshot != null || o.Headless || o.Frames != null || o.Scene != null))

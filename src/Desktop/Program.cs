@@ -22,6 +22,11 @@ public static class Program
             Console.Out.WriteLine(CommandLine.Usage);
             return 0;
         }
+        if (options.Version)
+        {
+            Console.Out.WriteLine($"{GameIdentity.Title} {GameIdentity.Version}");
+            return 0;
+        }
         try
         {
             return Run(options);

@@ -1,4 +1,5 @@
 using TinyAtelier.Engine;
+using TinyAtelier.Game;
 
 namespace TinyAtelier.Desktop;
 
@@ -20,5 +21,6 @@ public static class Window
     }
 
     /// <summary>The window; it opens when the host starts it.</summary>
-    public static RaylibBackend Create() => new("Tiny Atelier");
+    public static RaylibBackend Create() =>
+        new(new WindowIdentity(GameIdentity.Title, GameIdentity.ApplicationId) { Icons = AppIcon.ForWindow() });
 }

@@ -8,6 +8,7 @@ public class CommandLineTests
     [InlineData("", "")]
     [InlineData("--help", "Help")]
     [InlineData("-h", "Help")]
+    [InlineData("--version", "Version")]
     [InlineData("--data-dir|/tmp/saves", "DataDirectory=/tmp/saves")]
     [InlineData("--data-dir=/tmp/my saves", "DataDirectory=/tmp/my saves")]
     [InlineData("--scene|03Lobby|--offline", "Scene=03Lobby Offline")]
@@ -44,6 +45,7 @@ public class CommandLineTests
     [InlineData("--scene|--offline", "--scene needs a scene name, not the option '--offline'")]
     [InlineData("--screenshot|--frames|5", "--screenshot needs a file name, not the option '--frames'")]
     [InlineData("--frames|--headless", "--frames needs a number of frames, not the option '--headless'")]
+    [InlineData("--version=2", "--version takes no value")]
     public void BadOptionsSayWhatIsWrong(string args, string message)
     {
         var (o, error) = CommandLine.Parse(Split(args));
@@ -58,6 +60,7 @@ public class CommandLineTests
     {
         var parts = new List<string>();
         if (o.Help) parts.Add("Help");
+        if (o.Version) parts.Add("Version");
         if (o.DataDirectory != null) parts.Add("DataDirectory=" + o.DataDirectory);
         if (o.Scene != null) parts.Add("Scene=" + o.Scene);
         if (o.Offline) parts.Add("Offline");

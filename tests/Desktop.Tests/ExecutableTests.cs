@@ -11,8 +11,19 @@ public class ExecutableTests
         using var exe = new Executable();
         var r = exe.Run(new[] { "--help" });
         Assert.Equal(0, r.ExitCode);
-        foreach (var option in new[] { "--help", "--data-dir DIR", "--scene NAME", "--offline", "--screenshot PATH", "--frames N", "--headless", "--contact-sheet PATH" })
+        foreach (var option in new[] { "--help", "--version", "--data-dir DIR", "--scene NAME", "--offline", "--screenshot PATH", "--frames N", "--headless", "--contact-sheet PATH" })
             Assert.Contains(option, r.Stdout);
+    }
+
+    [Fact]
+    public void VersionPrintsTheOneVersionSetInTheBuildProps()
+    {
+        var props = System.Xml.Linq.XDocument.Load(Path.Combine(Repository.Root, "Directory.Build.props"));
+        var version = Assert.Single(props.Descendants("Version")).Value;
+        using var exe = new Executable();
+        var r = exe.Run(new[] { "--version" });
+        Assert.Equal(0, r.ExitCode);
+        Assert.Equal($"Tiny Atelier {version}", r.Stdout.Trim());
     }
 
     [Theory]

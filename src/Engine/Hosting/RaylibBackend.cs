@@ -23,7 +23,7 @@ public sealed class RaylibBackend : IBackend, IFrameDrawer
         (Key.Tab, KeyboardKey.Tab), (Key.A, KeyboardKey.A), (Key.D, KeyboardKey.D), (Key.S, KeyboardKey.S), (Key.W, KeyboardKey.W),
     };
 
-    readonly string title;
+    readonly WindowIdentity identity;
     GameHost? host;
     RenderTexture2D target;
     RaylibTextures? textures;
@@ -39,7 +39,9 @@ public sealed class RaylibBackend : IBackend, IFrameDrawer
     int fps = -1;
     Color clear = Color.Black;
 
-    public RaylibBackend(string title = "Tiny Atelier") => this.title = title;
+    public RaylibBackend(string title) : this(new WindowIdentity(title, title)) { }
+
+    public RaylibBackend(WindowIdentity identity) => this.identity = identity;
 
     public bool IsHeadless => false;
     public int ScreenWidth => GameWidth;
@@ -83,10 +85,13 @@ public sealed class RaylibBackend : IBackend, IFrameDrawer
     {
         this.host = host;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(540, 960, title);
+        // Opened hidden so the class and icon are in place before the desktop first sees the window.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(540, 960, identity.Title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened");
         open = true;
+        identity.Apply();
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         FitToMonitor();
         Raylib.SetWindowMinSize(270, 480);
         Raylib.SetExitKey(KeyboardKey.Null);

@@ -73,6 +73,9 @@ public static class SoundsManagerObject
         Btn("ResumeButton", gameplay.Transform, UiArt.Resume, Vector2.Zero, new Vector2(250, 250), sm.Resume);
         Btn("RetryButton", gameplay.Transform, UiArt.Retry, new Vector2(270, 0), new Vector2(190, 190), sm.Rertry);
 
+        // Small, for a parent telling us about a problem.
+        Label("Version", card.Transform, "v" + GameIdentity.Version, 32, new Vector2(0, -436), new Vector2(400, 50), Color.FromHex(Palette.Line));
+
         sm.Settings = settings;
         sm.LobbySceneButtons = lobby;
         sm.GameplaySceneButtons = gameplay;

@@ -1,0 +1,60 @@
+using System.Diagnostics;
+using TinyAtelier.Engine;
+using Xunit;
+
+namespace TinyAtelier.Engine.Tests;
+
+public sealed class XpropWindowFactAttribute : FactAttribute
+{
+    public XpropWindowFactAttribute()
+    {
+        if (!OperatingSystem.IsLinux()) Skip = "window tests run on Linux under a virtual X server";
+        else if (!VirtualDisplay.Installed) Skip = VirtualDisplay.SkipReason;
+        else if (!VirtualDisplay.OnPath("xprop")) Skip = "xprop is not installed (apt-get install -y x11-utils): the test reads the window's properties with it";
+    }
+}
+
+/// <summary>Docks find the window by its class and show its icon: both are on the real X window.</summary>
+[Collection("Window")]
+public class WindowIdentityTests
+{
+    [XpropWindowFact]
+    public void The_window_carries_its_class_and_every_icon_size()
+    {
+        using var display = VirtualDisplay.Use();
+        Log.WriteToConsole = false;
+        var identity = new WindowIdentity("identity test", "org.example.identity")
+        {
+            Icons = new[] { Solid(16, 255, 0, 0), Solid(32, 0, 255, 0), new WindowIcon(8, new byte[3]) },
+        };
+        using var host = new GameHost(new RaylibBackend(identity));
+        host.Scenes.Register(0, "Empty", _ => { });
+        host.Boot(0);
+        host.RunFrames(2);
+        var props = Xprop("identity test", "WM_CLASS", "_NET_WM_ICON");
+        Assert.Contains("WM_CLASS(STRING) = \"org.example.identity\", \"org.example.identity\"", props);
+        // The icon property lists each size as "width, height, pixels..."; the broken one is left out.
+        Assert.Contains("Icon (16 x 16)", props);
+        Assert.Contains("Icon (32 x 32)", props);
+        Assert.DoesNotContain("Icon (8 x 8)", props);
+    }
+
+    static WindowIcon Solid(int size, byte r, byte g, byte b)
+    {
+        var px = new byte[size * size * 4];
+        for (int i = 0; i < px.Length; i += 4) { px[i] = r; px[i + 1] = g; px[i + 2] = b; px[i + 3] = 255; }
+        return new WindowIcon(size, px);
+    }
+
+    static string Xprop(string title, params string[] names)
+    {
+        var psi = new ProcessStartInfo("xprop") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        psi.ArgumentList.Add("-name");
+        psi.ArgumentList.Add(title);
+        foreach (var n in names) psi.ArgumentList.Add(n);
+        using var p = Process.Start(psi)!;
+        var output = p.StandardOutput.ReadToEnd();
+        p.WaitForExit(10_000);
+        return output;
+    }
+}
