@@ -16,8 +16,8 @@ public static class LoadingSequences
     {
         loading?.SetActive(true);
         loadingPanel?.AnchorMoveTo(new Vector2(1, 1), 1.25f).SetEase(Ease.Linear);
-        levelCompletePanel?.AnchorMoveTo(new Vector2(1260, 0), 0.25f).SetEase(Ease.OutFlash);
-        pausePanel?.AnchorMoveTo(new Vector2(0, -2360), 0.25f).SetEase(Ease.OutFlash);
+        levelCompletePanel?.AnchorMoveTo(GameplayDialogs.LevelCompleteOut, 0.25f).SetEase(Ease.OutFlash);
+        pausePanel?.AnchorMoveTo(GameplayDialogs.PausePanelOut, 0.25f).SetEase(Ease.OutFlash);
         Ads.HideBanner();
         Ads.ShowCustomBanner();
         yield return Wait.Seconds(2f);

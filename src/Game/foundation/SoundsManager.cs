@@ -119,12 +119,12 @@ public sealed class SoundsManager : Component
 
     void OnSceneLoaded(Scene scene)
     {
-        if (scene.Name == "03Lobby")
+        if (scene.Name == LobbyScene.Name)
         {
             LobbySceneButtons?.SetActive(true);
             GameplaySceneButtons?.SetActive(false);
         }
-        else if (scene.Name == "05Gameplay")
+        else if (scene.Name == GameplayScene.Name)
         {
             LobbySceneButtons?.SetActive(false);
             GameplaySceneButtons?.SetActive(true);

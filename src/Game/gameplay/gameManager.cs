@@ -101,16 +101,16 @@ public sealed class gameManager : Component
     {
         foreach (var item in LockedItems)
         {
-            if (item == null || item.Transform.ChildCount < 2) { Log.Warning($"Locked item '{item?.Name}' needs a button and a lock"); continue; }
+            if (item == null || item.Transform.ChildCount <= CasualWardrobe.LockedItemLock) { Log.Warning($"Locked item '{item?.Name}' needs a button and a lock"); continue; }
             SetLocked(item, SettingsStore.GetInt(item.Name) != 1);
         }
     }
 
     static void SetLocked(SceneObject item, bool locked)
     {
-        var button = item.Transform.GetChild(0).SceneObject.GetComponent<Button>();
+        var button = item.Transform.GetChild(CasualWardrobe.LockedItemButton).SceneObject.GetComponent<Button>();
         if (button != null) button.Interactable = !locked;
-        item.Transform.GetChild(1).SceneObject.SetActive(locked);
+        item.Transform.GetChild(CasualWardrobe.LockedItemLock).SceneObject.SetActive(locked);
     }
 
     /// <summary>
@@ -196,7 +196,7 @@ public sealed class gameManager : Component
         gamePaused = false;
         gameStatus = GameStatus.GamePlaying;
         Time.TimeScale = 1f;
-        Dialog(0)?.SetActive(false);
+        Dialog(GameplayDialogs.Pause)?.SetActive(false);
         hud?.SetActive(true);
         BlackBG?.SetActive(false);
         Ads.ShowBanner();
@@ -215,9 +215,9 @@ public sealed class gameManager : Component
 
     IEnumerator CompletionAd()
     {
-        if (Network.IsReachable) Dialog(3)?.SetActive(true);
+        if (Network.IsReachable) Dialog(GameplayDialogs.AdNotice)?.SetActive(true);
         yield return Wait.Seconds(2f);
-        Dialog(3)?.SetActive(false);
+        Dialog(GameplayDialogs.AdNotice)?.SetActive(false);
         Ads.ShowInterstitial();
         yield return MissionCompleted();
     }
@@ -232,14 +232,14 @@ public sealed class gameManager : Component
         if (LevelNumber >= LastLevelIndex)
         {
             SettingsStore.SetInt(SaveKeys.GameFinished, 1);
-            Dialog(1)?.SetActive(true);
+            Dialog(GameplayDialogs.LevelComplete)?.SetActive(true);
             IsLastLevel = true;
             SlideInLevelComplete();
             SettingsStore.SetInt(SaveKeys.Level_Number, 1);
         }
         else
         {
-            Dialog(1)?.SetActive(true);
+            Dialog(GameplayDialogs.LevelComplete)?.SetActive(true);
             SlideInLevelComplete();
             var number = SettingsStore.GetInt(SaveKeys.Level_Number);
             var completed = SettingsStore.GetInt(SaveKeys.Level_Completed);
@@ -267,7 +267,7 @@ public sealed class gameManager : Component
     void CompletionEffects()
     {
         foreach (var p in LevelCompleteParticles) p?.Play();
-        if (Dialog(1)?.GetComponent<ButtonsTweening>() is { } buttons) buttons.Enabled = true;
+        if (Dialog(GameplayDialogs.LevelComplete)?.GetComponent<ButtonsTweening>() is { } buttons) buttons.Enabled = true;
         StartCoroutine(StarsTweening());
     }
 
@@ -291,9 +291,9 @@ public sealed class gameManager : Component
 
     IEnumerator ShowAdOnstart()
     {
-        if (Network.IsReachable) Dialog(3)?.SetActive(true);
+        if (Network.IsReachable) Dialog(GameplayDialogs.AdNotice)?.SetActive(true);
         yield return Wait.Seconds(2f);
-        Dialog(3)?.SetActive(false);
+        Dialog(GameplayDialogs.AdNotice)?.SetActive(false);
         Ads.ShowInterstitial();
         SettingsStore.SetInt(SaveKeys.ShowAdOnStart, 0);
     }
@@ -303,7 +303,7 @@ public sealed class gameManager : Component
     public void Next()
     {
         buttonClick();
-        LevelCompletePanel?.AnchorMoveTo(new Vector2(1260, 0), 0.25f).SetEase(Ease.OutFlash);
+        LevelCompletePanel?.AnchorMoveTo(GameplayDialogs.LevelCompleteOut, 0.25f).SetEase(Ease.OutFlash);
         LoadingScreen(SceneManager.ActiveSceneName, 3f);
         Time.TimeScale = 1f;
     }
@@ -344,9 +344,9 @@ public sealed class gameManager : Component
         gamePaused = false;
         buttonClick();
         Time.TimeScale = 1f;
-        LoadingScreen("03Lobby", 3f);
-        LevelCompletePanel?.AnchorMoveTo(new Vector2(1260, 0), 0.25f).SetEase(Ease.OutFlash);
-        PausePanel?.AnchorMoveTo(new Vector2(0, -2360), 0.25f).SetEase(Ease.OutFlash);
+        LoadingScreen(LobbyScene.Name, 3f);
+        LevelCompletePanel?.AnchorMoveTo(GameplayDialogs.LevelCompleteOut, 0.25f).SetEase(Ease.OutFlash);
+        PausePanel?.AnchorMoveTo(GameplayDialogs.PausePanelOut, 0.25f).SetEase(Ease.OutFlash);
     }
 
     /// <summary>Covers the screen and loads <paramref name="SceneName"/>; the music plays on whatever the switch says.</summary>
@@ -441,7 +441,7 @@ public sealed class gameManager : Component
         HoleUnlocked?.SetActive(false);
         SoundsManager.Current.Ok_ButtonSound?.Play();
         if ((uint)ItemIndex >= (uint)LockedItems.Length) return;
-        var button = LockedItems[ItemIndex].Transform.GetChild(0);
+        var button = LockedItems[ItemIndex].Transform.GetChild(CasualWardrobe.LockedItemButton);
         button.ScaleTo(new Vector3(1.2f), 1f).OnComplete(() => button.ScaleTo(Vector3.One, 0.5f));
     }
 
@@ -449,17 +449,17 @@ public sealed class gameManager : Component
 
     void ApplyOwnedSkins()
     {
-        for (int skin = 1; skin <= 3 && skin < SkinButtons.Length; skin++)
+        for (int skin = 1; skin < AssetNames.SkinCount && skin < SkinButtons.Length; skin++)
         {
             var owned = SettingsStore.GetInt(SaveKeys.SkinUnlocked(skin)!) == 1;
             var b = SkinButtons[skin];
-            if (b.Transform.ChildCount > 0) b.Transform.GetChild(0).SceneObject.SetActive(!owned);
+            if (b.Transform.ChildCount > GameplayHud.SkinLockBadge) b.Transform.GetChild(GameplayHud.SkinLockBadge).SceneObject.SetActive(!owned);
             var button = b.GetComponent<Button>();
             if (button != null) button.Interactable = owned;
         }
     }
 
-    static bool IsSkin(int skin) => skin is >= 0 and <= 3;
+    static bool IsSkin(int skin) => skin >= 0 && skin < AssetNames.SkinCount;
 
     void ApplySelectedSkin()
     {
@@ -505,7 +505,7 @@ public sealed class gameManager : Component
     public void BuySkinPressed(int SkinNumber)
     {
         SkinToUnlock = SkinNumber;
-        if (SkinNumber is >= 1 and <= 3) SkinPrice = SkinNumber * 50 + 50;
+        if (SkinNumber >= 1 && SkinNumber < AssetNames.SkinCount) SkinPrice = GameplayHud.SkinPrice(SkinNumber);
         PermissionToPurchaseSkinPopup?.SetActive(true);
         buttonClick();
     }
@@ -523,7 +523,7 @@ public sealed class gameManager : Component
         if (SkinToUnlock >= 0 && SkinToUnlock < SkinButtons.Length)
         {
             var b = SkinButtons[SkinToUnlock];
-            if (b.Transform.ChildCount > 0) b.Transform.GetChild(0).SceneObject.SetActive(false);
+            if (b.Transform.ChildCount > GameplayHud.SkinLockBadge) b.Transform.GetChild(GameplayHud.SkinLockBadge).SceneObject.SetActive(false);
             var button = b.GetComponent<Button>();
             if (button != null) button.Interactable = true;
         }
@@ -597,8 +597,8 @@ public sealed class gameManager : Component
     {
         if (hud != null)
         {
-            if (hud.Transform.ChildCount > 6) hud.Transform.GetChild(6).SceneObject.SetActive(false);
-            if (hud.Transform.ChildCount > 7) hud.Transform.GetChild(7).SceneObject.SetActive(false);
+            if (hud.Transform.ChildCount > GameplayHud.SkinTonePanel) hud.Transform.GetChild(GameplayHud.SkinTonePanel).SceneObject.SetActive(false);
+            if (hud.Transform.ChildCount > GameplayHud.SkinToneTitle) hud.Transform.GetChild(GameplayHud.SkinToneTitle).SceneObject.SetActive(false);
         }
         if (Mode == SaveKeys.CasualMode) CasualModeInteracePanel?.SetActive(true);
         else if (Mode == SaveKeys.DressMakingMode)

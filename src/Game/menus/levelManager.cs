@@ -68,7 +68,7 @@ public sealed class levelManager : Component
         NextSceneBtn();
     }
 
-    public void NextSceneBtn() => LoadingScreen("04GamePlay", 3f);
+    public void NextSceneBtn() => LoadingScreen(GameplayScene.LevelsName, 3f);
 
     public void BackSceneBtn()
     {

@@ -14,7 +14,7 @@ public static class CasualCharacter
     public static readonly Vector3 Place = new(0f, 2.75f, 0f);
     public const float Scale = 0.95f;
 
-    public sealed class Parts
+    public sealed class Objects
     {
         public SceneObject BG = null!, Root = null!, Body = null!;
         public SceneObject[] EyeLids = null!;
@@ -23,9 +23,9 @@ public static class CasualCharacter
         public readonly List<ParticleEffect> DressBursts = new(), HairBursts = new(), EyesBursts = new(), JewelryBursts = new(), ShoesBursts = new();
     }
 
-    public static Parts Build(Transform parent)
+    public static Objects Build(Transform parent)
     {
-        var p = new Parts();
+        var p = new Objects();
         p.BG = WorldSprite("WardrobeBG", parent, Art(AssetNames.WardrobeBackground(0)), Vector3.Zero, 0).SceneObject;
 
         p.Root = Group("Character", parent, Place);

@@ -12,7 +12,7 @@ namespace TinyAtelier.Game;
 /// </summary>
 public static class CasualWardrobe
 {
-    public sealed class Parts
+    public sealed class Objects
     {
         public SceneObject Root = null!;
         public readonly List<SceneObject> CategoryButtons = new(), Books = new();
@@ -21,8 +21,14 @@ public static class CasualWardrobe
         public readonly List<SceneObject> LockedItems = new();
     }
 
-    /// <summary>The items that are locked until a video is watched (their object names are their keys).</summary>
-    static readonly (WardrobeKind Kind, int Item)[] Locked =
+    /// <summary>Child of a book entry (its marker) and of a category button (its highlight).</summary>
+    public const int Marker = 0;
+
+    // Children of a locked item's wrapper.
+    public const int LockedItemButton = 0, LockedItemLock = 1;
+
+    /// <summary>The items that are locked until a video is watched, in the order of the controller's list.</summary>
+    public static readonly (WardrobeKind Kind, int Item)[] Locked =
     {
         (WardrobeKind.Dress, 10), (WardrobeKind.Dress, 11), (WardrobeKind.Hair, 6),
         (WardrobeKind.Jewelry, 3), (WardrobeKind.Glasses, 3), (WardrobeKind.Accessory, 3), (WardrobeKind.Crown, 3),
@@ -47,9 +53,9 @@ public static class CasualWardrobe
 
     static float CardScale(int count) => count <= SmallBook ? BigCard : 1f;
 
-    public static Parts Build(Transform hud, CasualDressUpModeManager mode, gameManager gm)
+    public static Objects Build(Transform hud, CasualDressUpModeManager mode, gameManager gm)
     {
-        var p = new Parts();
+        var p = new Objects();
         var root = p.Root = Fill("CasualModeInteracePanel", hud);
 
         var books = Fill("Books", root.Transform);
@@ -66,7 +72,7 @@ public static class CasualWardrobe
                 SceneObject? wrapper = null;
                 if (Locked.Contains((kind, i)))
                 {
-                    wrapper = Node($"Locked{kind}{i:00}", book.Transform, CellPosition(i, count), new Vector2(card, card));
+                    wrapper = Node(LockedItemName(kind, i), book.Transform, CellPosition(i, count), new Vector2(card, card));
                     cellParent = wrapper.Transform;
                 }
                 var at = wrapper == null ? CellPosition(i, count) : Vector2.Zero;
@@ -117,7 +123,12 @@ public static class CasualWardrobe
     }
 
     /// <summary>How many of a book's first items move the tutorial on: four, and eight for the eyes.</summary>
-    static int TutorialItems(WardrobeKind kind) => kind == WardrobeKind.Eyes ? 8 : 4;
+    public static int TutorialItems(WardrobeKind kind) => kind == WardrobeKind.Eyes ? 8 : 4;
+
+    public static bool LeadsTutorialOn(WardrobeKind kind, int item) => item >= 0 && item < TutorialItems(kind);
+
+    /// <summary>A locked item's wrapper name, which is also its saved key.</summary>
+    public static string LockedItemName(WardrobeKind kind, int item) => $"Locked{kind}{item:00}";
 
     static void Pick(CasualDressUpModeManager mode, WardrobeKind kind, int n)
     {
@@ -135,7 +146,7 @@ public static class CasualWardrobe
     }
 
     /// <summary>The mode's scene settings: its books, layers, bursts, backgrounds and hints.</summary>
-    public static void Wire(CasualDressUpModeManager mode, CasualCharacter.Parts c, GameplayHud.Parts hud)
+    public static void Wire(CasualDressUpModeManager mode, CasualCharacter.Objects c, GameplayHud.Objects hud)
     {
         var w = hud.Wardrobe;
         mode.DressesInBook = w.InBook[WardrobeKind.Dress];

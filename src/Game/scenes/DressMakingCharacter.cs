@@ -7,15 +7,15 @@ namespace TinyAtelier.Game;
 /// <summary>The dress-making mode's character: the body the skins apply to, with its eyelids.</summary>
 public static class DressMakingCharacter
 {
-    public sealed class Parts
+    public sealed class Objects
     {
         public SceneObject Root = null!, Body = null!;
         public SceneObject[] EyeLids = null!;
     }
 
-    public static Parts Build(Transform parent)
+    public static Objects Build(Transform parent)
     {
-        var p = new Parts();
+        var p = new Objects();
         p.Root = Group("DressMakingCharacter", parent, CasualCharacter.Place);
         p.Root.Transform.LocalScale = new Vector3(CasualCharacter.Scale, CasualCharacter.Scale, 1);
         int order = CasualCharacter.BaseOrder;

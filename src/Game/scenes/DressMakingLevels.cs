@@ -44,13 +44,13 @@ public static class DressMakingLevels
 
     static readonly string[] Tags = { "Dress", "HandBag", "Shoe" };
 
-    public static void Build(SceneObject levels, DressMakingCharacter.Parts character, gameManager gm)
+    public static void Build(SceneObject levels, DressMakingCharacter.Objects character, gameManager gm)
     {
         for (int i = 0; i < levels.Transform.ChildCount && i < AssetNames.DressMakingLevelCount; i++)
             BuildLevel(levels.Transform.GetChild(i).SceneObject, i, character);
     }
 
-    static void BuildLevel(SceneObject root, int level, DressMakingCharacter.Parts character)
+    static void BuildLevel(SceneObject root, int level, DressMakingCharacter.Objects character)
     {
         var plan = Current;
         bool singleDress = plan.SingleDress(level);

@@ -10,7 +10,13 @@ namespace TinyAtelier.Game;
 /// </summary>
 public static class GameplayDialogs
 {
-    public sealed class Parts
+    // Entries of the controller's dialog list; entry 2 stays empty.
+    public const int Pause = 0, LevelComplete = 1, AdNotice = 3, Count = 4;
+
+    /// <summary>Where the level-complete panel waits (off to the right) and where the pause panel goes (below).</summary>
+    public static readonly Vector2 LevelCompleteOut = new(1260, 0), PausePanelOut = new(0, -2360);
+
+    public sealed class Objects
     {
         public SceneObject?[] All = null!;
         public UIRect PausePanel = null!, LevelCompletePanel = null!;
@@ -19,9 +25,9 @@ public static class GameplayDialogs
         public AudioSource StarSound = null!;
     }
 
-    public static Parts Build(Transform canvas, gameManager gm)
+    public static Objects Build(Transform canvas, gameManager gm)
     {
-        var p = new Parts();
+        var p = new Objects();
         var root = Fill("Dialogs", canvas);
 
         // 0: the pause dialog; the pause menu itself is the sound manager's settings panel
@@ -30,7 +36,7 @@ public static class GameplayDialogs
 
         // 1: level complete
         var complete = Fill("LevelCompleteDialog", root.Transform);
-        var panel = Panel("LevelCompletePanel", complete.Transform, Color.White, new Vector2(1260, 0), new Vector2(920, 1240), sprite: UiArt.PanelLarge);
+        var panel = Panel("LevelCompletePanel", complete.Transform, Color.White, LevelCompleteOut, new Vector2(920, 1240), sprite: UiArt.PanelLarge);
         p.LevelCompletePanel = panel.GetComponent<UIRect>()!;
         Picture("Header", panel.Transform, UiArt.Header, new Vector2(0, 580), new Vector2(760, 200));
         Picture("Celebration", panel.Transform, GameAssets.Sprite(AssetNames.CelebrationTitle), new Vector2(0, -20), new Vector2(780, 260));
@@ -76,7 +82,10 @@ public static class GameplayDialogs
         var pulse = card.AddComponent<SimpleAnimator>();
         pulse.Clip = AnimatorClip.Pulse; pulse.Amplitude = 0.03f; pulse.Period = 1.2f;
 
-        p.All = new SceneObject?[] { pause, complete, null, notice };
+        p.All = new SceneObject?[Count];
+        p.All[Pause] = pause;
+        p.All[LevelComplete] = complete;
+        p.All[AdNotice] = notice;
         return p;
     }
 }

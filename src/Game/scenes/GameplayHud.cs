@@ -11,19 +11,29 @@ namespace TinyAtelier.Game;
 /// </summary>
 public static class GameplayHud
 {
-    public sealed class Parts
+    // The HUD's children, at the indexes the controllers reach them by.
+    public const int BackgroundButton = 0, HomeButton = 1, ReplayButton = 2, PauseButton = 3, CoinsBar = 4,
+        NextButton = 5, SkinTonePanel = 6, SkinToneTitle = 7, Wardrobe = 8;
+
+    /// <summary>Child of a skin's button: its lock badge (skins 1 and up).</summary>
+    public const int SkinLockBadge = 0;
+
+    /// <summary>Coins skin 1, 2 or 3 costs; the price tag shows the same.</summary>
+    public static int SkinPrice(int skin) => skin * 50 + 50;
+
+    public sealed class Objects
     {
         public SceneObject Root = null!;
         public SceneObject CasualBGButton = null!, DressMakingBGButton = null!;
         public SceneObject NextButton = null!, NextButtonIndication = null!;
         public SceneObject[] SkinButtons = null!, CharacterThumbs = null!;
         public Text CoinsText = null!;
-        public CasualWardrobe.Parts Wardrobe = null!;
+        public CasualWardrobe.Objects Wardrobe = null!;
     }
 
-    public static Parts Build(Transform canvas, gameManager gm, CasualDressUpModeManager mode, ChangingBG switcher)
+    public static Objects Build(Transform canvas, gameManager gm, CasualDressUpModeManager mode, ChangingBG switcher)
     {
-        var p = new Parts();
+        var p = new Objects();
         var hud = p.Root = Fill("HUD", canvas);
 
         // 0: background button, one per mode (each mode shows its own)
@@ -69,7 +79,7 @@ public static class GameplayHud
         return p;
     }
 
-    static SceneObject BuildSkinPanel(Transform hud, gameManager gm, Parts p)
+    static SceneObject BuildSkinPanel(Transform hud, gameManager gm, Objects p)
     {
         var panel = Panel("SkinTonePanel", hud, Color.White, new Vector2(0, 320), new Vector2(1040, 600), Bottom, UiArt.PanelSmall);
         var buttons = new SceneObject[AssetNames.SkinCount];
@@ -89,7 +99,7 @@ public static class GameplayHud
                 var lockBadge = Btn($"SkinLock{s}", b.Transform, UiArt.SkinPlate, Vector2.Zero, new Vector2(200, 200), () => gm.BuySkinPressed(skin), color: new Color(1, 1, 1, 0.12f));
                 Picture("LockIcon", lockBadge.Transform, UiArt.LockBadge, new Vector2(66, 62), new Vector2(84, 84));
                 var price = Picture("Price", lockBadge.Transform, UiArt.PriceTag, new Vector2(0, -82), new Vector2(176, 72));
-                Label("Amount", price.Transform, (s * 50 + 50).ToString(), 40, new Vector2(22, 0), new Vector2(110, 60), UiArt.Ink);
+                Label("Amount", price.Transform, SkinPrice(s).ToString(), 40, new Vector2(22, 0), new Vector2(110, 60), UiArt.Ink);
             }
             buttons[s] = b.SceneObject;
         }

@@ -11,16 +11,16 @@ namespace TinyAtelier.Game;
 /// </summary>
 public static class GameplayPopups
 {
-    public sealed class Parts
+    public sealed class Objects
     {
         public SceneObject PermissionToPurchaseSkin = null!, SkinPurchased = null!, NotEnoughCoins = null!;
         public SceneObject PermissionToUnlockHole = null!, HoleUnlocked = null!, HoleCheckInternet = null!, AdNotAvailable = null!;
     }
 
-    public static Parts Build(Transform canvas, gameManager gm)
+    public static Objects Build(Transform canvas, gameManager gm)
     {
         var root = Fill("Popups", canvas);
-        var p = new Parts();
+        var p = new Objects();
 
         // "Open the lock with coins" and "open the lock with a video": the padlock with a badge.
         var buy = Popup("PermissionToPurchaseSkinPopup", root.Transform, UiArt.LockBadge, out var card);

@@ -12,6 +12,9 @@ namespace TinyAtelier.Game;
 public static class GameplayScene
 {
     public const string Name = "05Gameplay";
+
+    /// <summary>The name level selection opens the scene by.</summary>
+    public const string LevelsName = "04GamePlay";
     public const int LevelCount = 9;
 
     public static void Build(Scene scene)

@@ -7,16 +7,16 @@ namespace TinyAtelier.Game;
 /// <summary>The loading cover: a curtain panel that slides down over the screen, with its title.</summary>
 public static class LoadingOverlay
 {
-    public sealed class Parts
+    public sealed class Objects
     {
         public SceneObject Root = null!;
         public UIRect Panel = null!;
         public Image Title = null!;
     }
 
-    public static Parts Build(Transform canvas, bool slidesIn = true)
+    public static Objects Build(Transform canvas, bool slidesIn = true)
     {
-        var p = new Parts();
+        var p = new Objects();
         var root = p.Root = Fill("Loading", canvas);
         root.Img(null, Color.Clear, raycast: true); // nothing under the cover can be pressed
         var panel = Panel("LoadingPanel", root.Transform, Color.White, new Vector2(0, slidesIn ? 1920 : 0), new Vector2(1080, 1920), sprite: UiArt.LoadingBackground);

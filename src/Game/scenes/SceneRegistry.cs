@@ -15,7 +15,7 @@ public static partial class SceneRegistry
         // Level selection sits right after the gameplay scene, so its "back" (build index - 1)
         // returns there; the levels it opens load the gameplay scene under its second name.
         host.Scenes.Register(5, LevelSelectionScene.Name, LevelSelectionScene.Build);
-        host.Scenes.Alias("04GamePlay", 4);
+        host.Scenes.Alias(GameplayScene.LevelsName, 4);
 
         // Picture and play screens of their own, opened by name.
         host.Scenes.Register(110, GalleryScene.Name, GalleryScene.Build);

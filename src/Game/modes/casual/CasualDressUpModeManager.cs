@@ -81,8 +81,8 @@ public sealed class CasualDressUpModeManager : Component
     protected internal override void OnStart()
     {
         instance = this;
-        if (gameManager.Exists && gameManager.instance!.hud is SceneObject hud && hud.Transform.ChildCount > 6)
-            hud.Transform.GetChild(6).SceneObject.SetActive(true);
+        if (gameManager.Exists && gameManager.instance!.hud is SceneObject hud && hud.Transform.ChildCount > GameplayHud.SkinTonePanel)
+            hud.Transform.GetChild(GameplayHud.SkinTonePanel).SceneObject.SetActive(true);
         WearDefault(DressesOnCharacter, DressesInBook, DefaultDress);
         WearDefault(HairsOnCharacter, HairsInBook, DefaultHairs);
         WearDefault(ShoesOnCharacter, ShoesInBook, DefaultShoes);
@@ -111,7 +111,8 @@ public sealed class CasualDressUpModeManager : Component
         Marker(inBook[index])?.SetActive(false);
     }
 
-    static SceneObject? Marker(SceneObject entry) => entry.Transform.ChildCount > 0 ? entry.Transform.GetChild(0).SceneObject : null;
+    /// <summary>A book entry's marker, or a category button's highlight.</summary>
+    static SceneObject? Marker(SceneObject entry) => entry.Transform.ChildCount > CasualWardrobe.Marker ? entry.Transform.GetChild(CasualWardrobe.Marker).SceneObject : null;
 
     static void SetInteractable(SceneObject categoryButton, bool value)
     {
@@ -164,7 +165,7 @@ public sealed class CasualDressUpModeManager : Component
         Wear(DressesInBook, DressesOnCharacter, DressNumber);
         DressChanged = true;
         RandomBackground();
-        if (isTutorial && DressNumber is >= 0 and <= 3)
+        if (isTutorial && CasualWardrobe.LeadsTutorialOn(WardrobeKind.Dress, DressNumber))
             TutorialStep(next: 1, HairBookNextButtonIndication, DressBookNextButtonIndication, DressClickIndication);
         if (DressNumber is >= 0 and < 10)
         {
@@ -187,7 +188,7 @@ public sealed class CasualDressUpModeManager : Component
         HairsChanged = true;
         PlayRandom(Hairs_AccessoriesParticles);
         RandomBackground();
-        if (isTutorial && HairNumber is >= 0 and <= 3)
+        if (isTutorial && CasualWardrobe.LeadsTutorialOn(WardrobeKind.Hair, HairNumber))
             TutorialStep(next: 2, ShoesBookNextButtonIndication, HairBookNextButtonIndication, HairClickIndication);
         SoundsManager.Current.ItemsTapSounds?.Play();
     }
@@ -198,7 +199,7 @@ public sealed class CasualDressUpModeManager : Component
         ShoesChanged = true;
         PlayRandom(ShoesParticles);
         RandomBackground();
-        if (isTutorial && ShoesNumber is >= 0 and <= 3)
+        if (isTutorial && CasualWardrobe.LeadsTutorialOn(WardrobeKind.Shoes, ShoesNumber))
             TutorialStep(next: 3, EyesBookNextButtonIndication, ShoesBookNextButtonIndication, ShoesClickIndication);
         SoundsManager.Current.Coloring_DrawingCompletionSound?.Play();
     }
@@ -209,7 +210,7 @@ public sealed class CasualDressUpModeManager : Component
         EyesChanged = true;
         PlayRandom(Eyes_GlassesParticles);
         RandomBackground();
-        if (isTutorial && EyesNumber is >= 0 and <= 7)
+        if (isTutorial && CasualWardrobe.LeadsTutorialOn(WardrobeKind.Eyes, EyesNumber))
         {
             SetInteractable(CategoryButtons[4], false);
             EyesBookNextButtonIndication?.SetActive(false);

@@ -84,8 +84,8 @@ public sealed class DressMakingManager : Component
 
     static void ShowSkinTonePanel()
     {
-        if (gameManager.Exists && gameManager.instance!.hud is { } hud && hud.Transform.ChildCount > 6)
-            hud.Transform.GetChild(6).SceneObject.SetActive(true);
+        if (gameManager.Exists && gameManager.instance!.hud is { } hud && hud.Transform.ChildCount > GameplayHud.SkinTonePanel)
+            hud.Transform.GetChild(GameplayHud.SkinTonePanel).SceneObject.SetActive(true);
     }
 
     /// <summary>The skin tone is chosen: the character steps aside, the book opens, the pencil comes.</summary>
