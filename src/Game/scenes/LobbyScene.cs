@@ -114,7 +114,7 @@ public static class LobbyScene
         panel.GetComponent<Image>()!.Color = UiArt.Shade;
         Picture("Header", card.Transform, UiArt.Header, new Vector2(0, 680), new Vector2(760, 200));
         Picture("GalleryIcon", card.Transform, Art(AssetNames.IconGallery), new Vector2(0, 710), new Vector2(150, 150));
-        Node("GalleryContent", card.Transform, new Vector2(0, -20), new Vector2(860, 1200));
+        AlbumPanel.Build(Node("GalleryContent", card.Transform, new Vector2(0, -20), new Vector2(860, 1200)).Transform, canvas);
         Btn("GalleryBack", card.Transform, UiArt.Back, new Vector2(-420, 690), new Vector2(160, 160), lobby.GalleryBackButtonPressed);
         return panel;
     }

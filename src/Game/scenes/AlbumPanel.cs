@@ -8,7 +8,7 @@ namespace TinyAtelier.Game;
 /// What the lobby's gallery panel holds: the saved pictures one at a time or as tiles, the
 /// buttons that switch between the two, and the button that opens the picture picker.
 /// </summary>
-public static class GalleryPanel
+public static class AlbumPanel
 {
     public const int Columns = 3, Rows = 3;
     static readonly Vector2 TileSize = new(220, 320);
@@ -22,11 +22,17 @@ public static class GalleryPanel
         public Permissions Permissions = null!;
     }
 
-    /// <summary>Fills <paramref name="panel"/> (about 900 x 1300 reference pixels); the picker and the picked picture cover <paramref name="screen"/>.</summary>
-    public static Parts Build(Transform panel, Transform screen)
+    /// <summary>The size the content is laid out at; it is scaled to fit the place it is given.</summary>
+    public static readonly Vector2 LayoutSize = new(900, 1300);
+
+    /// <summary>Fills <paramref name="place"/> (a rectangle on the panel's card); the picker and the picked picture cover <paramref name="screen"/>.</summary>
+    public static Parts Build(Transform place, Transform screen)
     {
         var p = new Parts();
-        var content = Node("GalleryContent", panel, new Vector2(0, -20), new Vector2(900, 1300));
+        var content = Node("AlbumContent", place, Vector2.Zero, LayoutSize);
+        var room = place.SceneObject.GetComponent<UIRect>()?.SizeDelta ?? LayoutSize;
+        var fit = MathF.Min(1f, MathF.Min(room.X / LayoutSize.X, room.Y / LayoutSize.Y));
+        content.Transform.LocalScale = new Vector3(fit, fit, 1);
         var album = p.Album = content.AddComponent<AlbumImages>();
         album.Placeholder = Art(AssetNames.IconGallery);
         album.Unreadable = Art(AssetNames.IconClose);
