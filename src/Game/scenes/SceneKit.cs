@@ -25,6 +25,7 @@ public static class SceneKit
         var cam = o.AddComponent<Camera>();
         cam.OrthographicSize = CameraSize;
         cam.BackgroundColor = background;
+        CameraPropertiesCheck.Attach(cam);
         return cam;
     }
 
