@@ -39,8 +39,8 @@ public sealed record CommandLine
           --frames N             run N frames, then quit
           --headless             run without a window (needs --frames)
           --contact-sheet PATH   draw every picture of the game on PNG pages at PATH, then quit
-          --mode casual|dressmaking  the play mode "05Gameplay" opens in
-          --level N              the dress-making level (1-9) "05Gameplay" opens at
+          --mode MODE            open "05Gameplay" in MODE: casual or dressmaking
+          --level N              open "05Gameplay" at dress-making level N (1-9)
 
         {TinyAtelier.Game.HouseAdConfig.Usage}
 

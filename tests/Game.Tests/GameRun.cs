@@ -15,7 +15,7 @@ public sealed class GameRun : IDisposable
     /// <summary>Every sound the game started, paused and stopped.</summary>
     public RecordingAudioBackend Audio { get; } = new();
 
-    public GameRun(string scene = GameplayScene.Name, Action? seed = null, string? dataDirectory = null, bool offline = false, int? chance = null)
+    public GameRun(string scene = GameplayScene.Name, Action? seed = null, string? dataDirectory = null, bool offline = false, int? chance = null, int? mode = null, int? level = null)
     {
         Log.WriteToConsole = false;
         var backend = new HeadlessBackend();
@@ -33,7 +33,7 @@ public sealed class GameRun : IDisposable
         Host.MakeCurrent();
         seed?.Invoke();
         LogMark = Log.Mark;
-        if (!GameSetup.Boot(Host, new GameOptions { Scene = scene })) throw new InvalidOperationException($"scene {scene} did not open");
+        if (!GameSetup.Boot(Host, new GameOptions { Scene = scene, Mode = mode, Level = level })) throw new InvalidOperationException($"scene {scene} did not open");
         Driver.RunFrames(3);
     }
 

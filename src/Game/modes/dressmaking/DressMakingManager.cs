@@ -56,9 +56,6 @@ public sealed class DressMakingManager : Component
     static readonly Vector3 CharacterFinalePlace = new(0, -1.75f, 0);
     static readonly float[] BoxScales = { 1.75f, 0.82f, 0.82f };
 
-    // Seeded, so a replayed level plays the same effects (and tests stay repeatable).
-    readonly Random random = new(5);
-
     protected internal override void OnDestroyed()
     {
         if (instance == this) instance = null;
@@ -309,7 +306,7 @@ public sealed class DressMakingManager : Component
     void PlayRandomCompleteParticles()
     {
         if (DressMaskingCompleteParticles.Count == 0) return;
-        DressMaskingCompleteParticles[random.Next(DressMaskingCompleteParticles.Count)]?.Play();
+        DressMaskingCompleteParticles[Host.Random.Next(DressMaskingCompleteParticles.Count)]?.Play();
     }
 
     /// <summary>A world move to a scene position (no ease: the tweens' default); without the object or the position, the next step runs at once.</summary>

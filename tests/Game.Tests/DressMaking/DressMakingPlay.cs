@@ -1,0 +1,166 @@
+using System.Numerics;
+using TinyAtelier.Engine;
+using Xunit;
+
+namespace TinyAtelier.Game.Tests;
+
+/// <summary>
+/// A dress-making level of the real gameplay scene, played the way a child plays it: the pointer
+/// drags the pencil and the crayon over the book, holds the scissors, drags the pieces onto the
+/// character. Only input reaches the game; the flow's objects are looked at, never called.
+/// </summary>
+public sealed class DressMakingPlay : IDisposable
+{
+    public GameRun Run { get; }
+    public TestDriver Driver => Run.Driver;
+    public DressMakingManager M => DressMakingManager.instance ?? throw new InvalidOperationException("no dress-making level is running");
+
+    readonly DressMakingLevels.Plan? previousPlan;
+
+    /// <summary>Level <paramref name="level"/> (1-9); the first-time hints unless <paramref name="tutorial"/> is false.</summary>
+    public DressMakingPlay(int level = 1, bool tutorial = true, DressMakingLevels.Plan? plan = null)
+    {
+        if (plan != null) { previousPlan = DressMakingLevels.Current; DressMakingLevels.Current = plan; }
+        Run = new GameRun(seed: () =>
+        {
+            GameRun.Set(SaveKeys.FirstPlay, 1);
+            GameRun.Set(SaveKeys.SceneNumber, SaveKeys.DressMakingMode);
+            GameRun.Set(SaveKeys.Level_Number, level);
+            GameRun.Set(SaveKeys.Level_Completed, level);
+            GameRun.Set(SaveKeys.DressMakingTutorial, tutorial ? 0 : 1);
+        });
+        Driver.RunFor(0.5f);
+    }
+
+    public void Dispose()
+    {
+        Run.Dispose();
+        if (previousPlan != null) DressMakingLevels.Current = previousPlan;
+    }
+
+    // ---- places ---------------------------------------------------------------------------------
+
+    public static Vector2 Screen(Vector3 world) => Camera.Main!.WorldToScreenPoint(world) is var s ? new Vector2(s.X, s.Y) : default;
+    public static Vector2 Screen(SceneObject o) => Screen(o.Transform.Position);
+
+    /// <summary>True once the tool has arrived on the book and can be picked up.</summary>
+    public static bool Usable(SceneObject tool) => tool.ActiveInHierarchy && tool.GetComponent<Collider2D>()!.IsActiveAndEnabled;
+
+    public void WaitUntil(Func<bool> condition, string what, float seconds = 10f) =>
+        Assert.True(Driver.RunUntil(condition, seconds), $"timed out waiting for: {what}");
+
+    // ---- playing ----------------------------------------------------------------------------------
+
+    /// <summary>Taps the skin-tone OK and waits for the pencil to be ready.</summary>
+    public void ConfirmSkinTone()
+    {
+        WaitUntil(() => Run.Shown("SkinTonePanel"), "the skin-tone panel");
+        Run.Tap("SkinToneOk");
+        WaitUntil(() => Usable(M.Pencil!), "the pencil on the book");
+    }
+
+    /// <summary>
+    /// Picks the tool up by its body and rubs its tip over the canvas in rows, top to bottom, until
+    /// the canvas finishes (or the rows run out, with <paramref name="rows"/> rows at most); then lets go.
+    /// <paramref name="coverage"/> below 1 rubs only that share of each row, from its middle.
+    /// </summary>
+    public void Rub(SceneObject tool, SceneObject canvasObject, int rows = 40, float coverage = 1f)
+    {
+        WaitUntil(() => Usable(tool), $"{tool.Name} on the book");
+        var canvas = canvasObject.GetComponent<BriskoMasking>()!;
+        var quad = canvasObject.GetComponent<QuadMesh>()!;
+        var tip = tool.Transform.Position;
+        var grab = GrabPoint(tool);
+        var offset = grab - tip;
+        Driver.Press(Screen(grab));
+        var c = canvasObject.Transform.Position;
+        float w = quad.Width * coverage, h = quad.Height;
+        float step = MathF.Max(canvas.brushSize * 1.4f / GameAssets.PixelsPerUnit, 0.1f);
+        int row = 0;
+        for (float y = c.Y + h / 2 - step / 2; y > c.Y - h / 2 && row < rows && !canvas.completed; y -= step, row++)
+        {
+            float from = row % 2 == 0 ? c.X - w / 2 : c.X + w / 2, to = row % 2 == 0 ? c.X + w / 2 : c.X - w / 2;
+            for (int k = 0; k <= 8 && !canvas.completed; k++)
+                Driver.Move(Screen(new Vector3(from + (to - from) * k / 8f, y, 0) + offset));
+        }
+        Driver.Release();
+        Driver.RunFrames(2);
+    }
+
+    /// <summary>A point on the tool's body, inside its touch area, above the tip.</summary>
+    static Vector3 GrabPoint(SceneObject tool)
+    {
+        var area = tool.GetComponent<BoxCollider2D>()!;
+        return new Vector3(area.Bounds.Center, 0);
+    }
+
+    /// <summary>
+    /// Holds the scissors until they report the cut (or <paramref name="seconds"/> pass); with
+    /// <paramref name="letGoAfter"/>, lets go that long into the hold and presses them again where they stopped.
+    /// </summary>
+    public void Cut(SceneObject scissors, float seconds = 12f, float? letGoAfter = null)
+    {
+        WaitUntil(() => scissors.ActiveInHierarchy, $"{scissors.Name} shown");
+        Driver.RunFrames(2);
+        Driver.Press(Driver.ScreenPointOf(scissors));
+        if (letGoAfter is float t)
+        {
+            Driver.RunFor(t);
+            Driver.Release();
+            Driver.RunFrames(3);
+            Driver.Press(Driver.ScreenPointOf(scissors));
+        }
+        Driver.RunUntil(() => !scissors.ActiveInHierarchy, seconds);
+        Driver.Release();
+    }
+
+    /// <summary>Drags the piece so its middle lands on <paramref name="to"/> and lets go there.</summary>
+    public void DragPiece(SceneObject piece, Vector3 to)
+    {
+        var from = Driver.ScreenPointOf(piece);
+        var offset = Screen(piece) - from;
+        Driver.Drag(from, Screen(to) - offset, 0.6f);
+    }
+
+    /// <summary>Waits until the piece can be picked up (its touch area is on).</summary>
+    public void WaitForPiece(SceneObject piece) =>
+        WaitUntil(() => piece.ActiveInHierarchy && piece.GetComponent<Collider2D>()!.IsActiveAndEnabled, $"{piece.Name} ready to drag");
+
+    /// <summary>The slot a piece is dressed into: the one of this level, on the character.</summary>
+    public SceneObject SlotOf(DressMakingGarment g) =>
+        M.Character!.Transform.Find($"Level{Run.Game.LevelNumber + 1}Fitting/{g switch { DressMakingGarment.Dress => "Dress", DressMakingGarment.HandBag => "HandBag", _ => "Shoes" }}Slot")!.SceneObject;
+
+    /// <summary>Traces, colours and cuts one garment with no pauses.</summary>
+    public void Make(DressMakingGarment g)
+    {
+        var (outline, colouring, scissors) = g switch
+        {
+            DressMakingGarment.Dress => (M.DressOutlineMaskingObject, M.DressColoringMaskingObject, M.DressCuttingScissors),
+            DressMakingGarment.HandBag => (M.HandBagOutlineMaskingObject, M.HandBagColoringMaskingObject, M.HandBagCuttingScissors),
+            _ => (M.ShoesOutlineMaskingObject, M.ShoesColoringMaskingObject, M.ShoesCuttingScissors),
+        };
+        Rub(M.Pencil!, outline!);
+        Assert.True(outline!.GetComponent<BriskoMasking>()!.completed, $"the {g} outline did not finish");
+        Rub(M.Crayon!, colouring!);
+        Assert.True(colouring!.GetComponent<BriskoMasking>()!.completed, $"the {g} colouring did not finish");
+        Cut(scissors!);
+        Assert.False(scissors!.ActiveInHierarchy, $"the {g} was not cut out");
+    }
+
+    public SceneObject Piece(DressMakingGarment g) => g switch
+    {
+        DressMakingGarment.Dress => M.ColoredDress!,
+        DressMakingGarment.HandBag => M.ColoredHandbag!,
+        _ => M.ColoredShoes!,
+    };
+
+    /// <summary>Drags the piece onto its slot; true when the slot took it.</summary>
+    public bool Dress(DressMakingGarment g)
+    {
+        var piece = Piece(g);
+        WaitForPiece(piece);
+        DragPiece(piece, SlotOf(g).Transform.Position);
+        Driver.RunFrames(2);
+        return piece.IsDestroyed || !piece.IsAlive;
+    }
+}
