@@ -21,6 +21,8 @@ public sealed record CommandLine
     public bool NoAds { get; init; }
     public TinyAtelier.Game.HouseAdConfig? Ads { get; init; }
 
+    const string GameplaySceneName = "05Gameplay";
+
     /// <summary>Frames drawn before a screenshot is taken when --frames is not given.</summary>
     public const int DefaultScreenshotFrames = 60;
 
@@ -40,7 +42,7 @@ public sealed record CommandLine
           --headless             run without a window (needs --frames)
           --contact-sheet PATH   draw every picture of the game on PNG pages at PATH, then quit
           --mode MODE            open "05Gameplay" in MODE: casual or dressmaking
-          --level N              open "05Gameplay" at dress-making level N (1-9)
+          --level N              open "05Gameplay" at dress-making level N (1-9; others open 1)
 
         {TinyAtelier.Game.HouseAdConfig.Usage}
 
@@ -112,12 +114,13 @@ public sealed record CommandLine
                     break;
                 case "--mode":
                     var mode = Value();
+                    if (mode == null) return Fail(Needs("casual or dressmaking"));
                     if (mode is not ("casual" or "dressmaking")) return Fail($"--mode needs casual or dressmaking, not '{mode}'");
                     o = o with { Mode = mode == "casual" ? 0 : 1 };
                     break;
                 case "--level":
                     var level = Value();
-                    if (level == null) return Fail("--level needs a level number");
+                    if (level == null) return Fail(Needs("a level number"));
                     if (!int.TryParse(level, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var l))
                         return Fail($"--level needs a whole number, not '{level}'");
                     o = o with { Level = l };
@@ -129,6 +132,12 @@ public sealed record CommandLine
             }
         }
         if (o.Help || o.Version) return (o, null);
+        // The mode and level are the gameplay scene's; asking for them opens it.
+        if (o.Mode != null || o.Level != null)
+        {
+            if (o.Scene == null) o = o with { Scene = GameplaySceneName };
+            else if (o.Scene != GameplaySceneName) return Fail($"--mode and --level open \"{GameplaySceneName}\", not \"{o.Scene}\"");
+        }
         if (o.Headless && o.Frames == null) return Fail("--headless needs --frames N");
         if (o.Headless && o.Screenshot != null) return Fail("--screenshot needs the window; leave out --headless");
         if (o.ContactSheet != null && (o.Screenshot != null || o.Headless || o.Frames != null || o.Scene != null))

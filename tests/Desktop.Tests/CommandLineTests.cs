@@ -18,6 +18,11 @@ public class CommandLineTests
     [InlineData("--frames=5", "Frames=5")]
     [InlineData("--contact-sheet|sheet.png", "ContactSheet=sheet.png")]
     [InlineData("--help|--bogus-after-help-is-still-an-error", null)]
+    [InlineData("--scene|05Gameplay|--mode|dressmaking|--level|3", "Scene=05Gameplay Mode=1 Level=3")]
+    [InlineData("--mode=casual", "Scene=05Gameplay Mode=0")]
+    // Out of range is checked when the game starts: it opens level 1 with a warning.
+    [InlineData("--level|12", "Scene=05Gameplay Level=12")]
+    [InlineData("--level|-1", "Scene=05Gameplay Level=-1")]
     public void GoodOptionsAreRead(string args, string? expected)
     {
         var (o, error) = CommandLine.Parse(Split(args));
@@ -46,6 +51,11 @@ public class CommandLineTests
     [InlineData("--screenshot|--frames|5", "--screenshot needs a file name, not the option '--frames'")]
     [InlineData("--frames|--headless", "--frames needs a number of frames, not the option '--headless'")]
     [InlineData("--version=2", "--version takes no value")]
+    [InlineData("--mode|tea-party", "--mode needs casual or dressmaking, not 'tea-party'")]
+    [InlineData("--mode", "--mode needs casual or dressmaking")]
+    [InlineData("--level|two", "--level needs a whole number, not 'two'")]
+    [InlineData("--level|--offline", "--level needs a level number, not the option '--offline'")]
+    [InlineData("--scene|03Lobby|--level|2", "--mode and --level open \"05Gameplay\", not \"03Lobby\"")]
     public void BadOptionsSayWhatIsWrong(string args, string message)
     {
         var (o, error) = CommandLine.Parse(Split(args));
@@ -68,6 +78,8 @@ public class CommandLineTests
         if (o.Headless) parts.Add("Headless");
         if (o.Frames != null) parts.Add("Frames=" + o.Frames);
         if (o.ContactSheet != null) parts.Add("ContactSheet=" + o.ContactSheet);
+        if (o.Mode != null) parts.Add("Mode=" + o.Mode);
+        if (o.Level != null) parts.Add("Level=" + o.Level);
         return string.Join(" ", parts);
     }
 }

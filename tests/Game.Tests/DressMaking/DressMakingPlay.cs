@@ -9,7 +9,7 @@ namespace TinyAtelier.Game.Tests;
 /// drags the pencil and the crayon over the book, holds the scissors, drags the pieces onto the
 /// character. Only input reaches the game; the flow's objects are looked at, never called.
 /// </summary>
-public sealed class DressMakingPlay : IDisposable
+internal sealed class DressMakingPlay : IDisposable
 {
     public GameRun Run { get; }
     public TestDriver Driver => Run.Driver;
