@@ -139,7 +139,12 @@ public static class DressMakingLevels
         piece.SetActive(false);
 
         var (box, slot) = Slot(fitting, level, g, plan);
-        var placingHint = Hand($"{stem}PlacingIndication", root, WaitingPlaces[(int)g] + new Vector3(0.7f, -1.1f, 0), 20f);
+        var drag = piece.AddComponent<DragPieces>();
+        drag.Placement = slot;
+        drag.DefaultPlacement = box;
+        drag.PlacingIndication = Hand($"{stem}PlacingIndication", root, WaitingPlaces[(int)g] + new Vector3(0.7f, -1.1f, 0), 20f);
+        drag.TapSound = tap;
+        drag.Enabled = false;
 
         var scissors = singleDress
             ? DottedLineCutter(book, pieceTexture)
@@ -169,9 +174,6 @@ public static class DressMakingLevels
                 colourCanvas.OnFillingCompletion.AddListener(m.ShoesColoringCompleted);
                 break;
         }
-        _ = slot;
-        _ = placingHint;
-        _ = tap;
     }
 
     static int BrushFor(DressMakingGarment g) => g == DressMakingGarment.Dress ? 44 : 38;
@@ -191,6 +193,7 @@ public static class DressMakingLevels
         area.Size = new Vector2(2.1f, height + 0.6f);
         area.Offset = new Vector2(0, height / 2);
         area.Enabled = false;
+        tool.AddComponent<DragObjects>().Enabled = false;
         return tool.Hidden();
     }
 
@@ -294,7 +297,10 @@ public static class DressMakingLevels
         // The middle of the slot: a piece must come near before it is dressed.
         area.Size = new Vector2(r.W, r.H) * 0.4f / GameAssets.PixelsPerUnit;
         area.Enabled = false;
-        slot.AddComponent<AudioSource>().Clip = GameAssets.Clip(SoundNames.PiecePlaced);
+        var placed = slot.AddComponent<AudioSource>();
+        placed.Clip = GameAssets.Clip(SoundNames.PiecePlaced);
+        // The dress-making character wears nothing the garments replace.
+        slot.AddComponent<PuzzleCollisionDetection>().SoundToPlay = placed;
         return (box, slot.Hidden());
     }
 

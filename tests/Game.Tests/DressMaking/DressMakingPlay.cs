@@ -154,6 +154,14 @@ internal sealed class DressMakingPlay : IDisposable
         _ => M.ColoredShoes!,
     };
 
+    /// <summary>Taps Next on the level-complete dialog once it has grown in.</summary>
+    public void TapNext()
+    {
+        var next = Run.Find("LevelCompleteNext");
+        WaitUntil(() => next.ActiveInHierarchy && next.Transform.LocalScale.X > 0.99f && Run.Interactable("LevelCompleteNext"), "Next on the level-complete dialog", 10f);
+        Run.Tap("LevelCompleteNext");
+    }
+
     /// <summary>Drags the piece onto its slot; true when the slot took it.</summary>
     public bool Dress(DressMakingGarment g)
     {

@@ -122,14 +122,12 @@ public sealed class DressMakingManager : Component
         SoundsManager.Current.Coloring_DrawingCompletionSound?.Play();
     }
 
-    /// <summary>
-    /// Switches what lets the player drag an object: its 2D trigger area and its drag component
-    /// (the tools' and the pieces' drag components are the ones that take presses).
-    /// </summary>
+    /// <summary>Switches what lets the player drag a tool or a piece: its 2D trigger area and its drag component.</summary>
     internal static void SetDraggable(SceneObject obj, bool on)
     {
-        foreach (var c in obj.GetComponents<Component>())
-            if (c is Collider2D || (c is IPressHandler && c is not ScissorsController)) c.Enabled = on;
+        if (obj.GetComponent<Collider2D>() is { } area) area.Enabled = on;
+        if (obj.GetComponent<DragObjects>() is { } tool) tool.Enabled = on;
+        if (obj.GetComponent<DragPieces>() is { } piece) piece.Enabled = on;
     }
 
     // --- stage 2: tracing done ---------------------------------------------------------------------
@@ -226,14 +224,7 @@ public sealed class DressMakingManager : Component
         if (index < BookTexts.Count) BookTexts[index]?.SetActive(true);
     }
 
-    /// <summary>The piece's placing hint: the drag component's <c>PlacingIndication</c> field, found by name so the flow does not depend on the drag code.</summary>
-    static SceneObject? PlacingIndication(SceneObject? piece)
-    {
-        if (piece == null) return null;
-        foreach (var c in piece.GetComponents<Component>())
-            if (c.GetType().GetField("PlacingIndication")?.GetValue(c) is SceneObject hint) return hint;
-        return null;
-    }
+    static SceneObject? PlacingIndication(SceneObject? piece) => piece?.GetComponent<DragPieces>()?.PlacingIndication;
 
     // --- stage 5: fitting, and the finale -----------------------------------------------------------------
 
