@@ -162,13 +162,20 @@ internal sealed class DressMakingPlay : IDisposable
         Run.Tap("LevelCompleteNext");
     }
 
-    /// <summary>Drags the piece onto its slot; true when the slot took it.</summary>
+    /// <summary>Drags the piece onto its slot and holds it there a moment; true when the slot took it.</summary>
     public bool Dress(DressMakingGarment g)
     {
         var piece = Piece(g);
         WaitForPiece(piece);
-        DragPiece(piece, SlotOf(g).Transform.Position);
+        var slot = SlotOf(g);
+        var from = Driver.ScreenPointOf(piece);
+        var offset = Screen(piece) - from;
+        Driver.Press(from);
+        // The character may still be walking in: aim at where the slot is now.
+        for (int k = 1; k <= 36 && piece.IsAlive; k++) Driver.Move(Vector2.Lerp(from, Screen(slot) - offset, k / 36f));
         Driver.RunFrames(2);
-        return piece.IsDestroyed || !piece.IsAlive;
+        Driver.Release();
+        Driver.RunFrames(2);
+        return !piece.IsAlive;
     }
 }
