@@ -29,7 +29,8 @@ public sealed class GalleryAccess
     /// <summary>Where the gallery keeps the small copies it shows as tiles.</summary>
     public string ThumbnailFolder
     {
-        get => thumbnails ??= host.Backend.IsHeadless ? TemporaryRoot("thumbnails") : Path.Combine(ArtCache.DefaultDirectory(), "thumbnails");
+        get => thumbnails ??= !host.Backend.IsHeadless && ArtCache.DefaultDirectory() is { } cache
+            ? Path.Combine(cache, "thumbnails") : TemporaryRoot("thumbnails"); // no home folder: tiles for this run only
         set => thumbnails = value;
     }
 

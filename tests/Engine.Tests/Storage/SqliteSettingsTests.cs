@@ -136,7 +136,7 @@ public class SqliteSettingsTests
                 File.WriteAllBytes(path, Enumerable.Range(0, 8192).Select(i => (byte)(i * 37)).ToArray());
                 break;
             case "truncated":
-                using (var s = new SqliteSettings(Path.GetDirectoryName(path)))
+                using (var s = new SqliteSettings(Path.GetDirectoryName(path)!))
                     for (int i = 0; i < 300; i++) s.SetString("key" + i, new string('x', 200));
                 var bytes = File.ReadAllBytes(path);
                 File.WriteAllBytes(path, bytes[..(bytes.Length / 2)].Concat(new byte[4096]).ToArray());
