@@ -50,6 +50,7 @@ public static class GameplayScene
         var loading = LoadingOverlay.Build(canvas.Transform);
 
         CasualWardrobe.Wire(mode, casual, hud);
+        CasualCompletion.Build(canvas.Transform, hud.Root, casualMode.Transform, mode, popups);
 
         // ---- the controller's scene settings -------------------------------------------------
         gm.LoadingAd = UiArt.LoadingAdTitle;

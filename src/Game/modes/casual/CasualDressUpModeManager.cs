@@ -8,7 +8,7 @@ namespace TinyAtelier.Game;
 /// character at once with a burst, a sound and a new background; the guided first play through
 /// dress, hair, shoes and eyes; and the Next button once those four have been changed.
 /// </summary>
-public sealed class CasualDressUpModeManager : Component
+public sealed partial class CasualDressUpModeManager : Component
 {
     static readonly HostLocal<CasualDressUpModeManager?> running = new();
     public static CasualDressUpModeManager? instance { get => running.Value; set => running.Value = value; }
@@ -298,15 +298,5 @@ public sealed class CasualDressUpModeManager : Component
         SoundsManager.Current.ButtonSound?.Play();
         NextButton?.SetActive(false);
         if (gameManager.Exists) gameManager.instance!.CasualModeInteracePanel?.SetActive(false);
-    }
-
-    /// <summary>
-    /// The completion show that follows Next. Until it is built the wardrobe simply ends here and
-    /// the dressed character stays on screen.
-    /// </summary>
-    IEnumerator ShowAdOnComplete()
-    {
-        Log.Info("Casual wardrobe finished");
-        yield break;
     }
 }

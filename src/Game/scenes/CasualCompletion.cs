@@ -1,0 +1,121 @@
+using System.Numerics;
+using TinyAtelier.Engine;
+using static TinyAtelier.Game.SceneKit;
+
+namespace TinyAtelier.Game;
+
+/// <summary>
+/// The casual show's scene content: the glow behind the finished character and its bursts in
+/// the world; on the canvas (just above the HUD, under the dialogs and popups) the celebration
+/// title, the expression panel (child 0 its plate, 1–7 the faces, 8 its OK), the coin reward,
+/// the photo button, the flash and the shown photo with its frame (child 0) and OK.
+/// </summary>
+public static class CasualCompletion
+{
+    /// <summary>Face buttons are laid out at half size: the panel pops them up to twice that.</summary>
+    const float FaceSize = 66f, FaceStep = 142f, FacesY = -790f;
+    /// <summary>The frame over the shown photo: its clear middle sits just inside the photo's edges.</summary>
+    static readonly Vector2 FrameSize = new(1226f, 2180f);
+
+    public static void Build(Transform canvas, SceneObject hud, Transform world, CasualDressUpModeManager mode, GameplayPopups.Parts popups)
+    {
+        // ---- world: the glow and the bursts around the character's show place ------------------
+        var shine = WorldSprite("Shine", world, Art(AssetNames.Shine), new Vector3(0f, 2.6f, 0f), CasualCharacter.BaseOrder - 5).SceneObject;
+        shine.Transform.LocalScale = new Vector3(1.35f, 1.35f, 1f);
+        shine.AddComponent<RotationTween>();
+        mode.Shine = shine.Hidden();
+
+        var fx = Group("ShowBursts", world, CasualDressUpModeManager.ShowPlace);
+        mode.CharacterDoneParticles = new List<ParticleEffect>
+        {
+            Effects.Burst("ShowConfettiLeft", fx.Transform, new Vector3(-4.6f, -8.5f, 0), Effects.Look.Confetti, scale: 1.7f),
+            Effects.Burst("ShowConfettiRight", fx.Transform, new Vector3(4.6f, -8.5f, 0), Effects.Look.Confetti, scale: 1.7f),
+            Effects.Burst("ShowStarsLeft", fx.Transform, new Vector3(-3.2f, 3.5f, 0), Effects.Look.Stars, scale: 1.2f),
+            Effects.Burst("ShowStarsRight", fx.Transform, new Vector3(3.2f, 3.5f, 0), Effects.Look.Stars, scale: 1.2f),
+            Effects.Burst("ShowSparkles", fx.Transform, new Vector3(0f, 5.8f, 0), Effects.Look.Sparkles, scale: 2.2f),
+            Effects.Burst("ShowHeartsLeft", fx.Transform, new Vector3(-3f, -1f, 0), Effects.Look.Hearts, scale: 1.4f),
+            Effects.Burst("ShowHeartsRight", fx.Transform, new Vector3(3f, -1f, 0), Effects.Look.Hearts, scale: 1.4f),
+            // the second wave, with the jingle
+            Effects.Burst("ShowStarsBig", fx.Transform, new Vector3(0f, 2f, 0), Effects.Look.Stars, scale: 2.2f),
+            Effects.Burst("ShowConfettiMiddle", fx.Transform, new Vector3(0f, -9.5f, 0), Effects.Look.Confetti, scale: 2.2f),
+        };
+
+        // ---- canvas ------------------------------------------------------------------------------
+        var root = Fill("CasualCompletion", canvas);
+        root.Transform.SetSiblingIndex(hud.Transform.GetSiblingIndex() + 1);
+
+        var title = Picture("CelebrationText", root.Transform, Art(AssetNames.CelebrationTitle), new Vector2(0, 700), new Vector2(900, 300));
+        title.Transform.LocalScale = Vector3.Zero;
+        mode.CelebrationText = new List<SceneObject> { title };
+
+        BuildExpressions(root.Transform, mode);
+        BuildCoins(root.Transform, mode);
+
+        var camera = Btn("SSButton", root.Transform, Art(AssetNames.ButtonCamera), new Vector2(0, -640), new Vector2(260, 260), mode.SSButtonPressed);
+        var pulse = camera.SceneObject.AddComponent<SimpleAnimator>();
+        pulse.Clip = AnimatorClip.Pulse; pulse.Amplitude = 0.07f; pulse.Period = 1f;
+        mode.SSButton = camera.SceneObject.Hidden();
+
+        mode.BlackBG = Shade("PhotoBlackBG", root.Transform, UiArt.Shade).Hidden();
+        var photo = Node("WhereToShowSS", root.Transform, new Vector2(0, 80), new Vector2(1080, 1920));
+        var photoImage = photo.Img(null);
+        photoImage.Enabled = false; // shows once there is a photo
+        photo.Transform.LocalScale = Vector3.Zero;
+        var frame = Picture("PhotoFrame", photo.Transform, mode.PhotoFrames.FirstOrDefault(), Vector2.Zero, FrameSize);
+        frame.GetComponent<Image>()!.PreserveAspect = false;
+        mode.WhereToShowSS = photoImage;
+        var ok = Btn("SSPanelOKButton", root.Transform, UiArt.Ok, new Vector2(0, -640), new Vector2(340, 160), mode.SSPanelOkButtonPressed);
+        ok.SceneObject.Transform.LocalScale = Vector3.Zero;
+        mode.SSPanelOKButton = ok.SceneObject;
+
+        var flash = Shade("SSEffectPanel", root.Transform, Color.White);
+        flash.AddComponent<FlashFade>();
+        mode.SSEffectPanel = flash.Hidden();
+
+        // The show borrows the controller's notices; these are what the mode's own OK hides.
+        mode.CheckInternet = popups.HoleCheckInternet;
+        mode.AdNotAvailable = popups.AdNotAvailable;
+    }
+
+    static void BuildExpressions(Transform root, CasualDressUpModeManager mode)
+    {
+        var panel = Fill("ExpressionButtons", root);
+        var motion = panel.AddComponent<ExpressionButtonsScaleUp>();
+        Panel("ExpressionPlate", panel.Transform, Color.White, new Vector2(0, FacesY), new Vector2(1060, 300), sprite: UiArt.PanelSmall);
+        for (int i = 0; i < AssetNames.MouthCount; i++)
+        {
+            int expression = i;
+            var at = new Vector2((i - (AssetNames.MouthCount - 1) / 2f) * FaceStep, FacesY);
+            var face = Btn($"Expression{i}", panel.Transform, GameAssets.Sprite(AssetNames.MouthIcon(i)), at, new Vector2(FaceSize, FaceSize), () => mode.ExpressionButtonPressed(expression));
+            face.DisabledColor = new Color(1f, 1f, 1f, 0.5f); // the face being worn fades a little
+            face.SceneObject.Transform.LocalScale = Vector3.Zero;
+            motion.ExpressionButtons.Add(face.SceneObject);
+            mode.ExpressionsButtons.Add(face);
+        }
+        var ok = Btn("ExpressionsOk", panel.Transform, UiArt.Ok, new Vector2(0, FacesY + 230), new Vector2(340, 160), mode.ExpressionsOKButtonPressed);
+        ok.SceneObject.Transform.LocalScale = Vector3.Zero;
+        mode.ExpressionButtons = panel.Hidden();
+    }
+
+    static void BuildCoins(Transform root, CasualDressUpModeManager mode)
+    {
+        var panel = Fill("CoinsClaiming", root);
+        Shade("CoinsShade", panel.Transform, UiArt.Shade.WithAlpha(0.3f));
+        var card = Panel("CoinsCard", panel.Transform, Color.White, new Vector2(0, -520), new Vector2(900, 640), sprite: UiArt.PanelSmall);
+        var header = Picture("CoinsHeader", card.Transform, UiArt.Header, new Vector2(0, 300), new Vector2(700, 184));
+        for (int i = 0; i < 3; i++)
+            Picture($"HeaderCoin{i}", header.Transform, UiArt.Coin, new Vector2((i - 1) * 110, 22 + (i == 1 ? 12 : 0)), new Vector2(i == 1 ? 110 : 90, i == 1 ? 110 : 90));
+        var coin = Picture("CoinsIcon", card.Transform, UiArt.Coin, new Vector2(-150, 110), new Vector2(170, 170));
+        GameplayHud.Bob(coin, 10f, 1.1f);
+        mode.CoinsText = Label("ClaimCoinsText", card.Transform, "0", 120, new Vector2(90, 110), new Vector2(360, 160), UiArt.Ink);
+        mode.CoinsParticles = Effects.Burst("CoinsBurst", card.Transform, new Vector3(0, 110, 0), Effects.Look.Coins, order: 60, scale: 100f);
+        var twice = Btn("Claim2x", card.Transform, Art(AssetNames.ButtonClaimDouble), new Vector2(0, -70), new Vector2(400, 188), mode.Claim2xClicked);
+        var shine = twice.SceneObject.AddComponent<SimpleAnimator>();
+        shine.Clip = AnimatorClip.Pulse; shine.Amplitude = 0.05f; shine.Period = 1.1f;
+        mode.Claim2x = twice.SceneObject;
+        var claim = Btn("Claim", card.Transform, Art(AssetNames.ButtonClaim), new Vector2(0, -240), new Vector2(300, 141), mode.ClaimClicked);
+        claim.SceneObject.Transform.LocalScale = Vector3.Zero; // grows in a while after the double offer
+        mode.Claim = claim.SceneObject;
+        mode.CoinsClaiming = panel.Hidden();
+    }
+}
