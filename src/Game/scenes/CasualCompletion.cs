@@ -12,12 +12,15 @@ namespace TinyAtelier.Game;
 /// </summary>
 public static class CasualCompletion
 {
+    /// <summary>The expression panel's children: its plate, the faces from 1, its OK.</summary>
+    public const int ExpressionPlate = 0, FirstFace = 1, ExpressionOk = 8;
+
     /// <summary>Face buttons are laid out at half size: the panel pops them up to twice that.</summary>
     const float FaceSize = 66f, FaceStep = 142f, FacesY = -790f;
     /// <summary>The frame over the shown photo: its clear middle sits just inside the photo's edges.</summary>
     static readonly Vector2 FrameSize = new(1226f, 2180f);
 
-    public static void Build(Transform canvas, SceneObject hud, Transform world, CasualDressUpModeManager mode, GameplayPopups.Parts popups)
+    public static void Build(Transform canvas, SceneObject hud, Transform world, CasualDressUpModeManager mode, GameplayPopups.Objects popups)
     {
         // ---- world: the glow and the bursts around the character's show place ------------------
         var shine = WorldSprite("Shine", world, Art(AssetNames.Shine), new Vector3(0f, 2.6f, 0f), CasualCharacter.BaseOrder - 5).SceneObject;
@@ -81,6 +84,7 @@ public static class CasualCompletion
     {
         var panel = Fill("ExpressionButtons", root);
         var motion = panel.AddComponent<ExpressionButtonsScaleUp>();
+        // In child order: plate, seven faces, OK.
         Panel("ExpressionPlate", panel.Transform, Color.White, new Vector2(0, FacesY), new Vector2(1060, 300), sprite: UiArt.PanelSmall);
         for (int i = 0; i < AssetNames.MouthCount; i++)
         {

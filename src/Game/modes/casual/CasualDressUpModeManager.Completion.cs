@@ -19,9 +19,9 @@ public sealed partial class CasualDressUpModeManager
     /// <summary>The shown photo: its size on screen and its largest tilt either way, in degrees.</summary>
     public const float PhotoScale = 0.4f;
     public const int PhotoTilt = 15;
-    /// <summary>The ad notice's index among the controller's dialogs; the HUD entries the show hides and restores.</summary>
-    const int AdNoticeDialog = 3;
-    static readonly int[] HudHiddenByShow = { 0, 7 }, HudAfterPhoto = { 1, 2 };
+    /// <summary>The HUD entries the show hides, and the ones the photo's OK brings back.</summary>
+    static readonly int[] HudHiddenByShow = { GameplayHud.BackgroundButton, GameplayHud.SkinToneTitle },
+        HudAfterPhoto = { GameplayHud.HomeButton, GameplayHud.ReplayButton };
 
     /// <summary>Set by the first claim that pays; no claim pays after it, however it is tapped.</summary>
     bool coinsClaimed;
@@ -37,7 +37,7 @@ public sealed partial class CasualDressUpModeManager
 
     IEnumerator ShowAdOnComplete()
     {
-        var notice = Gm is { } gm && AdNoticeDialog < gm.Dialogs.Length ? gm.Dialogs[AdNoticeDialog] : null;
+        var notice = Gm is { } gm && GameplayDialogs.AdNotice < gm.Dialogs.Length ? gm.Dialogs[GameplayDialogs.AdNotice] : null;
         if (Network.IsReachable) notice?.SetActive(true);
         yield return Wait.Seconds(2f);
         notice?.SetActive(false);
@@ -246,10 +246,10 @@ public sealed partial class CasualDressUpModeManager
             var shown = WhereToShowSS.SceneObject;
             (shown.GetComponent<ShownPhoto>() ?? shown.AddComponent<ShownPhoto>()).Replace(photo);
             shown.Transform.ScaleTo(PhotoScale, 1f).SetEase(Ease.OutBounce);
-            int tilt = random.Next(-PhotoTilt, PhotoTilt + 1);
+            int tilt = Host.Random.Next(-PhotoTilt, PhotoTilt + 1);
             shown.Transform.RotateTo(new Vector3(0f, 0f, tilt), 1f, RotateMode.Fast).SetEase(Ease.OutBounce);
             if (shown.Transform.ChildCount > 0 && PhotoFrames.Count > 0 && shown.Transform.GetChild(0).SceneObject.GetComponent<Image>() is { } frame)
-                frame.Sprite = PhotoFrames[random.Next(PhotoFrames.Count)];
+                frame.Sprite = PhotoFrames[Host.Random.Next(PhotoFrames.Count)];
         }
         else photo.Dispose();
         SSPanelOKButton?.Transform.ScaleTo(1f, 1.5f);

@@ -11,8 +11,6 @@ public sealed class ExpressionButtonsScaleUp : Component
 {
     public List<SceneObject> ExpressionButtons = new();
 
-    /// <summary>The panel's child that comes last and goes first (its OK), and the one beside it (its plate).</summary>
-    public const int OkChild = 8, PlateChild = 0;
     public const int AnimatedButtons = 7;
     public const float ButtonScale = 2f;
     /// <summary>From the OK press until the panel is gone: 0.7 s of shrinking, then 1.5 s.</summary>
@@ -30,7 +28,7 @@ public sealed class ExpressionButtonsScaleUp : Component
             yield return Wait.Seconds(0.15f);
         }
         yield return Wait.Seconds(1f);
-        Child(OkChild)?.Transform.ScaleTo(1f, 0.5f);
+        Child(CasualCompletion.ExpressionOk)?.Transform.ScaleTo(1f, 0.5f);
     }
 
     public void ScaleDownButtons() => StartCoroutine(ScaleDown());
@@ -39,8 +37,8 @@ public sealed class ExpressionButtonsScaleUp : Component
     {
         // A face still on its way up must not pop back once the panel is leaving.
         StopCoroutine(entry);
-        Child(OkChild)?.Transform.ScaleTo(0f, 0.1f);
-        Child(PlateChild)?.Transform.ScaleTo(0f, 0.1f);
+        Child(CasualCompletion.ExpressionOk)?.Transform.ScaleTo(0f, 0.1f);
+        Child(CasualCompletion.ExpressionPlate)?.Transform.ScaleTo(0f, 0.1f);
         for (int i = Math.Min(AnimatedButtons, ExpressionButtons.Count) - 1; i >= 0; i--)
         {
             ExpressionButtons[i]?.Transform.ScaleTo(0f, 0.15f).SetEase(Ease.InFlash);
