@@ -208,10 +208,16 @@ public sealed class SqliteSettings : ISettingsBackend, IDisposable
     OpenFailure? TryOpen()
     {
         var kind = files.KindOf(FilePath);
-        switch (kind)
+        var refused = kind switch
         {
-            case SettingsFiles.Kind.Folder: return new OpenFailure("a folder has the settings file's name", true);
-            case SettingsFiles.Kind.Other: return new OpenFailure("it is not a regular file (a pipe, a socket or a device)", true);
+            SettingsFiles.Kind.Folder => "a folder has the settings file's name",
+            SettingsFiles.Kind.Other => "it is not a regular file but a pipe, a socket or a device",
+            _ => null,
+        };
+        if (refused != null)
+        {
+            Log.Warning($"Settings file {FilePath} cannot be read ({refused})");
+            return new OpenFailure(refused, true);
         }
 
         var loaded = new Dictionary<string, Value>(StringComparer.Ordinal);
