@@ -91,7 +91,7 @@ public static class GameSetup
         if (folders.State == null) kept.Add("the log");
         if (folders.Cache == null) kept.Add("drawn pictures");
         if (kept.Count > 0)
-            Log.Warning($"No usable home folder ({folders.Problem}): {(kept.Count == 1 ? kept[0] : string.Join(", ", kept[..^1]) + " and " + kept[^1])} are kept in memory for this run");
+            Log.Warning($"No usable home folder ({folders.Problem}): {(kept.Count == 1 ? kept[0] : string.Join(", ", kept[..^1]) + " and " + kept[^1])} {(kept is ["the log"] ? "is" : "are")} kept in memory for this run");
         return folders.Data == null ? new MemorySettings() : new SqliteSettings(folders.Data);
     }
 
