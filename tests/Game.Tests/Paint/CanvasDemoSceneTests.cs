@@ -10,13 +10,7 @@ public class CanvasDemoSceneTests
     [Fact]
     public void RubbingRevealsTheGarmentAndCompletionShowsAllOfItWithAButtonToPlayAgain()
     {
-        Log.WriteToConsole = false;
-        using var host = new GameHost(new HeadlessBackend());
-        var driver = new TestDriver(host);
-        Presentation.Install(host);
-        host.Scenes.Register(0, CanvasDemoScene.Name, CanvasDemoScene.Build);
-        host.Boot(0);
-        driver.RunFrames(2);
+        using var host = CanvasDemoHost.Open(out var driver);
 
         var canvas = driver.FindFirst<BriskoMasking>();
         Assert.All(canvas.pixels!.Where((_, k) => k % 4 == 3), a => Assert.Equal(0, a));
@@ -50,6 +44,22 @@ public class CanvasDemoSceneTests
     }
 }
 
+/// <summary>The canvas demo on a headless host of its own, two frames in.</summary>
+static class CanvasDemoHost
+{
+    public static GameHost Open(out TestDriver driver)
+    {
+        Log.WriteToConsole = false;
+        var host = new GameHost(new HeadlessBackend());
+        driver = new TestDriver(host);
+        Presentation.Install(host);
+        host.Scenes.Register(0, CanvasDemoScene.Name, CanvasDemoScene.Build);
+        host.Boot(0);
+        driver.RunFrames(2);
+        return host;
+    }
+}
+
 /// <summary>Counts lines in the shared log, so it runs while no other test writes to it.</summary>
 [CollectionDefinition("Whole log", DisableParallelization = true)]
 public sealed class WholeLogCollection { }
@@ -60,14 +70,8 @@ public class CanvasDemoReplayTests
     [Fact]
     public void PlayingAgainDoesNotRepeatTheSetUpWarning()
     {
-        Log.WriteToConsole = false;
         int mark = Log.Mark;
-        using var host = new GameHost(new HeadlessBackend());
-        var driver = new TestDriver(host);
-        Presentation.Install(host);
-        host.Scenes.Register(0, CanvasDemoScene.Name, CanvasDemoScene.Build);
-        host.Boot(0);
-        driver.RunFrames(2);
+        using var host = CanvasDemoHost.Open(out var driver);
         for (int replay = 0; replay < 3; replay++)
         {
             // what the Again button does
