@@ -27,6 +27,10 @@ public sealed class MainMenuController : Component
     public bool isback;
     public bool Isprivacy;
 
+    /// <summary>The panels' motion: the four pop-ups slide and fade, the bonus and the gallery rise in.</summary>
+    public Swooping? RateUsMotion, PrivacyMotion, ExitMotion, SettingsMotion;
+    public PopUpsTweenEffect? BonusMotion, GalleryMotion;
+
     /// <summary>The maker's privacy-policy page, opened for a parent past the gate.</summary>
     public string PrivacyPolicyUrl = StoreLinks.PrivacyPolicy;
 
@@ -62,6 +66,7 @@ public sealed class MainMenuController : Component
         // The shared settings panel belongs to the sound manager, which outlives the lobby.
         SoundsManager.Current.playCoinEndSound = true;
         SettingsPanel ??= SoundsManager.Current.Settings;
+        MoveTheSettingsPanel();
         if (CoinsText != null) CoinsText.Value = CoinCounter.Format(SettingsStore.GetInt(SaveKeys.Coins));
         Input.MultiTouchEnabled = false;
         OnMainMenu(true);
@@ -96,10 +101,25 @@ public sealed class MainMenuController : Component
 
     void OpenExitByBackKey()
     {
+        if (ExitMotion != null) ExitMotion.isExit = true;
         Show(ExitPanel);
         Show(BlackBG);
         isback = true;
     }
+
+    /// <summary>The settings panel is the sound manager's, made before this lobby: its card joins the lobby's motion here.</summary>
+    void MoveTheSettingsPanel()
+    {
+        if (SettingsMotion == null || SettingsPanel?.GetComponentInChildren<UIGroup>(true) is not { } group) return;
+        var card = group.GetComponent<UIRect>();
+        if (card == null) return;
+        SettingsMotion.canvasgroup[SettingsSlot] = group;
+        SettingsMotion.rectTransform[SettingsSlot] = card;
+        SettingsMotion.SettingBtns = card.GetComponentsInChildren<Selectable>(true).Select(b => b.SceneObject).ToList();
+    }
+
+    /// <summary>The settings panel's place in the pop-up motion's panel list.</summary>
+    public const int SettingsSlot = 3;
 
     /// <summary>Shown and not on its way out.</summary>
     bool IsUp(SceneObject? panel) => panel != null && panel.ActiveSelf && !closing.ContainsKey(panel);
@@ -235,6 +255,7 @@ public sealed class MainMenuController : Component
         if (!SoundsManager.Exists) return;
         if (SettingsPanel != null && closing.Remove(SettingsPanel, out var pending)) StopCoroutine(pending);
         SoundsManager.Current.SettingsPanel();
+        SettingsMotion?.PanelFadeIn();
     }
 
     /// <summary>The settings panel's OK: in the lobby it is the lobby's (the panel slides out), elsewhere the manager's own.</summary>
@@ -296,6 +317,11 @@ public sealed class MainMenuController : Component
         if (panel == null) return;
         if (closing.Remove(panel, out var pending)) StopCoroutine(pending);
         panel.SetActive(true);
+        if (panel == RateUsPanel) RateUsMotion?.PanelFadeIn();
+        else if (panel == PrivacyPanel) PrivacyMotion?.PanelFadeIn();
+        else if (panel == ExitPanel) ExitMotion?.PanelFadeIn();
+        else if (panel == BonusPanel) BonusMotion?.PanelFadeIn();
+        else if (panel == GalleryPanel) GalleryMotion?.PanelFadeIn();
     }
 
     void Hide(SceneObject? panel)
@@ -310,6 +336,10 @@ public sealed class MainMenuController : Component
     {
         if (panel == null) return;
         if (closing.Remove(panel, out var old)) StopCoroutine(old);
+        if (panel == RateUsPanel) RateUsMotion?.PanelFadeOut();
+        else if (panel == PrivacyPanel) PrivacyMotion?.PanelFadeOut();
+        else if (panel == ExitPanel) ExitMotion?.PanelFadeOut();
+        else if (panel == SettingsPanel) SettingsMotion?.PanelFadeOut();
         closing[panel] = StartCoroutine(HideAfterDelay(panel));
     }
 

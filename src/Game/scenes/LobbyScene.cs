@@ -23,7 +23,7 @@ public static class LobbyScene
         var lobby = new SceneObject("Lobby").AddComponent<MainMenuController>();
         SoundsManagerObject.Build(gameplayButtons: false);
 
-        MenuKit.Title(canvas.Transform, -430, 0.95f);
+        MenuMotion.TitleCascade(MenuKit.Title(canvas.Transform, -430, 0.95f));
         var coins = Picture("CoinsBar", canvas.Transform, UiArt.CoinPlate, new Vector2(0, -115), new Vector2(360, 120), Top);
         lobby.CoinsText = Label("CoinsText", coins.Transform, "0", 60, new Vector2(50, 0), new Vector2(220, 76), UiArt.Ink);
 
@@ -34,17 +34,30 @@ public static class LobbyScene
         var settings = Btn("SettingsButton", canvas.Transform, UiArt.Settings, new Vector2(-115, -115), new Vector2(180, 180), lobby.MainToSettings, TopRight);
 
         var row = Node("MenuButtons", canvas.Transform, new Vector2(0, 250), new Vector2(900, 220), Bottom);
-        Btn("PrivacyButton", row.Transform, Art(AssetNames.ButtonPrivacy), new Vector2(-290, 0), new Vector2(200, 200), lobby.mainToPrivacyNext);
-        Btn("RateButton", row.Transform, Art(AssetNames.ButtonRate), Vector2.Zero, new Vector2(200, 200), lobby.OnRateUsClicked);
-        Btn("GalleryButton", row.Transform, Art(AssetNames.ButtonGallery), new Vector2(290, 0), new Vector2(200, 200), lobby.GalleryButtonClicked);
+        var rowButtons = new[]
+        {
+            Btn("PrivacyButton", row.Transform, Art(AssetNames.ButtonPrivacy), new Vector2(-290, 0), new Vector2(200, 200), lobby.mainToPrivacyNext).SceneObject,
+            Btn("RateButton", row.Transform, Art(AssetNames.ButtonRate), Vector2.Zero, new Vector2(200, 200), lobby.OnRateUsClicked).SceneObject,
+            Btn("GalleryButton", row.Transform, Art(AssetNames.ButtonGallery), new Vector2(290, 0), new Vector2(200, 200), lobby.GalleryButtonClicked).SceneObject,
+        };
+        MenuMotion.PopIn(row, rowButtons);
         lobby.MainMenu = new[] { play.SceneObject, exit.SceneObject, settings.SceneObject, row };
 
         lobby.BlackBG = Shade("BlackBG", canvas.Transform, UiArt.Shade).Hidden();
-        lobby.BonusPanel = BonusPanel(canvas.Transform, lobby);
-        lobby.PrivacyPanel = PrivacyPanel(canvas.Transform, lobby);
-        lobby.RateUsPanel = RatePanel(canvas.Transform, lobby);
-        lobby.ExitPanel = ExitPanel(canvas.Transform, lobby);
-        lobby.GalleryPanel = GalleryPanel(canvas.Transform, lobby);
+        lobby.BonusPanel = BonusPanel(canvas.Transform, lobby, out var bonus, out var bonusButtons);
+        lobby.PrivacyPanel = PrivacyPanel(canvas.Transform, lobby, out var privacy, out var privacyButtons);
+        lobby.RateUsPanel = RatePanel(canvas.Transform, lobby, out var rate, out var rateButtons);
+        lobby.ExitPanel = ExitPanel(canvas.Transform, lobby, out var exitCard, out var exitButtons);
+        lobby.GalleryPanel = GalleryPanel(canvas.Transform, lobby, out var gallery, out var galleryButtons);
+
+        lobby.BonusMotion = MenuMotion.Rise(bonus, bonusButtons);
+        lobby.GalleryMotion = MenuMotion.Rise(gallery, galleryButtons);
+        lobby.RateUsMotion = MenuMotion.Swoop("RateUsMotion", 0, rate, rateButtons);
+        lobby.PrivacyMotion = MenuMotion.Swoop("PrivacyMotion", 1, privacy, privacyButtons);
+        // The settings card is the sound manager's; the lobby hands it over on its first frame.
+        lobby.SettingsMotion = MenuMotion.Swoop("SettingsMotion", MainMenuController.SettingsSlot, null, Array.Empty<SceneObject>());
+        // Made last, so it is the pop-up motion the back key finds.
+        lobby.ExitMotion = MenuMotion.Swoop("ExitMotion", 2, exitCard, exitButtons);
     }
 
     /// <summary>A panel: a clear cover that keeps taps off the menu, and the card that slides.</summary>
@@ -58,20 +71,20 @@ public static class LobbyScene
         return root;
     }
 
-    static SceneObject BonusPanel(Transform canvas, MainMenuController lobby)
+    static SceneObject BonusPanel(Transform canvas, MainMenuController lobby, out SceneObject card, out SceneObject[] buttons)
     {
-        var panel = PanelRoot("BonusPanel", canvas, UiArt.PanelSmall, new Vector2(880, 760), out var card);
+        var panel = PanelRoot("BonusPanel", canvas, UiArt.PanelSmall, new Vector2(880, 760), out card);
         var gift = Picture("Gift", card.Transform, UiArt.Notice(AssetNames.NoticeBonus), new Vector2(0, 170), new Vector2(280, 280));
         GameplayHud.Bob(gift, 10f, 1.4f);
         var amount = Picture("BonusCoins", card.Transform, UiArt.CoinPlate, new Vector2(0, -50), new Vector2(360, 120));
         Label("BonusAmount", amount.Transform, CoinCounter.Format(MainMenu.WelcomeCoins), 60, new Vector2(50, 0), new Vector2(220, 76), UiArt.Ink);
-        Btn("BonusOk", card.Transform, UiArt.Ok, new Vector2(0, -245), new Vector2(340, 160), lobby.OK_BonusPanel);
+        buttons = new[] { Btn("BonusOk", card.Transform, UiArt.Ok, new Vector2(0, -245), new Vector2(340, 160), lobby.OK_BonusPanel).SceneObject };
         return panel;
     }
 
-    static SceneObject PrivacyPanel(Transform canvas, MainMenuController lobby)
+    static SceneObject PrivacyPanel(Transform canvas, MainMenuController lobby, out SceneObject card, out SceneObject[] buttons)
     {
-        var panel = PanelRoot("PrivacyPanel", canvas, UiArt.PanelLarge, new Vector2(920, 1180), out var card);
+        var panel = PanelRoot("PrivacyPanel", canvas, UiArt.PanelLarge, new Vector2(920, 1180), out card);
         Picture("Header", card.Transform, UiArt.Header, new Vector2(0, 520), new Vector2(760, 200));
         Picture("PrivacyIcon", card.Transform, UiArt.Notice(AssetNames.NoticePrivacy), new Vector2(0, 560), new Vector2(200, 200));
         var words = Label("PrivacyText", card.Transform,
@@ -80,42 +93,45 @@ public static class LobbyScene
         words.Bold = false;
         var read = Btn("PrivacyLinkButton", card.Transform, Art(AssetNames.ButtonPrivacy), new Vector2(0, -90), new Vector2(170, 170), lobby.OpenPrivacyUrl);
         Label("PrivacyLinkText", read.Transform, "Read the policy", 36, new Vector2(0, -120), new Vector2(460, 60), UiArt.Ink);
-        Btn("PolicyDecline", card.Transform, UiArt.No, new Vector2(-200, -390), new Vector2(340, 160), lobby.PolicyDecline);
-        Btn("PolicyAccept", card.Transform, UiArt.Yes, new Vector2(200, -390), new Vector2(340, 160), lobby.PolicyAccept);
-        Btn("PrivacyBack", card.Transform, Art(AssetNames.ButtonClose), new Vector2(400, 540), new Vector2(150, 150), lobby.PrivacyToMainBack);
+        var decline = Btn("PolicyDecline", card.Transform, UiArt.No, new Vector2(-200, -390), new Vector2(340, 160), lobby.PolicyDecline);
+        var accept = Btn("PolicyAccept", card.Transform, UiArt.Yes, new Vector2(200, -390), new Vector2(340, 160), lobby.PolicyAccept);
+        var back = Btn("PrivacyBack", card.Transform, Art(AssetNames.ButtonClose), new Vector2(400, 540), new Vector2(150, 150), lobby.PrivacyToMainBack);
+        buttons = new[] { read.SceneObject, decline.SceneObject, accept.SceneObject, back.SceneObject };
         return panel;
     }
 
-    static SceneObject RatePanel(Transform canvas, MainMenuController lobby)
+    static SceneObject RatePanel(Transform canvas, MainMenuController lobby, out SceneObject card, out SceneObject[] buttons)
     {
-        var panel = PanelRoot("RateUsPanel", canvas, UiArt.PanelSmall, new Vector2(880, 760), out var card);
+        var panel = PanelRoot("RateUsPanel", canvas, UiArt.PanelSmall, new Vector2(880, 760), out card);
         var heart = Picture("RateIcon", card.Transform, UiArt.Notice(AssetNames.NoticeRate), new Vector2(0, 190), new Vector2(240, 240));
         GameplayHud.Bob(heart, 8f, 1.2f);
         for (int i = 0; i < 5; i++)
             Picture($"RateStar{i}", card.Transform, UiArt.Star, new Vector2(-280 + 140 * i, -20), new Vector2(130, 130));
-        Btn("RateNo", card.Transform, UiArt.No, new Vector2(-200, -245), new Vector2(340, 160), lobby.RateUs_No);
-        Btn("RateYes", card.Transform, UiArt.Yes, new Vector2(200, -245), new Vector2(340, 160), lobby.RateUs);
+        var no = Btn("RateNo", card.Transform, UiArt.No, new Vector2(-200, -245), new Vector2(340, 160), lobby.RateUs_No);
+        var yes = Btn("RateYes", card.Transform, UiArt.Yes, new Vector2(200, -245), new Vector2(340, 160), lobby.RateUs);
+        buttons = new[] { no.SceneObject, yes.SceneObject };
         return panel;
     }
 
-    static SceneObject ExitPanel(Transform canvas, MainMenuController lobby)
+    static SceneObject ExitPanel(Transform canvas, MainMenuController lobby, out SceneObject card, out SceneObject[] buttons)
     {
-        var panel = PanelRoot("ExitPanel", canvas, UiArt.PanelSmall, new Vector2(880, 700), out var card);
+        var panel = PanelRoot("ExitPanel", canvas, UiArt.PanelSmall, new Vector2(880, 700), out card);
         Picture("Icon", card.Transform, UiArt.Notice(AssetNames.NoticeExit), new Vector2(0, 120), new Vector2(280, 280));
-        Btn("ExitNo", card.Transform, UiArt.No, new Vector2(-200, -200), new Vector2(340, 160), lobby.ExitNo);
-        Btn("ExitYes", card.Transform, UiArt.Yes, new Vector2(200, -200), new Vector2(340, 160), lobby.ExitYes);
+        var no = Btn("ExitNo", card.Transform, UiArt.No, new Vector2(-200, -200), new Vector2(340, 160), lobby.ExitNo);
+        var yes = Btn("ExitYes", card.Transform, UiArt.Yes, new Vector2(200, -200), new Vector2(340, 160), lobby.ExitYes);
+        buttons = new[] { no.SceneObject, yes.SceneObject };
         return panel;
     }
 
-    /// <summary>The saved pictures: the frame and its back button; the pictures go in "GalleryContent".</summary>
-    static SceneObject GalleryPanel(Transform canvas, MainMenuController lobby)
+    /// <summary>The saved pictures' frame (980 x 1500) with its back button.</summary>
+    static SceneObject GalleryPanel(Transform canvas, MainMenuController lobby, out SceneObject card, out SceneObject[] buttons)
     {
-        var panel = PanelRoot("GalleryPanel", canvas, UiArt.PanelLarge, new Vector2(980, 1500), out var card);
+        var panel = PanelRoot("GalleryPanel", canvas, UiArt.PanelLarge, new Vector2(980, 1500), out card);
         panel.GetComponent<Image>()!.Color = UiArt.Shade;
         Picture("Header", card.Transform, UiArt.Header, new Vector2(0, 680), new Vector2(760, 200));
         Picture("GalleryIcon", card.Transform, Art(AssetNames.IconGallery), new Vector2(0, 710), new Vector2(150, 150));
         AlbumPanel.Build(Node("GalleryContent", card.Transform, new Vector2(0, -20), new Vector2(860, 1200)).Transform, canvas);
-        Btn("GalleryBack", card.Transform, UiArt.Back, new Vector2(-420, 690), new Vector2(160, 160), lobby.GalleryBackButtonPressed);
+        buttons = new[] { Btn("GalleryBack", card.Transform, UiArt.Back, new Vector2(-420, 690), new Vector2(160, 160), lobby.GalleryBackButtonPressed).SceneObject };
         return panel;
     }
 }

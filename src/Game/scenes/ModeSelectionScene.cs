@@ -18,7 +18,7 @@ public static class ModeSelectionScene
         var canvas = MenuKit.Screen("ModeSelectionCanvas", 4);
         var select = new SceneObject("ModeSelection").AddComponent<ModeSelection>();
         MenuKit.Back(canvas.Transform, select.OnBackBtn);
-        MenuKit.Title(canvas.Transform, -430, 0.72f);
+        MenuMotion.TitleCascade(MenuKit.Title(canvas.Transform, -430, 0.72f), delay: 0.1f);
 
         var coins = Picture("CoinsBar", canvas.Transform, UiArt.CoinPlate, new Vector2(0, -115), new Vector2(360, 120), Top);
         select.CoinsText = Label("CoinsText", coins.Transform, "0", 60, new Vector2(50, 0), new Vector2(220, 76), UiArt.Ink);

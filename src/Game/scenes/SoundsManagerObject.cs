@@ -58,7 +58,8 @@ public static class SoundsManagerObject
         var settings = Fill("SettingsPanel", canvas.Transform);
         Shade("Shade", settings.Transform, UiArt.Shade);
         // The gear sits on the ribbon (as the skin-tone title's face does), over the switches and buttons.
-        var card = Panel("SettingsCard", settings.Transform, Color.White, new Vector2(0, -20), new Vector2(920, 1060), sprite: UiArt.PanelLarge);
+        var card = Panel("SettingsCard", settings.Transform, Color.White, Vector2.Zero, new Vector2(920, 1060), sprite: UiArt.PanelLarge);
+        card.AddComponent<UIGroup>(); // the lobby slides and fades it
         Picture("Header", card.Transform, UiArt.Header, new Vector2(0, 470), new Vector2(760, 200));
         Picture("SettingsIcon", card.Transform, UiArt.Notice(AssetNames.NoticeSettings), new Vector2(0, 510), new Vector2(180, 180));
 

@@ -13,7 +13,7 @@ public static class SplashScene
     {
         var canvas = MenuKit.Screen("SplashCanvas", 1);
         AdsManagerObject.Build();
-        MenuKit.Title(canvas.Transform, -520, 0.9f);
+        MenuMotion.TitleCascade(MenuKit.Title(canvas.Transform, -520, 0.9f), delay: 0.2f);
 
         var bar = Picture("LoadingBarBack", canvas.Transform, GameAssets.Sprite(AssetNames.LoadingBarBack), new Vector2(0, 330), new Vector2(800, 100), Bottom);
         var fill = Node("LoadingBarFill", bar.Transform, new Vector2(0, 2), new Vector2(764, 60));

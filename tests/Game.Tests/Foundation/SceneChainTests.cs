@@ -42,6 +42,7 @@ public class SceneChainTests
         // A fresh install: the start-up scene's one-time grant replaces the splash's balance.
         Assert.Equal("500", run.Driver.Find<Text>("CoinsText").Value);
         Assert.Equal(1, GameRun.Get(SaveKeys.BonusCoinsGiven));
+        run.Driver.RunFor(1f); // the welcome's OK pops in
         run.Tap("BonusOk"); // the fresh install's welcome
 
         run.Tap("PlayButton");
@@ -78,11 +79,13 @@ public class SceneChainTests
         run.Driver.KeyDown(Key.Escape);
         Assert.True(run.Shown("ExitPanel"));
         run.Driver.KeyUp(Key.Escape);
+        run.Driver.RunFor(1.2f); // its buttons pop in
         run.Tap("ExitNo");
         run.Driver.RunFor(0.55f); // it slides out first
         Assert.False(run.Shown("ExitPanel"));
         Assert.False(run.Host.QuitRequested);
         run.Tap("ExitButton");
+        run.Driver.RunFor(1.2f);
         run.Tap("ExitYes");
         Assert.True(run.Host.QuitRequested);
     }

@@ -17,6 +17,15 @@ public class LobbyTests
 
     static string Scene(GameRun run) => run.Host.Scenes.ActiveScene.Name;
 
+    /// <summary>Taps a button once it has popped in, as a child waits for it to appear.</summary>
+    internal static void Press(GameRun run, string name)
+    {
+        var o = run.Find(name);
+        Assert.True(run.Driver.RunUntil(() => o.ActiveInHierarchy && o.Transform.LocalScale.X >= 0.99f, 3f), $"{name} did not appear");
+        run.Driver.Tap(o);
+        run.Driver.RunFrames(1);
+    }
+
     // open button, panel, closing button, whether the menu hides under it, how long the panel stays while it slides out
     public static TheoryData<string, string, string, bool, float> Panels => new()
     {
@@ -37,12 +46,12 @@ public class LobbyTests
     public void APanelOpensByItsButtonAndClosesByItsButtonOrTheBackKey(string open, string panel, string close, bool menuHides, float stays, bool byBackKey)
     {
         using var run = Lobby();
-        run.Tap(open);
+        Press(run, open);
         Assert.True(run.Shown(panel));
         Assert.Equal(!menuHides, run.Shown("PlayButton"));
 
         if (byBackKey) run.Driver.Key(Key.Escape);
-        else run.Tap(close);
+        else Press(run, close);
         Assert.True(run.Shown("PlayButton")); // the menu is back at once
         if (stays > 0)
         {
@@ -82,9 +91,9 @@ public class LobbyTests
     public void OnlyTheExitPanelsYesQuits(string answer, bool quits)
     {
         using var run = Lobby();
-        run.Tap("ExitButton");
+        Press(run, "ExitButton");
         Assert.False(run.Host.QuitRequested);
-        run.Tap(answer);
+        Press(run, answer);
         Assert.Equal(quits, run.Host.QuitRequested);
     }
 
@@ -92,8 +101,8 @@ public class LobbyTests
     public void AnExitPanelOpenedAgainWhileItSlidesOutStaysUp()
     {
         using var run = Lobby();
-        run.Tap("ExitButton");
-        run.Tap("ExitNo");
+        Press(run, "ExitButton");
+        Press(run, "ExitNo");
         run.Driver.RunFor(0.2f);
         run.Driver.Key(Key.Escape); // the panel still covers the menu; the back key asks again
         run.Driver.RunFor(1f);
@@ -105,8 +114,8 @@ public class LobbyTests
     {
         Assert.True(ParentalGate.IsOpen);
         var digits = ParentalGate.DigitsOf(run.Driver.Find<Text>("GateQuestion").Value);
-        if (right) foreach (var d in digits) run.Tap($"GateDigit{d}");
-        else run.Tap($"GateDigit{Enumerable.Range(1, 9).First(d => d != digits[0])}");
+        if (right) foreach (var d in digits) Press(run, $"GateDigit{d}");
+        else Press(run, $"GateDigit{Enumerable.Range(1, 9).First(d => d != digits[0])}");
         Assert.False(ParentalGate.IsOpen);
     }
 
@@ -116,14 +125,14 @@ public class LobbyTests
     public void ThePrivacyPageOpensOnlyPastTheGateAndThenClosesThePanelAtOnce()
     {
         using var run = Lobby();
-        run.Tap("PrivacyButton");
-        run.Tap("PrivacyLinkButton");
+        Press(run, "PrivacyButton");
+        Press(run, "PrivacyLinkButton");
         AnswerGate(run, right: false);
         Assert.Empty(Links(run));
         Assert.True(run.Shown("PrivacyPanel"));
         Assert.Equal(0, GameRun.Get(SaveKeys.Privacy));
 
-        run.Tap("PrivacyLinkButton");
+        Press(run, "PrivacyLinkButton");
         AnswerGate(run, right: true);
         Assert.Equal(new[] { StoreLinks.PrivacyPolicy }, Links(run));
         Assert.StartsWith("https://", Links(run)[0]);
@@ -140,12 +149,12 @@ public class LobbyTests
     public void AcceptingThePolicyIsRememberedAndDecliningIsNot(string button, int stored)
     {
         using var run = Lobby();
-        run.Tap("PrivacyButton");
-        run.Tap(button);
+        Press(run, "PrivacyButton");
+        Press(run, button);
         Assert.Equal(stored, GameRun.Get(SaveKeys.Privacy));
         run.Driver.RunFor(0.6f);
         // After either answer the exit works again.
-        run.Tap("ExitButton");
+        Press(run, "ExitButton");
         Assert.True(run.Shown("ExitPanel"));
     }
 
@@ -153,15 +162,15 @@ public class LobbyTests
     public void TheStorePageOpensOnlyPastTheGate()
     {
         using var run = Lobby();
-        run.Tap("RateButton");
-        run.Tap("RateYes");
-        run.Tap("GateClose");
+        Press(run, "RateButton");
+        Press(run, "RateYes");
+        Press(run, "GateClose");
         Assert.False(ParentalGate.IsOpen);
         Assert.Empty(Links(run));
         run.Driver.RunFor(0.6f);
         Assert.True(run.Shown("RateUsPanel"));
 
-        run.Tap("RateYes");
+        Press(run, "RateYes");
         AnswerGate(run, right: true);
         Assert.Equal(new[] { StoreLinks.AppPage(Application.Identifier) }, Links(run));
         Assert.StartsWith("https://", Links(run)[0]);
@@ -174,8 +183,8 @@ public class LobbyTests
     public void TheBackKeyOverTheGateClosesOnlyTheGate()
     {
         using var run = Lobby();
-        run.Tap("RateButton");
-        run.Tap("RateYes");
+        Press(run, "RateButton");
+        Press(run, "RateYes");
         run.Driver.Key(Key.Escape);
         Assert.False(ParentalGate.IsOpen);
         run.Driver.RunFor(0.6f);
@@ -193,7 +202,7 @@ public class LobbyTests
         Assert.True(run.Shown("BlackBG"));
         Assert.Equal("500", run.Driver.Find<Text>("BonusAmount").Value);
 
-        run.Tap("BonusOk");
+        Press(run, "BonusOk");
         Assert.False(run.Shown("BonusPanel"));
         Assert.False(run.Shown("BlackBG"));
         Assert.Equal(1, run.Started(SoundNames.CounterLoop));
@@ -238,13 +247,57 @@ public class LobbyTests
     public void PlayStopsTheCoinCountAndOpensModeSelectionAtOnce()
     {
         using var run = new GameRun(scene: LobbyScene.Name, seed: () => GameRun.Set(SaveKeys.Coins, 800));
-        run.Tap("BonusOk");
+        Press(run, "BonusOk");
         run.Driver.RunFor(0.5f);
-        run.Tap("PlayButton");
+        Press(run, "PlayButton");
         Assert.Equal(ModeSelectionScene.Name, Scene(run));
         Assert.False(run.Shown("Loading"));
         Assert.False(SoundsManager.instance!.CounterSoundLoop!.IsPlaying);
         run.Driver.RunFor(2f);
         Assert.Equal(0, run.Started(SoundNames.CounterEnd));
+    }
+
+    [Theory]
+    [InlineData("RateButton", "RateUsPanel", "RateNo")]
+    [InlineData("PrivacyButton", "PrivacyPanel", "PrivacyBack")]
+    [InlineData("ExitButton", "ExitPanel", "ExitNo")]
+    [InlineData("SettingsButton", "SettingsPanel", "SettingsOkButton")]
+    public void APanelRisesAndFadesInThenSinksOutBeforeItIsHidden(string open, string panel, string close)
+    {
+        using var run = Lobby();
+        Press(run, open);
+        var group = run.Find(panel).GetComponentInChildren<UIGroup>()!;
+        var card = group.GetComponent<UIRect>()!;
+        bool sawMidway = false;
+        for (int i = 0; i < 40; i++)
+        {
+            if (card.AnchoredPosition.Y is < -50f and > -950f && group.Alpha is > 0.05f and < 0.95f) sawMidway = true;
+            run.Driver.RunFrames(1);
+        }
+        Assert.True(sawMidway, "the card jumped in instead of rising");
+        Assert.Equal(0f, card.AnchoredPosition.Y, 1f);
+        Assert.Equal(1f, group.Alpha, 3);
+
+        Press(run, close);
+        run.Driver.RunFor(MenuMotion.PanelSeconds - 0.02f);
+        Assert.True(run.Shown(panel));
+        Assert.True(card.AnchoredPosition.Y < -900f);
+        Assert.True(group.Alpha < 0.1f);
+    }
+
+    [Fact]
+    public void TheTitleLettersDropInOneAfterAnother()
+    {
+        using var run = Lobby();
+        var letters = run.Find("Title").GetComponentsInChildren<TilteTweening>(true).Select(t => t.GetComponent<UIRect>()!).ToArray();
+        Assert.Equal(AssetNames.TitleLetters.Length, letters.Length);
+        var rest = letters.Select(l => l.SceneObject.GetComponent<TilteTweening>()!._targetLocation.Y).ToArray();
+        Assert.All(letters.Zip(rest), p => Assert.True(p.First.AnchoredPosition.Y > p.Second + 500f));
+        // Midway the first letters have landed while the last still wait above.
+        run.Driver.RunFor(1.2f);
+        Assert.True(letters[0].AnchoredPosition.Y < rest[0] + 20f);
+        Assert.True(letters[^1].AnchoredPosition.Y > rest[^1] + 500f);
+        run.Driver.RunFor(2.5f);
+        Assert.All(letters.Zip(rest), p => Assert.InRange(p.First.AnchoredPosition.Y, p.Second - 20f, p.Second + 20f));
     }
 }

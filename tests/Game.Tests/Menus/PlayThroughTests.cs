@@ -41,11 +41,11 @@ public sealed class PlayThroughTests : IDisposable
     /// <summary>From the lobby's play button to the gameplay scene of the chosen mode.</summary>
     static void PlayMode(GameRun run, string card, int mode, int balance)
     {
-        run.Tap("PlayButton");
+        LobbyTests.Press(run, "PlayButton");
         Assert.Equal(ModeSelectionScene.Name, Scene(run));
         run.Driver.RunFrames(1);
         Assert.Equal(CoinCounter.Format(balance), Label(run));
-        run.Tap(card);
+        LobbyTests.Press(run, card);
         Assert.True(run.Driver.RunUntil(() => Scene(run) == GameplayScene.Name, 4.2f));
         run.Driver.RunFrames(3);
         Assert.Equal(mode, GameRun.Get(SaveKeys.SceneNumber));
@@ -63,25 +63,25 @@ public sealed class PlayThroughTests : IDisposable
             foreach (var key in new[] { SaveKeys.FirstTime, SaveKeys.Music, SaveKeys.Sound, SaveKeys.Vibration, SaveKeys.Level_Number })
                 Assert.Equal(1, GameRun.Get(key));
             Assert.True(run.Shown("BonusPanel"));
-            run.Tap("BonusOk");
+            LobbyTests.Press(run, "BonusOk");
             run.Driver.RunFor(2.1f);
             Assert.Equal("500", Label(run));
 
             // The child turns the music off; the first-run step must not turn it on again.
-            run.Tap("SettingsButton");
-            run.Tap("MusicToggle");
-            run.Tap("SettingsOkButton");
+            LobbyTests.Press(run, "SettingsButton");
+            LobbyTests.Press(run, "MusicToggle");
+            LobbyTests.Press(run, "SettingsOkButton");
             run.Driver.RunFor(0.6f);
             Assert.Equal(0, GameRun.Get(SaveKeys.Music));
 
             // Dress making costs more than the welcome coins.
-            run.Tap("PlayButton");
-            run.Tap("DressMakingLock");
-            run.Tap("UnlockYes");
+            LobbyTests.Press(run, "PlayButton");
+            LobbyTests.Press(run, "DressMakingLock");
+            LobbyTests.Press(run, "UnlockYes");
             Assert.True(run.Shown("NotEnoughCoins"));
-            run.Tap("NotEnoughCoinsOk");
+            LobbyTests.Press(run, "NotEnoughCoinsOk");
             Assert.Equal(500, GameRun.Get(SaveKeys.Coins));
-            run.Tap("BackButton");
+            LobbyTests.Press(run, "BackButton");
             Assert.Equal(LobbyScene.Name, Scene(run));
             Assert.False(run.Shown("BonusPanel"));
 
@@ -98,13 +98,13 @@ public sealed class PlayThroughTests : IDisposable
             Assert.False(run.Shown("BlackBG"));
             Assert.Equal(0, GameRun.Get(SaveKeys.Music));
 
-            run.Tap("PlayButton");
-            run.Tap("DressMakingLock");
-            run.Tap("UnlockYes");
-            run.Tap("ModeUnlockedOk");
+            LobbyTests.Press(run, "PlayButton");
+            LobbyTests.Press(run, "DressMakingLock");
+            LobbyTests.Press(run, "UnlockYes");
+            LobbyTests.Press(run, "ModeUnlockedOk");
             run.Driver.RunFor(2.1f);
             Assert.Equal("7000", Label(run));
-            run.Tap("BackButton");
+            LobbyTests.Press(run, "BackButton");
 
             PlayMode(run, "DressMakingModeButton", SaveKeys.DressMakingMode, balance: 7000);
             Assert.Equal(1, GameRun.Get(SaveKeys.DressMakingModeUnlocked));

@@ -1,0 +1,57 @@
+using TinyAtelier.Engine;
+using Xunit;
+
+namespace TinyAtelier.Game.Tests;
+
+/// <summary>The splash's loading bar and the start-up scene's welcome coins, against the clock.</summary>
+public class SplashTests
+{
+    static string Scene(GameRun run) => run.Host.Scenes.ActiveScene.Name;
+
+    [Fact]
+    public void TheBarFillsInTenSecondsAndTheStartUpSceneFollowsOnce()
+    {
+        using var run = new GameRun(scene: SplashScene.Name);
+        var loads = new List<string>();
+        run.Host.Scenes.SceneLoaded += s => loads.Add(s.Name);
+        var label = run.Driver.Find<Text>("Percentage");
+        Assert.InRange(int.Parse(label.Value.TrimEnd('%')), 0, 1); // a few frames in
+        // (seconds since the start, shown at least, shown at most)
+        foreach (var (at, low, high) in new[] { (2.5f, 24, 26), (5f, 49, 51), (7.5f, 74, 76) })
+        {
+            run.Driver.RunFor(at - (float)run.Host.Clock.GameTime);
+            Assert.InRange(int.Parse(label.Value.TrimEnd('%')), low, high);
+        }
+        run.Driver.RunFor(10.05f - (float)run.Host.Clock.GameTime);
+        Assert.Equal("100%", label.Value);
+        Assert.Equal(SplashScene.Name, Scene(run)); // the scene's short wait after the bar is full
+        run.Driver.RunFor(0.6f);
+        Assert.Equal(new[] { StartUpScene.Name }, loads);
+    }
+
+    [Theory]
+    // welcome grant made before, balance before the start-up scene, balance after
+    [InlineData(0, 10000, 500)]
+    [InlineData(1, 10000, 10000)]
+    [InlineData(1, 250, 250)]
+    public void TheWelcomeCoinsReplaceTheBalanceOnlyOnce(int granted, int before, int after)
+    {
+        using var run = new GameRun(scene: StartUpScene.Name, seed: () =>
+        {
+            GameRun.Set(SaveKeys.BonusCoinsGiven, granted);
+            GameRun.Set(SaveKeys.Coins, before);
+        });
+        Assert.Equal(after, GameRun.Get(SaveKeys.Coins));
+        Assert.Equal(1, GameRun.Get(SaveKeys.BonusCoinsGiven));
+    }
+
+    [Fact]
+    public void TheStartUpSceneLeadsToTheLobbyAfterSixSeconds()
+    {
+        using var run = new GameRun(scene: StartUpScene.Name);
+        run.Driver.RunFor(5.9f - (float)run.Host.Clock.GameTime);
+        Assert.Equal(StartUpScene.Name, Scene(run));
+        run.Driver.RunFor(0.2f);
+        Assert.Equal(LobbyScene.Name, Scene(run));
+    }
+}
