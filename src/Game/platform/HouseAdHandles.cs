@@ -101,7 +101,7 @@ public abstract class HouseFullScreenAd
             : null;
         if (why == null)
         {
-            var screen = new HouseAdScreen(service, kind, Picture, onReward, _ => service.Raise(() => OnAdFullScreenContentClosed?.Invoke()));
+            var screen = new HouseAdScreen(service, kind, Picture, onReward, _ => service.Raise(() => OnAdFullScreenContentClosed?.Invoke()), adUnit: AdUnit);
             if (!service.Present(screen)) why = "Another ad is on screen.";
         }
         if (why != null)

@@ -27,8 +27,12 @@ public sealed class HouseAdScreen
     /// <summary>Seconds after its end that an ended rewarded ad stays up before it goes by itself.</summary>
     public const float LingerSeconds = 1.5f;
 
-    internal HouseAdScreen(HouseAdService service, Kind format, HouseAdPicture picture, Action? onReward, Action<bool> onClosed, bool earlyClose = true)
+    /// <summary>The ad unit or placement it was loaded for.</summary>
+    public string AdUnit { get; }
+
+    internal HouseAdScreen(HouseAdService service, Kind format, HouseAdPicture picture, Action? onReward, Action<bool> onClosed, bool earlyClose = true, string adUnit = "")
     {
+        AdUnit = adUnit;
         this.service = service;
         this.onReward = onReward;
         this.onClosed = onClosed;

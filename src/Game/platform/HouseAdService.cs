@@ -24,6 +24,10 @@ public sealed class HouseAdService : IFrameSystem
     public int Initializations { get; private set; }
 
     internal readonly List<HouseBannerView> Views = new();
+    readonly List<string> asked = new();
+
+    /// <summary>Every ad unit a load was started for, oldest first (loads waiting for the service count once it starts them).</summary>
+    public IReadOnlyList<string> Asked => asked;
     /// <summary>The full-screen ad on screen, if any.</summary>
     public HouseAdScreen? OnScreen { get; internal set; }
 
@@ -97,6 +101,7 @@ public sealed class HouseAdService : IFrameSystem
     internal void Load(HouseAdFormat format, string unit, Action<HouseAdPicture?, HouseAdError?> answer)
     {
         if (!IsReady) { waitingForReady.Add(() => Load(format, unit, answer)); return; }
+        asked.Add(unit);
         var b = Config.For(format, unit);
         if (Config.NeverAnswers || b.NeverAnswers) return;
         var key = format.ToString();

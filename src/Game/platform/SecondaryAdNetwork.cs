@@ -113,7 +113,7 @@ public sealed class SecondaryAdNetwork
             HouseAdScreen? screen = null;
             screen = new HouseAdScreen(service, rewarded ? HouseAdScreen.Kind.Rewarded : HouseAdScreen.Kind.Interstitial, picture, null,
                 ended => service.Raise(() => listener.ShowCompleted(id, ended || !rewarded ? SecondaryShowCompletion.Completed : SecondaryShowCompletion.Skipped)),
-                earlyClose: c.SecondarySkips);
+                earlyClose: c.SecondarySkips, adUnit: id);
             if (!service.Present(screen)) why = "Another ad is on screen.";
             else
             {
