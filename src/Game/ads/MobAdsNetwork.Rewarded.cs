@@ -53,6 +53,7 @@ public sealed partial class MobAdsNetwork
         {
             successAction = success;
             failAction = fail;
+            rewardAnswered = false;
             if (Ads.Off)
             {
                 Celebrate();
@@ -63,7 +64,7 @@ public sealed partial class MobAdsNetwork
                 if (rewardedAd != null)
                 {
                     CheckRewardAdStatus(rewardedAd);
-                    if (rewardedAd.CanShowAd()) rewardedAd.Show(_ => successAction?.Invoke());
+                    if (rewardedAd.CanShowAd()) rewardedAd.Show(_ => AnswerReward(success: true));
                 }
                 return;
             }
@@ -73,11 +74,25 @@ public sealed partial class MobAdsNetwork
                 SecondaryAdNetwork.Show(RewardedPlacementId, this);
                 return;
             }
-            failAction?.Invoke();
+            AnswerReward(success: false);
             CreateAndLoadRewardedAd();
         }
         catch (Exception e) { Log.Info(e.Message); }
     }
+
+    /// <summary>
+    /// A request hears one answer: its reward or its failure. A later load failure of the second
+    /// network's placement would otherwise tell the player "no video" again and again, long after
+    /// the offer was closed.
+    /// </summary>
+    void AnswerReward(bool success)
+    {
+        if (rewardAnswered) return;
+        rewardAnswered = true;
+        (success ? successAction : failAction)?.Invoke();
+    }
+
+    bool rewardAnswered = true;
 
     /// <summary>Shows the loaded rewarded ad for nothing, or asks for one.</summary>
     public void ShowRewardedAd()

@@ -29,7 +29,7 @@ public sealed partial class MobAdsNetwork : ISecondaryInitListener, ISecondaryLo
         Log.Info($"Orvo failed to load ad {placementId}: {code} - {message}");
         if (placementId == RewardedPlacementId)
         {
-            failAction?.Invoke();
+            AnswerReward(success: false);
             LoadOrvoRewarded();
         }
     }
@@ -40,7 +40,7 @@ public sealed partial class MobAdsNetwork : ISecondaryInitListener, ISecondaryLo
         Log.Info($"Orvo failed to show ad {placementId}: {code} - {message}");
         if (placementId == RewardedPlacementId)
         {
-            failAction?.Invoke();
+            AnswerReward(success: false);
             LoadOrvoRewarded();
         }
     }
@@ -58,7 +58,7 @@ public sealed partial class MobAdsNetwork : ISecondaryInitListener, ISecondaryLo
         if (placementId == InterstitialPlacementId) LoadOrvoInterstitial();
         else if (placementId == RewardedPlacementId)
         {
-            successAction?.Invoke();
+            AnswerReward(success: true);
             LoadOrvoRewarded();
         }
         isAdRunning = false;
