@@ -104,6 +104,12 @@ public static class Log
         }
     }
 
+    /// <summary>Lines, with their levels, written since <paramref name="mark"/>.</summary>
+    public static List<Line> LinesSince(int mark)
+    {
+        lock (Gate) return lines.Skip(Math.Clamp(mark - dropped, 0, lines.Count)).ToList();
+    }
+
     /// <summary>A position in the log; stays valid while older lines are let go.</summary>
     public static int Mark { get { lock (Gate) return dropped + lines.Count; } }
 

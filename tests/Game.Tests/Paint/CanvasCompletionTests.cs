@@ -177,7 +177,7 @@ public class CanvasCompletionTests
                 withCanvas.BriskoMaskingReference = scene.Canvas;
             },
         });
-        Assert.Contains(Log.Lines.Skip(mark), l => l.Level == LogLevel.Error && l.Message == "No BriskoMasking assigned at Lonely Manager");
+        Assert.Contains(Log.LinesSince(mark), l => l.Level == LogLevel.Error && l.Message == "No BriskoMasking assigned at Lonely Manager");
         Assert.Same(withCanvas, BriskoMaskingManager.instance);
         Assert.Same(s.Canvas, BriskoMaskingManager.briskoMasking);
         BriskoMaskingManager.SetBriskoMaskingLayer(null!);

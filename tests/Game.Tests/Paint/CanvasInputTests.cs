@@ -42,7 +42,7 @@ public class CanvasInputTests
     {
         int mark = Log.Mark;
         using var s = Revealing(options: new CanvasSceneOptions { CameraLast = true });
-        Assert.Contains(Log.Lines.Skip(mark), l => l.Level == LogLevel.Error && l.Message.Contains("Main camera not found"));
+        Assert.Contains(Log.LinesSince(mark), l => l.Level == LogLevel.Error && l.Message.Contains("Main camera not found"));
         var before = (byte[])s.Pixels.Clone();
         s.Driver.Click(s.At(57, 143));
         Assert.Equal(s.Expect(before, 4, 255, [(57, 143)]), s.Pixels);

@@ -37,7 +37,7 @@ public class CanvasSetupTests
     {
         int mark = Log.Mark;
         using var s = new CanvasScene(setup, options);
-        Assert.Contains(Log.Lines.Skip(mark), l => l.Level == level && l.Message.Contains(message));
+        Assert.Contains(Log.LinesSince(mark), l => l.Level == level && l.Message.Contains(message));
         s.Driver.Drag(new Vector2(20, 20), new Vector2(150, 120), 0.2f);
         Assert.True(s.Canvas.IsAlive);
         Assert.NotNull(s.Canvas.pixels);
