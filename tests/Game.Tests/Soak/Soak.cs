@@ -69,8 +69,17 @@ public sealed class Soak
         int awayFor = 0;
         while (Frames + run.Host.Clock.FrameCount < gameSeconds / backend.Step && problems.Count <= 20)
         {
-            Act();
-            Idle(rng.Next(0, 20));
+            try
+            {
+                Act();
+                Idle(rng.Next(0, 20));
+            }
+            catch (Exception e)
+            {
+                // The frame loop catches what components throw; anything that still gets out ends the run.
+                Problem($"exception: {e}");
+                break;
+            }
             foreach (var e in Log.Since(mark, LogLevel.Error)) Problem($"error: {e}");
             mark = Log.Mark;
             Check();
