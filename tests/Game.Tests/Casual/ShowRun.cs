@@ -12,9 +12,20 @@ public sealed class ShowRun : IDisposable
     public GameRun Run { get; }
     int frames;
 
-    public ShowRun(int coins = 500, bool offline = false, Action? seed = null, bool pressNext = true)
+    /// <summary>With <paramref name="ads"/> the ad manager is placed first (as the splash places it) on a house ad service so configured.</summary>
+    public ShowRun(int coins = 500, bool offline = false, Action? seed = null, bool pressNext = true, HouseAdConfig? ads = null)
     {
-        Run = new GameRun(offline: offline, seed: () => { GameRun.Set(SaveKeys.Coins, coins); seed?.Invoke(); });
+        Run = new GameRun(offline: offline, seed: () =>
+        {
+            GameRun.Set(SaveKeys.Coins, coins);
+            if (ads != null)
+            {
+                HouseAdService.Of(GameHost.Current).Config = ads;
+                SettingsStore.SetInt(HouseConsent.StatusKey, (int)ConsentStatus.Obtained);
+                AdsManagerObject.Build();
+            }
+            seed?.Invoke();
+        });
         Run.OpenWardrobe();
         // The first play's guide opens each next book by itself.
         foreach (var item in new[] { "DressItem02", "HairItem01", "ShoesItem03", "EyesItem05" }) Run.Tap(item);
@@ -47,7 +58,19 @@ public sealed class ShowRun : IDisposable
         frames += 2;
     }
 
-    public bool Shown(string name) => Run.Shown(name);
+    public bool Shown(string name) => Run.Host.Scenes.AllObjects().FirstOrDefault(o => o.Name == name && o.IsAlive) is { ActiveInHierarchy: true };
+
+    /// <summary>Runs on until <paramref name="condition"/> holds (false when it did not within the limit).</summary>
+    public bool Until(Func<bool> condition, float maxSeconds = 10f)
+    {
+        for (int i = 0; i < maxSeconds * 60; i++)
+        {
+            if (condition()) return true;
+            Run.Driver.RunFrames(1);
+            frames++;
+        }
+        return condition();
+    }
     public SceneObject Find(string name) => Run.Find(name);
     public CasualDressUpModeManager Mode => Run.Casual;
     public int Coins => GameRun.Get(SaveKeys.Coins);
@@ -68,4 +91,53 @@ public sealed class ShowRun : IDisposable
     }
 
     public void Dispose() => Run.Dispose();
+}
+
+/// <summary>The casual play of a play-through: from the skin-tone panel to the photo's OK, closing the ads that come.</summary>
+public static class CasualPlayThrough
+{
+    static bool Up(GameRun run, string name) => run.Host.Scenes.AllObjects().FirstOrDefault(o => o.Name == name && o.IsAlive) is { ActiveInHierarchy: true };
+
+    /// <summary>Runs until <paramref name="condition"/> holds; a full-screen ad on the way is closed as a player would.</summary>
+    static void Until(GameRun run, Func<bool> condition, float maxSeconds, string what)
+    {
+        for (int i = 0; i < maxSeconds * 60; i++)
+        {
+            if (condition()) return;
+            if (Up(run, "HouseAdClose")) run.Tap("HouseAdClose");
+            else run.Driver.RunFrames(1);
+        }
+        if (!condition()) throw new Xunit.Sdk.XunitException($"{what} did not come within {maxSeconds} s");
+    }
+
+    static float Scale(GameRun run, string name) => run.Find(name).Transform.LocalScale.X;
+
+    public static void ToThePhoto(GameRun run, int balance)
+    {
+        // Play opens with the start-up ad break: its notice, then the ad.
+        int frames = 0;
+        Until(run, () => ++frames > 150, 3f, "the ad break");
+        Until(run, () => HouseAdService.Of(run.Host).OnScreen == null && !Up(run, "AdNotice"), 8f, "the start-up ad's end");
+        run.OpenWardrobe();
+        foreach (var item in new[] { "DressItem01", "HairItem03", "ShoesItem00", "EyesItem06" }) run.Tap(item);
+        run.Tap("NextButton");
+        Xunit.Assert.Equal(1, GameRun.Get(SaveKeys.FirstTimeInCasualDressupMode));
+
+        Until(run, () => Up(run, "ExpressionButtons") && Scale(run, "ExpressionsOk") > 0.99f, 12f, "the faces");
+        run.Tap("Expression4");
+        Xunit.Assert.True(run.Casual.CharacterMouths[4].ActiveSelf);
+        run.Tap("ExpressionsOk");
+        Until(run, () => Up(run, "CoinsClaiming") && Scale(run, "Claim") > 0.99f, 12f, "the coins");
+        Xunit.Assert.Equal(balance, GameRun.Get(SaveKeys.Coins));
+        run.Tap("Claim");
+        Xunit.Assert.Equal(balance + CasualDressUpModeManager.ClaimCoins, GameRun.Get(SaveKeys.Coins));
+        Until(run, () => Up(run, "SSButton"), 6f, "the photo button");
+        Xunit.Assert.Equal(CoinCounter.Format(balance + CasualDressUpModeManager.ClaimCoins), run.Driver.Find<Text>("CoinsText").Value);
+        run.Tap("SSButton");
+        Until(run, () => Scale(run, "SSPanelOKButton") > 0.99f, 4f, "the photo");
+        Xunit.Assert.True(run.Find("WhereToShowSS").GetComponent<Image>()!.Sprite is { Name: "CasualPhoto" });
+        run.Tap("SSPanelOKButton");
+        Xunit.Assert.True(Up(run, "HudHomeButton"));
+        Xunit.Assert.Equal(balance + CasualDressUpModeManager.ClaimCoins, GameRun.Get(SaveKeys.Coins));
+    }
 }

@@ -87,6 +87,7 @@ public sealed class PlayThroughTests : IDisposable
 
             PlayMode(run, "CasualModeButton", SaveKeys.CasualMode, balance: 500);
             Assert.True(run.Shown("SkinTonePanel"));
+            CasualPlayThrough.ToThePhoto(run, balance: 500);
             Assert.Empty(run.Errors);
         }
 

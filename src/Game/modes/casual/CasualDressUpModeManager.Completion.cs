@@ -188,7 +188,7 @@ public sealed partial class CasualDressUpModeManager
         {
             int to = SettingsStore.GetInt(SaveKeys.Coins);
             int from = int.TryParse(balance.Value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var shown) ? Math.Min(shown, to) : to;
-            Tweens.To(balance.SceneObject, from, to, 2f, v => balance.Value = Whole(v));
+            Tweens.To(balance.SceneObject, from, to, 2f, v => balance.Value = CoinCounter.Format((int)MathF.Floor(v)));
         }
     }
 
