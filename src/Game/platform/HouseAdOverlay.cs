@@ -79,7 +79,7 @@ public sealed class HouseAdOverlay : Component
         countdownText = Label("Seconds", countdown.Transform, "5", 110, new Vector2(0, 6), new Vector2(180, 180), Color.White);
         countdownText.Outline = true; countdownText.OutlineColor = UiArt.Ink; countdownText.OutlineWidth = 7f;
         done = Picture("HouseAdRewardEarned", card.Transform, UiArt.Star, new Vector2(0, -490), new Vector2(200, 200));
-        GameplayHud.Bob(done, 8f, 1f);
+        SceneKit.Bob(done, 8f, 1f);
 
         celebration = Node("HouseAdCelebration", fullScreen.Transform, Vector2.Zero, new Vector2(900, 900));
         Picture("Gift", celebration.Transform, UiArt.Notice(AssetNames.NoticeUnlocked), new Vector2(0, 60), new Vector2(420, 420));

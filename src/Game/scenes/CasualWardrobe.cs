@@ -35,8 +35,10 @@ public static class CasualWardrobe
     };
 
     const int Columns = 5;
-    const float Cell = 196f, Row = 190f, CardSize = 180f;
-    const float TabSize = 124f, TabStep = 132f, TabsY = 715f;
+    const float Cell = 196f, CardSize = 180f;
+    const float TabSize = 124f, TabsY = 715f;
+    static readonly Grid Shelves = new(Columns, new Vector2(Cell, 190f), Top: 195f);
+    static readonly Row Tabs = new(Enum.GetValues<WardrobeKind>().Length, 132f);
     const int SmallBook = 4;
     const float BigCard = 1.22f;
 
@@ -46,9 +48,7 @@ public static class CasualWardrobe
     /// </summary>
     static Vector2 CellPosition(int i, int count)
     {
-        if (count <= SmallBook)
-            return new((i - (count - 1) / 2f) * Cell * BigCard, 0f);
-        return new(-392f + (i % Columns) * Cell, 195f - (i / Columns) * Row);
+        return count <= SmallBook ? new Row(count, Cell * BigCard)[i] : Shelves[i];
     }
 
     static float CardScale(int count) => count <= SmallBook ? BigCard : 1f;
@@ -61,10 +61,11 @@ public static class CasualWardrobe
         var books = Fill("Books", root.Transform);
         foreach (var kind in Enum.GetValues<WardrobeKind>())
         {
-            var book = Panel($"Book{(int)kind}", books.Transform, Color.White, new Vector2(0, 322), new Vector2(1076, 640), Bottom, UiArt.PanelSmall);
+            var book = Panel($"Book{(int)kind}", books.Transform, UiArt.PanelSmall, At(0, 322, Bottom).Sized(1076, 640));
             var entries = new List<SceneObject>();
             int count = AssetNames.Count(kind);
             float card = CardSize * CardScale(count);
+            var cell = new Vector2(card, card);
             for (int i = 0; i < count; i++)
             {
                 int item = i;
@@ -72,19 +73,19 @@ public static class CasualWardrobe
                 SceneObject? wrapper = null;
                 if (Locked.Contains((kind, i)))
                 {
-                    wrapper = Node(LockedItemName(kind, i), book.Transform, CellPosition(i, count), new Vector2(card, card));
+                    wrapper = Node(LockedItemName(kind, i), book.Transform, At(CellPosition(i, count)).Sized(cell));
                     cellParent = wrapper.Transform;
                 }
-                var at = wrapper == null ? CellPosition(i, count) : Vector2.Zero;
-                var entry = Btn($"{kind}Item{i:00}", cellParent, UiArt.ItemCardWorn, at, new Vector2(card, card), () => Pick(mode, kind, item));
+                var at = At(wrapper == null ? CellPosition(i, count) : Vector2.Zero).Sized(cell);
+                var entry = Btn($"{kind}Item{i:00}", cellParent, UiArt.ItemCardWorn, at, () => Pick(mode, kind, item));
                 entry.SceneObject.GetComponent<Image>()!.PreserveAspect = false;
                 entry.DisabledColor = Color.White;
-                Picture("Marker", entry.Transform, UiArt.ItemCard, Vector2.Zero, new Vector2(card, card)).GetComponent<Image>()!.PreserveAspect = false;
-                Picture("Thumb", entry.Transform, GameAssets.Sprite(AssetNames.Thumb(kind, i)), new Vector2(0, -4), new Vector2(card - 36, card - 36));
+                Picture("Marker", entry.Transform, UiArt.ItemCard, At(0, 0).Sized(cell)).GetComponent<Image>()!.PreserveAspect = false;
+                Picture("Thumb", entry.Transform, Art(AssetNames.Thumb(kind, i)), At(0, -4).Square(card - 36));
                 if (wrapper != null)
                 {
                     int index = p.LockedItems.Count;
-                    Btn(wrapper.Name + "Lock", wrapper.Transform, UiArt.LockVideo, Vector2.Zero, new Vector2(card, card), () => gm.WatchVideo(index));
+                    Btn(wrapper.Name + "Lock", wrapper.Transform, UiArt.LockVideo, At(0, 0).Sized(cell), () => gm.WatchVideo(index));
                     p.LockedItems.Add(wrapper);
                 }
                 entries.Add(entry.SceneObject);
@@ -95,27 +96,26 @@ public static class CasualWardrobe
             {
                 // Tutorial hints: a glowing frame round each item that leads on, and a tapping hand.
                 int span = Math.Min(count, TutorialItems(kind));
-                var hint = Node($"{kind}BookNextButtonIndication", book.Transform, Vector2.Zero, new Vector2(1076, 640));
+                var hint = Node($"{kind}BookNextButtonIndication", book.Transform, At(0, 0).Sized(1076, 640));
                 for (int i = 0; i < span; i++)
-                    Picture($"Glow{i}", hint.Transform, UiArt.HintFrame, CellPosition(i, count), new Vector2(card + 16, card + 16)).GetComponent<Image>()!.PreserveAspect = false;
-                var pulse = hint.AddComponent<SimpleAnimator>();
-                pulse.Clip = AnimatorClip.Pulse; pulse.Amplitude = 0.02f; pulse.Period = 1.2f;
+                    Picture($"Glow{i}", hint.Transform, UiArt.HintFrame, At(CellPosition(i, count)).Square(card + 16)).GetComponent<Image>()!.PreserveAspect = false;
+                hint.Pulse(0.02f, 1.2f);
                 p.BookHints[kind] = hint.Hidden();
-                var hand = Picture($"{kind}ClickIndication", book.Transform, UiArt.HandPress, CellPosition(0, count) + new Vector2(40, -95), new Vector2(130, 153));
-                GameplayHud.Bob(hand, 16f, 0.8f);
+                var hand = Picture($"{kind}ClickIndication", book.Transform, UiArt.HandPress, At(CellPosition(0, count) + new Vector2(40, -95)).Sized(130, 153));
+                hand.Bob(16f, 0.8f);
                 p.ClickHints[kind] = hand.Hidden();
             }
             p.Books.Add(book.Hidden());
         }
 
-        var tabs = Node("CategoryTabs", root.Transform, new Vector2(0, TabsY), new Vector2(1080, 140), Bottom);
+        var tabs = Node("CategoryTabs", root.Transform, At(0, TabsY, Bottom).Sized(1080, 140));
         foreach (var kind in Enum.GetValues<WardrobeKind>())
         {
             int category = (int)kind;
-            var tab = Btn($"Category{category}", tabs.Transform, UiArt.CategoryTile(kind), new Vector2(-462f + category * TabStep, 0), new Vector2(TabSize, TabSize), () => mode.CategoryButtonPressed(category));
+            var tab = Btn($"Category{category}", tabs.Transform, UiArt.CategoryTile(kind), At(Tabs[category]).Square(TabSize), () => mode.CategoryButtonPressed(category));
             tab.DisabledColor = new Color(0.82f, 0.82f, 0.82f, 0.9f); // a light fade: the open tab stays readable
             // The open category's tile, lit up over the plain one (which greys while it cannot be pressed).
-            var highlight = Picture("Highlight", tab.Transform, UiArt.CategoryTileActive(kind), Vector2.Zero, new Vector2(TabSize, TabSize));
+            var highlight = Picture("Highlight", tab.Transform, UiArt.CategoryTileActive(kind), At(0, 0).Square(TabSize));
             highlight.SetActive(false);
             p.CategoryButtons.Add(tab.SceneObject);
         }

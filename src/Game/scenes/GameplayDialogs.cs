@@ -32,32 +32,34 @@ public static class GameplayDialogs
 
         // 0: the pause dialog; the pause menu itself is the sound manager's settings panel
         var pause = Fill("PauseDialog", root.Transform);
-        p.PausePanel = Node("PausePanel", pause.Transform, Vector2.Zero, new Vector2(860, 1160)).GetComponent<UIRect>()!;
+        p.PausePanel = Node("PausePanel", pause.Transform, At(0, 0).Sized(860, 1160)).GetComponent<UIRect>()!;
 
         // 1: level complete
         var complete = Fill("LevelCompleteDialog", root.Transform);
-        var panel = Panel("LevelCompletePanel", complete.Transform, Color.White, LevelCompleteOut, new Vector2(920, 1240), sprite: UiArt.PanelLarge);
+        var panel = Panel("LevelCompletePanel", complete.Transform, UiArt.PanelLarge, At(LevelCompleteOut));
         p.LevelCompletePanel = panel.GetComponent<UIRect>()!;
-        Picture("Header", panel.Transform, UiArt.Header, new Vector2(0, 580), new Vector2(760, 200));
-        Picture("Celebration", panel.Transform, GameAssets.Sprite(AssetNames.CelebrationTitle), new Vector2(0, -20), new Vector2(780, 260));
+        Picture("Header", panel.Transform, UiArt.Header, At(0, 580));
+        Picture("Celebration", panel.Transform, Art(AssetNames.CelebrationTitle), At(0, -20).Sized(780, 260));
         p.Stars = new SceneObject[3];
+        var stars = new Row(3, 250, new Vector2(0, 280));
         for (int i = 0; i < 3; i++)
         {
-            var at = new Vector2(-250 + 250 * i, i == 1 ? 330 : 280);
-            var size = new Vector2(i == 1 ? 240 : 200, i == 1 ? 240 : 200);
-            Picture($"StarSlot{i}", panel.Transform, UiArt.StarEmpty, at, size);
-            var star = Picture($"Star{i}", panel.Transform, UiArt.Star, at, size);
+            // The middle star stands higher and larger.
+            var at = i == 1 ? At(stars[i] + new Vector2(0, 50)).Square(240) : At(stars[i]);
+            Picture($"StarSlot{i}", panel.Transform, UiArt.StarEmpty, at);
+            var star = Picture($"Star{i}", panel.Transform, UiArt.Star, at);
             star.Transform.LocalScale = new Vector3(0, 0, 1); // hidden until the stars pop in
             p.Stars[i] = star;
         }
-        var buttons = Node("Buttons", panel.Transform, new Vector2(0, -340), new Vector2(840, 400));
-        var menu = Btn("LevelCompleteMenu", buttons.Transform, UiArt.Home, new Vector2(-270, 80), new Vector2(180, 180), gm.Menu);
-        var retry = Btn("LevelCompleteRetry", buttons.Transform, UiArt.Retry, new Vector2(0, 80), new Vector2(180, 180), gm.Retry);
-        var levels = Btn("LevelCompleteLevels", buttons.Transform, UiArt.Levels, new Vector2(270, 80), new Vector2(180, 180), gm.buttonClick);
+        var buttons = Node("Buttons", panel.Transform, At(0, -340).Sized(840, 400));
+        var row = new Row(3, 270, new Vector2(0, 80));
+        var menu = Btn("LevelCompleteMenu", buttons.Transform, UiArt.Home, At(row[0]), gm.Menu);
+        var retry = Btn("LevelCompleteRetry", buttons.Transform, UiArt.Retry, At(row[1]), gm.Retry);
+        var levels = Btn("LevelCompleteLevels", buttons.Transform, UiArt.Levels, At(row[2]), gm.buttonClick);
         var toLevels = levels.SceneObject.AddComponent<LoadScene>();
         toLevels.sceneName = LevelSelectionScene.Name;
         levels.OnClick.AddListener(toLevels.Load);
-        var next = Btn("LevelCompleteNext", buttons.Transform, UiArt.Next, new Vector2(0, -110), new Vector2(340, 160), gm.Next);
+        var next = Btn("LevelCompleteNext", buttons.Transform, UiArt.Next, At(0, -110), gm.Next);
         // The buttons grow in once the panel has landed, Next first (the controller enables it).
         var grow = complete.AddComponent<ButtonsTweening>();
         grow.items = new[] { next, retry, menu, levels }.Select(b => b.SceneObject).ToList();
@@ -78,9 +80,8 @@ public static class GameplayDialogs
         // 3: the advertisement notice
         var notice = Fill("AdNotice", root.Transform);
         Shade("Shade", notice.Transform, UiArt.Shade);
-        var card = Picture("AdNoticeCard", notice.Transform, UiArt.Notice(AssetNames.AdNotice), Vector2.Zero, new Vector2(760, 520));
-        var pulse = card.AddComponent<SimpleAnimator>();
-        pulse.Clip = AnimatorClip.Pulse; pulse.Amplitude = 0.03f; pulse.Period = 1.2f;
+        var card = Picture("AdNoticeCard", notice.Transform, UiArt.Notice(AssetNames.AdNotice), At(0, 0));
+        card.Pulse(0.03f, 1.2f);
 
         p.All = new SceneObject?[Count];
         p.All[Pause] = pause;

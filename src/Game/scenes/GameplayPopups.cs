@@ -24,7 +24,7 @@ public static class GameplayPopups
 
         // "Open the lock with coins" and "open the lock with a video": the padlock with a badge.
         var buy = Popup("PermissionToPurchaseSkinPopup", root.Transform, UiArt.LockBadge, out var card);
-        Picture("Coin", card.Transform, UiArt.Coin, new Vector2(100, 30), new Vector2(120, 120));
+        Picture("Coin", card.Transform, UiArt.Coin, At(100, 30).Square(120));
         YesNo(card, "BuySkinYes", gm.BuySkin_Yes, "BuySkinNo", gm.BuySkin_No);
         p.PermissionToPurchaseSkin = buy;
 
@@ -37,7 +37,7 @@ public static class GameplayPopups
         p.NotEnoughCoins = poor;
 
         var unlock = Popup("PermissionToUnlockHolePopup", root.Transform, UiArt.LockBadge, out card);
-        Picture("Video", card.Transform, UiArt.VideoBadge, new Vector2(100, 30), new Vector2(150, 150));
+        Picture("Video", card.Transform, UiArt.VideoBadge, At(100, 30).Square(150));
         YesNo(card, "WatchVideoYes", gm.WatchVideo_yes, "WatchVideoNo", gm.WatchVideo_No);
         p.PermissionToUnlockHole = unlock;
 
@@ -59,18 +59,19 @@ public static class GameplayPopups
     {
         var o = Fill(name, parent);
         Shade("Shade", o.Transform, UiArt.Shade);
-        card = Panel("Card", o.Transform, Color.White, new Vector2(0, 60), new Vector2(880, 700), sprite: UiArt.PanelSmall);
-        Picture("Icon", card.Transform, icon, new Vector2(0, 120), new Vector2(280, 280));
+        card = Panel("Card", o.Transform, UiArt.PanelSmall, At(0, 60));
+        Picture("Icon", card.Transform, icon, At(0, 120).Square(280));
         o.SetActive(false);
         return o;
     }
 
     static void YesNo(SceneObject card, string yesName, Action yes, string noName, Action no)
     {
-        Btn(noName, card.Transform, UiArt.No, new Vector2(-200, -200), new Vector2(340, 160), no);
-        Btn(yesName, card.Transform, UiArt.Yes, new Vector2(200, -200), new Vector2(340, 160), yes);
+        var row = new Row(2, 400, new Vector2(0, -200));
+        Btn(noName, card.Transform, UiArt.No, At(row[0]), no);
+        Btn(yesName, card.Transform, UiArt.Yes, At(row[1]), yes);
     }
 
     static void Ok(SceneObject card, string name, Action ok) =>
-        Btn(name, card.Transform, UiArt.Ok, new Vector2(0, -200), new Vector2(340, 160), ok);
+        Btn(name, card.Transform, UiArt.Ok, At(0, -200), ok);
 }

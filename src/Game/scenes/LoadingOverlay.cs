@@ -19,14 +19,13 @@ public static class LoadingOverlay
         var p = new Objects();
         var root = p.Root = Fill("Loading", canvas);
         root.Img(null, Color.Clear, raycast: true); // nothing under the cover can be pressed
-        var panel = Panel("LoadingPanel", root.Transform, Color.White, new Vector2(0, slidesIn ? 1920 : 0), new Vector2(1080, 1920), sprite: UiArt.LoadingBackground);
+        var panel = Panel("LoadingPanel", root.Transform, UiArt.LoadingBackground, At(0, slidesIn ? 1920 : 0));
         p.Panel = panel.GetComponent<UIRect>()!;
         // Drawn larger than the art: online the advertisement title takes its own, smaller size.
-        var title = Picture("LoadingTitile", panel.Transform, UiArt.LoadingTitle, new Vector2(0, 150), new Vector2(700, 225));
+        var title = Picture("LoadingTitile", panel.Transform, UiArt.LoadingTitle, At(0, 150).Sized(700, 225));
         p.Title = title.GetComponent<Image>()!;
-        var ring = Picture("Ring", panel.Transform, UiArt.TapRing, new Vector2(0, -150), new Vector2(220, 220));
-        var pulse = ring.AddComponent<SimpleAnimator>();
-        pulse.Clip = AnimatorClip.Pulse; pulse.Amplitude = 0.12f; pulse.Period = 0.9f;
+        var ring = Picture("Ring", panel.Transform, UiArt.TapRing, At(0, -150).Square(220));
+        ring.Pulse(0.12f, 0.9f);
         root.SetActive(false);
         return p;
     }

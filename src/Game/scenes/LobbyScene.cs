@@ -75,7 +75,7 @@ public static class LobbyScene
     {
         var panel = PanelRoot("BonusPanel", canvas, UiArt.PanelSmall, new Vector2(880, 760), out card);
         var gift = Picture("Gift", card.Transform, UiArt.Notice(AssetNames.NoticeBonus), new Vector2(0, 170), new Vector2(280, 280));
-        GameplayHud.Bob(gift, 10f, 1.4f);
+        SceneKit.Bob(gift, 10f, 1.4f);
         var amount = Picture("BonusCoins", card.Transform, UiArt.CoinPlate, new Vector2(0, -50), new Vector2(360, 120));
         Label("BonusAmount", amount.Transform, CoinCounter.Format(MainMenu.WelcomeCoins), 60, new Vector2(50, 0), new Vector2(220, 76), UiArt.Ink);
         buttons = new[] { Btn("BonusOk", card.Transform, UiArt.Ok, new Vector2(0, -245), new Vector2(340, 160), lobby.OK_BonusPanel).SceneObject };
@@ -104,7 +104,7 @@ public static class LobbyScene
     {
         var panel = PanelRoot("RateUsPanel", canvas, UiArt.PanelSmall, new Vector2(880, 760), out card);
         var heart = Picture("RateIcon", card.Transform, UiArt.Notice(AssetNames.NoticeRate), new Vector2(0, 190), new Vector2(240, 240));
-        GameplayHud.Bob(heart, 8f, 1.2f);
+        SceneKit.Bob(heart, 8f, 1.2f);
         for (int i = 0; i < 5; i++)
             Picture($"RateStar{i}", card.Transform, UiArt.Star, new Vector2(-280 + 140 * i, -20), new Vector2(130, 130));
         var no = Btn("RateNo", card.Transform, UiArt.No, new Vector2(-200, -245), new Vector2(340, 160), lobby.RateUs_No);

@@ -17,7 +17,7 @@ public static class MenuKit
     /// <summary>The game's title: its letters in two lines on the cloud, gently floating.</summary>
     public static SceneObject Title(Transform parent, float y, float scale = 0.8f)
     {
-        var plate = Picture("Title", parent, GameAssets.Sprite(AssetNames.TitlePlate), new Vector2(0, y), new Vector2(1000, 420) * scale * 1.05f, Top);
+        var plate = Picture("Title", parent, Art(AssetNames.TitlePlate), At(0, y, Top).Sized(new Vector2(1000, 420) * scale * 1.05f));
         var letters = AssetNames.TitleLetters;
         void Line(int from, int to, float lineY)
         {
@@ -27,8 +27,8 @@ public static class MenuKit
             for (int i = from; i < to; i++)
             {
                 var w = AssetNames.TitleLetterWidth(i) * scale;
-                var letter = Picture($"Letter{i}", plate.Transform, GameAssets.Sprite(AssetNames.TitleLetter(i)), new Vector2(x + w / 2, lineY), new Vector2(w, AssetNames.TitleLetterHeight * scale));
-                GameplayHud.Bob(letter, 6f, 1.6f + 0.13f * i);
+                var letter = Picture($"Letter{i}", plate.Transform, Art(AssetNames.TitleLetter(i)), At(x + w / 2, lineY).Sized(w, AssetNames.TitleLetterHeight * scale));
+                letter.Bob(6f, 1.6f + 0.13f * i);
                 x += w;
             }
         }
@@ -38,5 +38,5 @@ public static class MenuKit
     }
 
     public static Button Back(Transform parent, Action onClick) =>
-        Btn("BackButton", parent, UiArt.Back, new Vector2(115, -115), new Vector2(180, 180), onClick, TopLeft);
+        Btn("BackButton", parent, UiArt.Back, At(115, -115, TopLeft), onClick);
 }

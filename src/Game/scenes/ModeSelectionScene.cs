@@ -23,7 +23,7 @@ public static class ModeSelectionScene
         var coins = Picture("CoinsBar", canvas.Transform, UiArt.CoinPlate, new Vector2(0, -115), new Vector2(360, 120), Top);
         select.CoinsText = Label("CoinsText", coins.Transform, "0", 60, new Vector2(50, 0), new Vector2(220, 76), UiArt.Ink);
         var getCoins = Btn("GetCoinsButton", canvas.Transform, Art(AssetNames.ButtonVideoCoins), new Vector2(-175, -115), new Vector2(300, 141), select.WatchVideo, TopRight);
-        GameplayHud.Bob(getCoins.SceneObject, 6f, 1.1f);
+        SceneKit.Bob(getCoins.SceneObject, 6f, 1.1f);
 
         var casual = ModeCard("CasualModeButton", canvas.Transform, AssetNames.ModeCasual, -255, () => select.SelectMode(SaveKeys.CasualMode));
         var making = ModeCard("DressMakingModeButton", canvas.Transform, AssetNames.ModeDressMaking, 255, () => select.SelectMode(SaveKeys.DressMakingMode));
@@ -31,7 +31,7 @@ public static class ModeSelectionScene
         // A veil cut from the card itself, so the lock keeps the card's rounded shape.
         var lockCover = Btn("DressMakingLock", making.Transform, Art(AssetNames.ModeDressMaking), Vector2.Zero, new Vector2(440, 560), select.ModeUnlockButtonPressed, color: new Color(0.42f, 0.36f, 0.5f, 0.55f));
         var badge = Picture("LockIcon", lockCover.Transform, UiArt.LockBadge, new Vector2(0, 50), new Vector2(200, 200));
-        GameplayHud.Bob(badge, 8f, 1.3f);
+        SceneKit.Bob(badge, 8f, 1.3f);
         Price(lockCover.Transform, new Vector2(0, -150), ModeSelection.UnlockPrice);
         select.ModeBtns = new[] { casual, making };
 

@@ -4,9 +4,40 @@ using TinyAtelier.Engine;
 namespace TinyAtelier.Game;
 
 /// <summary>
+/// Where a UI element goes: its middle at <see cref="Pos"/> reference pixels from <see cref="Anchor"/>
+/// of its parent, at <see cref="Size"/>; no size means the picture's drawn size.
+/// </summary>
+public readonly record struct Place(Vector2 Pos, Vector2 Anchor, Vector2? Size = null)
+{
+    public Place Sized(float width, float height) => this with { Size = new Vector2(width, height) };
+    public Place Sized(Vector2 size) => this with { Size = size };
+    public Place Square(float side) => Sized(side, side);
+}
+
+/// <summary>How a label's words look.</summary>
+public readonly record struct TextStyle(float Size, Color Color, TextAnchor Align = TextAnchor.MiddleCenter);
+
+/// <summary><see cref="Count"/> slots side by side, <see cref="Step"/> apart, centred on <see cref="Middle"/>.</summary>
+public readonly record struct Row(int Count, float Step, Vector2 Middle = default)
+{
+    public Vector2 this[int i] => new(Middle.X + (i - (Count - 1) / 2f) * Step, Middle.Y);
+}
+
+/// <summary>
+/// Rows of <see cref="Columns"/> slots filled from the top: <see cref="Step"/> apart (across, down),
+/// centred across on <see cref="X"/>, the first row at <see cref="Top"/>.
+/// </summary>
+public readonly record struct Grid(int Columns, Vector2 Step, float Top, float X = 0)
+{
+    public Vector2 this[int i] => new(X + (i % Columns - (Columns - 1) / 2f) * Step.X, Top - i / Columns * Step.Y);
+}
+
+/// <summary>
 /// The few building blocks every scene file uses: canvases, UI rectangles, images, buttons,
-/// labels, toggles and world sprites, laid out on the 1080 x 1920 portrait reference.
-/// Positions are anchored positions in reference pixels; anchors are fractions of the parent.
+/// labels, toggles, world sprites and their idle motion, laid out on the 1080 x 1920 portrait
+/// reference. A UI element is placed with a <see cref="Place"/>:
+/// <c>Btn("PauseButton", hud, UiArt.Pause, At(115, -115, TopLeft), gm.Pause)</c> puts the pause
+/// button's middle 115 px in from the top-left corner, at the size its picture is drawn.
 /// </summary>
 public static class SceneKit
 {
@@ -38,6 +69,66 @@ public static class SceneKit
     }
 
     public static T Sort<T>(this T r, int order) where T : Renderer { r.SortingOrder = order; return r; }
+
+    // ---- places -------------------------------------------------------------------------
+
+    /// <summary>The middle at (<paramref name="x"/>, <paramref name="y"/>) from <paramref name="from"/> of the parent (its middle by default).</summary>
+    public static Place At(float x, float y, Vector2? from = null) => new(new Vector2(x, y), from ?? Center);
+
+    public static Place At(Vector2 pos, Vector2? from = null) => new(pos, from ?? Center);
+
+    /// <summary>The size a place gives, else the picture's drawn size.</summary>
+    static Vector2 SizeFor(string name, Sprite? picture, Place at)
+    {
+        if (at.Size is { } size) return size;
+        if (picture != null && GameAssets.SizeOf(picture.Name) is { } drawn) return new Vector2(drawn.Width, drawn.Height);
+        if (picture != null) return new Vector2(picture.Region.Width, picture.Region.Height);
+        throw new ArgumentException($"'{name}' has no picture to take its size from; give the place a size");
+    }
+
+    // ---- UI, by place ---------------------------------------------------------------------
+
+    public static SceneObject Node(string name, Transform parent, Place at) =>
+        Node(name, parent, at.Pos, SizeFor(name, null, at), at.Anchor);
+
+    public static SceneObject Picture(string name, Transform parent, Sprite? picture, Place at, Color? color = null) =>
+        Picture(name, parent, picture, at.Pos, SizeFor(name, picture, at), at.Anchor, color);
+
+    /// <summary>A picture that takes taps, so nothing under it can be pressed.</summary>
+    public static SceneObject Panel(string name, Transform parent, Sprite? picture, Place at, Color? color = null) =>
+        Panel(name, parent, color ?? Color.White, at.Pos, SizeFor(name, picture, at), at.Anchor, picture);
+
+    public static Button Btn(string name, Transform parent, Sprite? face, Place at, Action onClick, Color? color = null) =>
+        Btn(name, parent, face, at.Pos, SizeFor(name, face, at), onClick, at.Anchor, color);
+
+    public static Text Label(string name, Transform parent, string value, TextStyle style, Place at) =>
+        Label(name, parent, value, style.Size, at.Pos, SizeFor(name, null, at), style.Color, at.Anchor, style.Align);
+
+    public static Toggle Switch(string name, Transform parent, Sprite? onSprite, Sprite? offSprite, Place at, Action<bool> changed) =>
+        Switch(name, parent, onSprite, offSprite, at.Pos, SizeFor(name, onSprite, at), changed);
+
+    // ---- idle motion ----------------------------------------------------------------------
+
+    /// <summary>Floats up and down by <paramref name="amplitude"/> (reference pixels on the UI, units in the world).</summary>
+    public static SimpleAnimator Bob(this SceneObject o, float amplitude = 18f, float period = 0.9f) =>
+        Animate(o, AnimatorClip.Bob, amplitude, period);
+
+    /// <summary>Grows and shrinks by the share <paramref name="amplitude"/> of its size.</summary>
+    public static SimpleAnimator Pulse(this SceneObject o, float amplitude, float period) =>
+        Animate(o, AnimatorClip.Pulse, amplitude, period);
+
+    /// <summary>Rocks side to side by <paramref name="degrees"/>.</summary>
+    public static SimpleAnimator Wiggle(this SceneObject o, float degrees, float period) =>
+        Animate(o, AnimatorClip.Wiggle, degrees, period);
+
+    public static SimpleAnimator Animate(this SceneObject o, AnimatorClip clip, float amplitude, float period)
+    {
+        var a = o.AddComponent<SimpleAnimator>();
+        a.Clip = clip;
+        a.Amplitude = amplitude;
+        a.Period = period;
+        return a;
+    }
 
     // ---- UI ---------------------------------------------------------------------------
 

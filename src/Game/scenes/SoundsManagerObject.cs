@@ -58,24 +58,27 @@ public static class SoundsManagerObject
         var settings = Fill("SettingsPanel", canvas.Transform);
         Shade("Shade", settings.Transform, UiArt.Shade);
         // The gear sits on the ribbon (as the skin-tone title's face does), over the switches and buttons.
-        var card = Panel("SettingsCard", settings.Transform, Color.White, Vector2.Zero, new Vector2(920, 1060), sprite: UiArt.PanelLarge);
+        var card = Panel("SettingsCard", settings.Transform, UiArt.PanelLarge, At(0, 0).Sized(920, 1060));
         card.AddComponent<UIGroup>(); // the lobby slides and fades it
-        Picture("Header", card.Transform, UiArt.Header, new Vector2(0, 470), new Vector2(760, 200));
-        Picture("SettingsIcon", card.Transform, UiArt.Notice(AssetNames.NoticeSettings), new Vector2(0, 510), new Vector2(180, 180));
+        Picture("Header", card.Transform, UiArt.Header, At(0, 470));
+        Picture("SettingsIcon", card.Transform, UiArt.Notice(AssetNames.NoticeSettings), At(0, 510).Square(180));
 
-        sm.MusicToggle = Switch("MusicToggle", card.Transform, UiArt.Notice(AssetNames.MusicOn), UiArt.Notice(AssetNames.MusicOff), new Vector2(-270, 150), new Vector2(210, 210), _ => sm.MusicController());
-        sm.SoundToggle = Switch("SoundToggle", card.Transform, UiArt.Notice(AssetNames.SoundOn), UiArt.Notice(AssetNames.SoundOff), new Vector2(0, 150), new Vector2(210, 210), _ => sm.SoundController());
-        sm.VibrationToggle = Switch("VibrationToggle", card.Transform, UiArt.Notice(AssetNames.VibrationOn), UiArt.Notice(AssetNames.VibrationOff), new Vector2(270, 150), new Vector2(210, 210), _ => sm.VibrationController());
+        var switches = new Row(3, 270, new Vector2(0, 150));
+        sm.MusicToggle = Switch("MusicToggle", card.Transform, UiArt.Notice(AssetNames.MusicOn), UiArt.Notice(AssetNames.MusicOff), At(switches[0]).Square(210), _ => sm.MusicController());
+        sm.SoundToggle = Switch("SoundToggle", card.Transform, UiArt.Notice(AssetNames.SoundOn), UiArt.Notice(AssetNames.SoundOff), At(switches[1]).Square(210), _ => sm.SoundController());
+        sm.VibrationToggle = Switch("VibrationToggle", card.Transform, UiArt.Notice(AssetNames.VibrationOn), UiArt.Notice(AssetNames.VibrationOff), At(switches[2]).Square(210), _ => sm.VibrationController());
 
-        var lobby = Node("LobbySceneButtons", card.Transform, new Vector2(0, -290), new Vector2(800, 260));
-        Btn("SettingsOkButton", lobby.Transform, UiArt.Ok, Vector2.Zero, new Vector2(340, 160), () => MainMenuController.SettingsOkPressed(sm));
-        var gameplay = Node("GameplaySceneButtons", card.Transform, new Vector2(0, -290), new Vector2(800, 260));
-        Btn("HomeButton", gameplay.Transform, UiArt.Home, new Vector2(-270, 0), new Vector2(190, 190), sm.Home);
-        Btn("ResumeButton", gameplay.Transform, UiArt.Resume, Vector2.Zero, new Vector2(250, 250), sm.Resume);
-        Btn("RetryButton", gameplay.Transform, UiArt.Retry, new Vector2(270, 0), new Vector2(190, 190), sm.Rertry);
+        var buttons = At(0, -290).Sized(800, 260);
+        var lobby = Node("LobbySceneButtons", card.Transform, buttons);
+        Btn("SettingsOkButton", lobby.Transform, UiArt.Ok, At(0, 0), () => MainMenuController.SettingsOkPressed(sm));
+        var gameplay = Node("GameplaySceneButtons", card.Transform, buttons);
+        var row = new Row(3, 270);
+        Btn("HomeButton", gameplay.Transform, UiArt.Home, At(row[0]).Square(190), sm.Home);
+        Btn("ResumeButton", gameplay.Transform, UiArt.Resume, At(row[1]).Square(250), sm.Resume);
+        Btn("RetryButton", gameplay.Transform, UiArt.Retry, At(row[2]).Square(190), sm.Rertry);
 
         // Small, for a parent telling us about a problem.
-        Label("Version", card.Transform, "v" + GameIdentity.Version, 32, new Vector2(0, -436), new Vector2(400, 50), Color.FromHex(Palette.Line));
+        Label("Version", card.Transform, "v" + GameIdentity.Version, new TextStyle(32, Color.FromHex(Palette.Line)), At(0, -436).Sized(400, 50));
 
         sm.Settings = settings;
         sm.LobbySceneButtons = lobby;

@@ -23,7 +23,7 @@ public static class SplashScene
         percent.Outline = true;
         percent.OutlineColor = Color.White;
         var title = Picture("LoadingTitle", canvas.Transform, UiArt.LoadingTitle, new Vector2(0, 520), new Vector2(560, 180), Bottom);
-        GameplayHud.Bob(title, 10f, 1.4f);
+        SceneKit.Bob(title, 10f, 1.4f);
 
         var splash = new SceneObject("Splash").AddComponent<Splash>();
         splash.LoadingBar = new[] { fillImage };
