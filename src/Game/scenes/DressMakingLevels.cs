@@ -27,13 +27,13 @@ public static class DressMakingLevels
 
     // ---- layout --------------------------------------------------------------------------------
 
-    static readonly Vector3 BookIn = new(0, -1.25f, 0), BookOut = new(0, -16.5f, 0);
+    static readonly Vector3 BookIn = new(0, -1.7f, 0), BookOut = new(0, -16.5f, 0);
     /// <summary>Where a garment sits on the book (book-local): the middle of the page, a little low.</summary>
     static readonly Vector3 OnPage = new(0, -0.75f, 0);
     static readonly Vector3 TitleOnBook = new(0, 4.15f, 0);
-    static readonly Vector3 ToolIn = new(2.95f, -5.4f, 0), ToolOut = new(7.6f, -5.4f, 0);
+    static readonly Vector3 ToolIn = new(2.95f, -5.8f, 0), ToolOut = new(7.6f, -5.8f, 0);
     const float ToolLean = -18f;
-    static readonly Vector3[] WaitingPlaces = { new(-3.45f, 5.35f, 0), new(0.15f, 5.2f, 0), new(3.4f, 5.05f, 0) };
+    static readonly Vector3[] WaitingPlaces = { new(-3.45f, 5.7f, 0), new(0.15f, 5.3f, 0), new(3.4f, 5.1f, 0) };
     static readonly Vector3 CharacterIn = new(0.9f, -2.25f, 0), DressLeft = new(-3.55f, 4.6f, 0);
 
     /// <summary>The share of a garment's picture a child must reveal for the canvas to finish.</summary>
@@ -43,6 +43,9 @@ public static class DressMakingLevels
         PieceOrder = 40, ScissorsOrder = 50, ToolOrder = 60, HintOrder = 70, EffectOrder = 80;
 
     static readonly string[] Tags = { "Dress", "HandBag", "Shoe" };
+
+    /// <summary>The smallest touch area of a piece, in world units (2.2 = about a child's fingertip and a half on a phone).</summary>
+    const float MinTouch = 2.2f;
 
     public static void Build(SceneObject levels, DressMakingCharacter.Objects character, gameManager gm)
     {
@@ -85,7 +88,8 @@ public static class DressMakingLevels
 
         m.Pencil = Tool("Pencil", root, AssetNames.Pencil, 4.6f);
         m.Crayon = Tool("Crayon", root, AssetNames.Crayon, 4.2f);
-        m.DrawingIndication = Hand("DrawingIndication", root, ToolIn + new Vector3(-1.05f, 1.35f, 0), 25f);
+        // The finger points up and left, at the tool's body.
+        m.DrawingIndication = Hand("DrawingIndication", root, ToolIn + new Vector3(1.45f, 1.75f, 0), 0f);
 
         var fitting = Group($"Level{level + 1}Fitting", character.Root.Transform);
         foreach (var g in Enum.GetValues<DressMakingGarment>())
@@ -130,7 +134,8 @@ public static class DressMakingLevels
             GameAssets.PixelsPerUnit / worn, pieceTexture.Name);
         pr.SortingOrder = PieceOrder;
         var pieceArea = piece.AddComponent<BoxCollider2D>();
-        pieceArea.Size = new Vector2(pieceTexture.Width, pieceTexture.Height) * worn / GameAssets.PixelsPerUnit;
+        // At least a fingertip's room, so the small handbag and shoes are easy to pick up.
+        pieceArea.Size = Vector2.Max(new Vector2(pieceTexture.Width, pieceTexture.Height) * worn / GameAssets.PixelsPerUnit, new Vector2(MinTouch));
         pieceArea.Enabled = false;
         var pulse = Animate(piece, AnimatorClip.Pulse, 0.05f, 1.1f);
         pulse.Enabled = false;
@@ -318,7 +323,7 @@ public static class DressMakingLevels
         var path = GarmentPath.Around(piece, 12, 0.18f);
         var centre = BookIn + OnPage;
         var o = Group(name, root.Transform, centre + path.Start);
-        o.Transform.LocalScale = new Vector3(0.62f, 0.62f, 1);
+        o.Transform.LocalScale = new Vector3(0.75f, 0.75f, 1);
         var blades = WorldSprite("Blades", o.Transform, Art(AssetNames.ScissorsOpen), Vector3.Zero, ScissorsOrder).SceneObject;
         var snip = Animate(blades, AnimatorClip.Snip, 16f, 0.35f);
         snip.Enabled = false;
@@ -362,7 +367,7 @@ public static class DressMakingLevels
     {
         var path = GarmentPath.Around(piece, 12, 0.18f);
         var o = Group("DressCuttingScissors", book.Transform, OnPage + path.Start);
-        o.Transform.LocalScale = new Vector3(0.62f, 0.62f, 1);
+        o.Transform.LocalScale = new Vector3(0.75f, 0.75f, 1);
         // The mover turns the object's x axis along the line; the blades point up, so they lie turned.
         var look = WorldSprite("Blades", o.Transform, Art(AssetNames.ScissorsOpen), Vector3.Zero, ScissorsOrder).SceneObject;
         look.Transform.LocalEulerAngles = new Vector3(0, 0, -90f);

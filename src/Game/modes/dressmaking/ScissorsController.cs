@@ -24,6 +24,9 @@ public sealed class ScissorsController : Component, IPressHandler, IReleaseHandl
     /// <summary>Child 2: the hand that shows a first-time player to hold the scissors.</summary>
     const int HandHintChild = 2;
 
+    Vector3 start;
+    int lastReached;
+
     static bool Tutorial => DressMakingManager.Exists && DressMakingManager.instance!.isTutorial;
 
     protected internal override void OnStart()
@@ -66,6 +69,7 @@ public sealed class ScissorsController : Component, IPressHandler, IReleaseHandl
     /// <summary>Builds the paused path tween once: a closed loop from where the scissors stand through the waypoints.</summary>
     public void MoveScissorsOnPath()
     {
+        start = Transform.Position;
         var points = GetWaypointsVector3();
         if (points.Length == 0) Log.Warning($"Scissors '{Name}' have no path; they cannot cut");
         scissorsTween = Transform.PathTo(points, PathCompleteDuration, PathType.CatmullRom, closed: true, samplesPerSegment: 10)
@@ -84,6 +88,7 @@ public sealed class ScissorsController : Component, IPressHandler, IReleaseHandl
 
     public void OnWaypointReached(int index)
     {
+        lastReached = index;
         Log.Debug("Scissors reached waypoint: " + index.ToString(System.Globalization.CultureInfo.InvariantCulture));
         if (index == FinalIndexofPath) OnScissorsComplete();
         RotateScissorsTowardsNextWaypoint();
@@ -105,15 +110,20 @@ public sealed class ScissorsController : Component, IPressHandler, IReleaseHandl
         SoundsManager.Current.CuttingSound?.Stop();
     }
 
-    /// <summary>Turns the blades, over half a second, towards the waypoint after the one the walk has passed.</summary>
+    /// <summary>
+    /// Turns the blades, over half a second, towards the point after the one just reached. (The
+    /// path's elapsed share would name a waypoint behind the scissors on the closed loop, so they
+    /// would cut backwards over its last part.)
+    /// </summary>
     public void RotateScissorsTowardsNextWaypoint()
     {
         if (scissorsTween == null || !scissorsTween.IsActive) return;
-        float p = scissorsTween.ElapsedPercentage(true);
-        int n = waypoints.Count;
-        int i = (int)MathF.Floor(p * (n - 1));
-        if (i < 0 || i >= n - 1 || waypoints[i + 1] == null) return;
-        var d = waypoints[i + 1].Position - Transform.Position;
+        // Path point k + 1 is waypoint k; after the last waypoint the loop returns to the start.
+        Vector3 next;
+        if (lastReached < waypoints.Count) { if (waypoints[lastReached] == null) return; next = waypoints[lastReached].Position; }
+        else if (lastReached == waypoints.Count) next = start;
+        else return;
+        var d = next - Transform.Position;
         if (d.X == 0 && d.Y == 0) return;
         // The blades point along the object's up axis.
         float angle = MathF.Atan2(d.Y, d.X) * (180f / MathF.PI) - 90f;
