@@ -1,0 +1,185 @@
+using System.Numerics;
+using TinyAtelier.Engine;
+using Xunit;
+
+namespace TinyAtelier.Game.Tests;
+
+/// <summary>The outline jigsaw, played with the pointer the way a child drags the pieces.</summary>
+public class JigsawTests
+{
+    static GameRun Open(TempPictures? pics = null) => new(scene: JigsawScene.Name, seed: pics == null ? null : pics.Use);
+
+    static Vector2 Screen(Vector3 world)
+    {
+        var p = Camera.Main!.WorldToScreenPoint(world);
+        return new Vector2(p.X, p.Y);
+    }
+
+    static Vector2 ScreenOf(string name, GameRun run) => Screen(run.Find(name).Transform.Position);
+
+    static bool Touching(GameRun run, string piece, string outline) =>
+        run.Find(piece).GetComponent<BoxCollider2D>()!.Intersects(run.Find(outline).GetComponent<BoxCollider2D>()!);
+
+    /// <summary>Drags a piece in small steps towards its outline and releases there.</summary>
+    static void Place(GameRun run, WardrobeKind kind)
+    {
+        var d = run.Driver;
+        d.Drag(ScreenOf($"Piece{kind}", run), ScreenOf($"Outline{kind}", run) - new Vector2(0, 100), 0.5f);
+        Assert.False(run.Shown($"Piece{kind}"), $"the {kind} did not go in");
+    }
+
+    [Fact]
+    public void APieceSnapsAtTheFirstFrameItsBoxMeetsItsOutline()
+    {
+        using var run = Open();
+        var d = run.Driver;
+        var piece = run.Find("PieceDress");
+        var placed = run.Find("OutlineDress").Transform.GetChild(0).SceneObject;
+        Assert.False(placed.ActiveSelf);
+
+        var from = ScreenOf("PieceDress", run);
+        var to = ScreenOf("OutlineDress", run);
+        d.Press(from);
+        int frames = 60, snappedAt = -1;
+        for (int i = 1; i <= frames && snappedAt < 0; i++)
+        {
+            bool touchingBefore = piece.ActiveSelf && Touching(run, "PieceDress", "OutlineDress");
+            Assert.False(touchingBefore, "still held while touching its outline");
+            d.Move(Vector2.Lerp(from, to, i / (float)frames));
+            if (!piece.ActiveSelf) snappedAt = i;
+        }
+        Assert.True(snappedAt > 0 && snappedAt < frames, "placed before the finger reached the middle of the outline");
+        Assert.True(placed.ActiveSelf);
+        Assert.Same(run.Find("OutlineDress").Transform, piece.Transform.Parent);
+        Assert.Equal(Vector3.Zero, piece.Transform.LocalPosition);
+        Assert.False(run.Find("OutlineDress").GetComponent<SpriteRenderer>()!.Enabled);
+        d.Release();
+        var puzzle = run.Driver.FindFirst<Puzzle_Handler>();
+        Assert.Equal(JigsawScene.Pieces.Length - 1, puzzle.arrayOfObjects.Count);
+        Assert.Equal(puzzle.arrayOfObjects.Count, puzzle.arrayOfObjectsOutline.Count);
+        // The placed picture bounces in and settles at its own size.
+        d.RunFor(1.2f);
+        Assert.Equal(1f, placed.Transform.LocalScale.X, 3);
+    }
+
+    [Fact]
+    public void APieceLetGoElsewhereGoesBackExactly()
+    {
+        using var run = Open();
+        var d = run.Driver;
+        var piece = run.Find("PieceCrown");
+        var start = piece.Transform.Position;
+        var order = piece.GetComponent<SpriteRenderer>()!.SortingOrder;
+        d.Drag(ScreenOf("PieceCrown", run), new Vector2(150, 150), 0.3f, release: false);
+        Assert.NotEqual(start, piece.Transform.Position);
+        Assert.Equal(order + 100, piece.GetComponent<SpriteRenderer>()!.SortingOrder);
+        Assert.True(run.Find("OutlineCrown").GetComponent<SimpleAnimator>()!.Enabled); // its place is hinted while held
+        d.Release();
+        Assert.Equal(start.X, piece.Transform.Position.X, 4);
+        Assert.Equal(start.Y, piece.Transform.Position.Y, 4);
+        Assert.Equal(order, piece.GetComponent<SpriteRenderer>()!.SortingOrder);
+        Assert.True(piece.GetComponent<SimpleAnimator>()!.Enabled);
+        Assert.False(run.Find("OutlineCrown").GetComponent<SimpleAnimator>()!.Enabled);
+    }
+
+    [Fact]
+    public void APieceDroppedOnAnotherOutlineGoesBackToo()
+    {
+        using var run = Open();
+        var piece = run.Find("PieceShoes");
+        var start = piece.Transform.Position;
+        run.Driver.Drag(ScreenOf("PieceShoes", run), ScreenOf("OutlineCrown", run), 0.4f);
+        Assert.True(piece.ActiveSelf);
+        Assert.Equal(start.X, piece.Transform.Position.X, 4);
+        Assert.Equal(start.Y, piece.Transform.Position.Y, 4);
+        Assert.Equal(JigsawScene.Pieces.Length, run.Driver.FindFirst<Puzzle_Handler>().arrayOfObjects.Count);
+    }
+
+    [Fact]
+    public void ThePuzzleCompletesOnceWhenTheLastPieceIsIn()
+    {
+        using var run = Open();
+        var round = run.Driver.FindFirst<JigsawRound>();
+        // Out of list order, so the shrinking lists have to stay paired.
+        foreach (var kind in new[] { WardrobeKind.Shoes, WardrobeKind.Dress, WardrobeKind.Jewelry, WardrobeKind.Glasses })
+            Place(run, kind);
+        Assert.Equal(0, round.Celebrations);
+        Assert.False(run.Shown("JigsawDone"));
+        Place(run, WardrobeKind.Crown);
+        Assert.Equal(1, round.Celebrations);
+        run.Driver.RunFor(1.5f);
+        Assert.True(run.Shown("JigsawDone"));
+        // Presses on an empty puzzle find nothing and celebrate nothing.
+        run.Driver.Drag(new Vector2(540, 400), new Vector2(540, 1200), 0.3f);
+        Assert.Equal(1, round.Celebrations);
+        Assert.Equal(1, run.Started(SoundNames.LevelComplete));
+        Assert.Equal(JigsawScene.Pieces.Length, run.Started(SoundNames.PiecePlaced));
+        Assert.Empty(run.Errors);
+    }
+
+    [Fact]
+    public void NothingMovesWhileTheGameIsPaused()
+    {
+        using var run = Open();
+        var piece = run.Find("PieceDress");
+        var start = piece.Transform.Position;
+        gameManager.gamePaused = true;
+        run.Driver.Drag(ScreenOf("PieceDress", run), ScreenOf("OutlineDress", run), 0.4f);
+        gameManager.gamePaused = false;
+        Assert.True(piece.ActiveSelf);
+        Assert.Equal(start, piece.Transform.Position);
+    }
+
+    [Fact]
+    public void PlayAgainDealsANewRound()
+    {
+        using var run = Open();
+        foreach (var (kind, _) in JigsawScene.Pieces) Place(run, kind);
+        run.Driver.RunFor(1.5f);
+        run.Tap("JigsawAgain");
+        run.Driver.RunFrames(2);
+        Assert.Equal(JigsawScene.Name, run.Host.Scenes.ActiveScene.Name);
+        Assert.True(run.Shown("PieceDress"));
+        Assert.False(run.Shown("JigsawDone"));
+    }
+
+    [Fact]
+    public void ThePhotoOfTheFinishedGirlIsSavedWithoutTheButtons()
+    {
+        using var pics = new TempPictures();
+        using var run = Open(pics);
+        foreach (var (kind, _) in JigsawScene.Pieces) Place(run, kind);
+        run.Driver.RunFor(1.5f);
+        var shots = run.Driver.FindFirst<TakeScreenshot>();
+        shots.Now = () => new DateTime(2026, 12, 24, 18, 30, 5);
+        run.Tap("JigsawPhoto");
+        run.Tap("JigsawPhoto"); // twice in the same second: two pictures
+        run.Driver.RunFrames(4);
+        var saved = GalleryAccess.Current.AlbumPictures(Album.Name);
+        Assert.Equal(new[] { "TinyAtelier_2026-12-24_18-30-05.png", "TinyAtelier_2026-12-24_18-30-05_2.png" }, saved.Select(Path.GetFileName));
+        Assert.Equal(Album.Prefix, SettingsStore.GetString(SaveKeys.ImageName));
+        Assert.Equal(saved[1], SettingsStore.GetString(SaveKeys.OldPath));
+        Assert.True(run.Shown("JigsawUI"));
+        Assert.False(run.Shown("Flash"));
+
+        // The picture is the screen as drawn without the interface.
+        var picture = PictureDecoder.Load(saved[0])!;
+        run.Find("JigsawUI").SetActive(false);
+        run.Driver.RunFrames(1);
+        var withoutUi = ScreenCapture.CaptureScreenshotAsTexture().ToTopDownRgba();
+        run.Find("JigsawUI").SetActive(true);
+        run.Driver.RunFrames(1);
+        var withUi = ScreenCapture.CaptureScreenshotAsTexture().ToTopDownRgba();
+        Assert.Equal((run.Host.ScreenWidth, run.Host.ScreenHeight), (picture.Width, picture.Height));
+        Assert.True(Difference(picture.Rgba, withoutUi) < 2.0, "the saved picture is not the screen without its buttons");
+        Assert.True(Difference(picture.Rgba, withUi) > Difference(picture.Rgba, withoutUi) + 0.5, "the buttons are in the picture");
+    }
+
+    /// <summary>Mean absolute difference per colour channel.</summary>
+    static double Difference(byte[] a, byte[] b)
+    {
+        long sum = 0;
+        for (int i = 0; i < a.Length; i++) if (i % 4 != 3) sum += Math.Abs(a[i] - b[i]);
+        return sum / (a.Length * 0.75);
+    }
+}
