@@ -75,6 +75,26 @@ public class CompletionShowTests
     }
 
     [Fact]
+    public void WithoutASoundManagerTheShowRunsInSilenceToThePhoto()
+    {
+        using var show = new ShowRun(pressNext: false);
+        SceneObject.Destroy(SoundsManager.instance!.SceneObject);
+        show.Run.Driver.RunFrames(1);
+        show.Run.Audio.Clear();
+        show.PressNext();
+        show.ToClaims();
+        show.Tap("Claim");
+        Assert.Equal(700, show.Coins);
+        Assert.True(show.Until(() => show.Shown("SSButton"), 4.1f));
+        show.Tap("SSButton");
+        Assert.True(show.Until(() => show.Find("SSPanelOKButton").Transform.LocalScale.X > 0.99f, 3f));
+        show.Tap("SSPanelOKButton");
+        Assert.True(show.Shown("HudHomeButton"));
+        Assert.DoesNotContain(show.Run.Audio.Events, e => e.Kind == AudioEventKind.Started);
+        Assert.Empty(show.Run.Errors);
+    }
+
+    [Fact]
     public void AFaceChosenIsWornAndItsButtonRests()
     {
         using var show = new ShowRun();

@@ -29,7 +29,11 @@ public sealed class ShowRun : IDisposable
         Run.OpenWardrobe();
         // The first play's guide opens each next book by itself.
         foreach (var item in new[] { "DressItem02", "HairItem01", "ShoesItem03", "EyesItem05" }) Run.Tap(item);
-        if (!pressNext) return;
+        if (pressNext) PressNext();
+    }
+
+    public void PressNext()
+    {
         Run.Driver.Tap("NextButton"); // the press lands in this frame: time 0
         frames = 0;
     }
