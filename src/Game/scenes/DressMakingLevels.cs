@@ -115,11 +115,14 @@ public static class DressMakingLevels
         var dotted = WorldSprite($"{stem}DottedOutline", book.Transform, Art(plan.Picture(g, level, GarmentStage.Dotted)), OnPage, DottedOrder).SceneObject;
         dotted.SetActive(first);
         var outline = WorldSprite($"{stem}Outline", book.Transform, Art(plan.Picture(g, level, GarmentStage.Outline)), OnPage, OutlineOrder).SceneObject.Hidden();
+        // A picture missing from the set still covers the garment's place, so it can be rubbed out.
+        var onBook = new[] { GarmentStage.Dotted, GarmentStage.Outline, GarmentStage.Colored, GarmentStage.Piece }
+            .Select(st => GameAssets.SizeOf(plan.Picture(g, level, st))).FirstOrDefault(sz => sz != null);
         var outlineCanvas = PaintCanvas($"{stem}OutlineMaskingObject", book, plan.Picture(g, level, GarmentStage.Outline),
-            OutlineCanvasOrder, m.Pencil!, OutlineShare, BrushFor(g));
+            OutlineCanvasOrder, m.Pencil!, OutlineShare, BrushFor(g), onBook);
         outlineCanvas.SceneObject.SetActive(first);
         var colourCanvas = PaintCanvas($"{stem}ColoringMaskingObject", book, plan.Picture(g, level, GarmentStage.Colored),
-            ColourCanvasOrder, m.Crayon!, ColourShare, BrushFor(g) + 6);
+            ColourCanvasOrder, m.Crayon!, ColourShare, BrushFor(g) + 6, onBook);
         colourCanvas.SceneObject.SetActive(false);
 
         // The piece: at root scale 1 it is the size the character wears it; on the book it is shown bigger.
@@ -227,12 +230,16 @@ public static class DressMakingLevels
     /// <paramref name="share"/> of what can show at all (the picture's transparent background
     /// never does) has been revealed.
     /// </summary>
-    static BriskoMasking PaintCanvas(string name, SceneObject book, string picture, int order, SceneObject tool, float share, int brush)
+    static BriskoMasking PaintCanvas(string name, SceneObject book, string picture, int order, SceneObject tool, float share, int brush,
+        (int Width, int Height)? onBook)
     {
         var texture = GameAssets.Texture(picture);
         var o = new SceneObject(name, book.Transform);
         o.Transform.LocalPosition = OnPage;
-        var size = new Vector2(texture.Width, texture.Height) / GameAssets.PixelsPerUnit;
+        var pixels = GameAssets.SizeOf(picture) ?? onBook ?? (texture.Width, texture.Height);
+        var size = new Vector2(pixels.Width, pixels.Height) / GameAssets.PixelsPerUnit;
+        // A stand-in picture is smaller than the garment: the brush keeps its size on the book.
+        brush = Math.Max(2, brush * texture.Width / Math.Max(1, pixels.Width));
         var quad = o.AddComponent<QuadMesh>();
         quad.Width = size.X;
         quad.Height = size.Y;
