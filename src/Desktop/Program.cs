@@ -65,6 +65,7 @@ public static class Program
             DataDirectory = options.DataDirectory,
             Folders = folders,
             Scene = options.Scene,
+            PlaceAdManager = options.Scene != null,
             Offline = options.Offline,
             Mode = options.Mode,
             Level = options.Level,

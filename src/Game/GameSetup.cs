@@ -22,6 +22,12 @@ public sealed record GameOptions
 
     public string Identifier { get; init; } = ApplicationServices.DefaultIdentifier;
 
+    /// <summary>
+    /// Opening a later scene directly (--scene): place the ad manager first, as the splash would,
+    /// so that scene's ad calls are served. Tests that open a scene leave it off.
+    /// </summary>
+    public bool PlaceAdManager { get; init; }
+
     /// <summary>No ads in this run (--no-ads).</summary>
     public bool NoAds { get; init; }
 
@@ -116,6 +122,7 @@ public static class GameSetup
             return false;
         }
         ChoosePlay(host, options);
+        if (options.PlaceAdManager && name != host.Scenes.NameOf(0)) AdsManagerObject.Build();
         host.Boot(name);
         // The rest of the art is drawn in the background once the first scene stands, so that
         // scene's own pictures get the whole machine; a picture asked for early is drawn on the spot.

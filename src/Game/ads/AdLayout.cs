@@ -9,8 +9,8 @@ public static class AdLayout
     /// <summary>Height of a banner strip, in reference pixels.</summary>
     public const float BannerHeight = 130;
 
-    /// <summary>What top-anchored items move down by: the strip and a small gap.</summary>
-    public const float TopRoom = 140;
+    /// <summary>What top-anchored items move down by: the strip and a small gap (top-row buttons then start 15 px below it).</summary>
+    public const float TopRoom = 120;
 
     /// <summary>The y of a top-row item whose middle used to be <paramref name="y"/> below the top edge (negative).</summary>
     public static float BelowBanner(float y) => y - TopRoom;

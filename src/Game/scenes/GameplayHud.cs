@@ -38,7 +38,7 @@ public static class GameplayHud
 
         // 0: background button, one per mode (each mode shows its own)
         var bgButtons = Fill("BackgroundButton", hud.Transform);
-        var corner = At(-115, -115, TopRight);
+        var corner = At(-115, AdLayout.BelowBanner(-115), TopRight);
         var casualBG = Btn("CasualBGButton", bgButtons.Transform, UiArt.Background, corner, mode.ChangeBGButtonPressed);
         casualBG.OnClick.AddListener(gm.buttonClick);
         p.CasualBGButton = casualBG.SceneObject.Hidden();
@@ -51,10 +51,10 @@ public static class GameplayHud
         Btn("HudReplayButton", hud.Transform, UiArt.Retry, At(after[1], Bottom).Square(220), gm.Retry).SceneObject.SetActive(false);
 
         // 3: pause
-        Btn("PauseButton", hud.Transform, UiArt.Pause, At(115, -115, TopLeft), gm.Pause);
+        Btn("PauseButton", hud.Transform, UiArt.Pause, At(115, AdLayout.BelowBanner(-115), TopLeft), gm.Pause);
 
         // 4: coins (the number sits right of the plate's coin)
-        var coins = Picture("CoinsBar", hud.Transform, UiArt.CoinPlate, At(0, -115, Top));
+        var coins = Picture("CoinsBar", hud.Transform, UiArt.CoinPlate, At(0, AdLayout.BelowBanner(-115), Top));
         p.CoinsText = Label("CoinsText", coins.Transform, "0", new TextStyle(60, UiArt.Ink), At(50, 0).Sized(220, 76));
 
         // 5: Next, with the tutorial's hand pointing at it

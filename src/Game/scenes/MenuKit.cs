@@ -38,5 +38,5 @@ public static class MenuKit
     }
 
     public static Button Back(Transform parent, Action onClick) =>
-        Btn("BackButton", parent, UiArt.Back, At(115, -115, TopLeft), onClick);
+        Btn("BackButton", parent, UiArt.Back, At(115, AdLayout.BelowBanner(-115), TopLeft), onClick);
 }
