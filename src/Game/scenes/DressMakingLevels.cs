@@ -39,7 +39,7 @@ public static class DressMakingLevels
     /// <summary>The share of a garment's picture a child must reveal for the canvas to finish.</summary>
     const float OutlineShare = 0.6f, ColourShare = 0.65f;
 
-    const int BookOrder = 20, DottedOrder = 21, OutlineOrder = 22, OutlineCanvasOrder = 23, ColourCanvasOrder = 24,
+    const int BookOrder = 20, DottedOrder = 21, GlowOrder = 22, OutlineOrder = 23, OutlineCanvasOrder = 24, ColourCanvasOrder = 25,
         PieceOrder = 40, ScissorsOrder = 50, ToolOrder = 60, HintOrder = 70, EffectOrder = 80;
 
     static readonly string[] Tags = { "Dress", "HandBag", "Shoe" };
@@ -114,6 +114,7 @@ public static class DressMakingLevels
 
         var dotted = WorldSprite($"{stem}DottedOutline", book.Transform, Art(plan.Picture(g, level, GarmentStage.Dotted)), OnPage, DottedOrder).SceneObject;
         dotted.SetActive(first);
+        Glimmer(dotted, plan.Picture(g, level, GarmentStage.Dotted), m.Pencil!);
         var outline = WorldSprite($"{stem}Outline", book.Transform, Art(plan.Picture(g, level, GarmentStage.Outline)), OnPage, OutlineOrder).SceneObject.Hidden();
         // A picture missing from the set still covers the garment's place, so it can be rubbed out.
         var onBook = new[] { GarmentStage.Dotted, GarmentStage.Outline, GarmentStage.Colored, GarmentStage.Piece }
@@ -269,6 +270,45 @@ public static class DressMakingLevels
         float opaque = data == null || data.Length == 0 ? 1f : 1f - AlphaCoverage.CountTransparent(data) / (data.Length / 4f);
         return 100f * (1f - 2f * share * opaque);
     }
+
+    /// <summary>
+    /// A golden glimmer on the dotted line that sweeps across it as the pencil moves: the dots
+    /// again, tinted, shown through a soft diagonal band whose offset follows the pencil.
+    /// </summary>
+    static void Glimmer(SceneObject dotted, string picture, SceneObject pencil)
+    {
+        var texture = GameAssets.Texture(picture);
+        var o = new SceneObject("Glimmer", dotted.Transform);
+        var quad = o.AddComponent<QuadMesh>();
+        quad.Width = texture.Width / GameAssets.PixelsPerUnit;
+        quad.Height = texture.Height / GameAssets.PixelsPerUnit;
+        var material = new Material(texture) { Name = "Glimmer", Color = Color.FromHex(Palette.Gold).WithAlpha(0.45f) };
+        material.SetTexture(Material.MaskTex, GlimmerBand.Value);
+        o.AddComponent<MeshRenderer>().Sort(GlowOrder).Material = material;
+        var follow = o.AddComponent<DressOutlineController>();
+        follow.dressMaterial = material;
+        follow.pencil = pencil.Transform;
+    }
+
+    /// <summary>
+    /// The glimmer's mask: opaque along the diagonal where across + up = 1.5 (mask units), fading
+    /// either side. Shifted by the pencil's place on the screen (0 to 1), the band crosses the
+    /// garment wherever the pencil is.
+    /// </summary>
+    static readonly Lazy<Texture2D> GlimmerBand = new(() =>
+    {
+        const int n = 128;
+        var t = new Texture2D(n, n) { Name = "glimmer band" };
+        for (int y = 0; y < n; y++)
+            for (int x = 0; x < n; x++)
+            {
+                float d = (x + y) / (float)(n - 1) - 1.5f;
+                byte a = (byte)(255 * MathF.Exp(-d * d / 0.006f));
+                t.SetPixel32(x, y, new Color32(255, 255, 255, a));
+            }
+        t.Apply();
+        return t;
+    });
 
     /// <summary>The drop-target ring on the character (scaled in when the garment is cut) and the slot the piece is dressed into.</summary>
     static (SceneObject Box, SceneObject Slot) Slot(SceneObject fitting, int level, DressMakingGarment g, Plan plan)
