@@ -33,9 +33,13 @@ public sealed class ModeSelection : Component
     /// <summary>Child indexes on a mode button: the selection highlight, and the lock on dress making.</summary>
     public const int HighlightChild = 0, LockChild = 1;
 
-    // A video asked for and not answered yet: a second tap on yes asks nothing, and only the
-    // answer to a question still open pays.
-    bool videoPending;
+    // A video asked for and not answered yet: its answer pays once, even when the prompt was
+    // closed meanwhile; two taps on yes in one moment ask once.
+    bool videoAsked;
+    long askedFrame = -1;
+
+    /// <summary>A full-screen ad is up: it takes the back key, not this screen.</summary>
+    bool AdOnScreen => HouseAdService.Of(Host).OnScreen != null;
 
     static SoundsManager Sm => SoundsManager.Current;
 
@@ -59,8 +63,8 @@ public sealed class ModeSelection : Component
 
     protected internal override void OnUpdate()
     {
-        // One press, one step: an open prompt closes first, and a video on screen keeps the key.
-        if (!Input.GetKeyDown(Key.Escape) || ParentalGate.IsOpen || videoPending) return;
+        // One press, one step: an open prompt closes first, and an ad on screen keeps the key.
+        if (!Input.GetKeyDown(Key.Escape) || ParentalGate.IsOpen || AdOnScreen) return;
         if (Up(PermissionToUnlock)) ModeUnlock_No();
         else if (Up(ModeUnlocked)) Ok_ModeUnlocked();
         else if (Up(NotEnoughCoins)) Ok_NotEnoughCoins();
@@ -175,10 +179,11 @@ public sealed class ModeSelection : Component
 
     public void WatchVideo_yes()
     {
-        if (!Up(PermissionToGetCoins) || videoPending) return;
+        if (!Up(PermissionToGetCoins) || askedFrame == Time.FrameCount) return;
         if (Network.IsReachable)
         {
-            videoPending = true;
+            askedFrame = Time.FrameCount;
+            videoAsked = true;
             Ads.ShowRewardedAd(RewardSuccessfull, RewardFailed);
         }
         else
@@ -190,7 +195,6 @@ public sealed class ModeSelection : Component
 
     public void WatchVideo_No()
     {
-        videoPending = false; // a late answer to a question taken back pays nothing
         OnBtnClick();
         PermissionToGetCoins?.SetActive(false);
         CheckInternet?.SetActive(false);
@@ -200,8 +204,8 @@ public sealed class ModeSelection : Component
 
     public void RewardSuccessfull()
     {
-        if (!videoPending) return;
-        videoPending = false;
+        if (!videoAsked) return;
+        videoAsked = false;
         SettingsStore.SetInt(SaveKeys.Coins, Math.Max(0, SettingsStore.GetInt(SaveKeys.Coins)) + VideoReward);
         PermissionToGetCoins?.SetActive(false);
         AdReward();
@@ -209,8 +213,8 @@ public sealed class ModeSelection : Component
 
     public void RewardFailed()
     {
-        if (!videoPending) return;
-        videoPending = false;
+        if (!videoAsked) return;
+        videoAsked = false;
         AdNotAvailable?.SetActive(true);
         PermissionToGetCoins?.SetActive(false);
     }

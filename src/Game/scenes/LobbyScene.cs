@@ -17,21 +17,25 @@ public static class LobbyScene
     /// <summary>Where a lobby panel's card rests; it slides in from below to here.</summary>
     public static readonly Vector2 CardRest = Vector2.Zero;
 
+    /// <summary>The y of the top row of buttons and the coins.</summary>
+    public static readonly float TopRow = AdLayout.BelowBanner(-115);
+
     public static void Build(Scene scene)
     {
         var canvas = MenuKit.Screen("LobbyCanvas", 3);
         var lobby = new SceneObject("Lobby").AddComponent<MainMenuController>();
         SoundsManagerObject.Build(gameplayButtons: false);
 
-        MenuMotion.TitleCascade(MenuKit.Title(canvas.Transform, -430, 0.95f));
-        var coins = Picture("CoinsBar", canvas.Transform, UiArt.CoinPlate, new Vector2(0, AdLayout.BelowBanner(-115)), new Vector2(360, 120), Top);
+        MenuMotion.TitleCascade(MenuKit.Title(canvas.Transform, -590, 0.92f));
+        // The top row sits below the banner strip.
+        var coins = Picture("CoinsBar", canvas.Transform, UiArt.CoinPlate, new Vector2(0, TopRow), new Vector2(360, 120), Top);
         lobby.CoinsText = Label("CoinsText", coins.Transform, "0", 60, new Vector2(50, 0), new Vector2(220, 76), UiArt.Ink);
 
-        var play = Btn("PlayButton", canvas.Transform, UiArt.Play, new Vector2(0, -170), new Vector2(380, 380), lobby.PlayBtn);
+        var play = Btn("PlayButton", canvas.Transform, UiArt.Play, new Vector2(0, -210), new Vector2(380, 380), lobby.PlayBtn);
         var pulse = play.SceneObject.AddComponent<SimpleAnimator>();
         pulse.Clip = AnimatorClip.Pulse; pulse.Amplitude = 0.05f; pulse.Period = 1.2f;
-        var exit = Btn("ExitButton", canvas.Transform, UiArt.Exit, new Vector2(115, AdLayout.BelowBanner(-115)), new Vector2(180, 180), lobby.OnExit, TopLeft);
-        var settings = Btn("SettingsButton", canvas.Transform, UiArt.Settings, new Vector2(-115, AdLayout.BelowBanner(-115)), new Vector2(180, 180), lobby.MainToSettings, TopRight);
+        var exit = Btn("ExitButton", canvas.Transform, UiArt.Exit, new Vector2(115, TopRow), new Vector2(180, 180), lobby.OnExit, TopLeft);
+        var settings = Btn("SettingsButton", canvas.Transform, UiArt.Settings, new Vector2(-115, TopRow), new Vector2(180, 180), lobby.MainToSettings, TopRight);
 
         var row = Node("MenuButtons", canvas.Transform, new Vector2(0, 250), new Vector2(900, 220), Bottom);
         var rowButtons = new[]

@@ -17,12 +17,12 @@ public static class ModeSelectionScene
     {
         var canvas = MenuKit.Screen("ModeSelectionCanvas", 4);
         var select = new SceneObject("ModeSelection").AddComponent<ModeSelection>();
-        MenuKit.Back(canvas.Transform, select.OnBackBtn);
-        MenuMotion.TitleCascade(MenuKit.Title(canvas.Transform, -430, 0.72f), delay: 0.1f);
+        MenuKit.Back(canvas.Transform, select.OnBackBtn).GetComponent<UIRect>()!.AnchoredPosition = new Vector2(115, LobbyScene.TopRow);
+        MenuMotion.TitleCascade(MenuKit.Title(canvas.Transform, -560, 0.7f), delay: 0.1f);
 
-        var coins = Picture("CoinsBar", canvas.Transform, UiArt.CoinPlate, new Vector2(0, AdLayout.BelowBanner(-115)), new Vector2(360, 120), Top);
+        var coins = Picture("CoinsBar", canvas.Transform, UiArt.CoinPlate, new Vector2(0, LobbyScene.TopRow), new Vector2(360, 120), Top);
         select.CoinsText = Label("CoinsText", coins.Transform, "0", 60, new Vector2(50, 0), new Vector2(220, 76), UiArt.Ink);
-        var getCoins = Btn("GetCoinsButton", canvas.Transform, Art(AssetNames.ButtonVideoCoins), new Vector2(-175, AdLayout.BelowBanner(-115)), new Vector2(300, 141), select.WatchVideo, TopRight);
+        var getCoins = Btn("GetCoinsButton", canvas.Transform, Art(AssetNames.ButtonVideoCoins), new Vector2(-175, LobbyScene.TopRow), new Vector2(300, 141), select.WatchVideo, TopRight);
         SceneKit.Bob(getCoins.SceneObject, 6f, 1.1f);
 
         var casual = ModeCard("CasualModeButton", canvas.Transform, AssetNames.ModeCasual, -255, () => select.SelectMode(SaveKeys.CasualMode));

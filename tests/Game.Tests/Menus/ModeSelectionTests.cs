@@ -167,4 +167,76 @@ public class ModeSelectionTests
         Assert.Equal(1f, Time.TimeScale);
         Assert.Equal(250, GameRun.Get(SaveKeys.Coins));
     }
+
+    /// <summary>Mode selection reached from the splash, so the ad manager of the run is there, serving house videos.</summary>
+    static GameRun ModesWithVideos(float rewardedSeconds = 2f, float closeAfter = 1f)
+    {
+        var run = new GameRun(scene: SplashScene.Name, seed: () =>
+        {
+            GameRun.Set(SaveKeys.FirstTime, 1);
+            GameRun.Set(SaveKeys.BonusCoinsGiven, 1);
+            GameRun.Set(SaveKeys.Sound, 1);
+            HouseAdService.Of(GameHost.Current).Config = new HouseAdConfig
+            {
+                ConsentRequired = false,
+                AppOpen = new HouseAdBehaviour { FillEvery = 0 },
+                RewardedSeconds = rewardedSeconds,
+                CloseAfterSeconds = closeAfter,
+            };
+        });
+        Assert.True(run.Driver.RunUntil(() => Scene(run) == LobbyScene.Name, 18f));
+        run.Driver.RunFrames(2);
+        run.Tap("PlayButton");
+        run.Driver.RunFor(0.5f);
+        Assert.Equal(ModeSelectionScene.Name, Scene(run));
+        Assert.True(Ads.Available);
+        return run;
+    }
+
+    static bool AdUp(GameRun run) => HouseAdService.Of(run.Host).OnScreen != null;
+
+    [Fact]
+    public void AVideoWatchedToTheEndPaysAHundredCoinsOnce()
+    {
+        using var run = ModesWithVideos();
+        Assert.Equal(10000, GameRun.Get(SaveKeys.Coins));
+        run.Tap("GetCoinsButton");
+        // Two fingers on yes in the same moment.
+        var yes = run.Driver.ScreenPointOf(run.Find("VideoYes"));
+        run.Driver.Touches(new Touch(0, yes, TouchPhase.Began), new Touch(1, yes, TouchPhase.Began));
+        run.Driver.Touches(new Touch(0, yes, TouchPhase.Ended), new Touch(1, yes, TouchPhase.Ended));
+        Assert.True(run.Driver.RunUntil(() => AdUp(run), 1f));
+        run.Driver.Key(Key.Escape); // the video keeps the back key
+        Assert.Equal(ModeSelectionScene.Name, Scene(run));
+        Assert.True(run.Driver.RunUntil(() => run.Shown("CoinsGiven"), 4f));
+        Assert.Equal(10100, GameRun.Get(SaveKeys.Coins));
+        Assert.True(run.Driver.RunUntil(() => !AdUp(run), 3f));
+        var ok = run.Driver.ScreenPointOf(run.Find("CoinsGivenOk")); // the screen takes fingers now
+        run.Driver.Touches(new Touch(0, ok, TouchPhase.Began));
+        run.Driver.Touches(new Touch(0, ok, TouchPhase.Ended));
+        Assert.Equal(1f, Time.TimeScale);
+        run.Driver.RunFor(2.1f);
+        Assert.Equal("10100", Coins(run));
+        Assert.Equal(10100, GameRun.Get(SaveKeys.Coins));
+        Assert.Equal(1, run.Started(SoundNames.CounterEnd));
+    }
+
+    [Fact]
+    public void AVideoClosedEarlyPaysNothingAndTheOfferStays()
+    {
+        using var run = ModesWithVideos(rewardedSeconds: 5f, closeAfter: 1f);
+        run.Tap("GetCoinsButton");
+        run.Tap("VideoYes");
+        Assert.True(run.Driver.RunUntil(() => AdUp(run), 1f));
+        run.Driver.RunFor(1.2f);
+        run.Tap("HouseAdClose");
+        Assert.True(run.Driver.RunUntil(() => !AdUp(run), 1f));
+        run.Driver.RunFor(5f);
+        Assert.Equal(10000, GameRun.Get(SaveKeys.Coins));
+        Assert.False(run.Shown("CoinsGiven"));
+        Assert.True(run.Shown("PermissionToGetCoins"));
+        run.Tap("VideoNo");
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.Equal("10000", Coins(run));
+    }
 }

@@ -54,4 +54,31 @@ public class SplashTests
         run.Driver.RunFor(0.2f);
         Assert.Equal(LobbyScene.Name, Scene(run));
     }
+
+    static bool AppOpenUp(GameRun run) => HouseAdService.Of(run.Host).OnScreen is { Format: HouseAdScreen.Kind.AppOpen };
+
+    [Fact]
+    public void TheAppOpenAdIsAskedForAtOneAndAHalfSecondsAndAgainFourSecondsIntoStartUp()
+    {
+        using var run = new GameRun(scene: SplashScene.Name, seed: () =>
+            HouseAdService.Of(GameHost.Current).Config = new HouseAdConfig
+            {
+                ConsentRequired = false,
+                AppOpen = new HouseAdBehaviour { LoadSeconds = 0.2f },
+                CloseAfterSeconds = 0.5f,
+            });
+        run.Driver.RunFor(1.4f - (float)run.Host.Clock.GameTime);
+        Assert.False(AppOpenUp(run));
+        Assert.True(run.Driver.RunUntil(() => AppOpenUp(run), 0.3f));
+        run.Driver.RunFor(0.6f);
+        run.Tap("HouseAdClose");
+        Assert.True(run.Driver.RunUntil(() => !AppOpenUp(run), 1f));
+
+        Assert.True(run.Driver.RunUntil(() => Scene(run) == StartUpScene.Name, 12f));
+        var start = run.Host.Clock.GameTime;
+        run.Driver.RunFor(3.9f);
+        Assert.False(AppOpenUp(run));
+        Assert.True(run.Driver.RunUntil(() => AppOpenUp(run), 0.3f));
+        Assert.InRange(run.Host.Clock.GameTime - start, 3.95, 4.1);
+    }
 }
