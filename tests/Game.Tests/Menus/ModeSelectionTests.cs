@@ -8,6 +8,8 @@ public class ModeSelectionTests
 {
     static GameRun Modes(int coins, bool unlocked = false, bool offline = false) => new(scene: ModeSelectionScene.Name, offline: offline, seed: () =>
     {
+        // The house service has no video to give: every rewarded load goes unfilled.
+        HouseAdService.Of(GameHost.Current).Config = new HouseAdConfig { ConsentRequired = false, Rewarded = new HouseAdBehaviour { FillEvery = 0 } };
         GameRun.Set(SaveKeys.FirstTime, 1);
         GameRun.Set(SaveKeys.Coins, coins);
         if (unlocked) GameRun.Set(SaveKeys.DressMakingModeUnlocked, 1);
@@ -156,6 +158,7 @@ public class ModeSelectionTests
     public void WithoutAVideoTheCoinsStayAndTheNoticeSaysWhy(bool offline, string notice)
     {
         using var run = Modes(250, offline: offline);
+        run.Driver.RunFor(1f); // long enough for a video to have loaded, had there been one
         run.Tap("GetCoinsButton");
         Assert.True(run.Shown("PermissionToGetCoins"));
         Assert.Equal(0f, Time.TimeScale);
