@@ -83,7 +83,7 @@ public sealed record CommandLine
                 case "--offline" when Flag(): o = o with { Offline = true }; break;
                 case "--no-ads" when Flag(): o = o with { NoAds = true }; break;
                 case "--ads":
-                    if (Value() is not { Length: > 0 } ads) return Fail("--ads needs settings, for example fill=never");
+                    if (Value() is not { Length: > 0 } ads) return Fail(Needs("settings, for example fill=never"));
                     var (config, adsError) = TinyAtelier.Game.HouseAdConfig.Parse(ads);
                     if (config == null) return Fail($"--ads: {adsError}");
                     o = o with { Ads = config };

@@ -23,6 +23,9 @@ public class CommandLineTests
     // Out of range is checked when the game starts: it opens level 1 with a warning.
     [InlineData("--level|12", "Scene=05Gameplay Level=12")]
     [InlineData("--level|-1", "Scene=05Gameplay Level=-1")]
+    [InlineData("--no-ads", "NoAds")]
+    [InlineData("--ads|fill=never", "Ads")]
+    [InlineData("--ads=interstitial.fill=2,latency=0.5|--offline", "Offline Ads")]
     public void GoodOptionsAreRead(string args, string? expected)
     {
         var (o, error) = CommandLine.Parse(Split(args));
@@ -56,6 +59,11 @@ public class CommandLineTests
     [InlineData("--level|two", "--level needs a whole number, not 'two'")]
     [InlineData("--level|--offline", "--level needs a level number, not the option '--offline'")]
     [InlineData("--scene|03Lobby|--level|2", "--mode and --level open \"05Gameplay\", not \"03Lobby\"")]
+    [InlineData("--no-ads=yes", "--no-ads takes no value")]
+    [InlineData("--ads", "--ads needs settings, for example fill=never")]
+    [InlineData("--ads|--offline", "--ads needs settings, for example fill=never, not the option '--offline'")]
+    [InlineData("--ads|fill=sometimes", "--ads: fill is always, never or a whole number, not 'sometimes'")]
+    [InlineData("--ads|popcorn.fill=1", "--ads: unknown kind of ad 'popcorn'")]
     public void BadOptionsSayWhatIsWrong(string args, string message)
     {
         var (o, error) = CommandLine.Parse(Split(args));
@@ -80,6 +88,8 @@ public class CommandLineTests
         if (o.ContactSheet != null) parts.Add("ContactSheet=" + o.ContactSheet);
         if (o.Mode != null) parts.Add("Mode=" + o.Mode);
         if (o.Level != null) parts.Add("Level=" + o.Level);
+        if (o.NoAds) parts.Add("NoAds");
+        if (o.Ads != null) parts.Add("Ads");
         return string.Join(" ", parts);
     }
 }

@@ -11,7 +11,7 @@ public class ExecutableTests
         using var exe = new Executable();
         var r = exe.Run(new[] { "--help" });
         Assert.Equal(0, r.ExitCode);
-        foreach (var option in new[] { "--help", "--version", "--data-dir DIR", "--scene NAME", "--offline", "--screenshot PATH", "--frames N", "--headless", "--contact-sheet PATH" })
+        foreach (var option in new[] { "--help", "--version", "--data-dir DIR", "--scene NAME", "--offline", "--screenshot PATH", "--frames N", "--headless", "--contact-sheet PATH", "--no-ads", "--ads SETTINGS" })
             Assert.Contains(option, r.Stdout);
     }
 

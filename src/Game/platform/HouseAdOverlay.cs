@@ -83,6 +83,8 @@ public sealed class HouseAdOverlay : Component
 
         celebration = Node("HouseAdCelebration", fullScreen.Transform, Vector2.Zero, new Vector2(900, 900));
         Picture("Gift", celebration.Transform, UiArt.Notice(AssetNames.NoticeUnlocked), new Vector2(0, 60), new Vector2(420, 420));
+        var gift = Label("GiftCaption", celebration.Transform, "A gift for you!", 84, new Vector2(0, 350), new Vector2(900, 130), Color.White);
+        gift.Outline = true; gift.OutlineColor = UiArt.Ink; gift.OutlineWidth = 7f;
         for (int i = 0; i < 5; i++)
             Picture($"Star{i}", celebration.Transform, UiArt.Star, new Vector2((i - 2) * 170, -260 - Math.Abs(i - 2) * -40), new Vector2(140, 140));
         fullScreen.SetActive(false);
