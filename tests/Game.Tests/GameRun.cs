@@ -12,6 +12,13 @@ public sealed class GameRun : IDisposable
     public GameHost Host { get; }
     public TestDriver Driver { get; }
     public int LogMark { get; }
+    int hostMark;
+
+    /// <summary>The lines this run's host logged (none of other runs or threads).</summary>
+    public LogCapture Logged => Host.Logged;
+
+    /// <summary>Messages this run logged since it opened.</summary>
+    public List<string> Lines(LogLevel min = LogLevel.Debug) => Host.Logged.Since(hostMark, min);
     /// <summary>Every sound the game started, paused and stopped.</summary>
     public RecordingAudioBackend Audio { get; } = new();
 
@@ -33,6 +40,7 @@ public sealed class GameRun : IDisposable
         Host.MakeCurrent();
         seed?.Invoke();
         LogMark = Log.Mark;
+        hostMark = Host.Logged.Mark;
         if (!GameSetup.Boot(Host, new GameOptions { Scene = scene, Mode = mode, Level = level })) throw new InvalidOperationException($"scene {scene} did not open");
         Driver.RunFrames(3);
     }
@@ -49,7 +57,7 @@ public sealed class GameRun : IDisposable
     public int Started(string clip) => Audio.StartCount(clip);
 
     /// <summary>Errors the game logged since it opened.</summary>
-    public List<string> Errors => Log.Since(LogMark, LogLevel.Error);
+    public List<string> Errors => Lines(LogLevel.Error);
 
     public gameManager Game => gameManager.instance ?? throw new InvalidOperationException("no gameplay controller");
     public CasualDressUpModeManager Casual => CasualDressUpModeManager.instance ?? throw new InvalidOperationException("the casual mode has not started");

@@ -38,6 +38,7 @@ public static class Log
         {
             if (lines.Count >= MemoryLimit) { lines.RemoveRange(0, MemoryLimit / 2); dropped += MemoryLimit / 2; }
             lines.Add(new Line(level, message));
+            LogCapture.Offer(lines[^1]);
             var text = $"{DateTime.Now:HH:mm:ss.fff} [{Tag(level)}] {message}";
             if (WriteToConsole && level >= ConsoleLevel) Console.Error.WriteLine(text);
             if (file != null)
@@ -114,6 +115,9 @@ public static class Log
     public static int Mark { get { lock (Gate) return dropped + lines.Count; } }
 
     public static bool Contains(string fragment) { lock (Gate) return lines.Any(l => l.Message.Contains(fragment)); }
+
+    /// <summary>Keeps the lines the calling code writes (and the tasks it starts) until disposed.</summary>
+    public static LogCapture Capture() => LogCapture.Open();
 
     public static void ClearMemory() { lock (Gate) { dropped += lines.Count; lines.Clear(); } }
 

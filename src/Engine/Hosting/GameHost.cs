@@ -33,6 +33,9 @@ public sealed class GameHost : IDisposable
     public InvokeRunner Invokes { get; }
     internal Lifecycle Lifecycle { get; }
 
+    /// <summary>The log lines written while this host ran on its thread: a test counts its own.</summary>
+    public LogCapture Logged { get; } = new();
+
     /// <summary>The game's per-run statics (<see cref="HostLocal{T}"/>); empty for a new host.</summary>
     public HostLocals Locals { get; } = new();
 

@@ -137,14 +137,14 @@ public class SequenceTests
     public void PartsCannotBeAddedOnceTheSequencePlays()
     {
         using var h = new TweenHost();
-        int mark = Log.Mark;
+        int mark = h.Host.Logged.Mark;
         var seq = Tweens.Sequence(h.Target).AppendInterval(1f);
         var running = h.T.ScaleTo(2f, 1f);
         h.Frames(1);
         seq.Append(h.T.MoveTo(Vector3.One, 1f));
         Tweens.Sequence(h.Target).Append(running); // already playing on its own
         Assert.Equal(1f, seq.Duration);
-        Assert.Equal(2, Log.Since(mark, LogLevel.Error).Count(l => l.Contains("Sequence")));
+        Assert.Equal(2, h.Host.Logged.Since(mark, LogLevel.Error).Count(l => l.Contains("Sequence")));
         h.Frames(59);
         Assert.Equal(new Vector3(2f), h.T.LocalScale); // the refused tween played on its own
     }

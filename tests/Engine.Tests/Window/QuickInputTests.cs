@@ -97,9 +97,9 @@ public class QuickInputTests
     {
         using var display = VirtualDisplay.UseName(name);
         Log.WriteToConsole = false;
-        int mark = Log.Mark;
+        using var log = Log.Capture();
         Assert.Null(X11RawButtons.TryOpen());
-        Assert.Single(Log.Since(mark), l => l.StartsWith("Quick clicks", StringComparison.Ordinal));
+        Assert.Single(log.Messages(), l => l.StartsWith("Quick clicks", StringComparison.Ordinal));
     }
 
     static void Xdotool(params string[] args)

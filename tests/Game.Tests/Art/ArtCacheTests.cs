@@ -112,12 +112,12 @@ public class ArtCacheTests
         File.WriteAllText(blocker, "a file where the cache folder should be");
         var few = AssetCatalog.All.Values.Where(a => a.Name.StartsWith("characters/", StringComparison.Ordinal)).Take(12).ToDictionary(a => a.Name);
         var library = new ArtLibrary(new ArtCache(blocker), few);
-        var mark = Log.Mark;
+        using var log = Log.Capture();
 
         library.LoadAll(parallel, threads: 6);
 
         Assert.All(few.Keys, n => Assert.False(library.Get(n)!.IsPlaceholder));
-        Assert.Single(Log.Since(mark, LogLevel.Warning), l => l.Contains(blocker) && l.Contains("not writable"));
+        Assert.Single(log.Messages(LogLevel.Warning), l => l.Contains(blocker) && l.Contains("not writable"));
     }
 
     [Fact]

@@ -55,13 +55,13 @@ public class AssetSetTests
     [Fact]
     public void A_missing_name_gives_a_visible_placeholder_and_one_warning()
     {
-        var mark = Log.Mark;
+        using var log = Log.Capture();
         var first = GameAssets.Sprite("nowhere/no_such_picture");
         var second = GameAssets.Sprite("nowhere/no_such_picture");
         Assert.NotNull(first);
         Assert.Same(first, second);
         Assert.True(Pixels.OpaqueCount(first.Texture) == first.Texture.Width * first.Texture.Height, "the placeholder must be fully visible");
-        Assert.Single(Log.Since(mark, LogLevel.Warning), l => l.Contains("nowhere/no_such_picture"));
+        Assert.Single(log.Messages(LogLevel.Warning), l => l.Contains("nowhere/no_such_picture"));
         Assert.Contains("nowhere/no_such_picture", GameAssets.MissingPictures);
     }
 

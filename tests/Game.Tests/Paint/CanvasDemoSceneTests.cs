@@ -70,7 +70,7 @@ public class CanvasDemoReplayTests
     [Fact]
     public void PlayingAgainDoesNotRepeatTheSetUpWarning()
     {
-        int mark = Log.Mark;
+        using var log = Log.Capture();
         using var host = CanvasDemoHost.Open(out var driver);
         for (int replay = 0; replay < 3; replay++)
         {
@@ -78,6 +78,6 @@ public class CanvasDemoReplayTests
             SceneManager.LoadScene(CanvasDemoScene.Name);
             driver.RunFrames(2);
         }
-        Assert.Single(Log.Since(mark, LogLevel.Warning), l => l.Contains("connectBrushStokes is enabled"));
+        Assert.Single(log.Messages(LogLevel.Warning), l => l.Contains("connectBrushStokes is enabled"));
     }
 }

@@ -465,9 +465,9 @@ public class CanvasInputTests
 
         using var later = Revealing();
         later.Canvas.SetDrawModeShapes();
-        mark = Log.Mark;
+        using var log = Log.Capture();
         later.Driver.Drag(later.At(20, 20), later.At(120, 90), 0.2f);
-        Assert.Single(Log.Since(mark), m => m.Contains("'Canvas' has no brush image"));
+        Assert.Single(log.Messages(), m => m.Contains("'Canvas' has no brush image"));
     }
 
     [Fact]
