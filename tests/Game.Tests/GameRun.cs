@@ -12,7 +12,7 @@ public sealed class GameRun : IDisposable
     public GameHost Host { get; }
     public TestDriver Driver { get; }
     public int LogMark { get; }
-    int hostMark;
+    long hostMark;
 
     /// <summary>The lines this run's host logged (none of other runs or threads).</summary>
     public LogCapture Logged => Host.Logged;

@@ -8,15 +8,16 @@ namespace TinyAtelier.Engine;
 /// </summary>
 public sealed class LogCapture : IDisposable
 {
-    const int Limit = 5000;
+    const int Limit = 4096;
 
     static readonly AsyncLocal<LogCapture?> scope = new();
 
     readonly object gate = new();
-    readonly List<Log.Line> lines = new();
+    // A ring written in place: logging in the middle of a frame allocates nothing here.
+    readonly Log.Line[] ring = new Log.Line[Limit];
     readonly LogCapture? outer;
     readonly bool scoped;
-    int dropped;
+    long total;
 
     internal LogCapture() { }
 
@@ -42,26 +43,35 @@ public sealed class LogCapture : IDisposable
 
     void Add(Log.Line line)
     {
-        lock (gate)
+        lock (gate) ring[total++ % Limit] = line;
+    }
+
+    long First => Math.Max(0, total - Limit);
+
+    /// <summary>A position among the lines kept here.</summary>
+    public long Mark { get { lock (gate) return total; } }
+
+    public IReadOnlyList<Log.Line> Lines
+    {
+        get
         {
-            if (lines.Count >= Limit) { lines.RemoveRange(0, Limit / 2); dropped += Limit / 2; }
-            lines.Add(line);
+            lock (gate)
+            {
+                var r = new List<Log.Line>();
+                for (long i = First; i < total; i++) r.Add(ring[i % Limit]);
+                return r;
+            }
         }
     }
 
-    /// <summary>A position among the lines kept here.</summary>
-    public int Mark { get { lock (gate) return dropped + lines.Count; } }
-
-    public IReadOnlyList<Log.Line> Lines { get { lock (gate) return lines.ToArray(); } }
-
     /// <summary>Messages at <paramref name="min"/> or above, from <paramref name="mark"/> on (all kept ones by default).</summary>
-    public List<string> Since(int mark = 0, LogLevel min = LogLevel.Debug)
+    public List<string> Since(long mark = 0, LogLevel min = LogLevel.Debug)
     {
         lock (gate)
         {
             var r = new List<string>();
-            for (int i = Math.Clamp(mark - dropped, 0, lines.Count); i < lines.Count; i++)
-                if (lines[i].Level >= min) r.Add(lines[i].Message);
+            for (long i = Math.Max(mark, First); i < total; i++)
+                if (ring[i % Limit].Level >= min) r.Add(ring[i % Limit].Message);
             return r;
         }
     }

@@ -34,7 +34,7 @@ public class CallByNameTests
         t.Driver.RunFrames(1);
         Assert.Equal(new[] { "shot at 3" }, camera.Shots);
 
-        int mark = t.Host.Logged.Mark;
+        var mark = t.Host.Logged.Mark;
         Assert.Null(camera.StartCoroutine("NotASequence"));
         Assert.Null(camera.StartCoroutine("Missing"));
         Assert.Equal(2, t.Host.Logged.Since(mark, LogLevel.Error).Count(l => l.Contains("to start by name")));

@@ -50,4 +50,19 @@ public class LogCaptureTests
         Assert.Equal(new[] { "outer line", "from a task", "inner line", "after the inner scope" }, outer.Messages());
         Assert.Equal(new[] { "inner line" }, outer.Messages(LogLevel.Error));
     }
+
+    [Fact]
+    public void ALongRunKeepsItsLatestLinesAndMarksStayValid()
+    {
+        Log.WriteToConsole = false;
+        using var scope = Log.Capture();
+        for (int i = 0; i < 5000; i++) Log.Debug($"line {i}");
+        var mark = scope.Mark;
+        Log.Info("after");
+        Assert.Equal(new[] { "after" }, scope.Since(mark));
+        var kept = scope.Messages();
+        Assert.Equal("after", kept[^1]);
+        Assert.Equal("line 4999", kept[^2]);
+        Assert.DoesNotContain("line 0", kept);
+    }
 }

@@ -137,7 +137,7 @@ public class SequenceTests
     public void PartsCannotBeAddedOnceTheSequencePlays()
     {
         using var h = new TweenHost();
-        int mark = h.Host.Logged.Mark;
+        var mark = h.Host.Logged.Mark;
         var seq = Tweens.Sequence(h.Target).AppendInterval(1f);
         var running = h.T.ScaleTo(2f, 1f);
         h.Frames(1);
