@@ -71,6 +71,9 @@ public static class GameplayHud
         BuildSkinPanel(hud.Transform, gm, p).SetActive(false);
         var title = Picture("SkinToneTitle", hud.Transform, UiArt.Header, At(0, 660, Bottom));
         var face = Picture("SkinFaces", title.Transform, Art(AssetNames.SkinIcon(0)), At(0, 40).Square(150));
+        var chosen = face.AddComponent<SkinFace>(); // the ribbon shows the skin in use
+        chosen.Faces = SkinFace.AllFaces();
+        chosen.Face = face.GetComponent<Image>();
         face.Bob(8f, 1.6f);
 
         // 8: the casual wardrobe, shown once the skin tone is chosen

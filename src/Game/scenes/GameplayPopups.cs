@@ -23,8 +23,15 @@ public static class GameplayPopups
         var p = new Objects();
 
         // "Open the lock with coins" and "open the lock with a video": the padlock with a badge.
-        var buy = Popup("PermissionToPurchaseSkinPopup", root.Transform, UiArt.LockBadge, out var card);
-        Picture("Coin", card.Transform, UiArt.Coin, At(100, 30).Square(120));
+        // Buying a skin: the face of the skin on offer, its padlock and its price.
+        var buy = Popup("PermissionToPurchaseSkinPopup", root.Transform, UiArt.SkinPlate, out var card);
+        var offer = card.AddComponent<SkinFace>();
+        offer.ShowsOffer = true;
+        offer.Faces = SkinFace.AllFaces();
+        offer.Face = Picture("OfferedSkin", card.Transform, Art(AssetNames.SkinIcon(1)), At(0, 120).Square(236)).GetComponent<Image>();
+        Picture("LockIcon", card.Transform, UiArt.LockBadge, At(110, 215).Square(96));
+        var tag = Picture("Price", card.Transform, UiArt.PriceTag, At(0, -40).Sized(240, 98));
+        offer.Price = Label("Amount", tag.Transform, "", new TextStyle(44, UiArt.Ink), At(26, 0).Sized(130, 66));
         YesNo(card, "BuySkinYes", gm.BuySkin_Yes, "BuySkinNo", gm.BuySkin_No);
         p.PermissionToPurchaseSkin = buy;
 
