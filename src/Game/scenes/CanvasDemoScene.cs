@@ -61,15 +61,7 @@ public static class CanvasDemoScene
 
     static BriskoMasking Canvas(Texture2D picture, Vector2 size, out SceneObject o)
     {
-        o = new SceneObject("Garment Canvas");
-        o.Transform.LocalPosition = CanvasPosition;
-        var quad = o.AddComponent<QuadMesh>();
-        quad.Width = size.X;
-        quad.Height = size.Y;
-        o.AddComponent<MeshRenderer>().Sort(0).Material = new Material(picture) { Name = "Garment" };
-        var collider = o.AddComponent<MeshCollider>();
-        collider.Width = size.X;
-        collider.Height = size.Y;
+        o = WorldQuad.Build("Garment Canvas", null, CanvasPosition, size, new Material(picture) { Name = "Garment" }, 0, rayTarget: true);
         var canvas = o.AddComponent<BriskoMasking>();
         canvas.isInitialAlphaZero = true;
         canvas.paintColor = new Color32(255, 255, 255, 255);
@@ -81,13 +73,8 @@ public static class CanvasDemoScene
     /// <summary>The dotted outline (or a faint copy of the garment) under the canvas, so a child sees where to rub.</summary>
     static void Ghost(Texture2D picture, Vector2 size, bool faint)
     {
-        var o = new SceneObject("Garment Ghost");
-        o.Transform.LocalPosition = CanvasPosition;
-        var quad = o.AddComponent<QuadMesh>();
-        quad.Width = size.X;
-        quad.Height = size.Y;
         var tint = faint ? new Color(0.55f, 0.45f, 0.6f, 0.22f) : Color.White;
-        o.AddComponent<MeshRenderer>().Sort(-10).Material = new Material(picture) { Name = "Ghost", Color = tint };
+        WorldQuad.Build("Garment Ghost", null, CanvasPosition, size, new Material(picture) { Name = "Ghost", Color = tint }, -10, rayTarget: false);
     }
 
     static Image Meter(Transform ui)

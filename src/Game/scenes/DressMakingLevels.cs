@@ -159,30 +159,10 @@ public static class DressMakingLevels
             ? DottedLineCutter(book, pieceTexture)
             : Scissors($"{stem}CuttingScissors", root, book, pieceTexture, g);
 
-        switch (g)
-        {
-            case DressMakingGarment.Dress:
-                m.DressDottedOutline = dotted; m.DressOutline = outline;
-                m.DressOutlineMaskingObject = outlineCanvas.SceneObject; m.DressColoringMaskingObject = colourCanvas.SceneObject;
-                m.ColoredDress = piece; m.DressCuttingScissors = scissors; m.DressBox = box;
-                outlineCanvas.OnFillingCompletion.AddListener(m.DressOutlineCompleted);
-                colourCanvas.OnFillingCompletion.AddListener(m.DressColoringCompleted);
-                break;
-            case DressMakingGarment.HandBag:
-                m.HandBagDottedOutline = dotted; m.HandBagOutline = outline;
-                m.HandBagOutlineMaskingObject = outlineCanvas.SceneObject; m.HandBagColoringMaskingObject = colourCanvas.SceneObject;
-                m.ColoredHandbag = piece; m.HandBagCuttingScissors = scissors; m.HandBagBox = box;
-                outlineCanvas.OnFillingCompletion.AddListener(m.HandBagOutlineCompleted);
-                colourCanvas.OnFillingCompletion.AddListener(m.HandbagColoringCompleted);
-                break;
-            default:
-                m.ShoesDottedOutline = dotted; m.ShoesOutline = outline;
-                m.ShoesOutlineMaskingObject = outlineCanvas.SceneObject; m.ShoesColoringMaskingObject = colourCanvas.SceneObject;
-                m.ColoredShoes = piece; m.ShoesCuttingScissors = scissors; m.ShoesBox = box;
-                outlineCanvas.OnFillingCompletion.AddListener(m.ShoesOutlineCompleted);
-                colourCanvas.OnFillingCompletion.AddListener(m.ShoesColoringCompleted);
-                break;
-        }
+        m.SetParts(g, new DressMakingManager.Garment(dotted, outline, outlineCanvas.SceneObject, colourCanvas.SceneObject, piece, scissors, null, box));
+        var (outlineDone, colouringDone) = m.CompletionHandlers(g);
+        outlineCanvas.OnFillingCompletion.AddListener(outlineDone);
+        colourCanvas.OnFillingCompletion.AddListener(colouringDone);
     }
 
     static int BrushFor(DressMakingGarment g) => g == DressMakingGarment.Dress ? 44 : 38;
@@ -235,19 +215,11 @@ public static class DressMakingLevels
         (int Width, int Height)? onBook)
     {
         var texture = GameAssets.Texture(picture);
-        var o = new SceneObject(name, book.Transform);
-        o.Transform.LocalPosition = OnPage;
         var pixels = GameAssets.SizeOf(picture) ?? onBook ?? (texture.Width, texture.Height);
         var size = new Vector2(pixels.Width, pixels.Height) / GameAssets.PixelsPerUnit;
         // A stand-in picture is smaller than the garment: the brush keeps its size on the book.
         brush = Math.Max(2, brush * texture.Width / Math.Max(1, pixels.Width));
-        var quad = o.AddComponent<QuadMesh>();
-        quad.Width = size.X;
-        quad.Height = size.Y;
-        o.AddComponent<MeshRenderer>().Sort(order).Material = new Material(texture) { Name = name };
-        var collider = o.AddComponent<MeshCollider>();
-        collider.Width = size.X;
-        collider.Height = size.Y;
+        var o = WorldQuad.Build(name, book.Transform, OnPage, size, new Material(texture) { Name = name }, order, rayTarget: true);
         var canvas = o.AddComponent<BriskoMasking>();
         canvas.isInitialAlphaZero = true;
         canvas.paintColor = new Color32(255, 255, 255, 255);
@@ -278,13 +250,10 @@ public static class DressMakingLevels
     static void Glimmer(SceneObject dotted, string picture, SceneObject pencil)
     {
         var texture = GameAssets.Texture(picture);
-        var o = new SceneObject("Glimmer", dotted.Transform);
-        var quad = o.AddComponent<QuadMesh>();
-        quad.Width = texture.Width / GameAssets.PixelsPerUnit;
-        quad.Height = texture.Height / GameAssets.PixelsPerUnit;
         var material = new Material(texture) { Name = "Glimmer", Color = Color.FromHex(Palette.Gold).WithAlpha(0.45f) };
         material.SetTexture(Material.MaskTex, GlimmerBand.Value);
-        o.AddComponent<MeshRenderer>().Sort(GlowOrder).Material = material;
+        var o = WorldQuad.Build("Glimmer", dotted.Transform, Vector3.Zero,
+            new Vector2(texture.Width, texture.Height) / GameAssets.PixelsPerUnit, material, GlowOrder, rayTarget: false);
         var follow = o.AddComponent<DressOutlineController>();
         follow.dressMaterial = material;
         follow.pencil = pencil.Transform;

@@ -139,10 +139,11 @@ public sealed class DressMakingManager : Component
     void OutlineCompleted(DressMakingGarment g)
     {
         Log.Info($"Dress-making: {g} outline traced");
-        OutlineMaskingObject(g)?.SetActive(false);
-        Outline(g)?.SetActive(true);
-        DottedOutline(g)?.SetActive(false);
-        ColoringMaskingObject(g)?.SetActive(true);
+        var p = Parts(g);
+        p.OutlineMaskingObject?.SetActive(false);
+        p.Outline?.SetActive(true);
+        p.DottedOutline?.SetActive(false);
+        p.ColoringMaskingObject?.SetActive(true);
         MovePencilOut();
         MoveCrayonIn();
     }
@@ -157,10 +158,11 @@ public sealed class DressMakingManager : Component
     {
         Log.Info($"Dress-making: {g} coloured");
         MoveCrayonOut();
-        ColoringMaskingObject(g)?.SetActive(false);
-        Outline(g)?.SetActive(false);
-        Piece(g)?.SetActive(true);
-        Scissors(g)?.SetActive(true);
+        var p = Parts(g);
+        p.ColoringMaskingObject?.SetActive(false);
+        p.Outline?.SetActive(false);
+        p.Piece?.SetActive(true);
+        p.Scissors?.SetActive(true);
     }
 
     // --- stage 4: cutting done -------------------------------------------------------------------------
@@ -172,13 +174,14 @@ public sealed class DressMakingManager : Component
     void CuttingCompleted(DressMakingGarment g)
     {
         Log.Info($"Dress-making: {g} cut out");
-        Scissors(g)?.SetActive(false);
-        if (Piece(g) is { } piece)
+        var p = Parts(g);
+        p.Scissors?.SetActive(false);
+        if (p.Piece is { } piece)
         {
-            MoveTo(piece, MoveUpPosition(g), 0.5f, null, null);
+            MoveTo(piece, p.MoveUpPosition, 0.5f, null, null);
             piece.Transform.ScaleTo(PieceWaitingScale, 0.5f);
         }
-        Box(g)?.Transform.ScaleTo(BoxScales[(int)g], 0.5f);
+        p.Box?.Transform.ScaleTo(BoxScales[(int)g], 0.5f);
         MoveTo(BookBG, BookMoveOutPosition, 1f, Ease.Linear, () => NextGarment(g));
     }
 
@@ -320,59 +323,45 @@ public sealed class DressMakingManager : Component
         if (then != null) t.OnComplete(then);
     }
 
-    SceneObject? DottedOutline(DressMakingGarment g) => g switch
+    /// <summary>The parts of one garment, as the scene fields hold them.</summary>
+    internal readonly record struct Garment(SceneObject? DottedOutline, SceneObject? Outline, SceneObject? OutlineMaskingObject,
+        SceneObject? ColoringMaskingObject, SceneObject? Piece, SceneObject? Scissors, Transform? MoveUpPosition, SceneObject? Box);
+
+    internal Garment Parts(DressMakingGarment g) => g switch
     {
-        DressMakingGarment.Dress => DressDottedOutline,
-        DressMakingGarment.HandBag => HandBagDottedOutline,
-        _ => ShoesDottedOutline,
+        DressMakingGarment.Dress => new(DressDottedOutline, DressOutline, DressOutlineMaskingObject, DressColoringMaskingObject,
+            ColoredDress, DressCuttingScissors, DressMoveUpPosition, DressBox),
+        DressMakingGarment.HandBag => new(HandBagDottedOutline, HandBagOutline, HandBagOutlineMaskingObject, HandBagColoringMaskingObject,
+            ColoredHandbag, HandBagCuttingScissors, HandbagMoveUpPosition, HandBagBox),
+        _ => new(ShoesDottedOutline, ShoesOutline, ShoesOutlineMaskingObject, ShoesColoringMaskingObject,
+            ColoredShoes, ShoesCuttingScissors, ShoesMoveUpPosition, ShoesBox),
     };
 
-    SceneObject? Outline(DressMakingGarment g) => g switch
+    /// <summary>Sets a garment's scene fields (the level builder does; the move-up position is set on its own).</summary>
+    internal void SetParts(DressMakingGarment g, Garment p)
     {
-        DressMakingGarment.Dress => DressOutline,
-        DressMakingGarment.HandBag => HandBagOutline,
-        _ => ShoesOutline,
-    };
+        switch (g)
+        {
+            case DressMakingGarment.Dress:
+                (DressDottedOutline, DressOutline, DressOutlineMaskingObject, DressColoringMaskingObject, ColoredDress, DressCuttingScissors, DressBox) =
+                    (p.DottedOutline, p.Outline, p.OutlineMaskingObject, p.ColoringMaskingObject, p.Piece, p.Scissors, p.Box);
+                break;
+            case DressMakingGarment.HandBag:
+                (HandBagDottedOutline, HandBagOutline, HandBagOutlineMaskingObject, HandBagColoringMaskingObject, ColoredHandbag, HandBagCuttingScissors, HandBagBox) =
+                    (p.DottedOutline, p.Outline, p.OutlineMaskingObject, p.ColoringMaskingObject, p.Piece, p.Scissors, p.Box);
+                break;
+            default:
+                (ShoesDottedOutline, ShoesOutline, ShoesOutlineMaskingObject, ShoesColoringMaskingObject, ColoredShoes, ShoesCuttingScissors, ShoesBox) =
+                    (p.DottedOutline, p.Outline, p.OutlineMaskingObject, p.ColoringMaskingObject, p.Piece, p.Scissors, p.Box);
+                break;
+        }
+    }
 
-    SceneObject? OutlineMaskingObject(DressMakingGarment g) => g switch
+    /// <summary>The completion operations a garment's outline and colouring canvases are bound to.</summary>
+    internal (Action Outline, Action Coloring) CompletionHandlers(DressMakingGarment g) => g switch
     {
-        DressMakingGarment.Dress => DressOutlineMaskingObject,
-        DressMakingGarment.HandBag => HandBagOutlineMaskingObject,
-        _ => ShoesOutlineMaskingObject,
-    };
-
-    SceneObject? ColoringMaskingObject(DressMakingGarment g) => g switch
-    {
-        DressMakingGarment.Dress => DressColoringMaskingObject,
-        DressMakingGarment.HandBag => HandBagColoringMaskingObject,
-        _ => ShoesColoringMaskingObject,
-    };
-
-    SceneObject? Piece(DressMakingGarment g) => g switch
-    {
-        DressMakingGarment.Dress => ColoredDress,
-        DressMakingGarment.HandBag => ColoredHandbag,
-        _ => ColoredShoes,
-    };
-
-    SceneObject? Scissors(DressMakingGarment g) => g switch
-    {
-        DressMakingGarment.Dress => DressCuttingScissors,
-        DressMakingGarment.HandBag => HandBagCuttingScissors,
-        _ => ShoesCuttingScissors,
-    };
-
-    Transform? MoveUpPosition(DressMakingGarment g) => g switch
-    {
-        DressMakingGarment.Dress => DressMoveUpPosition,
-        DressMakingGarment.HandBag => HandbagMoveUpPosition,
-        _ => ShoesMoveUpPosition,
-    };
-
-    SceneObject? Box(DressMakingGarment g) => g switch
-    {
-        DressMakingGarment.Dress => DressBox,
-        DressMakingGarment.HandBag => HandBagBox,
-        _ => ShoesBox,
+        DressMakingGarment.Dress => (DressOutlineCompleted, DressColoringCompleted),
+        DressMakingGarment.HandBag => (HandBagOutlineCompleted, HandbagColoringCompleted),
+        _ => (ShoesOutlineCompleted, ShoesColoringCompleted),
     };
 }
