@@ -4,10 +4,37 @@ namespace TinyAtelier.Engine;
 /// The voices that sound, the listener's volume and pause, and the mix of them into stereo PCM.
 /// A voice is held (not advanced, not heard) while its source paused it, while the listener is
 /// paused (unless its source ignores the listener's pause) and while the game is in the background.
+/// <para>
+/// Nothing jumps: a voice that is stopped, restarted, paused or changes volume slides to its new
+/// gain over <see cref="FadeSeconds"/>, a stopped one rings out that long before it goes. The sum
+/// passes a master gain and a limiter whose soft ceiling lies below full scale, so no pile-up of
+/// sounds ever clips.
+/// </para>
+/// The sound device may render from its own thread: every change to the voices and the render
+/// take <see cref="Gate"/>.
 /// </summary>
 public sealed class AudioMixer
 {
+    /// <summary>How long a voice takes to fade in or out (short enough to feel instant, long enough not to click).</summary>
+    public const float FadeSeconds = 0.005f;
+
+    /// <summary>Headroom for the sum of music and effects.</summary>
+    public const float MasterGain = 0.8f;
+
+    /// <summary>The limiter starts pulling the sum down above this level.</summary>
+    public const float LimiterThreshold = 0.7f;
+
+    /// <summary>The soft ceiling: the mix comes closer and closer to it but never reaches it.</summary>
+    public const float Ceiling = 0.95f;
+
+    const float Knee = 0.8f;
+    const float LimiterAttackSeconds = 0.001f;
+    const float LimiterReleaseSeconds = 0.15f;
+
     readonly List<AudioVoice> voices = new();
+    float limiterGain = 1f;
+
+    internal object Gate { get; } = new();
 
     public IReadOnlyList<AudioVoice> Voices => voices;
 
@@ -22,7 +49,10 @@ public sealed class AudioMixer
     public bool ListenerPaused { get; set; }
     public bool BackgroundPaused { get; set; }
 
-    internal void Add(AudioVoice v) => voices.Add(v);
+    internal void Add(AudioVoice v)
+    {
+        lock (Gate) voices.Add(v);
+    }
 
     /// <summary>How loud the voice is heard now (0 while held).</summary>
     public float GainOf(AudioVoice v)
@@ -44,11 +74,16 @@ public sealed class AudioMixer
     public void Advance(double seconds)
     {
         if (seconds <= 0) return;
-        for (int i = 0; i < voices.Count; i++)
+        lock (Gate)
         {
-            var v = voices[i];
-            if (v.Finished || IsHeld(v)) continue;
-            Step(v, seconds * v.Clip.SampleRate);
+            for (int i = 0; i < voices.Count; i++)
+            {
+                var v = voices[i];
+                if (v.Finished) { v.Level = 0f; continue; } // nothing rings out where nothing is heard
+                if (IsHeld(v)) continue;
+                v.Level = GainOf(v);
+                Step(v, seconds * v.Clip.SampleRate);
+            }
         }
     }
 
@@ -73,58 +108,139 @@ public sealed class AudioMixer
     {
         stereo.Clear();
         int frames = stereo.Length / 2;
-        for (int i = 0; i < voices.Count; i++)
+        float fadeFrames = Math.Max(1f, FadeSeconds * outputRate);
+        lock (Gate)
         {
-            var v = voices[i];
-            if (v.Finished || IsHeld(v)) continue;
-            float gain = GainOf(v);
-            var clip = v.Clip;
-            int length = clip.FrameCount;
-            if (length == 0) { v.Finished = true; continue; }
-            double step = clip.SampleRate / (double)outputRate;
-            if (gain <= 0f) { Step(v, step * frames); continue; } // silent, but time goes on
-            var data = clip.Samples;
-            int ch = clip.Channels;
-            double c = v.Cursor;
-            bool loops = v.Loops;
-            for (int f = 0; f < frames; f++)
-            {
-                int i0 = (int)c;
-                float frac = (float)(c - i0);
-                int i1 = i0 + 1 < length ? i0 + 1 : (loops ? 0 : i0);
-                float l, r;
-                if (ch == 1)
-                {
-                    l = r = data[i0] + (data[i1] - data[i0]) * frac;
-                }
-                else
-                {
-                    l = data[2 * i0] + (data[2 * i1] - data[2 * i0]) * frac;
-                    r = data[2 * i0 + 1] + (data[2 * i1 + 1] - data[2 * i0 + 1]) * frac;
-                }
-                stereo[2 * f] += l * gain;
-                stereo[2 * f + 1] += r * gain;
-                c += step;
-                if (c >= length)
-                {
-                    if (loops) c -= length;
-                    else { v.Finished = true; break; }
-                }
-            }
-            v.Cursor = v.Finished ? length : c;
+            for (int i = 0; i < voices.Count; i++) RenderVoice(voices[i], stereo, frames, outputRate, fadeFrames);
+            Limit(stereo, outputRate);
         }
-        for (int i = 0; i < stereo.Length; i++) stereo[i] = Math.Clamp(stereo[i], -1f, 1f);
     }
 
-    /// <summary>Drops finished voices, telling <paramref name="ended"/> about each.</summary>
+    void RenderVoice(AudioVoice v, Span<float> stereo, int frames, int outputRate, float fadeFrames)
+    {
+        if (v.RangOut) return;
+        var clip = v.Clip;
+        int length = clip.FrameCount;
+        if (length == 0) { v.Finished = true; v.RangOut = true; return; }
+
+        // a stopped voice rings out from where it was, a held one fades before it stands still
+        bool stopped = v.Finished;
+        bool held = !stopped && IsHeld(v);
+        float target = stopped || held ? 0f : GainOf(v);
+        double step = clip.SampleRate / (double)outputRate;
+        if (target == v.Level)
+        {
+            if (stopped || v.Level == 0f && target == 0f)
+            {
+                if (stopped) v.RangOut = true;
+                else if (!held) Step(v, step * frames); // silent, but time goes on
+                if (v.Finished) v.RangOut = true;
+                return;
+            }
+        }
+        if (target != v.RampTarget)
+        {
+            v.RampTarget = target;
+            v.RampStep = (target - v.Level) / fadeFrames;
+        }
+
+        var data = clip.Samples;
+        int ch = clip.Channels;
+        double c = v.Cursor;
+        bool loops = v.Loops;
+        float level = v.Level;
+        int f = 0;
+        for (; f < frames; f++)
+        {
+            if (level != target)
+            {
+                level += v.RampStep;
+                if (v.RampStep > 0f ? level >= target : level <= target) level = target;
+            }
+            else if (level == 0f) break; // faded out: held or gone
+            int i0 = (int)c;
+            float frac = (float)(c - i0);
+            int i1 = i0 + 1 < length ? i0 + 1 : (loops ? 0 : i0);
+            float l, r;
+            if (ch == 1)
+            {
+                l = r = data[i0] + (data[i1] - data[i0]) * frac;
+            }
+            else
+            {
+                l = data[2 * i0] + (data[2 * i1] - data[2 * i0]) * frac;
+                r = data[2 * i0 + 1] + (data[2 * i1 + 1] - data[2 * i0 + 1]) * frac;
+            }
+            stereo[2 * f] += l * level;
+            stereo[2 * f + 1] += r * level;
+            c += step;
+            if (c >= length)
+            {
+                if (loops) c -= length;
+                else { v.Finished = true; v.RangOut = true; c = length; break; }
+            }
+        }
+        v.Level = level;
+        if (stopped)
+        {
+            if (level == 0f) v.RangOut = true;
+            v.Cursor = Math.Min(c, length);
+            return;
+        }
+        v.Cursor = Math.Min(c, length);
+        // faded to silence by its volume, not held: time goes on for the rest of the block
+        if (!held && !v.Finished && f < frames) Step(v, step * (frames - f));
+        if (v.Finished) v.RangOut = true;
+    }
+
+    /// <summary>
+    /// Master gain, then a limiter that pulls the level down quickly and lets it back up slowly,
+    /// then a soft ceiling for what slips past its attack: the result stays below <see cref="Ceiling"/>.
+    /// </summary>
+    void Limit(Span<float> stereo, int outputRate)
+    {
+        float attack = 1f - MathF.Exp(-1f / (LimiterAttackSeconds * outputRate));
+        float release = 1f - MathF.Exp(-1f / (LimiterReleaseSeconds * outputRate));
+        float g = limiterGain;
+        for (int i = 0; i + 1 < stereo.Length; i += 2)
+        {
+            float l = stereo[i] * MasterGain, r = stereo[i + 1] * MasterGain;
+            float peak = Math.Max(Math.Abs(l), Math.Abs(r));
+            float want = peak > LimiterThreshold ? LimiterThreshold / peak : 1f;
+            g += (want - g) * (want < g ? attack : release);
+            stereo[i] = SoftCeiling(l * g);
+            stereo[i + 1] = SoftCeiling(r * g);
+        }
+        limiterGain = g;
+    }
+
+    /// <summary>Straight up to the knee, then bending smoothly towards the ceiling without touching it.</summary>
+    public static float SoftCeiling(float x)
+    {
+        float a = Math.Abs(x);
+        if (a <= Knee) return x;
+        if (float.IsNaN(a)) return 0f;
+        const float room = Ceiling - Knee;
+        float y = Knee + room * MathF.Tanh((a - Knee) / room);
+        y = Math.Min(y, Ceiling * 0.9999f);
+        return x < 0f ? -y : y;
+    }
+
+    /// <summary>Drops finished voices that no longer ring, telling <paramref name="ended"/> about each that ran out.</summary>
     internal void RemoveFinished(Action<AudioVoice> ended)
     {
-        for (int i = voices.Count - 1; i >= 0; i--)
+        List<AudioVoice>? gone = null;
+        lock (Gate)
         {
-            var v = voices[i];
-            if (!v.Finished) continue;
-            voices.RemoveAt(i);
-            ended(v);
+            for (int i = voices.Count - 1; i >= 0; i--)
+            {
+                var v = voices[i];
+                if (!v.Finished || v.Level > 0f && !v.RangOut) continue;
+                voices.RemoveAt(i);
+                (gone ??= new()).Add(v);
+            }
         }
+        if (gone == null) return;
+        for (int i = gone.Count - 1; i >= 0; i--) ended(gone[i]);
     }
 }

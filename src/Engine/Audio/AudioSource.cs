@@ -84,6 +84,20 @@ public sealed class AudioSource : Component
         foreach (var v in oneShots) System.Resume(v);
     }
 
+    /// <summary>
+    /// Lets a paused main clip go on where it stopped; starts it when none sounds; leaves one
+    /// that plays alone. For music switched back on, which should not start again from the top.
+    /// </summary>
+    public void UnPauseOrPlay()
+    {
+        if (main is { Finished: false })
+        {
+            if (main.Paused) UnPause();
+            return;
+        }
+        Play();
+    }
+
     /// <summary>Stops the main clip and the one-shots.</summary>
     public void Stop()
     {

@@ -48,31 +48,42 @@ public sealed class AudioSystem : IFrameSystem, IDisposable
     internal AudioVoice Start(AudioSource source, AudioClip clip, bool oneShot, float volumeScale)
     {
         var v = new AudioVoice(source, clip, oneShot, volumeScale);
-        Mixer.Add(v);
+        // a clip starts at its own first sample, so it starts at full gain: no fade blurs a tap
         var gain = Mixer.GainOf(v);
+        v.Level = v.RampTarget = gain;
+        Mixer.Add(v);
         Notify(b => b.VoiceStarted(v, gain));
         return v;
     }
 
     internal void Stop(AudioVoice v)
     {
-        if (v.Finished) return;
-        v.Finished = true;
-        v.stopped = true;
+        lock (Mixer.Gate)
+        {
+            if (v.Finished) return;
+            v.Finished = true;
+            v.stopped = true;
+        }
         Notify(b => b.VoiceStopped(v, ended: false));
     }
 
     internal void Pause(AudioVoice v)
     {
-        if (v.Finished || v.Paused) return;
-        v.Paused = true;
+        lock (Mixer.Gate)
+        {
+            if (v.Finished || v.Paused) return;
+            v.Paused = true;
+        }
         Notify(b => b.VoicePaused(v));
     }
 
     internal void Resume(AudioVoice v)
     {
-        if (v.Finished || !v.Paused) return;
-        v.Paused = false;
+        lock (Mixer.Gate)
+        {
+            if (v.Finished || !v.Paused) return;
+            v.Paused = false;
+        }
         var gain = Mixer.GainOf(v);
         Notify(b => b.VoiceResumed(v, gain));
     }

@@ -30,6 +30,14 @@ public sealed class AudioVoice
     /// <summary>Position in clip frames.</summary>
     public double Cursor { get; internal set; }
 
+    /// <summary>The gain the mixer applies now; it slides towards the heard gain instead of jumping.</summary>
+    public float Level { get; internal set; }
+
+    internal float RampTarget, RampStep;
+
+    /// <summary>Finished and faded out: nothing of it is heard any more.</summary>
+    internal bool RangOut;
+
     /// <summary>The main clip follows the source's loop switch, even while it plays.</summary>
     public bool Loops => !OneShot && Source != null && Source.Loop;
 

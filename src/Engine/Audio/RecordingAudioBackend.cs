@@ -7,7 +7,8 @@ public readonly record struct AudioEvent(AudioEventKind Kind, string Source, str
 
 /// <summary>
 /// For tests: silent, but keeps what started, stopped, paused and resumed, with the gain each
-/// voice was heard at, and after every frame the gains of the voices that sound.
+/// voice was heard at, and after every frame the gains of the voices that sound; on request it
+/// renders the mix the way the sound device would and keeps it.
 /// </summary>
 public sealed class RecordingAudioBackend : SilentAudioBackend, IAudioBackend
 {
@@ -20,9 +21,33 @@ public sealed class RecordingAudioBackend : SilentAudioBackend, IAudioBackend
     /// <summary>Voices sounding after the last frame, with the gain they are heard at.</summary>
     public IReadOnlyDictionary<AudioVoice, float> Gains => gains;
 
+    /// <summary>The mix as a device would hear it, frame by frame, once <see cref="CaptureMix"/> was called.</summary>
+    public List<float>? Mix { get; private set; }
+
+    /// <summary>From now on the mix is rendered at <paramref name="rate"/> every frame and kept in <see cref="Mix"/> (interleaved stereo).</summary>
+    public void CaptureMix(int rate = 44100)
+    {
+        Mix = new List<float>();
+        captureRate = rate;
+    }
+
+    int captureRate;
+    double owedFrames;
+    float[] block = Array.Empty<float>();
+
     public override void Update(AudioMixer mixer, double deltaSeconds)
     {
-        base.Update(mixer, deltaSeconds);
+        if (Mix == null) base.Update(mixer, deltaSeconds);
+        else
+        {
+            owedFrames += deltaSeconds * captureRate;
+            int frames = (int)owedFrames;
+            owedFrames -= frames;
+            if (block.Length < frames * 2) block = new float[frames * 2];
+            var span = block.AsSpan(0, frames * 2);
+            mixer.Render(span, captureRate);
+            foreach (var x in span) Mix.Add(x);
+        }
         gains.Clear();
         foreach (var v in mixer.Voices) if (!v.Finished) gains[v] = mixer.GainOf(v);
     }

@@ -102,7 +102,7 @@ public sealed class SoundsManager : Component
         }
         switch (SettingsStore.GetInt(SaveKeys.Music))
         {
-            case 1: MusicSource?.Play(); MusicToggle?.SetIsOnWithoutNotify(true); break;
+            case 1: MusicSource?.UnPauseOrPlay(); MusicToggle?.SetIsOnWithoutNotify(true); break;
             case 0: MusicSource?.Pause(); MusicToggle?.SetIsOnWithoutNotify(false); break;
         }
         switch (SettingsStore.GetInt(SaveKeys.Sound))
@@ -164,7 +164,7 @@ public sealed class SoundsManager : Component
     public void OnMusicSource(bool IsPlay)
     {
         var music = SettingsStore.GetInt(SaveKeys.Music);
-        if (music == 1 && IsPlay) MusicSource?.Play();
+        if (music == 1 && IsPlay) MusicSource?.UnPauseOrPlay(); // on where it stopped, not from the top
         else if (!IsPlay) MusicSource?.Pause();
         if (music == 0) MusicSource?.Pause();
     }
@@ -205,7 +205,7 @@ public sealed class SoundsManager : Component
     public void MusicController()
     {
         if (MusicToggle == null) return;
-        if (MusicToggle.IsOn) { SettingsStore.SetInt(SaveKeys.Music, 1); MusicSource?.Play(); }
+        if (MusicToggle.IsOn) { SettingsStore.SetInt(SaveKeys.Music, 1); MusicSource?.UnPauseOrPlay(); }
         else { SettingsStore.SetInt(SaveKeys.Music, 0); MusicSource?.Pause(); }
     }
 

@@ -353,7 +353,7 @@ public sealed class gameManager : Component
     public void LoadingScreen(string SceneName, float TimeToLoad)
     {
         StartCoroutine(LoadingWait(SceneName, TimeToLoad));
-        SoundsManager.Current.MusicSource?.Play();
+        SoundsManager.Current.MusicSource?.UnPauseOrPlay();
     }
 
     public IEnumerator LoadingWait(string SceneName, float TimeToLoad) =>

@@ -25,12 +25,15 @@ public class AudioTests
             return s;
         }
 
-        /// <summary>One rendered block of the mix: the left channel's first sample.</summary>
+        /// <summary>
+        /// The settled level of the mix before the master gain: the left channel's last sample of a
+        /// block long enough for every fade to have ended.
+        /// </summary>
         public float Mix()
         {
-            var buf = new float[256];
+            var buf = new float[1024];
             Audio.Mixer.Render(buf, 44100);
-            return buf[0];
+            return buf[^2] / AudioMixer.MasterGain;
         }
 
         public void Dispose() => T.Dispose();
@@ -176,7 +179,7 @@ public class AudioTests
     }
 
     [Fact]
-    public void MixingResamplesAndSpreadsMonoToBothSidesAndClampsLoudMixes()
+    public void MixingResamplesAndSpreadsMonoToBothSidesAndKeepsLoudMixesBelowFullScale()
     {
         using var r = new Rig();
         var s = r.Source("s");
@@ -185,9 +188,13 @@ public class AudioTests
         s.PlayOneShot(ramp);
         var buf = new float[8];
         r.Audio.Mixer.Render(buf, 44100);
-        Assert.Equal(new[] { 0f, 0f, 0.1f, 0.1f, 0.2f, 0.2f, 0.3f, 0.3f }, buf.Select(x => MathF.Round(x, 4)));
+        Assert.Equal(new[] { 0f, 0f, 0.1f, 0.1f, 0.2f, 0.2f, 0.3f, 0.3f }, buf.Select(x => MathF.Round(x / AudioMixer.MasterGain, 4)));
 
+        // five loud sounds at once: pulled down under the ceiling from the first sample on
         for (int i = 0; i < 5; i++) r.Source("loud" + i).PlayOneShot(Tone("boom", 0.9f, 1));
-        Assert.Equal(1f, r.Mix());
+        var loud = new float[4096];
+        r.Audio.Mixer.Render(loud, 44100);
+        Assert.All(loud, x => Assert.InRange(x, 0.5f, AudioMixer.Ceiling));
+        Assert.InRange(loud[^1], 0.5f, AudioMixer.LimiterThreshold + 0.01f); // the limiter holds it, not the ceiling
     }
 }

@@ -43,7 +43,8 @@ internal static class Oscillator
                 float q = p - pw;
                 if (q < 0f) q += 1f;
                 v -= PolyBlep(q, dt);
-                return v;
+                // a narrow pulse spends longer low than high: re-centre it so it carries no offset
+                return v - (2f * pw - 1f);
             }
             default:
                 return 0f;

@@ -54,9 +54,24 @@ public static class Synth
         }
 
         if (!score.Loop) FadeEnd(mix, (int)(EndFadeSeconds * sampleRate));
-        if (score.Peak > 0f) Normalize(mix, score.Peak);
+        if (score.Loudness is { } target) MatchLoudness(mix, target, score.Peak > 0f ? score.Peak : 1f, sampleRate);
+        else if (score.Peak > 0f) Normalize(mix, score.Peak);
         else Normalize(mix, 1f, onlyIfLouder: true);
         return mix;
+    }
+
+    /// <summary>
+    /// Scales <paramref name="samples"/> to <paramref name="loudness"/> (see <see cref="SoundMeter.Loudness"/>),
+    /// but never so far that a sample passes <paramref name="ceiling"/>. Silence stays silence.
+    /// </summary>
+    public static void MatchLoudness(float[] samples, float loudness, float ceiling, int sampleRate = DefaultSampleRate)
+    {
+        double now = SoundMeter.Loudness(samples, sampleRate);
+        float max = Peak(samples);
+        if (now <= SoundMeter.Silence || max <= 1e-9f || float.IsNaN(max)) return;
+        float k = (float)Math.Pow(10, (loudness - now) / 20);
+        k = Math.Min(k, Math.Clamp(ceiling, 0f, 1f) / max);
+        for (int i = 0; i < samples.Length; i++) samples[i] *= k;
     }
 
     /// <summary>

@@ -18,8 +18,17 @@ public sealed class SynthScore
     /// <summary>A loop wraps note tails round to the start so the end runs into the beginning without a seam. Needs <see cref="Length"/>.</summary>
     public bool Loop { get; set; }
 
-    /// <summary>The loudest sample after normalisation (0..1). 0 leaves the mix as it is, only guarding against clipping.</summary>
+    /// <summary>
+    /// The loudest sample after normalisation (0..1). 0 leaves the mix as it is, only guarding
+    /// against clipping. With a <see cref="Loudness"/> it is only a ceiling.
+    /// </summary>
     public float Peak { get; set; } = 0.9f;
+
+    /// <summary>
+    /// When set, the sound is made this loud (K-weighted, loudest 400 ms, see <see cref="SoundMeter.Loudness"/>)
+    /// rather than scaled to a peak, so sounds of one kind are heard equally loud; <see cref="Peak"/> stays the limit.
+    /// </summary>
+    public float? Loudness { get; set; }
 
     /// <summary>Seed of the noise generators; the same seed always gives the same sound.</summary>
     public uint Seed { get; set; } = 1;

@@ -264,7 +264,7 @@ public sealed class DressMakingManager : Component
     public IEnumerator ResumeBGSound()
     {
         yield return Wait.Seconds(3.5f);
-        SoundsManager.Current.MusicSource?.Play();
+        SoundsManager.Current.MusicSource?.UnPauseOrPlay();
     }
 
     public void LevelCompleted()
