@@ -20,6 +20,7 @@ public static partial class SceneRegistry
         // Picture and play screens of their own, opened by name.
         host.Scenes.Register(110, GalleryScene.Name, GalleryScene.Build);
         host.Scenes.Register(111, JigsawScene.Name, JigsawScene.Build);
+        host.Scenes.Register(112, ShowcaseScene.Name, ShowcaseScene.Build);
 
         // Engine showcases, opened by name from the command line.
         host.Scenes.Register(100, "Demo", DemoScene.Build);

@@ -15,13 +15,9 @@ public static class StartUpScene
         var logo = MenuKit.Title(canvas.Transform, -330, 0.9f);
         var pulse = logo.AddComponent<SimpleAnimator>();
         pulse.Clip = AnimatorClip.Pulse; pulse.Amplitude = 0.04f; pulse.Period = 1.6f;
-        var girl = Picture("Character", canvas.Transform, Art(AssetNames.HairBack(0)), new Vector2(0, 640), new Vector2(600, 1000), Bottom);
-        Picture("Body", girl.Transform, Art(AssetNames.Body(0)), Vector2.Zero, new Vector2(600, 1000));
-        Picture("Shoes", girl.Transform, Art(AssetNames.Shoes(0)), Vector2.Zero, new Vector2(600, 1000));
-        Picture("Dress", girl.Transform, Art(AssetNames.Dress(0)), Vector2.Zero, new Vector2(600, 1000));
-        Picture("Eyes", girl.Transform, Art(AssetNames.Eyes(0)), Vector2.Zero, new Vector2(600, 1000));
-        Picture("Mouth", girl.Transform, Art(AssetNames.Mouth(0)), Vector2.Zero, new Vector2(600, 1000));
-        Picture("Hair", girl.Transform, Art(AssetNames.Hair(0)), Vector2.Zero, new Vector2(600, 1000));
+        // Ten girls in their best outfits, a new one every half second.
+        var show = new SceneObject("CharacterSwitching").AddComponent<MMCharacterSwitching>();
+        show.Characters = ShowcaseCharacters.OnCanvas(canvas.Transform, new Vector2(0, 640), Bottom);
         new SceneObject("MainMenu").AddComponent<MainMenu>();
     }
 }
