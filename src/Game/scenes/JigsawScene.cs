@@ -89,7 +89,7 @@ public static class JigsawScene
 
         var canvas = Canvas("JigsawCanvas");
         var ui = Fill("JigsawUI", canvas.Transform);
-        var home = Btn("HomeButton", ui.Transform, UiArt.Home, new Vector2(115, -115), new Vector2(180, 180), SoundsManager.Click, TopLeft);
+        var home = Btn("JigsawHome", ui.Transform, UiArt.Home, new Vector2(115, -115), new Vector2(180, 180), SoundsManager.Click, TopLeft);
         var toLobby = home.SceneObject.AddComponent<LoadScene>();
         toLobby.sceneName = LobbyScene.Name;
         home.OnClick.AddListener(toLobby.Load);

@@ -45,7 +45,8 @@ public static class LobbyScene
             Btn("GalleryButton", row.Transform, Art(AssetNames.ButtonGallery), new Vector2(290, 0), new Vector2(200, 200), lobby.GalleryButtonClicked).SceneObject,
         };
         MenuMotion.PopIn(row, rowButtons);
-        lobby.MainMenu = new[] { play.SceneObject, exit.SceneObject, settings.SceneObject, row };
+        var corners = LobbyPlayCorners.Build(canvas.Transform);
+        lobby.MainMenu = new[] { play.SceneObject, exit.SceneObject, settings.SceneObject, row, corners };
 
         lobby.BlackBG = Shade("BlackBG", canvas.Transform, UiArt.Shade).Hidden();
         lobby.BonusPanel = BonusPanel(canvas.Transform, lobby, out var bonus, out var bonusButtons);

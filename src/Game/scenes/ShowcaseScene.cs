@@ -43,7 +43,7 @@ public static class ShowcaseScene
 
         var canvas = Canvas("ShowcaseCanvas");
         var ui = Fill("ShowcaseUI", canvas.Transform);
-        var home = Btn("HomeButton", ui.Transform, UiArt.Home, new Vector2(115, -115), new Vector2(180, 180), SoundsManager.Click, TopLeft);
+        var home = Btn("ShowcaseHome", ui.Transform, UiArt.Home, new Vector2(115, -115), new Vector2(180, 180), SoundsManager.Click, TopLeft);
         var toLobby = home.SceneObject.AddComponent<LoadScene>();
         toLobby.sceneName = LobbyScene.Name;
         home.OnClick.AddListener(toLobby.Load);

@@ -1,0 +1,32 @@
+using System.Numerics;
+using TinyAtelier.Engine;
+using static TinyAtelier.Game.SceneKit;
+
+namespace TinyAtelier.Game;
+
+/// <summary>The lobby's two little games beside the play button: the outline jigsaw and the fashion parade.</summary>
+public static class LobbyPlayCorners
+{
+    public static SceneObject Build(Transform canvas)
+    {
+        var corners = Node("PlayCorners", canvas, new Vector2(0, -170), new Vector2(1000, 240));
+        var jigsaw = Corner(corners.Transform, "JigsawButton", new Vector2(-370, 0), AssetNames.ButtonBlankYellow, JigsawScene.Name);
+        Picture("Outline", jigsaw.Transform, Art(AssetNames.HintFrame), new Vector2(0, 4), new Vector2(130, 130));
+        Picture("Dress", jigsaw.Transform, Art(AssetNames.CategoryIcon(WardrobeKind.Dress)), new Vector2(0, 4), new Vector2(100, 100));
+        var parade = Corner(corners.Transform, "ShowcaseButton", new Vector2(370, 0), AssetNames.ButtonBlankPink, ShowcaseScene.Name);
+        Picture("Girl", parade.Transform, Art(AssetNames.CategoryIcon(WardrobeKind.Hair)), new Vector2(0, 8), new Vector2(120, 120));
+        Picture("Star", parade.Transform, UiArt.Star, new Vector2(52, 52), new Vector2(64, 64));
+        return corners;
+    }
+
+    static SceneObject Corner(Transform parent, string name, Vector2 at, string face, string scene)
+    {
+        var b = Btn(name, parent, Art(face), at, new Vector2(200, 200), SoundsManager.Click);
+        var load = b.SceneObject.AddComponent<LoadScene>();
+        load.sceneName = scene;
+        b.OnClick.AddListener(load.Load);
+        var bob = b.SceneObject.AddComponent<SimpleAnimator>();
+        bob.Clip = AnimatorClip.Wiggle; bob.Amplitude = 5f; bob.Period = 2.2f;
+        return b.SceneObject;
+    }
+}
