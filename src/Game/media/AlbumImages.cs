@@ -63,6 +63,9 @@ public sealed class AlbumImages : Component
 
     protected internal override void OnDisabled() => ReleaseAll();
 
+    /// <summary>Waits (off the frame) until the pictures asked for are made; the next frames show them.</summary>
+    public bool WaitForPictures(int milliseconds = 30_000) => loader?.WaitForWorkers(milliseconds) ?? true;
+
     protected internal override void OnUpdate()
     {
         thumbnails?.Update();

@@ -23,7 +23,8 @@ public sealed class PictureLoader : IDisposable
     readonly ConcurrentQueue<(Ticket ticket, Texture2D? texture, Action<Texture2D?> done)> finished = new();
     readonly SemaphoreSlim workers;
     readonly CancellationTokenSource stop = new();
-    int pending;
+    int pending, working;
+    readonly ManualResetEventSlim idle = new(true);
 
     public PictureLoader(int workerCount = 2) => workers = new SemaphoreSlim(Math.Max(1, workerCount));
 
@@ -38,6 +39,7 @@ public sealed class PictureLoader : IDisposable
     {
         var ticket = new Ticket(path);
         Interlocked.Increment(ref pending);
+        if (Interlocked.Increment(ref working) == 1) idle.Reset();
         var token = stop.Token;
         _ = Task.Run(async () =>
         {
@@ -55,9 +57,16 @@ public sealed class PictureLoader : IDisposable
             catch (OperationCanceledException) { }
             catch (Exception e) { Log.Warning($"Picture '{path}' could not be opened: {e.Message}"); }
             finished.Enqueue((ticket, texture, done));
+            if (Interlocked.Decrement(ref working) == 0) idle.Set();
         });
         return ticket;
     }
+
+    /// <summary>
+    /// Blocks until every picture asked for so far is made and waiting for <see cref="Deliver"/>
+    /// (for tests and tools that must not race the workers); false when that took longer than the limit.
+    /// </summary>
+    public bool WaitForWorkers(int milliseconds = 30_000) => idle.Wait(milliseconds);
 
     /// <summary>Hands up to <paramref name="max"/> finished pictures to their callers; returns how many.</summary>
     public int Deliver(int max = 4)

@@ -43,7 +43,7 @@ public class GalleryInLobbyTests
             Assert.Equal(LobbyScene.Name, run.Host.Scenes.ActiveScene.Name);
             Press(run, "GalleryButton");
             var album = run.Driver.FindFirst<AlbumImages>();
-            Assert.True(run.Driver.RunUntil(() => album.TileHasThumbnail(0), 10f));
+            Assert.True(TempPictures.Settle(run, album, () => album.TileHasThumbnail(0)));
             Assert.False(run.Shown("AlbumEmpty"));
         }
         using var again = Lobby(pics, data);
@@ -53,7 +53,7 @@ public class GalleryInLobbyTests
         Assert.Equal(Album.Prefix, Path.GetFileName(shown.files[0])[..Album.Prefix.Length]);
         again.Driver.RunFor(1.5f); // the panel rises into place
         again.Tap("AlbumTile0");
-        Assert.True(again.Driver.RunUntil(() => shown.ShowsFullPicture, 10f));
+        Assert.True(TempPictures.Settle(again, shown, () => shown.ShowsFullPicture));
         Assert.Empty(again.Errors);
     }
 

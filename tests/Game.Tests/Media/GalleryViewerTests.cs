@@ -17,7 +17,7 @@ public class GalleryViewerTests
 
     static int ShownWidth(GameRun run, AlbumImages album)
     {
-        Assert.True(run.Driver.RunUntil(() => album.ShowsFullPicture && !album.Loading, 10f), "the picture did not open");
+        Assert.True(TempPictures.Settle(run, album, () => album.ShowsFullPicture), "the picture did not open");
         return album.ScreenImg!.Sprite!.Texture.Width;
     }
 
@@ -70,7 +70,7 @@ public class GalleryViewerTests
         using var run = Open(pics);
         var album = Album(run);
         Assert.Equal(files, album.files);
-        Assert.True(run.Driver.RunUntil(() => !album.Loading, 20f));
+        Assert.True(TempPictures.Settle(run, album));
         Assert.True(Enumerable.Range(0, 9).All(album.TileHasThumbnail));
         Assert.False(run.Shown("AlbumTile9"));
         Assert.False(run.Shown("PreviousTiles"));
@@ -79,7 +79,7 @@ public class GalleryViewerTests
         Assert.True(run.Shown("AlbumTile11"));
         Assert.False(run.Shown("AlbumTile0"));
         Assert.False(run.Shown("NextTiles"));
-        Assert.True(run.Driver.RunUntil(() => !album.Loading, 20f));
+        Assert.True(TempPictures.Settle(run, album));
         Assert.False(album.TileHasThumbnail(0)); // pages out of sight give their thumbnails back
 
         run.Tap("AlbumTile10");
@@ -96,13 +96,13 @@ public class GalleryViewerTests
         using (var first = Open(pics))
         {
             var album = Album(first);
-            Assert.True(first.Driver.RunUntil(() => !album.Loading, 20f));
+            Assert.True(TempPictures.Settle(first, album));
             made = Directory.GetFiles(pics.Thumbnails).ToDictionary(f => f, File.GetLastWriteTimeUtc);
             Assert.Equal(4, made.Count);
         }
         using var again = Open(pics);
         var album2 = Album(again);
-        Assert.True(again.Driver.RunUntil(() => !album2.Loading, 20f));
+        Assert.True(TempPictures.Settle(again, album2));
         Assert.True(Enumerable.Range(0, 4).All(album2.TileHasThumbnail));
         Assert.Equal(made, Directory.GetFiles(pics.Thumbnails).ToDictionary(f => f, File.GetLastWriteTimeUtc));
     }
@@ -124,7 +124,7 @@ public class GalleryViewerTests
         run.Tap("PickPicture");
         Assert.True(run.Shown("PicturePicker"));
         var picker = run.Driver.FindFirst<PicturePicker>();
-        Assert.True(run.Driver.RunUntil(() => !picker.Loading, 20f));
+        Assert.True(TempPictures.Settle(run, picker));
         run.Tap("PickerTile0");
         var log = Log.Since(run.LogMark);
         Assert.Contains(log, l => l.Contains(name) && l.Contains(reason));

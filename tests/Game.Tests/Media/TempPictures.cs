@@ -38,6 +38,27 @@ public sealed class TempPictures : IDisposable
         return data.ToArray();
     }
 
+    /// <summary>
+    /// Runs frames until the gallery has shown every picture it asked for (and <paramref name="until"/>
+    /// holds), waiting for its workers in between so the test never races them.
+    /// </summary>
+    public static bool Settle(GameRun run, Func<bool> loading, Func<int, bool> wait, Func<bool>? until = null)
+    {
+        for (int i = 0; i < 300; i++)
+        {
+            wait(30_000);
+            run.Driver.RunFrames(1);
+            if (!loading() && (until?.Invoke() ?? true)) return true;
+        }
+        return false;
+    }
+
+    public static bool Settle(GameRun run, AlbumImages album, Func<bool>? until = null) =>
+        Settle(run, () => album.Loading, album.WaitForPictures, until);
+
+    public static bool Settle(GameRun run, PicturePicker picker) =>
+        Settle(run, () => picker.Loading, picker.WaitForPictures);
+
     public void Dispose()
     {
         try { MakeWritable(Root); Directory.Delete(Root, recursive: true); } catch { }
