@@ -9,29 +9,11 @@ namespace TinyAtelier.Game;
 /// </summary>
 public sealed partial class MobAdsNetwork
 {
-    public void ShowBanner()
-    {
-        statusOfBanner = BannerStatus.Show;
-        if (Ads.Off) return;
-        if (bannerView != null) bannerView.Show();
-        else RequestBanner();
-    }
+    public void ShowBanner() => Show(ref statusOfBanner, bannerView, RequestBanner);
+    public void HideBanner() => Hide(ref statusOfBanner, bannerView);
 
-    public void HideBanner()
-    {
-        statusOfBanner = BannerStatus.Hide;
-        bannerView?.Hide();
-    }
-
-    public void RequestBanner()
-    {
-        if (bannerView != null) { bannerView.Destroy(); bannerView = null; }
-        if (Ads.Off) return;
-        var size = _bannerType == AdSizes.Banner ? HouseAdSize.Banner : HouseAdSize.SmartBanner;
-        bannerView = new HouseBannerView(Plexa_Banner, size, _bannerPosition);
-        bannerView.OnBannerAdLoaded += BannerAdLoaded;
-        bannerView.LoadAd(CreateAdRequest());
-    }
+    public void RequestBanner() =>
+        Request(ref bannerView, Plexa_Banner, _bannerType == AdSizes.Banner ? HouseAdSize.Banner : HouseAdSize.SmartBanner, _bannerPosition, BannerAdLoaded);
 
     public void BannerAdLoaded()
     {
@@ -47,33 +29,41 @@ public sealed partial class MobAdsNetwork
         bannerView = null;
     }
 
-    public void ShowCustomBanner()
-    {
-        statusOfCustomBanner = BannerStatus.Show;
-        if (Ads.Off) return;
-        if (customBannerView != null) customBannerView.Show();
-        else RequestCustomBanner();
-    }
+    public void ShowCustomBanner() => Show(ref statusOfCustomBanner, customBannerView, RequestCustomBanner);
+    public void HideCustomBanner() => Hide(ref statusOfCustomBanner, customBannerView);
 
-    public void HideCustomBanner()
-    {
-        statusOfCustomBanner = BannerStatus.Hide;
-        customBannerView?.Hide();
-    }
-
-    public void RequestCustomBanner()
-    {
-        if (customBannerView != null) { customBannerView.Destroy(); customBannerView = null; }
-        if (Ads.Off) return;
-        customBannerView = new HouseBannerView(Plexa_Custom_Banner, HouseAdSize.MediumRectangle, _customBannerPosition);
-        customBannerView.OnBannerAdLoaded += CustomBannerAdLoaded;
-        customBannerView.LoadAd(CreateAdRequest());
-    }
+    public void RequestCustomBanner() =>
+        Request(ref customBannerView, Plexa_Custom_Banner, HouseAdSize.MediumRectangle, _customBannerPosition, CustomBannerAdLoaded);
 
     public void CustomBannerAdLoaded()
     {
         if (statusOfCustomBanner == BannerStatus.Hide) HideCustomBanner();
         else ShowCustomBanner();
         isCustomBannerLoaded = true;
+    }
+
+    // What the two banners share: the wanted visibility first, then the view if there is one.
+
+    static void Show(ref BannerStatus status, HouseBannerView? view, Action request)
+    {
+        status = BannerStatus.Show;
+        if (Ads.Off) return;
+        if (view != null) view.Show();
+        else request();
+    }
+
+    static void Hide(ref BannerStatus status, HouseBannerView? view)
+    {
+        status = BannerStatus.Hide;
+        view?.Hide();
+    }
+
+    void Request(ref HouseBannerView? view, string unit, HouseAdSize size, HouseAdPosition position, Action loaded)
+    {
+        if (view != null) { view.Destroy(); view = null; }
+        if (Ads.Off) return;
+        view = new HouseBannerView(unit, size, position);
+        view.OnBannerAdLoaded += loaded;
+        view.LoadAd(CreateAdRequest());
     }
 }

@@ -117,6 +117,15 @@ public abstract class HouseFullScreenAd
         service.Raise(() => OnAdPaid?.Invoke(0, "XXX"));
     }
 
+    /// <summary>Loads one ad of <paramref name="format"/> and hands the made handle (or the error) to <paramref name="done"/>.</summary>
+    private protected static void Load<T>(HouseAdFormat format, string adUnit, HouseAdRequest request,
+        Func<HouseAdService, HouseAdPicture, T> make, Action<T?, HouseAdError?> done) where T : HouseFullScreenAd
+    {
+        ArgumentNullException.ThrowIfNull(request);
+        var s = HouseAdService.Of(GameHost.Current);
+        s.Load(format, adUnit, (p, e) => done(p is { } pic ? make(s, pic) : null, e));
+    }
+
     /// <summary>House ads never link out, so nothing ever raises <see cref="OnAdClicked"/>.</summary>
     internal bool HasClickHandler => OnAdClicked != null;
 }
@@ -125,12 +134,8 @@ public sealed class HouseInterstitialAd : HouseFullScreenAd
 {
     HouseInterstitialAd(HouseAdService s, string unit, HouseAdPicture p) : base(s, HouseAdFormat.Interstitial, unit, p) { }
 
-    public static void Load(string adUnit, HouseAdRequest request, Action<HouseInterstitialAd?, HouseAdError?> done)
-    {
-        ArgumentNullException.ThrowIfNull(request);
-        var s = HouseAdService.Of(GameHost.Current);
-        s.Load(HouseAdFormat.Interstitial, adUnit, (p, e) => done(p is { } pic ? new HouseInterstitialAd(s, adUnit, pic) : null, e));
-    }
+    public static void Load(string adUnit, HouseAdRequest request, Action<HouseInterstitialAd?, HouseAdError?> done) =>
+        Load(HouseAdFormat.Interstitial, adUnit, request, (sv, p) => new HouseInterstitialAd(sv, adUnit, p), done);
 
     public void Show() => Present(HouseAdScreen.Kind.Interstitial, null);
 }
@@ -139,12 +144,8 @@ public sealed class HouseRewardedAd : HouseFullScreenAd
 {
     HouseRewardedAd(HouseAdService s, string unit, HouseAdPicture p) : base(s, HouseAdFormat.Rewarded, unit, p) { }
 
-    public static void Load(string adUnit, HouseAdRequest request, Action<HouseRewardedAd?, HouseAdError?> done)
-    {
-        ArgumentNullException.ThrowIfNull(request);
-        var s = HouseAdService.Of(GameHost.Current);
-        s.Load(HouseAdFormat.Rewarded, adUnit, (p, e) => done(p is { } pic ? new HouseRewardedAd(s, adUnit, pic) : null, e));
-    }
+    public static void Load(string adUnit, HouseAdRequest request, Action<HouseRewardedAd?, HouseAdError?> done) =>
+        Load(HouseAdFormat.Rewarded, adUnit, request, (sv, p) => new HouseRewardedAd(sv, adUnit, p), done);
 
     /// <summary>Shows the ad; <paramref name="onReward"/> hears the reward when the countdown ends.</summary>
     public void Show(Action<HouseReward> onReward) =>
@@ -155,12 +156,8 @@ public sealed class HouseAppOpenAd : HouseFullScreenAd
 {
     HouseAppOpenAd(HouseAdService s, string unit, HouseAdPicture p) : base(s, HouseAdFormat.AppOpen, unit, p) { }
 
-    public static void Load(string adUnit, HouseAdRequest request, Action<HouseAppOpenAd?, HouseAdError?> done)
-    {
-        ArgumentNullException.ThrowIfNull(request);
-        var s = HouseAdService.Of(GameHost.Current);
-        s.Load(HouseAdFormat.AppOpen, adUnit, (p, e) => done(p is { } pic ? new HouseAppOpenAd(s, adUnit, pic) : null, e));
-    }
+    public static void Load(string adUnit, HouseAdRequest request, Action<HouseAppOpenAd?, HouseAdError?> done) =>
+        Load(HouseAdFormat.AppOpen, adUnit, request, (sv, p) => new HouseAppOpenAd(sv, adUnit, p), done);
 
     public void Show() => Present(HouseAdScreen.Kind.AppOpen, null);
 }
