@@ -28,7 +28,7 @@ public sealed class HouseAdOverlay : Component
     Text countdownText = null!;
     HouseAdScreen? drawn;
     readonly List<(SceneObject Root, HouseAdPicture Picture)> pictures = new();
-    Text caption = null!;
+    Text caption = null!, more = null!;
 
     /// <summary>The overlay of <paramref name="host"/>, made on first need.</summary>
     internal static HouseAdOverlay Ensure(GameHost host)
@@ -59,26 +59,28 @@ public sealed class HouseAdOverlay : Component
         Picture("AdBadge", card.Transform, GameAssets.Sprite(AssetNames.IconAd), new Vector2(-370, 545), new Vector2(110, 110));
 
         // The game's own things, one picture per house ad.
-        var dress = Node("DressMakingPicture", card.Transform, new Vector2(0, 120), new Vector2(800, 700));
+        var dress = Node("DressMakingPicture", card.Transform, new Vector2(0, 140), new Vector2(800, 700));
         Picture("Book", dress.Transform, GameAssets.Sprite(AssetNames.Book), new Vector2(0, 0), new Vector2(760, 600));
         Picture("Dress", dress.Transform, GameAssets.Sprite(AssetNames.Garment(DressMakingGarment.Dress, 2, GarmentStage.Colored)), new Vector2(0, 10), new Vector2(420, 520));
         Picture("Pencil", dress.Transform, GameAssets.Sprite(AssetNames.Pencil), new Vector2(300, -180), new Vector2(220, 220));
         pictures.Add((dress, HouseAdPicture.DressMaking));
-        var dressUp = Picture("DressUpPicture", card.Transform, GameAssets.Sprite(AssetNames.ModeCasual), new Vector2(0, 120), new Vector2(560, 710));
+        var dressUp = Picture("DressUpPicture", card.Transform, GameAssets.Sprite(AssetNames.ModeCasual), new Vector2(0, 140), new Vector2(540, 690));
         pictures.Add((dressUp, HouseAdPicture.DressUp));
-        var skins = Node("SkinTonesPicture", card.Transform, new Vector2(0, 120), new Vector2(800, 700));
+        var skins = Node("SkinTonesPicture", card.Transform, new Vector2(0, 140), new Vector2(800, 700));
         for (int s = 0; s < AssetNames.SkinCount; s++)
             Picture($"Skin{s}", skins.Transform, GameAssets.Sprite(AssetNames.SkinIcon(s)), new Vector2((s % 2 - 0.5f) * 340, (0.5f - s / 2) * 330), new Vector2(300, 300));
         pictures.Add((skins, HouseAdPicture.SkinTones));
 
-        caption = Label("HouseAdCaption", card.Transform, "", 70, new Vector2(0, -330), new Vector2(820, 120), UiArt.Ink);
+        caption = Label("HouseAdCaption", card.Transform, "", 70, new Vector2(0, -285), new Vector2(820, 110), UiArt.Ink);
         caption.AutoShrink = true;
+        more = Label("HouseAdMore", card.Transform, "", 50, new Vector2(0, -362), new Vector2(820, 76), UiArt.PinkDeep);
+        more.AutoShrink = true;
 
         close = Btn("HouseAdClose", card.Transform, GameAssets.Sprite(AssetNames.ButtonClose), new Vector2(380, 540), new Vector2(150, 150), () => service.CloseTapped()).SceneObject;
-        countdown = Picture("HouseAdCountdown", card.Transform, GameAssets.Sprite(AssetNames.ButtonBlankYellow), new Vector2(0, -490), new Vector2(190, 190));
-        countdownText = Label("Seconds", countdown.Transform, "5", 110, new Vector2(0, 6), new Vector2(180, 180), Color.White);
+        countdown = Picture("HouseAdCountdown", card.Transform, GameAssets.Sprite(AssetNames.ButtonBlankYellow), new Vector2(0, -485), new Vector2(150, 150));
+        countdownText = Label("Seconds", countdown.Transform, "5", 96, new Vector2(0, 5), new Vector2(140, 140), Color.White);
         countdownText.Outline = true; countdownText.OutlineColor = UiArt.Ink; countdownText.OutlineWidth = 7f;
-        done = Picture("HouseAdRewardEarned", card.Transform, UiArt.Star, new Vector2(0, -490), new Vector2(200, 200));
+        done = Picture("HouseAdRewardEarned", card.Transform, UiArt.Star, new Vector2(0, -485), new Vector2(160, 160));
         SceneKit.Bob(done, 8f, 1f);
 
         celebration = Node("HouseAdCelebration", fullScreen.Transform, Vector2.Zero, new Vector2(900, 900));
@@ -153,6 +155,7 @@ public sealed class HouseAdOverlay : Component
             celebration.SetActive(celebrate);
             foreach (var (root, picture) in pictures) root.SetActive(picture == s.Picture);
             caption.Value = Caption(s.Picture);
+            more.Value = Where(s.Picture);
             if (celebrate) celebration.Transform.LocalScale = new Vector3(0.6f);
             if (celebrate) celebration.Transform.ScaleTo(Vector3.One, 0.4f).SetEase(Ease.OutBack).SetUpdate(true);
         }
@@ -167,6 +170,14 @@ public sealed class HouseAdOverlay : Component
         HouseAdPicture.DressMaking => "Make your own dress!",
         HouseAdPicture.DressUp => "Dress up your friend!",
         _ => "New friends to dress!",
+    };
+
+    /// <summary>Where in this game the ad's thing is found.</summary>
+    public static string Where(HouseAdPicture p) => p switch
+    {
+        HouseAdPicture.DressMaking => "Draw, colour and cut it in Dress Making",
+        HouseAdPicture.DressUp => "Dresses, shoes and crowns in Dress Up",
+        _ => "Choose a friend with your coins",
     };
 
     /// <summary>A banner strip's look: the game's own little poster.</summary>
