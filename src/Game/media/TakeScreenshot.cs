@@ -35,18 +35,40 @@ public sealed class TakeScreenshot : Component
         yield return Wait.EndOfFrame;
 
         var shot = ScreenCapture.CaptureScreenshotAsTexture();
-        var name = ScreenShotName + Now().ToString("yyyy-MM-dd_HH-mm-ss", CultureInfo.InvariantCulture) + ".png";
-        SettingsStore.SetString(SaveKeys.ImageName, ScreenShotName);
-        var saved = GalleryAccess.Of(Host).SaveImageToGallery(shot, GameName, name);
+        var saved = Save(shot);
         shot.Dispose();
-        if (saved == null) SaveFailedNotice?.SetActive(true);
 
         Ui?.SetActive(true);
         yield return Wait.EndOfFrame;
+        yield return Flash();
+        Log.Debug(saved ?? "the picture was not saved");
+    }
+
+    /// <summary>
+    /// Keeps a picture the game already has (the casual mode's photo) in the album, with the same
+    /// names and the same one-frame flash. The full path, or null when it could not be saved.
+    /// </summary>
+    public string? KeepPicture(Texture2D picture)
+    {
+        var saved = Save(picture);
+        StartCoroutine(Flash());
+        return saved;
+    }
+
+    string? Save(Texture2D picture)
+    {
+        var name = ScreenShotName + Now().ToString("yyyy-MM-dd_HH-mm-ss", CultureInfo.InvariantCulture) + ".png";
+        SettingsStore.SetString(SaveKeys.ImageName, ScreenShotName);
+        var saved = GalleryAccess.Of(Host).SaveImageToGallery(picture, GameName, name);
+        if (saved == null) SaveFailedNotice?.SetActive(true);
+        return saved;
+    }
+
+    IEnumerator Flash()
+    {
         blink?.SetActive(true);
         yield return Wait.EndOfFrame;
         blink?.SetActive(false);
-        Log.Debug(saved ?? name);
     }
 
     public void GetFromGaller()

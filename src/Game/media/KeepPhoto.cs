@@ -1,0 +1,37 @@
+using TinyAtelier.Engine;
+
+namespace TinyAtelier.Game;
+
+/// <summary>
+/// The "keep it" button under a photo the game shows: one tap puts the photo in the album and the
+/// button turns into a tick, so the same photo is not kept twice. A new photo starts fresh.
+/// </summary>
+public sealed class KeepPhoto : Component
+{
+    public Image? Source;
+    public TakeScreenshot? Pictures;
+    public Button? Button;
+    public SceneObject? KeepLook, KeptLook;
+
+    /// <summary>Where the shown photo was kept; null until it is.</summary>
+    public string? SavedPath { get; private set; }
+
+    protected internal override void OnEnabled()
+    {
+        SavedPath = null;
+        KeepLook?.SetActive(true);
+        KeptLook?.SetActive(false);
+        if (Button != null) Button.Interactable = true;
+    }
+
+    public void Keep()
+    {
+        if (SavedPath != null || Pictures == null) return;
+        if (Source?.Sprite?.Texture is not { IsDestroyed: false } photo) { Log.Warning("There is no photo to keep"); return; }
+        SavedPath = Pictures.KeepPicture(photo);
+        if (SavedPath == null) return;
+        KeepLook?.SetActive(false);
+        KeptLook?.SetActive(true);
+        if (Button != null) Button.Interactable = false;
+    }
+}

@@ -1,0 +1,34 @@
+using System.Numerics;
+using TinyAtelier.Engine;
+using static TinyAtelier.Game.SceneKit;
+
+namespace TinyAtelier.Game;
+
+/// <summary>A gallery button beside the shown photo that keeps it in the album (a tick once kept).</summary>
+public static class PhotoKeeper
+{
+    /// <summary>Puts the button on <paramref name="photo"/> (it comes and goes with the photo); the flash covers <paramref name="screen"/>.</summary>
+    public static KeepPhoto Build(Transform photo, Image shown, Transform screen, Vector2 at)
+    {
+        var b = Btn("KeepPhotoButton", photo, Art(AssetNames.ButtonBlankBlue), at, new Vector2(200, 200), SoundsManager.Click);
+        var keep = b.SceneObject.AddComponent<KeepPhoto>();
+        keep.Button = b;
+        keep.Source = shown;
+        keep.KeepLook = Picture("Keep", b.Transform, Art(AssetNames.IconGallery), new Vector2(0, 4), new Vector2(110, 110));
+        keep.KeptLook = Picture("Kept", b.Transform, Art(AssetNames.IconOk), new Vector2(0, 4), new Vector2(110, 110)).Hidden();
+        var pulse = b.SceneObject.AddComponent<SimpleAnimator>();
+        pulse.Clip = AnimatorClip.Pulse; pulse.Amplitude = 0.06f; pulse.Period = 1.1f;
+
+        var pictures = keep.Pictures = b.SceneObject.AddComponent<TakeScreenshot>();
+        pictures.blink = Fill("KeepPhotoFlash", screen);
+        pictures.blink.Img(null, Color.White.WithAlpha(0.8f));
+        pictures.blink.SetActive(false);
+        var notice = Node("PhotoNotKept", photo, at + new Vector2(0, 190), new Vector2(300, 140));
+        notice.Img(UiArt.PanelSmall);
+        Picture("Camera", notice.Transform, Art(AssetNames.IconCamera), new Vector2(-60, 0), new Vector2(100, 100));
+        Picture("Cross", notice.Transform, Art(AssetNames.IconClose), new Vector2(60, 0), new Vector2(90, 90));
+        pictures.SaveFailedNotice = notice.Hidden();
+        b.OnClick.AddListener(keep.Keep);
+        return keep;
+    }
+}

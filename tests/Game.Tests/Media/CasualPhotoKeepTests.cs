@@ -1,0 +1,39 @@
+using TinyAtelier.Engine;
+using Xunit;
+
+namespace TinyAtelier.Game.Tests;
+
+/// <summary>The casual show's photo goes into the album with one tap on the gallery button beside it.</summary>
+public class CasualPhotoKeepTests
+{
+    [Fact]
+    public void TheShownPhotoIsKeptOnceAndIsThePhotoItself()
+    {
+        using var pics = new TempPictures();
+        using var show = new ShowRun(seed: pics.Use);
+        show.ToClaims();
+        show.Tap("Claim");
+        Assert.True(show.Until(() => show.Shown("SSButton"), 4.1f));
+        show.Tap("SSButton");
+        Assert.True(show.Until(() => show.Find("SSPanelOKButton").Transform.LocalScale.X > 0.99f, 3f));
+        Assert.True(show.Shown("KeepPhotoButton"));
+        Assert.Empty(GalleryAccess.Current.AlbumPictures(Album.Name));
+
+        show.Tap("KeepPhotoButton");
+        show.Tap("KeepPhotoButton"); // a second tap keeps nothing more
+        var kept = GalleryAccess.Current.AlbumPictures(Album.Name);
+        Assert.Single(kept);
+        Assert.True(show.Shown("Kept"));
+        Assert.False(show.Shown("Keep"));
+
+        var photo = show.Find("WhereToShowSS").GetComponent<Image>()!.Sprite!.Texture;
+        var file = PictureDecoder.Load(kept[0])!;
+        Assert.Equal((photo.Width, photo.Height), (file.Width, file.Height));
+        Assert.Equal(photo.ToTopDownRgba(), file.Rgba);
+        Assert.Equal(kept[0], SettingsStore.GetString(SaveKeys.OldPath));
+
+        show.Tap("SSPanelOKButton");
+        Assert.False(show.Shown("KeepPhotoButton"));
+        Assert.Empty(show.Run.Errors);
+    }
+}
