@@ -8,7 +8,7 @@ namespace TinyAtelier.Engine;
 /// Order of a frame:
 /// 1. the clock advances; the backend reads input;
 /// 2. first-frame steps (<see cref="Component.OnStart"/>) of components that became ready;
-/// 3. systems' EarlyUpdate (input routing, trigger overlaps);
+/// 3. systems' EarlyUpdate (UI input, trigger overlaps, world input, in <see cref="FrameOrder"/>);
 /// 4. per-frame steps; 5. timed sequences and calls by name; 6. systems' Update (tweens);
 /// 7. late per-frame steps; 8. systems' LateUpdate;
 /// 9. drawing (systems' Render between the backend's begin and end);
@@ -23,7 +23,10 @@ public sealed class GameHost : IDisposable
     public static GameHost? CurrentOrNull => current;
 
     readonly List<IFrameSystem> systems = new();
+    // Per phase, the systems in their order (stable: equal orders keep the order they were added in).
+    readonly IFrameSystem[][] byPhase = new IFrameSystem[5][];
     readonly Dictionary<Type, object> services = new();
+    readonly List<object> added = new();
 
     public IBackend Backend { get; }
     public GameClock Clock { get; } = new();
@@ -82,9 +85,22 @@ public sealed class GameHost : IDisposable
 
     public T AddSystem<T>(T system) where T : class
     {
-        if (system is IFrameSystem fs) systems.Add(fs);
+        if (system is IFrameSystem fs)
+        {
+            systems.Add(fs);
+            foreach (var phase in Enum.GetValues<FramePhase>())
+                byPhase[(int)phase] = systems.Select((s, i) => (s, i)).OrderBy(x => x.s.OrderIn(phase)).ThenBy(x => x.i).Select(x => x.s).ToArray();
+        }
         services[typeof(T)] = system;
+        added.Add(system);
         return system;
+    }
+
+    /// <summary>The host's systems and services that are <typeparamref name="T"/>, in the order they were added.</summary>
+    public IEnumerable<T> SystemsOf<T>() where T : class
+    {
+        for (int i = 0; i < added.Count; i++)
+            if (added[i] is T t) yield return t;
     }
 
     public T? GetSystem<T>() where T : class => services.TryGetValue(typeof(T), out var s) ? (T)s : null;
@@ -127,40 +143,47 @@ public sealed class GameHost : IDisposable
         }
 
         Lifecycle.RunStarts();
-        for (int i = 0; i < systems.Count; i++) Guarded(systems[i], 0);
+        Step(FramePhase.EarlyUpdate);
         Lifecycle.RunUpdates();
         Coroutines.ResumeFrame();
         Invokes.Tick();
         Lifecycle.TickDelayedDestroys();
-        for (int i = 0; i < systems.Count; i++) Guarded(systems[i], 1);
+        Step(FramePhase.Update);
         Lifecycle.RunLateUpdates();
-        for (int i = 0; i < systems.Count; i++) Guarded(systems[i], 2);
+        Step(FramePhase.LateUpdate);
 
         Backend.BeginDraw();
-        for (int i = 0; i < systems.Count; i++) Guarded(systems[i], 3);
+        Step(FramePhase.Render);
         Backend.EndDraw();
 
-        for (int i = 0; i < systems.Count; i++) Guarded(systems[i], 4);
+        Step(FramePhase.EndOfFrame);
         Coroutines.ResumeEndOfFrame();
 
         Lifecycle.ProcessDestroys();
         Scenes.ProcessPendingLoad();
     }
 
-    static void Guarded(IFrameSystem s, int phase)
+    void Step(FramePhase phase)
     {
-        try
+        var list = byPhase[(int)phase];
+        if (list == null) return;
+        // A system added during a phase joins from the next phase on.
+        for (int i = 0; i < list.Length; i++)
         {
-            switch (phase)
+            var s = list[i];
+            try
             {
-                case 0: s.EarlyUpdate(); break;
-                case 1: s.Update(); break;
-                case 2: s.LateUpdate(); break;
-                case 3: s.Render(); break;
-                default: s.EndOfFrame(); break;
+                switch (phase)
+                {
+                    case FramePhase.EarlyUpdate: s.EarlyUpdate(); break;
+                    case FramePhase.Update: s.Update(); break;
+                    case FramePhase.LateUpdate: s.LateUpdate(); break;
+                    case FramePhase.Render: s.Render(); break;
+                    default: s.EndOfFrame(); break;
+                }
             }
+            catch (Exception e) { Log.Error($"{s.GetType().Name} failed: {e}"); }
         }
-        catch (Exception e) { Log.Error($"{s.GetType().Name} failed: {e}"); }
     }
 
     /// <summary>Runs frames until the game quits or the window closes.</summary>

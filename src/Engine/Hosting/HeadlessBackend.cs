@@ -4,7 +4,7 @@ namespace TinyAtelier.Engine;
 /// No window: a fixed time step and input taken from a <see cref="TestDriver"/>. It runs the same
 /// scenes as the window, for tests and scripted checks.
 /// </summary>
-public sealed class HeadlessBackend : IBackend
+public sealed class HeadlessBackend : IBackend, IFrameDrawer
 {
     public HeadlessBackend(int width = 1080, int height = 1920, double step = 1.0 / 60.0)
     {
@@ -23,8 +23,13 @@ public sealed class HeadlessBackend : IBackend
     /// <summary>The driver whose queued events become each frame's input.</summary>
     public TestDriver? Driver { get; set; }
 
-    /// <summary>What the last frame drew, in order (set by the renderer system).</summary>
+    /// <summary>What the last frame drew, in order.</summary>
     public DrawList? LastDrawList { get; set; }
+
+    public void DrawFrame(DrawList list) => LastDrawList = list;
+
+    /// <summary>No window to read back: the frame is drawn in software from what was drawn last.</summary>
+    public Texture2D? ReadFrame() => LastDrawList == null ? null : SoftwareFrame.Draw(LastDrawList);
 
     public void Initialize(GameHost host) { }
     public double NextDeltaTime() => Step;

@@ -16,22 +16,18 @@ public sealed class TestDriver
     readonly List<(Key key, bool held)> keyEvents = new();
     readonly List<Touch> touches = new();
 
-    static readonly List<Func<SceneObject, Vector2?>> locators = new();
+    readonly List<Func<SceneObject, Vector2?>> extraLocators = new();
 
-    /// <summary>
-    /// Adds a way to find where an object is on screen (its UI rectangle, its collision shape);
-    /// the presentation systems add theirs. A locator answers null when it does not know the object.
-    /// </summary>
-    public static void AddLocator(Func<SceneObject, Vector2?> locator)
-    {
-        lock (locators) if (!locators.Contains(locator)) locators.Add(locator);
-    }
+    /// <summary>Adds a way of this test to find where an object is on screen; it is asked after the host's systems.</summary>
+    public void AddLocator(Func<SceneObject, Vector2?> locator) => extraLocators.Add(locator);
 
-    static Vector2? Locate(SceneObject o)
+    /// <summary>Where the host's systems (<see cref="IScreenLocator"/>, in the order they were added) put the object.</summary>
+    Vector2? Locate(SceneObject o)
     {
-        lock (locators)
-            foreach (var l in locators)
-                if (l(o) is Vector2 p) return p;
+        foreach (var l in host.SystemsOf<IScreenLocator>())
+            if (l.ScreenPointOf(o) is Vector2 p) return p;
+        foreach (var l in extraLocators)
+            if (l(o) is Vector2 p) return p;
         return null;
     }
 

@@ -11,6 +11,9 @@ namespace TinyAtelier.Engine;
 /// </summary>
 public sealed class InputRouting : IFrameSystem
 {
+    public int OrderIn(FramePhase phase) => phase == FramePhase.EarlyUpdate ? FrameOrder.WorldInput : FrameOrder.Default;
+
+
     readonly GameHost host;
     readonly Physics2DWorld world;
     SceneObject? pressed;
@@ -26,7 +29,6 @@ public sealed class InputRouting : IFrameSystem
     public static InputRouting Install(GameHost host)
     {
         Physics2DWorld.Install(host);
-        TestDriver.AddLocator(Locator);
         return host.GetOrAddSystem(() => new InputRouting(host));
     }
 
@@ -87,11 +89,11 @@ public sealed class InputRouting : IFrameSystem
         }
     }
 
-    /// <summary>For the test driver: the screen point of the middle of an object's collision shape (or ray-cast quad).</summary>
-    internal static readonly Func<SceneObject, Vector2?> Locator = obj =>
+    /// <summary>The screen point of the middle of an object's collision shape (or ray-cast quad).</summary>
+    internal static Vector2? Locate(SceneObject obj)
     {
         if (obj.GetComponent<Collider2D>() is { } c) return PointerSpace.WorldToScreen(c.Bounds.Center);
         if (obj.GetComponent<MeshCollider>() is { } m) return PointerSpace.WorldToScreen(new Vector2(m.Transform.Position.X, m.Transform.Position.Y));
         return null;
-    };
+    }
 }

@@ -10,8 +10,11 @@ namespace TinyAtelier.Engine;
 /// overlap, <see cref="ITriggerExit2D"/> once when it stops. Disabling a shape ends its overlaps,
 /// so enabling it again over another shape starts a new one.
 /// </summary>
-public sealed class Physics2DWorld : IFrameSystem
+public sealed class Physics2DWorld : IFrameSystem, IScreenLocator
 {
+    public int OrderIn(FramePhase phase) => phase == FramePhase.EarlyUpdate ? FrameOrder.Physics : FrameOrder.Default;
+
+
     readonly List<Collider2D> registered = new();
     readonly List<Collider2D> sorted = new();
     bool membershipChanged;
@@ -21,7 +24,10 @@ public sealed class Physics2DWorld : IFrameSystem
     int pass;
     int triggerCount;
 
-    Physics2DWorld() => TestDriver.AddLocator(InputRouting.Locator);
+    Physics2DWorld() { }
+
+    /// <summary>Where a shape of this world sits on screen (the test driver taps it there).</summary>
+    public Vector2? ScreenPointOf(SceneObject obj) => InputRouting.Locate(obj);
 
     /// <summary>The world of <paramref name="host"/>, made on first use.</summary>
     public static Physics2DWorld Of(GameHost host) => host.GetOrAddSystem(() => new Physics2DWorld());

@@ -7,6 +7,9 @@ namespace TinyAtelier.Engine;
 /// </summary>
 public sealed class RenderSystem : IFrameSystem
 {
+    public int OrderIn(FramePhase phase) => phase is FramePhase.Render or FramePhase.EndOfFrame ? FrameOrder.Drawing : FrameOrder.Default;
+
+
     readonly GameHost host;
     readonly List<Camera> cameras = new();
     readonly List<Renderer> renderers = new();
@@ -112,7 +115,6 @@ public sealed class RenderSystem : IFrameSystem
     {
         Build(LastFrame);
         if (host.Backend is IFrameDrawer drawer) drawer.DrawFrame(LastFrame);
-        if (host.Backend is HeadlessBackend headless) headless.LastDrawList = LastFrame;
     }
 
     /// <summary>Fills <paramref name="list"/> with what the current state of the scenes draws.</summary>

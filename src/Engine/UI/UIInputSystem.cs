@@ -7,8 +7,11 @@ namespace TinyAtelier.Engine;
 /// systems). A press goes to the topmost graphic's handler; drags and the release go to the same
 /// element; a click is a release over the element that got the press, while it is interactable.
 /// </summary>
-public sealed class UIInputSystem : IFrameSystem
+public sealed class UIInputSystem : IFrameSystem, IScreenLocator
 {
+    public int OrderIn(FramePhase phase) => phase == FramePhase.EarlyUpdate ? FrameOrder.UIInput : FrameOrder.Default;
+
+
     struct Press
     {
         public SceneObject Target;
@@ -138,4 +141,8 @@ public sealed class UIInputSystem : IFrameSystem
     {
         if (CurrentSelected == obj) CurrentSelected = null;
     }
+
+    /// <summary>The screen centre of a UI object on a canvas.</summary>
+    public Vector2? ScreenPointOf(SceneObject obj) =>
+        obj.GetComponent<UIRect>() is { Canvas: not null } r ? r.ScreenCenter() : null;
 }
