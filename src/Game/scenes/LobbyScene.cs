@@ -28,21 +28,21 @@ public static class LobbyScene
 
         MenuMotion.TitleCascade(MenuKit.Title(canvas.Transform, -590, 0.92f));
         // The top row sits below the banner strip.
-        var coins = Picture("CoinsBar", canvas.Transform, UiArt.CoinPlate, new Vector2(0, TopRow), new Vector2(360, 120), Top);
-        lobby.CoinsText = Label("CoinsText", coins.Transform, "0", 60, new Vector2(50, 0), new Vector2(220, 76), UiArt.Ink);
+        var coins = Picture("CoinsBar", canvas.Transform, UiArt.CoinPlate, At(0, TopRow, Top));
+        lobby.CoinsText = CoinLabel("CoinsText", coins.Transform, "0");
 
-        var play = Btn("PlayButton", canvas.Transform, UiArt.Play, new Vector2(0, -210), new Vector2(380, 380), lobby.PlayBtn);
-        var pulse = play.SceneObject.AddComponent<SimpleAnimator>();
-        pulse.Clip = AnimatorClip.Pulse; pulse.Amplitude = 0.05f; pulse.Period = 1.2f;
-        var exit = Btn("ExitButton", canvas.Transform, UiArt.Exit, new Vector2(115, TopRow), new Vector2(180, 180), lobby.OnExit, TopLeft);
-        var settings = Btn("SettingsButton", canvas.Transform, UiArt.Settings, new Vector2(-115, TopRow), new Vector2(180, 180), lobby.MainToSettings, TopRight);
+        var play = Btn("PlayButton", canvas.Transform, UiArt.Play, At(0, -210).Square(380), lobby.PlayBtn);
+        play.SceneObject.Pulse(0.05f, 1.2f);
+        var exit = Btn("ExitButton", canvas.Transform, UiArt.Exit, At(115, TopRow, TopLeft), lobby.OnExit);
+        var settings = Btn("SettingsButton", canvas.Transform, UiArt.Settings, At(-115, TopRow, TopRight), lobby.MainToSettings);
 
-        var row = Node("MenuButtons", canvas.Transform, new Vector2(0, 250), new Vector2(900, 220), Bottom);
+        var row = Node("MenuButtons", canvas.Transform, At(0, 250, Bottom).Sized(900, 220));
+        var slots = new Row(3, 290);
         var rowButtons = new[]
         {
-            Btn("PrivacyButton", row.Transform, Art(AssetNames.ButtonPrivacy), new Vector2(-290, 0), new Vector2(200, 200), lobby.mainToPrivacyNext).SceneObject,
-            Btn("RateButton", row.Transform, Art(AssetNames.ButtonRate), Vector2.Zero, new Vector2(200, 200), lobby.OnRateUsClicked).SceneObject,
-            Btn("GalleryButton", row.Transform, Art(AssetNames.ButtonGallery), new Vector2(290, 0), new Vector2(200, 200), lobby.GalleryButtonClicked).SceneObject,
+            Btn("PrivacyButton", row.Transform, Art(AssetNames.ButtonPrivacy), At(slots[0]).Square(200), lobby.mainToPrivacyNext).SceneObject,
+            Btn("RateButton", row.Transform, Art(AssetNames.ButtonRate), At(slots[1]).Square(200), lobby.OnRateUsClicked).SceneObject,
+            Btn("GalleryButton", row.Transform, Art(AssetNames.ButtonGallery), At(slots[2]).Square(200), lobby.GalleryButtonClicked).SceneObject,
         };
         MenuMotion.PopIn(row, rowButtons);
         var corners = LobbyPlayCorners.Build(canvas.Transform);
@@ -65,66 +65,70 @@ public static class LobbyScene
         lobby.ExitMotion = MenuMotion.Swoop("ExitMotion", 2, exitCard, exitButtons);
     }
 
+    /// <summary>The number on a coin plate, right of the plate's coin.</summary>
+    public static Text CoinLabel(string name, Transform plate, string value) =>
+        Label(name, plate, value, new TextStyle(60, UiArt.Ink), At(50, 0).Sized(220, 76));
+
     /// <summary>A panel: a clear cover that keeps taps off the menu, and the card that slides.</summary>
     static SceneObject PanelRoot(string name, Transform canvas, Sprite card, Vector2 size, out SceneObject body)
     {
         var root = Fill(name, canvas);
         root.Img(null, Color.Clear, raycast: true);
-        body = Panel("Card", root.Transform, Color.White, CardRest, size, sprite: card);
+        body = Panel("Card", root.Transform, card, At(CardRest).Sized(size));
         body.AddComponent<UIGroup>();
         root.SetActive(false);
         return root;
     }
 
+    /// <summary>A panel's no and yes, side by side at <paramref name="y"/>.</summary>
+    static SceneObject[] NoYes(SceneObject card, float y, string noName, Action no, string yesName, Action yes) => new[]
+    {
+        Btn(noName, card.Transform, UiArt.No, At(-200, y), no).SceneObject,
+        Btn(yesName, card.Transform, UiArt.Yes, At(200, y), yes).SceneObject,
+    };
+
     static SceneObject BonusPanel(Transform canvas, MainMenuController lobby, out SceneObject card, out SceneObject[] buttons)
     {
         var panel = PanelRoot("BonusPanel", canvas, UiArt.PanelSmall, new Vector2(880, 760), out card);
-        var gift = Picture("Gift", card.Transform, UiArt.Notice(AssetNames.NoticeBonus), new Vector2(0, 170), new Vector2(280, 280));
-        SceneKit.Bob(gift, 10f, 1.4f);
-        var amount = Picture("BonusCoins", card.Transform, UiArt.CoinPlate, new Vector2(0, -50), new Vector2(360, 120));
-        Label("BonusAmount", amount.Transform, CoinCounter.Format(MainMenu.WelcomeCoins), 60, new Vector2(50, 0), new Vector2(220, 76), UiArt.Ink);
-        buttons = new[] { Btn("BonusOk", card.Transform, UiArt.Ok, new Vector2(0, -245), new Vector2(340, 160), lobby.OK_BonusPanel).SceneObject };
+        Picture("Gift", card.Transform, UiArt.Notice(AssetNames.NoticeBonus), At(0, 170).Square(280)).Bob(10f, 1.4f);
+        var amount = Picture("BonusCoins", card.Transform, UiArt.CoinPlate, At(0, -50));
+        CoinLabel("BonusAmount", amount.Transform, CoinCounter.Format(MainMenu.WelcomeCoins));
+        buttons = new[] { Btn("BonusOk", card.Transform, UiArt.Ok, At(0, -245), lobby.OK_BonusPanel).SceneObject };
         return panel;
     }
 
     static SceneObject PrivacyPanel(Transform canvas, MainMenuController lobby, out SceneObject card, out SceneObject[] buttons)
     {
         var panel = PanelRoot("PrivacyPanel", canvas, UiArt.PanelLarge, new Vector2(920, 1180), out card);
-        Picture("Header", card.Transform, UiArt.Header, new Vector2(0, 520), new Vector2(760, 200));
-        Picture("PrivacyIcon", card.Transform, UiArt.Notice(AssetNames.NoticePrivacy), new Vector2(0, 560), new Vector2(200, 200));
+        Picture("Header", card.Transform, UiArt.Header, At(0, 520));
+        Picture("PrivacyIcon", card.Transform, UiArt.Notice(AssetNames.NoticePrivacy), At(0, 560));
         var words = Label("PrivacyText", card.Transform,
             "For grown-ups: Tiny Atelier keeps everything on this computer. It asks for no names, " +
-            "sends nothing away and shows only its own pictures.", 44, new Vector2(0, 200), new Vector2(760, 420), UiArt.Ink);
+            "sends nothing away and shows only its own pictures.", new TextStyle(44, UiArt.Ink), At(0, 200).Sized(760, 420));
         words.Bold = false;
-        var read = Btn("PrivacyLinkButton", card.Transform, Art(AssetNames.ButtonPrivacy), new Vector2(0, -90), new Vector2(170, 170), lobby.OpenPrivacyUrl);
-        Label("PrivacyLinkText", read.Transform, "Read the policy", 36, new Vector2(0, -120), new Vector2(460, 60), UiArt.Ink);
-        var decline = Btn("PolicyDecline", card.Transform, UiArt.No, new Vector2(-200, -390), new Vector2(340, 160), lobby.PolicyDecline);
-        var accept = Btn("PolicyAccept", card.Transform, UiArt.Yes, new Vector2(200, -390), new Vector2(340, 160), lobby.PolicyAccept);
-        var back = Btn("PrivacyBack", card.Transform, Art(AssetNames.ButtonClose), new Vector2(400, 540), new Vector2(150, 150), lobby.PrivacyToMainBack);
-        buttons = new[] { read.SceneObject, decline.SceneObject, accept.SceneObject, back.SceneObject };
+        var read = Btn("PrivacyLinkButton", card.Transform, Art(AssetNames.ButtonPrivacy), At(0, -90).Square(170), lobby.OpenPrivacyUrl);
+        Label("PrivacyLinkText", read.Transform, "Read the policy", new TextStyle(36, UiArt.Ink), At(0, -120).Sized(460, 60));
+        var answers = NoYes(card, -390, "PolicyDecline", lobby.PolicyDecline, "PolicyAccept", lobby.PolicyAccept);
+        var back = Btn("PrivacyBack", card.Transform, Art(AssetNames.ButtonClose), At(400, 540).Square(150), lobby.PrivacyToMainBack);
+        buttons = new[] { read.SceneObject, answers[0], answers[1], back.SceneObject };
         return panel;
     }
 
     static SceneObject RatePanel(Transform canvas, MainMenuController lobby, out SceneObject card, out SceneObject[] buttons)
     {
         var panel = PanelRoot("RateUsPanel", canvas, UiArt.PanelSmall, new Vector2(880, 760), out card);
-        var heart = Picture("RateIcon", card.Transform, UiArt.Notice(AssetNames.NoticeRate), new Vector2(0, 190), new Vector2(240, 240));
-        SceneKit.Bob(heart, 8f, 1.2f);
-        for (int i = 0; i < 5; i++)
-            Picture($"RateStar{i}", card.Transform, UiArt.Star, new Vector2(-280 + 140 * i, -20), new Vector2(130, 130));
-        var no = Btn("RateNo", card.Transform, UiArt.No, new Vector2(-200, -245), new Vector2(340, 160), lobby.RateUs_No);
-        var yes = Btn("RateYes", card.Transform, UiArt.Yes, new Vector2(200, -245), new Vector2(340, 160), lobby.RateUs);
-        buttons = new[] { no.SceneObject, yes.SceneObject };
+        Picture("RateIcon", card.Transform, UiArt.Notice(AssetNames.NoticeRate), At(0, 190).Square(240)).Bob(8f, 1.2f);
+        var stars = new Row(5, 140, new Vector2(0, -20));
+        for (int i = 0; i < 5; i++) Picture($"RateStar{i}", card.Transform, UiArt.Star, At(stars[i]).Square(130));
+        buttons = NoYes(card, -245, "RateNo", lobby.RateUs_No, "RateYes", lobby.RateUs);
         return panel;
     }
 
     static SceneObject ExitPanel(Transform canvas, MainMenuController lobby, out SceneObject card, out SceneObject[] buttons)
     {
         var panel = PanelRoot("ExitPanel", canvas, UiArt.PanelSmall, new Vector2(880, 700), out card);
-        Picture("Icon", card.Transform, UiArt.Notice(AssetNames.NoticeExit), new Vector2(0, 120), new Vector2(280, 280));
-        var no = Btn("ExitNo", card.Transform, UiArt.No, new Vector2(-200, -200), new Vector2(340, 160), lobby.ExitNo);
-        var yes = Btn("ExitYes", card.Transform, UiArt.Yes, new Vector2(200, -200), new Vector2(340, 160), lobby.ExitYes);
-        buttons = new[] { no.SceneObject, yes.SceneObject };
+        Picture("Icon", card.Transform, UiArt.Notice(AssetNames.NoticeExit), At(0, 120).Square(280));
+        buttons = NoYes(card, -200, "ExitNo", lobby.ExitNo, "ExitYes", lobby.ExitYes);
         return panel;
     }
 
@@ -133,10 +137,10 @@ public static class LobbyScene
     {
         var panel = PanelRoot("GalleryPanel", canvas, UiArt.PanelLarge, new Vector2(980, 1500), out card);
         panel.GetComponent<Image>()!.Color = UiArt.Shade;
-        Picture("Header", card.Transform, UiArt.Header, new Vector2(0, 680), new Vector2(760, 200));
-        Picture("GalleryIcon", card.Transform, Art(AssetNames.IconGallery), new Vector2(0, 710), new Vector2(150, 150));
-        AlbumPanel.Build(Node("GalleryContent", card.Transform, new Vector2(0, -20), new Vector2(860, 1200)).Transform, canvas);
-        buttons = new[] { Btn("GalleryBack", card.Transform, UiArt.Back, new Vector2(-420, 690), new Vector2(160, 160), lobby.GalleryBackButtonPressed).SceneObject };
+        Picture("Header", card.Transform, UiArt.Header, At(0, 680));
+        Picture("GalleryIcon", card.Transform, Art(AssetNames.IconGallery), At(0, 710).Square(150));
+        AlbumPanel.Build(Node("GalleryContent", card.Transform, At(0, -20).Sized(860, 1200)).Transform, canvas);
+        buttons = new[] { Btn("GalleryBack", card.Transform, UiArt.Back, At(-420, 690).Square(160), lobby.GalleryBackButtonPressed).SceneObject };
         return panel;
     }
 }

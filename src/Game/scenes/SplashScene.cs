@@ -15,15 +15,14 @@ public static class SplashScene
         AdsManagerObject.Build();
         MenuMotion.TitleCascade(MenuKit.Title(canvas.Transform, -520, 0.9f), delay: 0.2f);
 
-        var bar = Picture("LoadingBarBack", canvas.Transform, GameAssets.Sprite(AssetNames.LoadingBarBack), new Vector2(0, 330), new Vector2(800, 100), Bottom);
-        var fill = Node("LoadingBarFill", bar.Transform, new Vector2(0, 2), new Vector2(764, 60));
-        var fillImage = fill.Img(GameAssets.Sprite(AssetNames.LoadingBarFill), Color.White);
+        var bar = Picture("LoadingBarBack", canvas.Transform, Art(AssetNames.LoadingBarBack), At(0, 330, Bottom));
+        var fill = Node("LoadingBarFill", bar.Transform, At(0, 2).Sized(764, 60));
+        var fillImage = fill.Img(Art(AssetNames.LoadingBarFill), Color.White);
         fillImage.FillMethod = ImageFillMethod.Horizontal;
-        var percent = Label("Percentage", canvas.Transform, "0%", 64, new Vector2(0, 210), new Vector2(400, 100), UiArt.Ink, Bottom);
+        var percent = Label("Percentage", canvas.Transform, "0%", new TextStyle(64, UiArt.Ink), At(0, 210, Bottom).Sized(400, 100));
         percent.Outline = true;
         percent.OutlineColor = Color.White;
-        var title = Picture("LoadingTitle", canvas.Transform, UiArt.LoadingTitle, new Vector2(0, 520), new Vector2(560, 180), Bottom);
-        SceneKit.Bob(title, 10f, 1.4f);
+        Picture("LoadingTitle", canvas.Transform, UiArt.LoadingTitle, At(0, 520, Bottom)).Bob(10f, 1.4f);
 
         var splash = new SceneObject("Splash").AddComponent<Splash>();
         splash.LoadingBar = new[] { fillImage };

@@ -12,9 +12,7 @@ public static class StartUpScene
     public static void Build(Scene scene)
     {
         var canvas = MenuKit.Screen("StartUpCanvas", 2);
-        var logo = MenuKit.Title(canvas.Transform, -330, 0.9f);
-        var pulse = logo.AddComponent<SimpleAnimator>();
-        pulse.Clip = AnimatorClip.Pulse; pulse.Amplitude = 0.04f; pulse.Period = 1.6f;
+        MenuKit.Title(canvas.Transform, -330, 0.9f).Pulse(0.04f, 1.6f);
         // Ten girls in their best outfits, a new one every half second.
         var show = new SceneObject("CharacterSwitching").AddComponent<MMCharacterSwitching>();
         show.Characters = ShowcaseCharacters.OnCanvas(canvas.Transform, new Vector2(0, 640), Bottom);
