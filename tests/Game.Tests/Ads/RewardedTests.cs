@@ -99,7 +99,12 @@ public class RewardedTests
         }
         run.RunFor(8f);
         Assert.Equal((success, fail), (c.Success, c.Fail));
-        if (what == "not loaded, no second network") Assert.Equal("tiny-atelier/video", run.Service.Asked[asked]);
+        if (what == "not loaded, no second network")
+        {
+            Assert.Equal("tiny-atelier/video", run.Service.Asked[asked]);
+            Assert.Contains("Rewarded ad failed to load an ad with error : Code: 3, Message: No fill.", run.Errors);
+            Assert.False(run.Ads.isRewardedAdLoaded);
+        }
         if (what == "fails to open")
         {
             Assert.Contains("Rewarded failed  with error : Code: 1, Message: The ad could not open.", run.Errors);
@@ -131,5 +136,16 @@ public class RewardedTests
         Assert.Equal("Rewarded_Android", run.OnScreen?.AdUnit);
         run.RunFor(8f);
         Assert.Equal((1, 0), (c.Success, c.Fail));
+    }
+
+    [Fact]
+    public void AFailureInsideTheRequestIsCaughtAndLogged()
+    {
+        using var run = new AdRun(new HouseAdConfig { Rewarded = new HouseAdBehaviour { FillEvery = 0 }, SecondarySupported = false });
+        run.Settle();
+        run.Ads.ShowRewardedAd(() => { }, () => throw new InvalidOperationException("the offer panel is gone"));
+        Assert.Contains("the offer panel is gone", run.Lines);
+        run.RunFor(1f);
+        Assert.Empty(run.Errors.Where(e => e.Contains("failed:")));
     }
 }
