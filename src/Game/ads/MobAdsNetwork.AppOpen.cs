@@ -68,7 +68,7 @@ public sealed partial class MobAdsNetwork
     }
 
     /// <summary>The game's store page, in its https form, once a grown-up passed the gate.</summary>
-    public void RateUs() => ParentalGate.Ask(() => Application.OpenURL(StoreLink(StorePage, PackageName)));
+    public void RateUs() => ParentalGate.Ask(() => Application.OpenURL(StoreLink(StorePage, PackageName)), purpose: "to open the game's page in the store");
 
     /// <summary>The details page of <paramref name="packageName"/> under the store's web address, with the id query.</summary>
     public static string StoreLink(string storePage, string packageName) =>

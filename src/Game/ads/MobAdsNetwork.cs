@@ -49,7 +49,7 @@ public sealed partial class MobAdsNetwork : Component
     internal bool isAdRunning;
     internal bool isAdClosed;
     internal bool isAppOpenRunning;
-    public static readonly List<string> TestDeviceIds = new() { "SIMULATOR", "" };
+    public static readonly IReadOnlyList<string> TestDeviceIds = new[] { "SIMULATOR", "" };
     internal bool isCustomBannerLoaded;
     internal bool isRewardedAdLoaded;
     public Action? successAction;

@@ -27,7 +27,7 @@ public sealed class ConsentForm : Component
         form.done = onDone;
         var card = form.BuildCard(root.Transform);
         card.SetActive(false);
-        ParentalGate.Ask(() => card.SetActive(true), () => form.Finish(false), root.Transform);
+        ParentalGate.Ask(() => card.SetActive(true), () => form.Finish(false), root.Transform, "to make the ad choices");
         return form;
     }
 

@@ -20,6 +20,7 @@ public sealed class HouseAdService : IFrameSystem
     /// <summary>The --no-ads option: no ads in this run, whatever the saved switch says.</summary>
     public bool NoAdsThisRun { get; set; }
     public bool MainThreadEvents { get; set; }
+    internal ConsentRequestParameters? LastConsentParameters { get; set; }
     /// <summary>Times the service was initialized in this run.</summary>
     public int Initializations { get; private set; }
 

@@ -39,13 +39,13 @@ public static class HouseConsent
     public static bool CanRequestAds => Status is ConsentStatus.Obtained or ConsentStatus.NotRequired;
 
     /// <summary>The parameters of the last refresh (what the game asked with).</summary>
-    public static ConsentRequestParameters? LastParameters { get; private set; }
+    public static ConsentRequestParameters? LastParameters => GameHost.CurrentOrNull is { } h ? HouseAdService.Of(h).LastConsentParameters : null;
 
     /// <summary>Refreshes the player's consent information; <paramref name="done"/> hears an error text or null.</summary>
     public static void Update(ConsentRequestParameters parameters, Action<string?> done)
     {
-        LastParameters = parameters;
         var s = S;
+        s.LastConsentParameters = parameters;
         var c = s.Config;
         if (c.NeverAnswers) return;
         s.After(c.ConsentSeconds, () => s.Raise(() =>

@@ -16,16 +16,16 @@ public static class ParentalGate
     /// <summary>
     /// Opens the gate. With no <paramref name="parent"/> it builds its own canvas in the active
     /// scene and dies with that scene; with one (a persistent canvas) it lives under it.
-    /// A gate already open is closed first.
+    /// A gate already open is closed first. <paramref name="purpose"/> tells the grown-up what it opens.
     /// </summary>
-    public static ParentalGateDialog Ask(Action onPassed, Action? onClosed = null, Transform? parent = null)
+    public static ParentalGateDialog Ask(Action onPassed, Action? onClosed = null, Transform? parent = null, string? purpose = null)
     {
         ArgumentNullException.ThrowIfNull(onPassed);
         var host = GameHost.Current;
         var dice = GateDice.Of(host);
         dice.Open?.Cancel();
         var asked = dice.NextTask();
-        var gate = ParentalGateView.Build(parent, asked, dice.NextLayout());
+        var gate = ParentalGateView.Build(parent, asked, dice.NextLayout(), purpose);
         gate.Begin(asked, onPassed, onClosed);
         dice.Open = gate;
         return gate;

@@ -14,7 +14,7 @@ internal static class ParentalGateView
         AssetNames.ButtonBlankRed, AssetNames.ButtonBlankBlue, AssetNames.ButtonBlankGreen,
     };
 
-    public static ParentalGateDialog Build(Transform? parent, int[] asked, int[] layout)
+    public static ParentalGateDialog Build(Transform? parent, int[] asked, int[] layout, string? purpose)
     {
         SceneObject root;
         if (parent == null) root = Canvas("ParentalGate", ParentalGate.SortingOrder).SceneObject;
@@ -32,9 +32,14 @@ internal static class ParentalGateView
         var question = Label("GateQuestion", card.Transform, "", 66, new Vector2(0, 400), new Vector2(820, 170), UiArt.Ink);
         question.AutoShrink = true;
         gate.Question = question;
+        if (!string.IsNullOrEmpty(purpose))
+        {
+            var why = Label("GatePurpose", card.Transform, purpose, 44, new Vector2(0, 310), new Vector2(800, 70), UiArt.PinkDeep);
+            why.AutoShrink = true;
+        }
 
         gate.ProgressDots = Enumerable.Range(0, asked.Length).Select(i =>
-            Picture($"GateStar{i}", card.Transform, UiArt.StarEmpty, new Vector2((i - 1) * 130, 255), new Vector2(110, 110)).GetComponent<Image>()!).ToArray();
+            Picture($"GateStar{i}", card.Transform, UiArt.StarEmpty, new Vector2((i - 1) * 130, string.IsNullOrEmpty(purpose) ? 255 : 220), new Vector2(100, 100)).GetComponent<Image>()!).ToArray();
 
         for (int cell = 0; cell < layout.Length; cell++)
         {
