@@ -19,7 +19,7 @@ public sealed class AudioMixer
     public const float FadeSeconds = 0.005f;
 
     /// <summary>Headroom for the sum of music and effects.</summary>
-    public const float MasterGain = 0.8f;
+    public const float MasterGain = 0.7f;
 
     /// <summary>The limiter starts pulling the sum down above this level.</summary>
     public const float LimiterThreshold = 0.7f;

@@ -47,7 +47,8 @@ public class DressUpMixTests
         Assert.True(mix.Length > 2 * 44100 * 59, "a minute was heard");
         float peak = 0f;
         foreach (var x in mix) peak = Math.Max(peak, Math.Abs(x));
-        Assert.True(peak < AudioMixer.Ceiling, $"peak {peak:0.000}");
+        // a clear dB under full scale: the limiter takes the pile-ups, the ceiling is only the last guard
+        Assert.True(peak < 0.9f, $"peak {peak:0.000}");
 
         var played = run.Audio.Events.Where(e => e.Kind == AudioEventKind.Started).Select(e => e.Clip).Distinct().Count();
         Assert.True(played >= 6, "the minute played the wardrobe's sounds");

@@ -63,7 +63,8 @@ public class SoundSetTests : IClassFixture<RenderedSounds>
         Assert.InRange(clip.Length, 0.05f, 60f);
         Assert.All(s, x => Assert.True(float.IsFinite(x)));
         float peak = Synth.Peak(s);
-        Assert.InRange(peak, 0.3f, 0.95f);
+        // made by loudness, not peak: a sparse bright sound peaks low and is still heard (the rms below)
+        Assert.InRange(peak, 0.15f, 0.95f);
         double rms = Math.Sqrt(s.Average(x => (double)x * x));
         Assert.True(rms > 0.02, $"{name} is nearly silent (rms {rms:0.000})");
         if (!SoundNames.Loops.Contains(name))

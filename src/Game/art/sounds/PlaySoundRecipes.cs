@@ -9,23 +9,23 @@ internal static class PlaySoundRecipes
     // the bright ring of a little coin: two high partials
     static readonly Instrument Coin = Bell with { FmRatio = 2.4f, FmIndex = 1.2f, FmDecay = 10f, Envelope = Envelope.Pluck(0.35f) };
 
-    // one "snip": the blades' scrape and a tiny metallic ping
+    // one "snip": the blades' soft scrape (kept below the hiss of plain noise) and a small metal ping
     static SynthScore Snip(SynthScore s, float at, float pitch)
     {
-        s.Noise(Click with { Envelope = Envelope.Pluck(0.035f, 0.002f), HighPass = 3000f, Volume = 0.8f }, at, 0.02f);
-        s.Noise(Click with { Envelope = Envelope.Pluck(0.05f, 0.01f), HighPass = 1200f, LowPass = 5000f, Volume = 0.4f }, at + 0.03f, 0.02f);
-        s.Tone(Bell with { FmRatio = 1.41f, FmIndex = 2f, FmDecay = 40f, Envelope = Envelope.Pluck(0.06f), Volume = 0.25f }, pitch, at + 0.035f, 0.02f);
+        s.Noise(Click with { Envelope = Envelope.Pluck(0.035f, 0.002f), HighPass = 1400f, LowPass = 3800f, Volume = 0.7f }, at, 0.02f);
+        s.Noise(Click with { Envelope = Envelope.Pluck(0.05f, 0.01f), HighPass = 900f, LowPass = 3000f, Volume = 0.4f }, at + 0.03f, 0.02f);
+        s.Tone(Bell with { FmRatio = 1.41f, FmIndex = 1f, FmDecay = 40f, Envelope = Envelope.Pluck(0.06f), Volume = 0.3f }, pitch, at + 0.035f, 0.02f);
         return s;
     }
 
-    public static SynthScore Cutting() => Snip(Snip(new SynthScore { Peak = 0.75f, Seed = 11 }, 0f, 2300f), 0.18f, 2100f);
+    public static SynthScore Cutting() => Snip(Snip(new SynthScore { Seed = 11 }, 0f, 1480f), 0.18f, 1320f);
 
-    /// <summary>Two snips per 0.8 s loop; the joint falls in the quiet between snips.</summary>
+    /// <summary>Two snips per 0.8 s loop, the first at once so holding the scissors is heard at once.</summary>
     public static SynthScore CuttingLoop()
     {
-        var s = new SynthScore { Peak = 0.7f, Seed = 12, Length = 0.8f, Loop = true };
-        Snip(s, 0.05f, 2300f);
-        Snip(s, 0.45f, 2050f);
+        var s = new SynthScore { Seed = 12, Length = 0.8f, Loop = true };
+        Snip(s, 0f, 1480f);
+        Snip(s, 0.4f, 1300f);
         return s;
     }
 
@@ -62,7 +62,7 @@ internal static class PlaySoundRecipes
         var s = new SynthScore { Peak = 0.55f, Length = 0.4f, Loop = true };
         var tick = Coin with { Envelope = Envelope.Pluck(0.06f), FmDecay = 30f };
         string[] notes = { "E7", "B6", "E7", "B6" };
-        for (int i = 0; i < 4; i++) s.Note(tick, notes[i], 0.02f + i * 0.1f, 0.01f, i % 2 == 0 ? 1f : 0.8f);
+        for (int i = 0; i < 4; i++) s.Note(tick, notes[i], i * 0.1f, 0.01f, i % 2 == 0 ? 1f : 0.8f);
         return s;
     }
 
@@ -117,7 +117,7 @@ internal static class PlaySoundRecipes
     /// <summary>Three twinkles for the dresses: quick runs of high bells.</summary>
     public static SynthScore DressStars(int variant)
     {
-        string[] runs = { "G6 B6 D7 G7", "C7 A6 F6 C7", "E6 G6 C7 E7" };
+        string[] runs = { "G6 B6 D7 G7", "C6 F6 A6 C7", "E6 G6 C7 E7" };
         return new SynthScore { Peak = 0.75f }
             .Chord(Bell with { Envelope = Envelope.Pluck(0.5f) }, runs[variant % runs.Length], 0f, 0.02f, 1.2f, strum: 0.045f);
     }

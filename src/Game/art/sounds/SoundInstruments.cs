@@ -71,7 +71,7 @@ internal static class SoundInstruments
     /// <summary>A crisp click of noise.</summary>
     public static readonly Instrument Click = new()
     {
-        Wave = Waveform.Noise, Envelope = Envelope.Pluck(0.018f, 0.0005f), HighPass = 2500f, Volume = 0.7f,
+        Wave = Waveform.Noise, Envelope = Envelope.Pluck(0.018f, 0.0005f), HighPass = 2500f, LowPass = 6500f, Volume = 0.7f,
     };
 
     /// <summary>A soft shaker for the music's off-beats.</summary>

@@ -48,7 +48,7 @@ internal static class VoiceSoundRecipes
     static SynthScore Kiss() => new SynthScore { Peak = 0.8f, Seed = 4 }
         .Noise(Click with { Envelope = Envelope.Pluck(0.025f, 0.001f), HighPass = 0f, LowPass = 1600f, Volume = 0.9f }, 0f, 0.01f)
         .Note(Voice with { SlideFrom = -5f, SlideTo = 2f, SlideTime = 0.15f, LowPass = 1300f }, "C6", 0.02f, 0.18f)
-        .Chord(Bell with { Volume = 0.35f }, "E7 G7", 0.25f, 0.02f, 1f, strum: 0.05f);
+        .Chord(Bell with { Volume = 0.35f }, "E6 G6", 0.25f, 0.02f, 1f, strum: 0.05f);
 
     // "blehh": a wobbly raspberry sliding down
     static SynthScore Tongue() => new SynthScore { Peak = 0.75f }
@@ -66,7 +66,7 @@ internal static class VoiceSoundRecipes
             .Chord(Pluck with { Volume = 1f }, "C5 E5 G5 C6", 0f, 0.2f, 1.3f, strum: 0.045f),
         // a brush through the hair
         WardrobeKind.Hair => new SynthScore { Peak = 0.7f, Seed = 31 }
-            .Noise(Swish with { Envelope = new Envelope(0.06f, 0.08f, 0.4f, 0.1f), LowPass = 2000f, LowPassEnd = 7000f }, 0f, 0.14f)
+            .Noise(Swish with { Envelope = new Envelope(0.012f, 0.1f, 0.4f, 0.1f), LowPass = 2000f, LowPassEnd = 6000f }, 0f, 0.14f)
             .Note(Bell with { Volume = 0.5f }, "G6", 0.15f, 0.03f),
         // click-clack of heels
         WardrobeKind.Shoes => new SynthScore { Peak = 0.75f, Seed = 32 }
@@ -78,7 +78,7 @@ internal static class VoiceSoundRecipes
             .Chord(Bell, "A6 E7", 0.05f, 0.03f, 1f, strum: 0.03f),
         // glitter of little jewels
         WardrobeKind.Jewelry => new SynthScore { Peak = 0.7f }
-            .Chord(Bell with { Envelope = Envelope.Pluck(0.4f) }, "C7 E7 G7 E7 C8", 0f, 0.02f, 1.4f, strum: 0.03f),
+            .Chord(Bell with { Envelope = Envelope.Pluck(0.4f), FmIndex = 1f }, "C6 E6 G6 C7 E7", 0f, 0.02f, 1.4f, strum: 0.03f),
         // "ding!"
         WardrobeKind.Glasses => new SynthScore { Peak = 0.75f }
             .Note(Bloop, "C5", 0f, 0.05f)
@@ -95,8 +95,8 @@ internal static class VoiceSoundRecipes
     static SynthScore Crown()
     {
         var s = new SynthScore { Peak = 0.75f };
-        s.Melody(Chip, "G5:1 C6:2", 0f, 0.08f, legato: 0.8f);
-        s.Note(Bell with { Volume = 0.5f }, "C7", 0.1f, 0.05f);
+        s.Melody(Chip with { LowPass = 1800f }, "G5:1 C6:2", 0f, 0.08f, legato: 0.8f);
+        s.Note(Bell with { Volume = 0.4f }, "C6", 0.1f, 0.05f);
         return s;
     }
 }
