@@ -89,7 +89,7 @@ public sealed class MainMenuController : Component
     {
         // One press, one step: a key still held from the screen before does nothing here, and
         // an open panel is closed before the quit question is asked.
-        if (!Input.GetKeyDown(Key.Escape) || ParentalGate.IsOpen) return;
+        if (!BackKey.PressedForMenu(Host)) return;
         if (IsUp(SettingsPanel)) Settongs_ok();
         else if (IsUp(GalleryPanel)) GalleryBackButtonPressed();
         else if (IsUp(RateUsPanel)) RateUs_No();

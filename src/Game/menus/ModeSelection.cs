@@ -38,9 +38,6 @@ public sealed class ModeSelection : Component
     bool videoAsked;
     long askedFrame = -1;
 
-    /// <summary>A full-screen ad is up: it takes the back key, not this screen.</summary>
-    bool AdOnScreen => HouseAdService.Of(Host).OnScreen != null;
-
     static SoundsManager Sm => SoundsManager.Current;
 
     protected internal override void OnStart()
@@ -64,7 +61,7 @@ public sealed class ModeSelection : Component
     protected internal override void OnUpdate()
     {
         // One press, one step: an open prompt closes first, and an ad on screen keeps the key.
-        if (!Input.GetKeyDown(Key.Escape) || ParentalGate.IsOpen || AdOnScreen) return;
+        if (!BackKey.PressedForMenu(Host)) return;
         if (Up(PermissionToUnlock)) ModeUnlock_No();
         else if (Up(ModeUnlocked)) Ok_ModeUnlocked();
         else if (Up(NotEnoughCoins)) Ok_NotEnoughCoins();

@@ -193,6 +193,20 @@ public class LobbyTests
     }
 
     [Fact]
+    public void TheAdChoicesFormKeepsTheBackKeyFromTheLobby()
+    {
+        using var run = Lobby();
+        ConsentForm.Show(_ => { });
+        AnswerGate(run, right: true);
+        Assert.True(run.Shown("ConsentCard"));
+        run.Driver.Key(Key.Escape);
+        Assert.False(run.Shown("ExitPanel"));
+        Press(run, "ConsentAgree");
+        run.Driver.Key(Key.Escape);
+        Assert.True(run.Shown("ExitPanel"));
+    }
+
+    [Fact]
     public void AFreshInstallGetsTheSettingsDefaultsAndTheBonusThatCountsUp()
     {
         using var run = new GameRun(scene: LobbyScene.Name, seed: () => GameRun.Set(SaveKeys.Coins, MainMenu.WelcomeCoins));

@@ -23,6 +23,7 @@ public class ModeSelectionTests
     [InlineData(2999, false, 2999, "NotEnoughCoins")]
     [InlineData(3000, true, 0, "ModeUnlocked")]
     [InlineData(5000, true, 2000, "ModeUnlocked")]
+    [InlineData(-40, false, -40, "NotEnoughCoins")] // a damaged balance buys nothing and shows as 0
     public void DressMakingUnlocksOnceForItsPrice(int balance, bool unlocks, int after, string notice)
     {
         using var run = Modes(balance);
@@ -48,7 +49,7 @@ public class ModeSelectionTests
         run.Tap(notice + "Ok");
         Assert.Equal(1f, Time.TimeScale);
         run.Driver.RunFor(2.1f);
-        Assert.Equal(after.ToString(), Coins(run));
+        Assert.Equal(CoinCounter.Format(after), Coins(run));
         Assert.Equal(ModeSelectionScene.Name, Scene(run));
     }
 
