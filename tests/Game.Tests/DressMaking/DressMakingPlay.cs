@@ -155,11 +155,25 @@ internal sealed class DressMakingPlay : IDisposable
     };
 
     /// <summary>Taps Next on the level-complete dialog once it has grown in.</summary>
-    public void TapNext()
+    public void TapNext() => TapDialogButton("LevelCompleteNext");
+
+    /// <summary>Taps a button of the level-complete dialog once it has grown in.</summary>
+    public void TapDialogButton(string name)
     {
-        var next = Run.Find("LevelCompleteNext");
-        WaitUntil(() => next.ActiveInHierarchy && next.Transform.LocalScale.X > 0.99f && Run.Interactable("LevelCompleteNext"), "Next on the level-complete dialog", 10f);
-        Run.Tap("LevelCompleteNext");
+        var button = Run.Find(name);
+        WaitUntil(() => button.ActiveInHierarchy && button.Transform.LocalScale.X > 0.99f && Run.Interactable(name), $"{name} on the level-complete dialog", 10f);
+        Run.Tap(name);
+    }
+
+    /// <summary>Plays a level without hints from the skin tone to the level-complete dialog.</summary>
+    public void PlayToCompletion()
+    {
+        ConfirmSkinTone();
+        foreach (var g in Enum.GetValues<DressMakingGarment>()) Make(g);
+        foreach (var g in new[] { DressMakingGarment.HandBag, DressMakingGarment.Dress, DressMakingGarment.Shoes })
+            Assert.True(Dress(g), $"the {g} was not dressed");
+        WaitUntil(() => Run.Game.gameStatus == GameStatus.LevelComplete, "the level completion", 5f);
+        WaitUntil(() => Run.Shown("LevelCompleteDialog"), "the level-complete dialog", 5f);
     }
 
     /// <summary>Drags the piece onto its slot and holds it there a moment; true when the slot took it.</summary>

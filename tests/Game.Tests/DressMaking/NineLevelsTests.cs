@@ -46,4 +46,23 @@ public class NineLevelsTests
         Assert.Equal(level != AssetNames.DressMakingLevelCount, p.Run.Find($"Level{next}").Transform.Find("Decor/GoalStar")!.SceneObject.ActiveSelf);
         Assert.Equal(level == AssetNames.DressMakingLevelCount ? 1 : 0, GameRun.Get(SaveKeys.GameFinished));
     }
+
+    [Fact]
+    public void RetryAfterAFinishedLevelPlaysItAgainAndKeepsWhatWasEarned()
+    {
+        using var p = new DressMakingPlay(4, tutorial: false);
+        var first = p.M;
+        p.PlayToCompletion();
+        Assert.Equal(5, GameRun.Get(SaveKeys.Level_Number));
+        p.TapDialogButton("LevelCompleteRetry");
+        p.WaitUntil(() => DressMakingManager.instance is { } again && again != first, "level 4 again", 8f);
+        p.Driver.RunFrames(2);
+        Assert.Equal("Level4", DressMakingManager.instance!.Name);
+        Assert.Equal(4, GameRun.Get(SaveKeys.Level_Number));
+        Assert.Equal(1, GameRun.Get("levels_1_4"));
+
+        p.PlayToCompletion();
+        Assert.Equal(5, GameRun.Get(SaveKeys.Level_Number));
+        Assert.Empty(p.Run.Errors);
+    }
 }
