@@ -89,10 +89,7 @@ public static class JigsawScene
 
         var canvas = Canvas("JigsawCanvas");
         var ui = Fill("JigsawUI", canvas.Transform);
-        var home = Btn("JigsawHome", ui.Transform, UiArt.Home, new Vector2(115, -115), new Vector2(180, 180), SoundsManager.Click, TopLeft);
-        var toLobby = home.SceneObject.AddComponent<LoadScene>();
-        toLobby.sceneName = LobbyScene.Name;
-        home.OnClick.AddListener(toLobby.Load);
+        PhotoKit.HomeToLobby("JigsawHome", ui.Transform);
 
         var round = o.Round = new SceneObject("JigsawRound").AddComponent<JigsawRound>();
         round.Puzzle = puzzle;
@@ -113,20 +110,7 @@ public static class JigsawScene
         var photo = Btn("JigsawPhoto", done.Transform, Art(AssetNames.ButtonCamera), new Vector2(-160, 0), new Vector2(200, 200), SoundsManager.Click);
         Btn("JigsawAgain", done.Transform, UiArt.Retry, new Vector2(160, 0), new Vector2(200, 200), round.PlayAgain);
         round.DonePanel = done;
-
-        var shots = new SceneObject("Screenshots").AddComponent<TakeScreenshot>();
-        shots.Ui = ui;
-        shots.blink = Fill("Flash", canvas.Transform);
-        shots.blink.Img(null, Color.White);
-        shots.blink.SetActive(false);
-        var notice = Node("PhotoNotSaved", canvas.Transform, new Vector2(0, -260), new Vector2(700, 140), Top);
-        notice.Img(UiArt.PanelSmall);
-        Picture("Camera", notice.Transform, Art(AssetNames.IconCamera), new Vector2(-60, 0), new Vector2(100, 100));
-        Picture("Cross", notice.Transform, Art(AssetNames.IconClose), new Vector2(60, 0), new Vector2(90, 90));
-        shots.SaveFailedNotice = notice.Hidden();
-        photo.OnClick.AddListener(shots.TakeAShot);
-        var capture = Sound("CaptureSound", SoundNames.Capture);
-        photo.OnClick.AddListener(capture.Play);
+        PhotoKit.Camera(photo, ui, canvas.Transform);
         return o;
     }
 

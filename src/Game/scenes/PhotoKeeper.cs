@@ -20,14 +20,8 @@ public static class PhotoKeeper
         pulse.Clip = AnimatorClip.Pulse; pulse.Amplitude = 0.06f; pulse.Period = 1.1f;
 
         var pictures = keep.Pictures = b.SceneObject.AddComponent<TakeScreenshot>();
-        pictures.blink = Fill("KeepPhotoFlash", screen);
-        pictures.blink.Img(null, Color.White.WithAlpha(0.8f));
-        pictures.blink.SetActive(false);
-        var notice = Node("PhotoNotKept", photo, at + new Vector2(0, 190), new Vector2(300, 140));
-        notice.Img(UiArt.PanelSmall);
-        Picture("Camera", notice.Transform, Art(AssetNames.IconCamera), new Vector2(-60, 0), new Vector2(100, 100));
-        Picture("Cross", notice.Transform, Art(AssetNames.IconClose), new Vector2(60, 0), new Vector2(90, 90));
-        pictures.SaveFailedNotice = notice.Hidden();
+        pictures.blink = PhotoKit.Flash(screen, 0.8f);
+        pictures.SaveFailedNotice = PhotoKit.NotSavedNotice(photo, at + new Vector2(0, 190));
         b.OnClick.AddListener(keep.Keep);
         return keep;
     }

@@ -43,20 +43,9 @@ public static class ShowcaseScene
 
         var canvas = Canvas("ShowcaseCanvas");
         var ui = Fill("ShowcaseUI", canvas.Transform);
-        var home = Btn("ShowcaseHome", ui.Transform, UiArt.Home, new Vector2(115, -115), new Vector2(180, 180), SoundsManager.Click, TopLeft);
-        var toLobby = home.SceneObject.AddComponent<LoadScene>();
-        toLobby.sceneName = LobbyScene.Name;
-        home.OnClick.AddListener(toLobby.Load);
-
-        var shots = new SceneObject("Screenshots").AddComponent<TakeScreenshot>();
-        shots.Ui = ui;
-        shots.blink = Fill("Flash", canvas.Transform);
-        shots.blink.Img(null, Color.White);
-        shots.blink.SetActive(false);
-        var capture = new SceneObject("CaptureSound").AddComponent<AudioSource>();
-        capture.Clip = GameAssets.Clip(SoundNames.Capture);
-        var photo = Btn("ShowcasePhoto", ui.Transform, Art(AssetNames.ButtonCamera), new Vector2(-115, -115), new Vector2(180, 180), capture.Play, TopRight);
-        photo.OnClick.AddListener(shots.TakeAShot);
+        PhotoKit.HomeToLobby("ShowcaseHome", ui.Transform);
+        var photo = Btn("ShowcasePhoto", ui.Transform, Art(AssetNames.ButtonCamera), new Vector2(-115, -115), new Vector2(180, 180), SoundsManager.Click, TopRight);
+        PhotoKit.Camera(photo, ui, canvas.Transform);
         return o;
     }
 

@@ -1,0 +1,51 @@
+using System.Numerics;
+using TinyAtelier.Engine;
+using static TinyAtelier.Game.SceneKit;
+
+namespace TinyAtelier.Game;
+
+/// <summary>What the little games' screens share: the way home, and a camera button that keeps a photo in the album.</summary>
+public static class PhotoKit
+{
+    /// <summary>A round home button in the top-left corner that goes back to the lobby.</summary>
+    public static Button HomeToLobby(string name, Transform ui)
+    {
+        var home = Btn(name, ui, UiArt.Home, new Vector2(115, -115), new Vector2(180, 180), SoundsManager.Click, TopLeft);
+        var toLobby = home.SceneObject.AddComponent<LoadScene>();
+        toLobby.sceneName = LobbyScene.Name;
+        home.OnClick.AddListener(toLobby.Load);
+        return home;
+    }
+
+    /// <summary>Makes <paramref name="photo"/> take a picture of the screen without <paramref name="ui"/>, with the shutter sound.</summary>
+    public static TakeScreenshot Camera(Button photo, SceneObject ui, Transform canvas)
+    {
+        var shots = new SceneObject("Screenshots").AddComponent<TakeScreenshot>();
+        shots.Ui = ui;
+        shots.blink = Flash(canvas);
+        shots.SaveFailedNotice = NotSavedNotice(canvas, new Vector2(0, -260), Top);
+        var capture = new SceneObject("CaptureSound").AddComponent<AudioSource>();
+        capture.Clip = GameAssets.Clip(SoundNames.Capture);
+        photo.OnClick.AddListener(capture.Play);
+        photo.OnClick.AddListener(shots.TakeAShot);
+        return shots;
+    }
+
+    /// <summary>The white flash over the whole screen, shown for one frame when a photo is kept.</summary>
+    public static SceneObject Flash(Transform canvas, float opacity = 1f)
+    {
+        var flash = Fill("Flash", canvas);
+        flash.Img(null, Color.White.WithAlpha(opacity));
+        return flash.Hidden();
+    }
+
+    /// <summary>A camera with a cross: the photo could not be kept (the pictures folder refuses).</summary>
+    public static SceneObject NotSavedNotice(Transform parent, Vector2 at, Vector2? anchor = null)
+    {
+        var notice = Node("PhotoNotSaved", parent, at, new Vector2(300, 140), anchor);
+        notice.Img(UiArt.PanelSmall);
+        Picture("Camera", notice.Transform, Art(AssetNames.IconCamera), new Vector2(-60, 0), new Vector2(100, 100));
+        Picture("Cross", notice.Transform, Art(AssetNames.IconClose), new Vector2(60, 0), new Vector2(90, 90));
+        return notice.Hidden();
+    }
+}
