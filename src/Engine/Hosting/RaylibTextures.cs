@@ -6,10 +6,9 @@ namespace TinyAtelier.Engine;
 
 /// <summary>
 /// The GPU copies of textures for the window: made on first draw, refreshed when a texture's
-/// version moved (after <see cref="Texture2D.Apply"/>), freed at once when it is destroyed.
-/// Rows go up as stored, so row 0 (v = 0) is the first row of the GPU texture too. Colours go up
-/// premultiplied by their alpha, so a picture shrunk or turned blends its edges with the
-/// transparent pixels around it without a dark rim.
+/// version moved (after <see cref="Texture2D.Apply()"/>) with just the rectangle that changed, freed
+/// at once when it is destroyed. Rows go up as stored, so row 0 (v = 0) is the first row of the GPU
+/// texture too; colours go up premultiplied (see <see cref="TextureUpload"/>).
 /// </summary>
 internal sealed class RaylibTextures : IDisposable
 {
@@ -22,7 +21,7 @@ internal sealed class RaylibTextures : IDisposable
     }
 
     readonly HashSet<Handle> live = new();
-    byte[] scratch = Array.Empty<byte>();
+    readonly TextureUpload upload = new();
     bool disposed;
 
     public RaylibTextures()
@@ -41,15 +40,11 @@ internal sealed class RaylibTextures : IDisposable
         if (h != null && h.Version == t.Version && h.Filter == t.FilterMode) return h.Texture.Id;
 
         var format = t.Format == TextureFormat.RGB24 ? PixelFormat.UncompressedR8G8B8 : PixelFormat.UncompressedR8G8B8A8;
-        byte[] data = t.GetRawTextureData();
-        if (t.Format != TextureFormat.RGB24)
-        {
-            if (scratch.Length < data.Length) scratch = new byte[data.Length];
-            Premultiply(data, scratch, t.Format == TextureFormat.ARGB32);
-            data = scratch;
-        }
-
-        fixed (byte* p = data)
+        // A new GPU copy takes every pixel; an existing one only the rectangle applied since.
+        var changed = t.TakeDirty();
+        if (h == null) changed = new RectInt(0, 0, t.Width, t.Height);
+        var bytes = upload.Prepare(t, changed);
+        fixed (byte* p = bytes)
         {
             if (h == null)
             {
@@ -60,34 +55,13 @@ internal sealed class RaylibTextures : IDisposable
                 t.NativeHandle = h;
                 live.Add(h);
             }
-            else Rlgl.UpdateTexture(h.Texture.Id, 0, 0, t.Width, t.Height, format, p);
+            else if (bytes.Length > 0) Rlgl.UpdateTexture(h.Texture.Id, changed.X, changed.Y, changed.Width, changed.Height, format, p);
         }
         if (h.Filter != t.FilterMode || h.Version < 0)
             Raylib.SetTextureFilter(h.Texture, t.FilterMode == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
         h.Filter = t.FilterMode;
         h.Version = t.Version;
         return h.Texture.Id;
-    }
-
-    /// <summary>RGBA (or ARGB) straight colour → RGBA premultiplied.</summary>
-    static unsafe void Premultiply(byte[] src, byte[] dst, bool argb)
-    {
-        fixed (byte* s = src, d = dst)
-        {
-            int n = src.Length;
-            for (int i = 0; i < n; i += 4)
-            {
-                uint r, g, b, a;
-                if (argb) { a = s[i]; r = s[i + 1]; g = s[i + 2]; b = s[i + 3]; }
-                else { r = s[i]; g = s[i + 1]; b = s[i + 2]; a = s[i + 3]; }
-                if (a == 255) { d[i] = (byte)r; d[i + 1] = (byte)g; d[i + 2] = (byte)b; d[i + 3] = 255; continue; }
-                // (x * a + 127) / 255, exact to rounding
-                d[i] = (byte)((r * a + 127) * 257 >> 16);
-                d[i + 1] = (byte)((g * a + 127) * 257 >> 16);
-                d[i + 2] = (byte)((b * a + 127) * 257 >> 16);
-                d[i + 3] = (byte)a;
-            }
-        }
     }
 
     void Free(Texture2D t)

@@ -21,8 +21,13 @@ public sealed class Texture2D : IDisposable
     public FilterMode FilterMode { get; set; } = FilterMode.Bilinear;
     public int BytesPerPixel => Format == TextureFormat.RGB24 ? 3 : 4;
 
-    /// <summary>Goes up by one on every <see cref="Apply"/>; a backend compares it with what it uploaded.</summary>
+    /// <summary>Goes up by one on every <see cref="Apply()"/>; a backend compares it with what it uploaded.</summary>
     public int Version { get; private set; }
+
+    DirtyRect dirty;
+
+    /// <summary>The pixels changed since the last <see cref="TakeDirty"/>; empty when nothing changed.</summary>
+    public RectInt Dirty => dirty.Rect;
     public bool IsDestroyed { get; private set; }
 
     /// <summary>The backend's GPU copy, if any.</summary>
@@ -50,7 +55,29 @@ public sealed class Texture2D : IDisposable
         bytes.CopyTo(data);
     }
 
-    public void Apply() { if (!IsDestroyed) Version++; }
+    /// <summary>Every pixel may have changed: the next upload sends the whole texture.</summary>
+    public void Apply() => Apply(0, 0, Width, Height);
+
+    /// <summary>
+    /// Only the pixels in this rectangle changed (clipped to the texture), so the backend can send just them.
+    /// Rectangles applied before the backend's next upload add up.
+    /// </summary>
+    public void Apply(int x, int y, int width, int height)
+    {
+        if (IsDestroyed) return;
+        Version++;
+        dirty.Add(x, y, width, height, Width, Height);
+    }
+
+    public void Apply(RectInt changed) => Apply(changed.X, changed.Y, changed.Width, changed.Height);
+
+    /// <summary>The changed rectangle for an upload; the texture counts as unchanged afterwards.</summary>
+    public RectInt TakeDirty()
+    {
+        var d = dirty.Rect;
+        dirty.Clear();
+        return d;
+    }
 
     int Offset(int x, int y) => (y * Width + x) * BytesPerPixel;
 

@@ -13,6 +13,7 @@ public partial class BriskoMasking
         if (pixels == null) return;
         if (circle.Radius != brushSize) circle.SetRadius(brushSize);
         circle.Stamp(pixels, clearPixels, texWidth, texHeight, x, y, paintColor.a);
+        Changed(x - brushSize, y - brushSize, 2 * brushSize, 2 * brushSize);
         CheckAlphaPrecentage();
     }
 
@@ -21,6 +22,7 @@ public partial class BriskoMasking
     {
         if (pixels == null || clearPixels == null) return;
         int r = brushSize;
+        Changed(x - r, y - r, 2 * r, 2 * r);
         for (int row = -r; row < r; row++)
         {
             int ty = y + row;
@@ -55,6 +57,8 @@ public partial class BriskoMasking
             customBrushBytes, customBrushWidth, customBrushHeight, customBrushWidthHalf,
             texWidthMinusCustomBrushWidth, texHeightMinusCustomBrushHeight,
             px, py, paintColor.a, brushAlphaStrength, useLockArea, lockMaskPixels, brushAlphaLerpVal);
+        Changed(CustomBrushStamp.Footprint(texWidth, texHeight, customBrushWidth, customBrushHeight, customBrushWidthHalf,
+            texWidthMinusCustomBrushWidth, texHeightMinusCustomBrushHeight, px, py));
         CheckAlphaPrecentage();
     }
 

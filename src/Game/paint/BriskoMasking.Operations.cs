@@ -26,9 +26,16 @@ public partial class BriskoMasking
     {
         textureNeedsUpdate = false;
         if (drawingTexture == null || pixels == null) return;
-        drawingTexture.LoadRawTextureData(pixels);
-        drawingTexture.Apply();
+        drawingTexture.Apply(changed.Rect);
+        changed.Clear();
     }
+
+    /// <summary>Notes canvas pixels (x, y, width, height) as changed, for the next upload.</summary>
+    void Changed(int x, int y, int width, int height) => changed.Add(x, y, width, height, texWidth, texHeight);
+
+    void Changed(RectInt r) => Changed(r.X, r.Y, r.Width, r.Height);
+
+    void ChangedAll() => Changed(0, 0, texWidth, texHeight);
 
     // --- brush and tool settings ---------------------------------------------------------------
 
@@ -66,6 +73,7 @@ public partial class BriskoMasking
         if (usingClearingImage) { ClearImageWithImage(); return; }
         if (pixels == null) return;
         Fill(pixels, clearColor);
+        ChangedAll();
         UpdateTexture();
     }
 
@@ -73,6 +81,7 @@ public partial class BriskoMasking
     {
         if (pixels == null || clearPixels == null) return;
         clearPixels.AsSpan(0, Math.Min(clearPixels.Length, pixels.Length)).CopyTo(pixels);
+        ChangedAll();
         UpdateTexture();
     }
 
@@ -81,6 +90,7 @@ public partial class BriskoMasking
     {
         if (pixels == null) return;
         CircleStamp.SetAlpha(MemoryMarshal.Cast<byte, uint>(pixels.AsSpan()), 0);
+        ChangedAll();
         UpdateTexture();
     }
 
@@ -178,6 +188,8 @@ public partial class BriskoMasking
         pixels[pixel + 1] = paintColor.g;
         pixels[pixel + 2] = paintColor.b;
         pixels[pixel + 3] = paintColor.a;
+        int at = pixel / 4;
+        Changed(at % texWidth, at / texWidth, 1, 1);
     }
 
     /// <summary>Runs <paramref name="onCompletion"/> at once when one is given.</summary>

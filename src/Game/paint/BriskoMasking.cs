@@ -117,6 +117,8 @@ public partial class BriskoMasking : Component
     public Texture2D? drawingTexture;
     public UIInputSystem? eventSystem;
     public byte[]? pixels;
+    // The part of pixels changed since the last upload.
+    DirtyRect changed;
     public byte[]? maskPixels;
     public byte[]? clearPixels;
     public Vector3 location;
@@ -273,9 +275,10 @@ public partial class BriskoMasking : Component
                 Log.Warning("overrideResolution is not used, when canvas texture is assiged to material, we need to use the texture size");
             texWidth = picture.Width;
             texHeight = picture.Height;
-            pixels = new byte[texWidth * texHeight * 4];
             drawingTexture?.Dispose();
             drawingTexture = NewCanvasTexture();
+            // Strokes go straight into the texture's own pixels: an upload copies only what changed.
+            pixels = drawingTexture.GetRawTextureData();
             if (pictureIsCanvas) KeepClearingImage();
             else ReadClearingImage();
             material!.SetTexture(targetTexture, drawingTexture);
@@ -291,7 +294,7 @@ public partial class BriskoMasking : Component
             drawingTexture?.Dispose();
             drawingTexture = NewCanvasTexture();
             material?.SetTexture(targetTexture, drawingTexture);
-            pixels = new byte[texWidth * texHeight * 4];
+            pixels = drawingTexture.GetRawTextureData();
             // Without a picture, revealing brings back the clear colour.
             clearPixels = new byte[pixels.Length];
             Fill(clearPixels, clearColor);

@@ -24,13 +24,8 @@ public static class CustomBrushStamp
         // A lock area that was never allocated holds no open pixel.
         if (useLockArea && lockMask.Length < pixels.Length) return lastBlend;
 
-        // The half width places the image on both axes; the bottom row stays clear of row 0.
-        int x0 = px - brushWidthHalf;
-        int y0 = py - brushWidthHalf;
-        if (x0 < 0) x0 = 0;
-        else if (x0 + brushWidth >= texWidth) x0 = texWidthMinusBrushWidth;
-        if (y0 < 1) y0 = 1;
-        else if (y0 + brushHeight >= texHeight) y0 = texHeightMinusBrushHeight;
+        var at = Footprint(texWidth, texHeight, brushWidth, brushHeight, brushWidthHalf, texWidthMinusBrushWidth, texHeightMinusBrushHeight, px, py);
+        int x0 = at.X, y0 = at.Y;
 
         // A brush bigger than the canvas would reach past its edges: keep to the canvas.
         int bxFirst = Math.Max(0, -x0), bxLast = Math.Min(brushWidth - 1, texWidth - 1 - x0);
@@ -56,5 +51,21 @@ public static class CustomBrushStamp
             }
         }
         return t;
+    }
+
+    /// <summary>
+    /// Where the brush image lands for a stamp near (px, py), before clipping to the canvas: the half width
+    /// places it on both axes, and the bottom row stays clear of row 0.
+    /// </summary>
+    public static TinyAtelier.Engine.RectInt Footprint(int texWidth, int texHeight, int brushWidth, int brushHeight, int brushWidthHalf,
+        int texWidthMinusBrushWidth, int texHeightMinusBrushHeight, int px, int py)
+    {
+        int x0 = px - brushWidthHalf;
+        int y0 = py - brushWidthHalf;
+        if (x0 < 0) x0 = 0;
+        else if (x0 + brushWidth >= texWidth) x0 = texWidthMinusBrushWidth;
+        if (y0 < 1) y0 = 1;
+        else if (y0 + brushHeight >= texHeight) y0 = texHeightMinusBrushHeight;
+        return new(x0, y0, brushWidth, brushHeight);
     }
 }
