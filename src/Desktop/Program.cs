@@ -59,6 +59,9 @@ public static class Program
 
         if (folders.State != null) Log.OpenFile(folders.State);
         Log.Info($"Tiny Atelier starting ({string.Join(' ', Environment.GetCommandLineArgs().Skip(1).Select(Log.Printable))})");
+        // Sounds and the label font get ready on workers while the window opens.
+        GameAssets.PrepareSoundsInBackground();
+        FontLibrary.PrepareInBackground();
         IBackend backend = options.Headless ? new HeadlessBackend() : Window.Create();
         var gameOptions = new GameOptions
         {

@@ -124,9 +124,9 @@ public static class GameSetup
         ChoosePlay(host, options);
         if (options.PlaceAdManager && name != host.Scenes.NameOf(0)) AdsManagerObject.Build();
         host.Boot(name);
-        // The rest of the art is drawn in the background once the first scene stands, so that
-        // scene's own pictures get the whole machine; a picture asked for early is drawn on the spot.
-        if (options.PreloadArt) _ = GameAssets.LoadInBackground();
+        // The rest of the art is drawn in the background once the first frame is shown, so the
+        // first scene's own pictures get the machine; a picture asked for early is drawn on the spot.
+        if (options.PreloadArt) host.AddSystem(new PreloadAfterFirstFrame());
         return true;
     }
 

@@ -5,9 +5,10 @@ using Raylib_cs;
 namespace TinyAtelier.Engine;
 
 /// <summary>
-/// The desktop window. The game draws into a 1080 × 1920 render texture; the window shows it
-/// scaled by the smaller ratio and centred (letterboxed), and the mouse is mapped back through
-/// the same transform to game-screen pixels (origin bottom-left). The window starts portrait at
+/// The desktop window. The game is laid out on a 1080 × 1920 screen shown scaled by the smaller
+/// ratio and centred (letterboxed); it is drawn into a render texture of the size it takes in the
+/// window (at most 1080 × 1920), so a small window draws few pixels and never shrinks a big
+/// picture. The mouse is mapped back through the same transform to game-screen pixels (origin bottom-left). The window starts portrait at
 /// a size that fits the screen, can be resized, F11 toggles fullscreen, and Escape reaches the
 /// game as the back key instead of closing the window.
 /// </summary>
@@ -26,6 +27,8 @@ public sealed class RaylibBackend : IBackend, IFrameDrawer
     readonly WindowIdentity identity;
     GameHost? host;
     RenderTexture2D target;
+    int targetWidth, targetHeight;
+    DrawList? lastList;
     RaylibTextures? textures;
     RaylibFrameDrawer? drawer;
     readonly RaylibTouches touches = new();
@@ -35,7 +38,7 @@ public sealed class RaylibBackend : IBackend, IFrameDrawer
     readonly HashSet<int> pressedKeys = new();
     readonly List<bool> rawLeft = new();
     X11RawButtons? rawButtons;
-    bool open, everFocused, drewFrame, mipmapped;
+    bool open, everFocused, drewFrame;
     int fps = -1;
     Color clear = Color.Black;
 
@@ -95,8 +98,7 @@ public sealed class RaylibBackend : IBackend, IFrameDrawer
         FitToMonitor();
         Raylib.SetWindowMinSize(270, 480);
         Raylib.SetExitKey(KeyboardKey.Null);
-        target = Raylib.LoadRenderTexture(GameWidth, GameHeight);
-        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        FitTarget();
         textures = new RaylibTextures();
         drawer = new RaylibFrameDrawer(textures);
         rawButtons = X11RawButtons.TryOpen();
@@ -165,16 +167,32 @@ public sealed class RaylibBackend : IBackend, IFrameDrawer
         if (Screen.KeepAwake && IsFocused) screenSaver.Poke();
     }
 
+    /// <summary>Sizes the render texture to the picture's size in the window, up to the game's own.</summary>
+    void FitTarget()
+    {
+        float s = MathF.Min(1f, Letterbox().scale);
+        int w = Math.Max(1, (int)MathF.Round(GameWidth * s)), h = Math.Max(1, (int)MathF.Round(GameHeight * s));
+        if (w == targetWidth && h == targetHeight) return;
+        if (targetWidth > 0) Raylib.UnloadRenderTexture(target);
+        target = Raylib.LoadRenderTexture(w, h);
+        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        (targetWidth, targetHeight) = (w, h);
+    }
+
+    bool FullSize => targetWidth == GameWidth && targetHeight == GameHeight;
+
     public void BeginDraw()
     {
         drewFrame = false;
+        FitTarget();
         Raylib.BeginTextureMode(target);
     }
 
     public void DrawFrame(DrawList list)
     {
         clear = list.ClearColor;
-        drawer!.Draw(list, GameHeight);
+        drawer!.Draw(list, GameHeight, targetWidth / (float)GameWidth, targetHeight / (float)GameHeight);
+        lastList = list;
         drewFrame = true;
     }
 
@@ -183,30 +201,42 @@ public sealed class RaylibBackend : IBackend, IFrameDrawer
         if (!drewFrame) Raylib.ClearBackground(RaylibFrameDrawer.ToRl(new Color(clear.r, clear.g, clear.b, 1)));
         Raylib.EndTextureMode();
         var (s, x, y) = Letterbox();
-        if (s < 0.9f)
-        {
-            // A small window shrinks the picture a lot: sample it from mipmaps so edges stay smooth.
-            Raylib.GenTextureMipmaps(ref target.Texture);
-            if (!mipmapped) { Raylib.SetTextureFilter(target.Texture, TextureFilter.Trilinear); mipmapped = true; }
-        }
-        else if (mipmapped) { Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear); mipmapped = false; }
         Raylib.BeginDrawing();
         Raylib.ClearBackground(RaylibFrameDrawer.ToRl(new Color(clear.r * 0.55f, clear.g * 0.5f, clear.b * 0.6f, 1f)));
         // The picture is opaque: copy it as is (no blending of its alpha with the bars).
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
-        Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, GameWidth, -GameHeight),
-            new Rectangle(x, y, GameWidth * s, GameHeight * s), Vector2.Zero, 0f, RaylibFrameDrawer.ToRl(Color.White));
+        // A picture drawn at its window size is copied pixel for pixel; only a window larger than the game scales it up.
+        var to = FullSize ? new Rectangle(x, y, GameWidth * s, GameHeight * s) : new Rectangle(MathF.Round(x), MathF.Round(y), targetWidth, targetHeight);
+        Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, targetWidth, -targetHeight), to, Vector2.Zero, 0f, RaylibFrameDrawer.ToRl(Color.White));
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
         Raylib.EndDrawing();
     }
 
-    /// <summary>The last drawn game frame (row 0 at the bottom), opaque.</summary>
+    /// <summary>
+    /// The last drawn game frame at 1080 × 1920 (row 0 at the bottom), opaque. A window smaller than the
+    /// game drew fewer pixels, so its last frame is drawn once more at full size for the reader.
+    /// </summary>
     public unsafe Texture2D? ReadFrame()
     {
         if (!open) return null;
-        var img = Raylib.LoadImageFromTexture(target.Texture);
+        if (FullSize) return Read(target);
+        var full = Raylib.LoadRenderTexture(GameWidth, GameHeight);
+        try
+        {
+            Raylib.BeginTextureMode(full);
+            if (lastList != null && drewFrame) drawer!.Draw(lastList, GameHeight);
+            else Raylib.ClearBackground(RaylibFrameDrawer.ToRl(new Color(clear.r, clear.g, clear.b, 1)));
+            Raylib.EndTextureMode();
+            return Read(full);
+        }
+        finally { Raylib.UnloadRenderTexture(full); }
+    }
+
+    static unsafe Texture2D? Read(RenderTexture2D from)
+    {
+        var img = Raylib.LoadImageFromTexture(from.Texture);
         try
         {
             if (img.Data == null || img.Width != GameWidth || img.Height != GameHeight) return null;
@@ -246,7 +276,8 @@ public sealed class RaylibBackend : IBackend, IFrameDrawer
         if (!open) return;
         drawer?.Dispose();
         textures?.Dispose();
-        Raylib.UnloadRenderTexture(target);
+        if (targetWidth > 0) Raylib.UnloadRenderTexture(target);
+        targetWidth = targetHeight = 0;
         screenSaver.Dispose();
         rawButtons?.Dispose();
         rawButtons = null;

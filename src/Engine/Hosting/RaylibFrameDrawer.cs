@@ -5,7 +5,7 @@ using RlColor = Raylib_cs.Color;
 namespace TinyAtelier.Engine;
 
 /// <summary>
-/// Draws a <see cref="DrawList"/> into the window's game-resolution render texture with rlgl
+/// Draws a <see cref="DrawList"/> (in game pixels) into the window's render texture with rlgl
 /// quads (y flipped to the window's top-left origin), blending premultiplied colour (textures
 /// are uploaded premultiplied, tints are premultiplied here). Masked quads go through a small
 /// shader that scales the picture by the mask's alpha.
@@ -53,9 +53,12 @@ internal sealed class RaylibFrameDrawer : IDisposable
         catch (Exception e) { Log.Warning($"Mask shader failed: {e.Message}"); maskReady = false; }
     }
 
-    public void Draw(DrawList list, int height)
+    /// <summary>Draws in game pixels, scaled by (<paramref name="scaleX"/>, <paramref name="scaleY"/>) into the target.</summary>
+    public void Draw(DrawList list, int height, float scaleX = 1, float scaleY = 1)
     {
         Rlgl.DisableBackfaceCulling();
+        Rlgl.PushMatrix();
+        Rlgl.Scalef(scaleX, scaleY, 1);
         Raylib.ClearBackground(ToRl(new Color(list.ClearColor.r, list.ClearColor.g, list.ClearColor.b, 1f)));
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         var items = list.Items;
@@ -69,6 +72,7 @@ internal sealed class RaylibFrameDrawer : IDisposable
             else Quad(it, id, height);
         }
         Rlgl.DrawRenderBatchActive();
+        Rlgl.PopMatrix();
         Raylib.EndBlendMode();
     }
 

@@ -29,6 +29,9 @@ public static class FontLibrary
     /// <summary>The family in use (for the log and tests).</summary>
     public static string FamilyName { get; private set; } = "";
 
+    /// <summary>Looks the font up on a worker thread (fontconfig runs as child processes), so the first label need not wait.</summary>
+    public static void PrepareInBackground() => Task.Run(() => { lock (Gate) { if (!resolved) Resolve(); } });
+
     public static SKTypeface Get(bool isBold)
     {
         lock (Gate)

@@ -150,7 +150,7 @@ public static partial class GameAssets
         EnsureSounds();
         Progress = 0;
         var total = System.Diagnostics.Stopwatch.StartNew();
-        int threads = spareMainThread ? Math.Max(1, Environment.ProcessorCount - 1) : Environment.ProcessorCount;
+        int threads = spareMainThread ? WorkerThreads : Environment.ProcessorCount;
         var pictures = Library.LoadAll(parallel, p => Progress = p * 0.9f, threads);
         var watch = System.Diagnostics.Stopwatch.StartNew();
         var sounds = clips.Keys.ToArray();
@@ -165,7 +165,7 @@ public static partial class GameAssets
     }
 
     /// <summary>Starts <see cref="Load"/> on a worker thread; pictures asked for meanwhile are made at once.</summary>
-    /// One core is left to the main thread so the first scene keeps drawing meanwhile.
+    /// Half the cores are left to the main thread and the window so the game keeps drawing meanwhile.
     public static Task<ArtLoadReport> LoadInBackground(string? cacheDir = null) =>
         Task.Run(() => Load(cacheDir, parallel: true, spareMainThread: true));
 
