@@ -31,6 +31,12 @@ public sealed class InputState
     public bool PointerDown { get; private set; }
     public bool PointerHeld { get; private set; }
     public bool PointerUp { get; private set; }
+
+    /// <summary>
+    /// True in the frame a press ended because the game lost focus (with <see cref="PointerUp"/>):
+    /// the press is called off, not completed, so nothing counts it as a click or a drop.
+    /// </summary>
+    public bool PointerCanceled { get; private set; }
     /// <summary>Scroll wheel steps this frame.</summary>
     public float Scroll { get; private set; }
 
@@ -54,7 +60,7 @@ public sealed class InputState
     {
         down.Clear();
         up.Clear();
-        PointerDown = PointerUp = false;
+        PointerDown = PointerUp = PointerCanceled = false;
         Scroll = 0;
         deviceTouches.Clear();
     }
@@ -115,12 +121,19 @@ public sealed class InputState
         lastPointer = PointerPosition;
     }
 
-    /// <summary>Forgets held keys and buttons (the window lost focus).</summary>
+    /// <summary>Forgets held keys, buttons and fingers (the window lost focus): their presses are canceled.</summary>
     public void ReleaseAll()
     {
         foreach (var k in held) up.Add(k);
         held.Clear();
-        if (PointerHeld) { PointerHeld = false; PointerUp = true; }
+        if (PointerHeld) { PointerHeld = false; PointerUp = PointerCanceled = true; }
+        for (int i = 0; i < touches.Count; i++)
+        {
+            var t = touches[i];
+            if (t.phase is TouchPhase.Ended or TouchPhase.Canceled) continue;
+            t.phase = TouchPhase.Canceled;
+            touches[i] = t;
+        }
     }
 }
 
@@ -132,6 +145,8 @@ public static class Input
     public static bool PointerDown => S.PointerDown;
     public static bool PointerHeld => S.PointerHeld;
     public static bool PointerUp => S.PointerUp;
+    /// <summary>The press ended because the game lost focus: a release handler takes its "let go elsewhere" path.</summary>
+    public static bool PointerCanceled => S.PointerCanceled;
     public static int TouchCount => S.TouchCount;
     public static Touch GetTouch(int i) => S.GetTouch(i);
     public static bool MultiTouchEnabled { get => S.MultiTouchEnabled; set => S.MultiTouchEnabled = value; }

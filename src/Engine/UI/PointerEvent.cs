@@ -11,4 +11,6 @@ public readonly struct PointerEvent
     public Vector2 Delta { get; init; }
     /// <summary>The object the press started on.</summary>
     public SceneObject? PressedObject { get; init; }
+    /// <summary>On a pointer-up: the press was called off (the game lost focus), it is no click or drop.</summary>
+    public bool Canceled { get; init; }
 }

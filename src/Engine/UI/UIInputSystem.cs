@@ -40,7 +40,7 @@ public sealed class UIInputSystem : IFrameSystem, IScreenLocator
             var p = input.PointerPosition;
             if (input.PointerDown) Begin(0, p);
             else if (input.PointerHeld) Drag(0, p);
-            if (input.PointerUp) End(0, p, false);
+            if (input.PointerUp) End(0, p, input.PointerCanceled);
             return;
         }
 
@@ -104,7 +104,7 @@ public sealed class UIInputSystem : IFrameSystem, IScreenLocator
         if (!presses.Remove(finger, out var p)) return;
         if (p.Selectable != null) { p.Selectable.pressed = false; p.Selectable.ApplyTint(); }
         if (!p.Target.IsAlive) return;
-        Send(p.Target, finger, pos, p.PressPosition, pos - p.Last, static (h, e) => h.OnPointerUp(e));
+        Send(p.Target, finger, pos, p.PressPosition, pos - p.Last, static (h, e) => h.OnPointerUp(e), canceled);
         if (canceled || !p.Target.ActiveInHierarchy) return;
         var over = UIRaycast.TopmostAt(host, pos);
         if (over == null || UIRaycast.HandlerOf(over.SceneObject) != p.Target) return;
@@ -117,7 +117,7 @@ public sealed class UIInputSystem : IFrameSystem, IScreenLocator
         Send(p.Target, finger, pos, p.PressPosition, Vector2.Zero, static (h, e) => h.OnPointerClick(e));
     }
 
-    static void Send(SceneObject target, int finger, Vector2 pos, Vector2 pressPos, Vector2 delta, Action<IPointerHandler, PointerEvent> call)
+    static void Send(SceneObject target, int finger, Vector2 pos, Vector2 pressPos, Vector2 delta, Action<IPointerHandler, PointerEvent> call, bool canceled = false)
     {
         var comps = target.Components;
         PointerEvent e = default;
@@ -125,7 +125,7 @@ public sealed class UIInputSystem : IFrameSystem, IScreenLocator
         for (int i = 0; i < comps.Count; i++)
         {
             if (comps[i] is not IPointerHandler h || !comps[i].IsActiveAndEnabled) continue;
-            if (!made) { e = new PointerEvent { FingerId = finger, Position = pos, PressPosition = pressPos, Delta = delta, PressedObject = target }; made = true; }
+            if (!made) { e = new PointerEvent { FingerId = finger, Position = pos, PressPosition = pressPos, Delta = delta, PressedObject = target, Canceled = canceled }; made = true; }
             try { call(h, e); }
             catch (Exception ex) { Log.Error($"{comps[i].GetType().Name} pointer handler on '{target.Name}' failed: {ex}"); }
         }
