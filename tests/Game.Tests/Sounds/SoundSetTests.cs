@@ -60,7 +60,7 @@ public class SoundSetTests : IClassFixture<RenderedSounds>
         var s = clip.Samples;
         Assert.Equal(1, clip.Channels);
         Assert.Equal(44100, clip.SampleRate);
-        Assert.InRange(clip.Length, 0.05f, 60f);
+        Assert.InRange(clip.Length, 0.05f, name == SoundNames.Music ? 180f : 5f);
         Assert.All(s, x => Assert.True(float.IsFinite(x)));
         float peak = Synth.Peak(s);
         // made by loudness, not peak: a sparse bright sound peaks low and is still heard (the rms below)
@@ -91,10 +91,44 @@ public class SoundSetTests : IClassFixture<RenderedSounds>
     public void The_music_is_a_long_gentle_loop()
     {
         var music = clips[SoundNames.Music];
-        Assert.InRange(music.Length, 30f, 60f);
+        Assert.InRange(music.Length, 120f, 180f);
         // quieter than the effects, so clicks and jingles stand out over it
         Assert.True(Synth.Peak(music.Samples) < Synth.Peak(clips[SoundNames.LevelComplete].Samples));
         Assert.Contains(SoundNames.Music, SoundNames.Loops);
+    }
+
+    /// <summary>
+    /// Ten minutes of dress-up hear the tune four or five times, so it must not sound the same
+    /// bar after bar: layers rest and come back, and no part is a copy of another.
+    /// </summary>
+    [Fact]
+    public void The_music_changes_as_it_goes()
+    {
+        var s = clips[SoundNames.Music].Samples;
+        int bar = (int)Math.Round(2.4 * 44100);
+        int bars = s.Length / bar;
+        Assert.True(bars >= 48, $"{bars} bars");
+        double Level(int b) => 10 * Math.Log10(s.AsSpan(b * bar, bar).ToArray().Average(x => (double)x * x));
+        var levels = Enumerable.Range(0, bars).Select(Level).ToArray();
+        double median = levels.Order().ElementAt(bars / 2);
+        double even = levels.Count(l => Math.Abs(l - median) <= 2) / (double)bars;
+        Assert.True(even <= 0.7, $"{even:P0} of the bars within 2 dB of each other");
+
+        // 16 bars from each part against 16 bars from each other part: alike, but never a copy
+        double Likeness(int a, int b)
+        {
+            double ab = 0, aa = 0, bb = 0;
+            for (int i = 0; i < 16 * bar; i++)
+            {
+                double x = s[a * bar + i], y = s[b * bar + i];
+                ab += x * y; aa += x * x; bb += y * y;
+            }
+            return ab / Math.Sqrt(aa * bb);
+        }
+        int[] parts = { 4, 20, 36 };
+        for (int i = 0; i < parts.Length; i++)
+            for (int j = i + 1; j < parts.Length; j++)
+                Assert.True(Likeness(parts[i], parts[j]) < 0.8, $"bars {parts[i]} and {parts[j]} on sound alike ({Likeness(parts[i], parts[j]):0.00})");
     }
 
     [Fact]
