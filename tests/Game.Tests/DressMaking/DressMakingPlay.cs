@@ -61,10 +61,11 @@ internal sealed class DressMakingPlay : IDisposable
 
     /// <summary>
     /// Picks the tool up by its body and rubs its tip over the canvas in rows, top to bottom, until
-    /// the canvas finishes (or the rows run out, with <paramref name="rows"/> rows at most); then lets go.
-    /// <paramref name="coverage"/> below 1 rubs only that share of each row, from its middle.
+    /// the canvas finishes or the rows run out; then lets go. <paramref name="rowShare"/> below 1
+    /// rubs only that share of the rows (from the top), <paramref name="widthShare"/> only that
+    /// share of each row (about its middle).
     /// </summary>
-    public void Rub(SceneObject tool, SceneObject canvasObject, int rows = 40, float coverage = 1f)
+    public void Rub(SceneObject tool, SceneObject canvasObject, float rowShare = 1f, float widthShare = 1f)
     {
         WaitUntil(() => Usable(tool), $"{tool.Name} on the book");
         var canvas = canvasObject.GetComponent<BriskoMasking>()!;
@@ -74,8 +75,9 @@ internal sealed class DressMakingPlay : IDisposable
         var offset = grab - tip;
         Driver.Press(Screen(grab));
         var c = canvasObject.Transform.Position;
-        float w = quad.Width * coverage, h = quad.Height;
+        float w = quad.Width * widthShare, h = quad.Height;
         float step = MathF.Max(canvas.brushSize * 1.4f / GameAssets.PixelsPerUnit, 0.1f);
+        int rows = (int)MathF.Ceiling(h / step * rowShare);
         int row = 0;
         for (float y = c.Y + h / 2 - step / 2; y > c.Y - h / 2 && row < rows && !canvas.completed; y -= step, row++)
         {
