@@ -12,6 +12,8 @@ public sealed class KeepPhoto : Component
     public TakeScreenshot? Pictures;
     public Button? Button;
     public SceneObject? KeepLook, KeptLook;
+    /// <summary>The button's face before and after: the tick sits on a green face, not a greyed-out one.</summary>
+    public Sprite? KeepFace, KeptFace;
 
     /// <summary>Where the shown photo was kept; null until it is.</summary>
     public string? SavedPath { get; private set; }
@@ -21,7 +23,12 @@ public sealed class KeepPhoto : Component
         SavedPath = null;
         KeepLook?.SetActive(true);
         KeptLook?.SetActive(false);
-        if (Button != null) Button.Interactable = true;
+        SetFace(KeepFace);
+    }
+
+    void SetFace(Sprite? face)
+    {
+        if (face != null && Button?.GetComponent<Image>() is { } image) image.Sprite = face;
     }
 
     public void Keep()
@@ -32,6 +39,6 @@ public sealed class KeepPhoto : Component
         if (SavedPath == null) return;
         KeepLook?.SetActive(false);
         KeptLook?.SetActive(true);
-        if (Button != null) Button.Interactable = false;
+        SetFace(KeptFace);
     }
 }

@@ -70,7 +70,7 @@ public static class CasualCompletion
         var ok = Btn("SSPanelOKButton", root.Transform, UiArt.Ok, new Vector2(0, -640), new Vector2(340, 160), mode.SSPanelOkButtonPressed);
         ok.SceneObject.Transform.LocalScale = Vector3.Zero;
         mode.SSPanelOKButton = ok.SceneObject;
-        PhotoKeeper.Build(photo.Transform, photoImage, root.Transform, new Vector2(340, -720));
+        PhotoKeeper.Build(ok.Transform, photoImage, root.Transform, new Vector2(300, 0));
 
         var flash = Shade("SSEffectPanel", root.Transform, Color.White);
         flash.AddComponent<FlashFade>();

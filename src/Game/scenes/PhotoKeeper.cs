@@ -7,13 +7,15 @@ namespace TinyAtelier.Game;
 /// <summary>A gallery button beside the shown photo that keeps it in the album (a tick once kept).</summary>
 public static class PhotoKeeper
 {
-    /// <summary>Puts the button on <paramref name="photo"/> (it comes and goes with the photo); the flash covers <paramref name="screen"/>.</summary>
-    public static KeepPhoto Build(Transform photo, Image shown, Transform screen, Vector2 at)
+    /// <summary>Puts the button on <paramref name="beside"/> (it comes and goes with it, as the photo's OK does); the flash covers <paramref name="screen"/>.</summary>
+    public static KeepPhoto Build(Transform beside, Image shown, Transform screen, Vector2 at)
     {
-        var b = Btn("KeepPhotoButton", photo, Art(AssetNames.ButtonBlankBlue), at, new Vector2(200, 200), SoundsManager.Click);
+        var b = Btn("KeepPhotoButton", beside, Art(AssetNames.ButtonBlankBlue), at, new Vector2(200, 200), SoundsManager.Click);
         var keep = b.SceneObject.AddComponent<KeepPhoto>();
         keep.Button = b;
         keep.Source = shown;
+        keep.KeepFace = Art(AssetNames.ButtonBlankBlue);
+        keep.KeptFace = Art(AssetNames.ButtonBlankGreen);
         keep.KeepLook = Picture("Keep", b.Transform, Art(AssetNames.IconGallery), new Vector2(0, 4), new Vector2(110, 110));
         keep.KeptLook = Picture("Kept", b.Transform, Art(AssetNames.IconOk), new Vector2(0, 4), new Vector2(110, 110)).Hidden();
         var pulse = b.SceneObject.AddComponent<SimpleAnimator>();
@@ -21,7 +23,7 @@ public static class PhotoKeeper
 
         var pictures = keep.Pictures = b.SceneObject.AddComponent<TakeScreenshot>();
         pictures.blink = PhotoKit.Flash(screen, 0.8f);
-        pictures.SaveFailedNotice = PhotoKit.NotSavedNotice(photo, at + new Vector2(0, 190));
+        pictures.SaveFailedNotice = PhotoKit.NotSavedNotice(beside, at + new Vector2(0, 190));
         b.OnClick.AddListener(keep.Keep);
         return keep;
     }
