@@ -110,7 +110,7 @@ public class AdManagerSetUpTests
             {
                 Assert.True(run.Until(() => ParentalGate.IsOpen, 2f));
                 Assert.False(run.Ads.initialized);
-                foreach (var d in ParentalGate.DigitsOf(run.Driver.Find<Text>("GateQuestion").Value)) run.Run.Tap($"GateDigit{d}");
+                run.Run.PassGate();
                 Assert.True(run.Shown("ConsentCard"));
                 run.Run.Tap("ConsentAgree");
                 Assert.True(run.Until(() => run.Ads.initialized, 3f));
@@ -135,7 +135,7 @@ public class AdManagerSetUpTests
     {
         using var run = new AdRun(consent: ConsentStatus.Unknown);
         Assert.True(run.Until(() => ParentalGate.IsOpen, 2f));
-        var answer = ParentalGate.DigitsOf(run.Driver.Find<Text>("GateQuestion").Value);
+        var answer = run.Run.GateAnswer();
         switch (how)
         {
             case "close": run.Run.Tap("GateClose"); break;

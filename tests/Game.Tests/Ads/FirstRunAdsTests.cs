@@ -20,7 +20,7 @@ public class FirstRunAdsTests : IDisposable
         {
             Assert.NotNull(MobAdsNetwork.instance);
             Assert.True(run.Driver.RunUntil(() => ParentalGate.IsOpen, 2f));
-            foreach (var d in ParentalGate.DigitsOf(run.Driver.Find<Text>("GateQuestion").Value)) run.Tap($"GateDigit{d}");
+            run.PassGate();
             run.Tap("ConsentAgree");
             Assert.Equal(ConsentStatus.Obtained, HouseConsent.Status);
             // The splash's and the start-up scene's welcome ads: the child closes each once its button shows.

@@ -18,8 +18,7 @@ public class ParentalGateTests
         return (run, o);
     }
 
-    /// <summary>What a grown-up does: read the question and tap those digits.</summary>
-    static int[] Answer(GameRun run) => ParentalGate.DigitsOf(run.Driver.Find<Text>("GateQuestion").Value);
+    static int[] Answer(GameRun run) => run.GateAnswer();
 
     static int WrongDigit(int[] answer, int step) => Enumerable.Range(1, 9).First(d => d != answer[step]);
 
@@ -121,4 +120,15 @@ public class ParentalGateTests
 
     static string GridOrder(GameRun run) =>
         string.Join(",", run.Find("GateCard").Transform.Children.Select(c => c.SceneObject.Name).Where(n => n.StartsWith("GateDigit")));
+}
+
+/// <summary>What a grown-up does with the gate: read the question, tap those digits.</summary>
+public static class GateSteps
+{
+    public static int[] GateAnswer(this GameRun run) => ParentalGate.DigitsOf(run.Driver.Find<Text>("GateQuestion").Value);
+
+    public static void PassGate(this GameRun run)
+    {
+        foreach (var d in run.GateAnswer()) run.Tap($"GateDigit{d}");
+    }
 }
