@@ -126,7 +126,8 @@ public sealed class InputState
     {
         foreach (var k in held) up.Add(k);
         held.Clear();
-        if (PointerHeld) { PointerHeld = false; PointerUp = PointerCanceled = true; }
+        // A release the window itself reported as the focus went is part of leaving, too.
+        if (PointerHeld || PointerUp) { PointerHeld = false; PointerUp = PointerCanceled = true; }
         for (int i = 0; i < touches.Count; i++)
         {
             var t = touches[i];
