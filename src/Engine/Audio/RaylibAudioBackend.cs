@@ -73,7 +73,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         if (!reportedSize && Volatile.Read(ref largestRequest) > 0)
         {
             reportedSize = true;
-            Log.Debug($"The sound device asks for {largestRequest} frames at a time");
+            Log.Info($"The sound device asks for {largestRequest} frames at a time ({largestRequest * 1000.0 / SampleRate:0.0} ms)");
         }
     }
 
