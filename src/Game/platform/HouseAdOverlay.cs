@@ -101,11 +101,12 @@ public sealed class HouseAdOverlay : Component
 
     void SyncBanners()
     {
-        foreach (var gone in strips.Keys.Where(v => v.IsDestroyed || !service.Views.Contains(v)).ToList())
-        {
-            Destroy(strips[gone]);
-            strips.Remove(gone);
-        }
+        if (strips.Count > 0 && strips.Keys.Any(v => v.IsDestroyed))
+            foreach (var gone in strips.Keys.Where(v => v.IsDestroyed).ToList())
+            {
+                Destroy(strips[gone]);
+                strips.Remove(gone);
+            }
         foreach (var v in service.Views)
         {
             if (!strips.TryGetValue(v, out var strip)) strips[v] = strip = BuildStrip(v);

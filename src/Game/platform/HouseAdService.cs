@@ -54,15 +54,24 @@ public sealed class HouseAdService : IFrameSystem
 
     internal void After(float seconds, Action action) => timers.Add((Now + Math.Max(0, seconds), order++, action));
 
+    List<Action> running = new();
+
     public void EarlyUpdate()
     {
-        var now = posted;
-        posted = new List<Action>();
-        foreach (var a in now) Guard(a);
+        // Events posted during the last frame; those they post wait for the next one.
+        if (posted.Count > 0)
+        {
+            (running, posted) = (posted, running);
+            foreach (var a in running) Guard(a);
+            running.Clear();
+        }
 
-        var due = timers.Where(t => t.Due <= Now + 1e-9).OrderBy(t => t.Due).ThenBy(t => t.Order).ToList();
-        foreach (var t in due) timers.Remove(t);
-        foreach (var t in due) Guard(t.Run);
+        if (timers.Count > 0 && timers.Any(t => t.Due <= Now + 1e-9))
+        {
+            var due = timers.Where(t => t.Due <= Now + 1e-9).OrderBy(t => t.Due).ThenBy(t => t.Order).ToList();
+            foreach (var t in due) timers.Remove(t);
+            foreach (var t in due) Guard(t.Run);
+        }
 
         if (OnScreen != null || Views.Count > 0) HouseAdOverlay.Ensure(host);
         OnScreen?.Tick(Now);
