@@ -167,4 +167,20 @@ public class GalleryViewerTests
         Assert.False(run.Shown("PickedPicture"));
         Assert.Contains(Log.Since(run.LogMark), l => l == "Image path: ");
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void APicturesFolderThatCannotBeWrittenShowsANotice(bool unwritable)
+    {
+        using var pics = new TempPictures();
+        using var run = new GameRun(scene: GalleryScene.Name, seed: () =>
+        {
+            pics.Use();
+            if (unwritable) GalleryAccess.Current.PicturesRoot = "/proc/tiny-atelier-pictures"; // not even root writes there
+        });
+        Assert.Equal(unwritable, run.Shown("PicturesNotWritable"));
+        Assert.Equal(!unwritable, run.Driver.FindFirst<Permissions>().Writable);
+        Assert.Equal(unwritable, Log.Since(run.LogMark, LogLevel.Warning).Any(l => l.StartsWith("Pictures cannot be saved")));
+    }
 }

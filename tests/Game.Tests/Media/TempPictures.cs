@@ -61,13 +61,6 @@ public sealed class TempPictures : IDisposable
 
     public void Dispose()
     {
-        try { MakeWritable(Root); Directory.Delete(Root, recursive: true); } catch { }
-    }
-
-    static void MakeWritable(string dir)
-    {
-        if (!Directory.Exists(dir)) return;
-        File.SetUnixFileMode(dir, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
-        foreach (var d in Directory.GetDirectories(dir)) MakeWritable(d);
+        try { Directory.Delete(Root, recursive: true); } catch { }
     }
 }
