@@ -57,6 +57,15 @@ public sealed class LevelDragTests
 
     static Vector2 Screen(Vector3 world) => DressMakingPlay.Screen(world);
 
+    /// <summary>Where a finger picks the tool up: the middle of its touch area, above the tip.</summary>
+    static Vector3 Grip(SceneObject tool) => new(tool.GetComponent<BoxCollider2D>()!.Bounds.Center, 0);
+
+    /// <summary>Moves the held finger so the tip would go from one point to another in even steps.</summary>
+    static void SlideTip(DressMakingPlay play, Vector3 gripOffset, Vector3 from, Vector3 to, int steps)
+    {
+        for (int k = 1; k <= steps; k++) play.Driver.Move(Screen(Vector3.Lerp(from, to, k / (float)steps) + gripOffset));
+    }
+
     [Fact]
     public void ThePencilPaintsTheOutlineUnderItsTipNotUnderTheFingerAndIsHomeWhenLetGo()
     {
@@ -68,14 +77,14 @@ public sealed class LevelDragTests
         var home = pencil.Transform.Position;
         Assert.True(m.DrawingIndication!.ActiveSelf);
 
-        var grip = new Vector3(pencil.GetComponent<BoxCollider2D>()!.Bounds.Center, 0);
+        var grip = Grip(pencil);
         var offset = grip - home;
         var target = OnTheLines(canvas, canvas.Transform.Position);
         var underFinger = OnTheLines(canvas, target + offset);
         Assert.True(Vector3.Distance(underFinger, target) > 1.5f);
         play.Driver.Press(Screen(grip));
         Assert.False(m.DrawingIndication.ActiveSelf);
-        for (int k = 1; k <= 20; k++) play.Driver.Move(Screen(Vector3.Lerp(home, target, k / 20f) + offset));
+        SlideTip(play, offset, home, target, 20);
 
         Assert.True(Revealed(canvas, target));
         Assert.False(Revealed(canvas, underFinger));
@@ -88,11 +97,8 @@ public sealed class LevelDragTests
     {
         using var play = new DressMakingPlay(level: 1, tutorial: false);
         play.ConfirmSkinTone();
-        var m = play.M;
-        var pencil = m.Pencil!;
-        var canvas = m.DressOutlineMaskingObject!;
-        var home = pencil.Transform.Position;
-        var grip = new Vector3(pencil.GetComponent<BoxCollider2D>()!.Bounds.Center, 0);
+        var (pencil, canvas) = (play.M.Pencil!, play.M.DressOutlineMaskingObject!);
+        var (home, grip) = (pencil.Transform.Position, Grip(pencil));
         var offset = grip - home;
         var middle = canvas.Transform.Position;
         var aside = OnTheLines(canvas, middle + new Vector3(-1.2f, 0.6f, 0));
@@ -102,7 +108,7 @@ public sealed class LevelDragTests
         play.Driver.Key(Key.Escape);
         Assert.True(gameManager.gamePaused);
         var heldAt = pencil.Transform.Position;
-        for (int k = 1; k <= 10; k++) play.Driver.Move(Screen(Vector3.Lerp(heldAt, aside, k / 10f) + offset));
+        SlideTip(play, offset, heldAt, aside, 10);
         Assert.Equal(heldAt, pencil.Transform.Position);
         Assert.False(Revealed(canvas, aside));
         play.Driver.Release();
@@ -110,9 +116,8 @@ public sealed class LevelDragTests
 
         play.Run.Tap("ResumeButton");
         Assert.False(gameManager.gamePaused);
-        play.Driver.Press(Screen(new Vector3(pencil.GetComponent<BoxCollider2D>()!.Bounds.Center, 0)));
-        var from = pencil.Transform.Position;
-        for (int k = 1; k <= 10; k++) play.Driver.Move(Screen(Vector3.Lerp(from, aside, k / 10f) + offset));
+        play.Driver.Press(Screen(Grip(pencil)));
+        SlideTip(play, offset, pencil.Transform.Position, aside, 10);
         Assert.True(Revealed(canvas, aside));
         play.Driver.Release();
         Assert.Equal(home, pencil.Transform.Position);

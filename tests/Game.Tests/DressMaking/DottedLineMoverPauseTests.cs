@@ -10,16 +10,15 @@ public class DottedLineMoverPauseTests
     [Fact]
     public void WhilePausedTheDottedLineScissorsIgnoreTheFingerAndGoOnFromWhereTheyStoodAfterResume()
     {
+        // A level that makes only the dress, traced and coloured up to its cut.
         using var p = new DressMakingPlay(1, tutorial: false, plan: new DressMakingLevels.Plan { SingleDress = l => l == 0 });
-        var m = p.M;
         p.ConfirmSkinTone();
-        p.Rub(m.Pencil!, m.DressOutlineMaskingObject!);
-        p.Rub(m.Crayon!, m.DressColoringMaskingObject!);
-        var cutter = m.DressCuttingScissors!;
+        foreach (var (tool, canvas) in new[] { (p.M.Pencil!, p.M.DressOutlineMaskingObject!), (p.M.Crayon!, p.M.DressColoringMaskingObject!) })
+            p.Rub(tool, canvas);
+        var cutter = p.M.DressCuttingScissors!;
         p.WaitUntil(() => cutter.ActiveInHierarchy, "the dotted-line scissors");
-        var mover = cutter.GetComponent<DottedLineMovement>()!;
         Vector2 On() => p.Driver.ScreenPointOf(cutter);
-        var start = cutter.Transform.Position;
+        var (mover, start) = (cutter.GetComponent<DottedLineMovement>()!, cutter.Transform.Position);
 
         p.Driver.Press(On());
         for (int f = 0; f < 30; f++) p.Driver.Move(On());
