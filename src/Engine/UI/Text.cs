@@ -5,13 +5,19 @@ namespace TinyAtelier.Engine;
 /// <summary>
 /// A text label drawn inside its rectangle. The letters are rasterized once per change (text,
 /// size, box, style or screen scale) into a texture; colour changes without an outline or shadow
-/// only tint that picture. <see cref="FontSize"/> is in canvas units.
+/// only tint that picture. A label whose text keeps changing (a counter) is drawn from the host's
+/// letter atlas instead, so a new text costs no rasterizing. <see cref="FontSize"/> is in canvas units.
 /// </summary>
 public sealed class Text : Graphic
 {
+    /// <summary>Text changes after which a label counts as changing and is drawn letter by letter.</summary>
+    internal const int ChangesBeforeLetters = 2;
+
     Texture2D? texture;
     TextStyle drawn;
     float left, right, below, above;
+    int textChanges;
+    TextGlyphRun? letters;
 
     public string Value { get; set; } = "";
     public float FontSize { get; set; } = 48;
@@ -35,15 +41,18 @@ public sealed class Text : Graphic
     /// <summary>Labels let the pointer through unless asked (a hint over the world must not block it).</summary>
     public Text() { RaycastTarget = false; }
 
-    /// <summary>The current picture of the letters (made on demand), or null for empty text.</summary>
+    /// <summary>The current picture of the letters (made on demand; the letter atlas for a changing label), or null for empty text.</summary>
     public Texture2D? Texture
     {
         get
         {
             Refresh();
-            return texture;
+            return letters != null ? GlyphAtlas.Of(Host).Texture : texture;
         }
     }
+
+    /// <summary>True once the label is drawn from the letter atlas.</summary>
+    internal bool DrawnByLetter => letters != null;
 
     TextStyle CurrentStyle()
     {
@@ -61,7 +70,19 @@ public sealed class Text : Graphic
     void Refresh()
     {
         var style = CurrentStyle();
+        if (letters != null)
+        {
+            if (style.Value.Length > 0 && style.Width > 0 && style.Height > 0) letters.Place(style, GlyphAtlas.Of(Host));
+            return;
+        }
         if (texture != null && style == drawn) return;
+        if (texture != null && style.Value != drawn.Value && ++textChanges >= ChangesBeforeLetters)
+        {
+            Release();
+            letters = new TextGlyphRun();
+            Refresh();
+            return;
+        }
         Release();
         drawn = style;
         if (style.Value.Length == 0 || style.Width <= 0 || style.Height <= 0) return;
@@ -100,6 +121,7 @@ public sealed class Text : Graphic
             return;
         }
         Refresh();
+        if (letters != null) { EmitLetters(list, c); return; }
         if (texture == null) return;
         float scale = Rect.Canvas?.ScaleFactor ?? 1f;
         var r = Rect.LocalRect;
@@ -108,7 +130,23 @@ public sealed class Text : Graphic
         list.AddQuad(this, DrawKind.Text, DrawSpace.UI, texture, p0, p1, p2, p3, new Vector4(0, 0, 1, 1), c, 0);
     }
 
-    protected internal override void OnDestroyed() => Release();
+    /// <summary>The letter quads over the rectangle the whole picture would cover, tinted as the picture would be.</summary>
+    void EmitLetters(DrawList list, Color tint)
+    {
+        if (letters!.QuadCount == 0) return;
+        var at = letters.Layout;
+        float scale = Rect.Canvas?.ScaleFactor ?? 1f;
+        var r = Rect.LocalRect;
+        r = new Rect(r.X - at.Left / scale, r.Y - at.Below / scale, r.Width + (at.Left + at.Right) / scale, r.Height + (at.Below + at.Above) / scale);
+        letters.Emit(this, list, GlyphAtlas.Of(Host).Texture, r, tint);
+    }
+
+    protected internal override void OnDestroyed()
+    {
+        Release();
+        letters?.Dispose();
+        letters = null;
+    }
 
     public override string ToString() => $"Text '{Value}' on '{SceneObject.Name}'";
 }

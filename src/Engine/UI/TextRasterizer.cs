@@ -16,16 +16,32 @@ internal readonly record struct TextStyle(
 /// </summary>
 internal static class TextRasterizer
 {
-    /// <summary>The picture, and how far it reaches beyond the box on each side (pixels).</summary>
-    public static (Texture2D texture, float left, float right, float below, float above) Draw(in TextStyle s)
+    /// <summary>Where a label's lines go in its picture (pixels, y down), and how far the picture reaches beyond the box.</summary>
+    internal struct Placement
+    {
+        public float Pad, LineHeight, Top, Left, Right, Below, Above;
+        public int Width, Height, Column;
+        public SKFontMetrics Metrics;
+
+        /// <summary>The left end of a line of width <paramref name="lineWidth"/>.</summary>
+        public readonly float LineX(float lineWidth) => Column == 0 ? Pad : Column == 1 ? (Width - lineWidth) / 2 : Width - lineWidth - Pad;
+
+        public readonly float Baseline(int line) =>
+            Top + line * LineHeight + (LineHeight - (Metrics.Descent - Metrics.Ascent)) / 2 - Metrics.Ascent;
+    }
+
+    /// <summary>
+    /// Lays the label out: fills <paramref name="lines"/>, shrinks <paramref name="font"/> when asked, and
+    /// places the block in its picture. A single line that fits allocates nothing.
+    /// </summary>
+    public static Placement Place(in TextStyle s, SKFont font, List<string> lines)
     {
         float size = MathF.Max(1f, s.FontPixels);
-        var typeface = FontLibrary.Get(s.Bold);
-        using var font = new SKFont(typeface, size) { Subpixel = true, Edging = SKFontEdging.Antialias };
+        font.Size = size;
         float pad = (s.Outline ? s.OutlinePixels : 0) + (s.Shadow ? MathF.Max(MathF.Abs(s.ShadowPixels.X), MathF.Abs(s.ShadowPixels.Y)) : 0) + 1;
         float boxW = MathF.Max(1, s.Width), boxH = MathF.Max(1, s.Height);
 
-        var lines = Layout(s.Value, font, s.Wrap ? boxW - 2 * pad : float.MaxValue);
+        Layout(s.Value, font, s.Wrap ? boxW - 2 * pad : float.MaxValue, lines);
         float lineH = font.Spacing * s.LineSpacing;
         if (s.AutoShrink)
         {
@@ -33,7 +49,7 @@ internal static class TextRasterizer
             {
                 size = MathF.Max(6, size * 0.92f);
                 font.Size = size;
-                lines = Layout(s.Value, font, s.Wrap ? boxW - 2 * pad : float.MaxValue);
+                Layout(s.Value, font, s.Wrap ? boxW - 2 * pad : float.MaxValue, lines);
                 lineH = font.Spacing * s.LineSpacing;
             }
         }
@@ -48,24 +64,37 @@ internal static class TextRasterizer
         float right = extraW - left;
         int w = (int)MathF.Ceiling(boxW + extraW), h = (int)MathF.Ceiling(boxH + extraH);
         w = Math.Clamp(w, 1, 4096); h = Math.Clamp(h, 1, 4096);
+        float textH = lines.Count * lineH;
+        float top = row == 0 ? pad : row == 1 ? (h - textH) / 2 : h - textH - pad;
+        return new Placement
+        {
+            Pad = pad, LineHeight = lineH, Top = top, Left = left, Right = right, Below = below, Above = above,
+            Width = w, Height = h, Column = col, Metrics = font.Metrics,
+        };
+    }
+
+    /// <summary>The picture, and how far it reaches beyond the box on each side (pixels).</summary>
+    public static (Texture2D texture, float left, float right, float below, float above) Draw(in TextStyle s)
+    {
+        var typeface = FontLibrary.Get(s.Bold);
+        using var font = new SKFont(typeface, MathF.Max(1f, s.FontPixels)) { Subpixel = true, Edging = SKFontEdging.Antialias };
+        var lines = new List<string>();
+        var at = Place(s, font, lines);
+        int w = at.Width, h = at.Height;
 
         var info = new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul);
         using var bmp = new SKBitmap(info);
         using (var canvas = new SKCanvas(bmp))
         {
             canvas.Clear(SKColors.Transparent);
-            var metrics = font.Metrics;
-            float textH = lines.Count * lineH;
-            float top = row == 0 ? pad : row == 1 ? (h - textH) / 2 : h - textH - pad;
             using var fill = new SKPaint { IsAntialias = true, Color = ToSk(s.Fill), Style = SKPaintStyle.Fill };
             using var stroke = new SKPaint { IsAntialias = true, Color = ToSk(s.OutlineColor), Style = SKPaintStyle.StrokeAndFill, StrokeWidth = s.OutlinePixels * 2, StrokeJoin = SKStrokeJoin.Round };
             using var shadow = new SKPaint { IsAntialias = true, Color = ToSk(s.ShadowColor), Style = s.Outline ? SKPaintStyle.StrokeAndFill : SKPaintStyle.Fill, StrokeWidth = s.OutlinePixels * 2, StrokeJoin = SKStrokeJoin.Round };
             for (int i = 0; i < lines.Count; i++)
             {
                 var line = lines[i];
-                float lw = font.MeasureText(line);
-                float x = col == 0 ? pad : col == 1 ? (w - lw) / 2 : w - lw - pad;
-                float baseline = top + i * lineH + (lineH - (metrics.Descent - metrics.Ascent)) / 2 - metrics.Ascent;
+                float x = at.LineX(font.MeasureText(line));
+                float baseline = at.Baseline(i);
                 // Skia's y runs down; the texture's rows are flipped on the way out.
                 if (s.Shadow) canvas.DrawText(line, x + s.ShadowPixels.X, baseline - s.ShadowPixels.Y, SKTextAlign.Left, font, shadow);
                 if (s.Outline) canvas.DrawText(line, x, baseline, SKTextAlign.Left, font, stroke);
@@ -79,19 +108,21 @@ internal static class TextRasterizer
             fixed (byte* p = bytes) bmp.PeekPixels().ReadPixels(outInfo, (IntPtr)p, w * 4, 0, 0);
         }
         var tex = Texture2D.FromTopDownRgba(w, h, bytes, "text");
-        return (tex, left, right, below, above);
+        return (tex, at.Left, at.Right, at.Below, at.Above);
     }
 
     static float Widest(List<string> lines, SKFont font)
     {
         float m = 0;
-        foreach (var l in lines) m = MathF.Max(m, font.MeasureText(l));
+        for (int i = 0; i < lines.Count; i++) m = MathF.Max(m, font.MeasureText(lines[i]));
         return m;
     }
 
-    static List<string> Layout(string text, SKFont font, float maxWidth)
+    static void Layout(string text, SKFont font, float maxWidth, List<string> result)
     {
-        var result = new List<string>();
+        result.Clear();
+        text ??= "";
+        if (text.IndexOfAny(LineBreaks) < 0 && (maxWidth == float.MaxValue || font.MeasureText(text) <= maxWidth)) { result.Add(text); return; }
         foreach (var para in (text ?? "").Replace("\r", "").Split('\n'))
         {
             if (maxWidth == float.MaxValue || font.MeasureText(para) <= maxWidth) { result.Add(para); continue; }
@@ -105,8 +136,9 @@ internal static class TextRasterizer
             }
             result.Add(line);
         }
-        return result;
     }
+
+    static readonly char[] LineBreaks = { '\r', '\n' };
 
     static SKColor ToSk(Color32 c) => new(c.r, c.g, c.b, c.a);
 }
