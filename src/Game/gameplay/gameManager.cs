@@ -165,7 +165,7 @@ public sealed class gameManager : Component
 
     protected internal override void OnUpdate()
     {
-        if (Input.GetKeyUp(Key.Escape)) Pause();
+        if (Input.GetKeyUp(Key.Escape) && !BackKey.OverlayUp(Host)) Pause(); // the gate or an ad on top takes the key
     }
 
     SceneObject? Dialog(int i) => i < Dialogs.Length ? Dialogs[i] : null;

@@ -95,6 +95,8 @@ public sealed class HouseAdOverlay : Component
     protected internal override void OnLateUpdate()
     {
         if (service == null) return;
+        // The back key closes an ad once its close button shows, after the screens under it let the key go by.
+        if (Input.GetKeyUp(Key.Escape) && service.OnScreen is { CloseShown: true } && !ParentalGate.IsOpen) service.CloseTapped();
         SyncBanners();
         SyncScreen();
     }

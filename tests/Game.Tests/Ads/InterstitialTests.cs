@@ -172,3 +172,27 @@ public class InterstitialTests
         Assert.True(run.Shown("HouseAdScreen"));
     }
 }
+
+/// <summary>The back key and a full-screen ad over the gameplay scene.</summary>
+public class AdBackKeyTests
+{
+    [Fact]
+    public void TheBackKeyClosesAnAdOnceItsButtonShowsAndDoesNotPauseTheGameUnderIt()
+    {
+        using var run = new AdRun(scene: GameplayScene.Name);
+        run.Settle();
+        run.Ads.ShowInterstitial();
+        run.Driver.RunFrames(1);
+        run.Driver.Key(Engine.Key.Escape); // too early: the ad stays, the game goes on
+        Assert.NotNull(run.OnScreen);
+        Assert.False(gameManager.gamePaused);
+        Assert.True(run.Until(() => run.Shown("HouseAdClose"), 5f));
+        run.Driver.Key(Engine.Key.Escape);
+        Assert.Null(run.OnScreen);
+        run.Driver.RunFrames(2);
+        Assert.False(gameManager.gamePaused);
+        Assert.Equal(GameStatus.GamePlaying, run.Run.Game.gameStatus);
+        run.Driver.Key(Engine.Key.Escape); // with the ad gone the key pauses again
+        Assert.True(gameManager.gamePaused);
+    }
+}
