@@ -54,7 +54,7 @@ public sealed record GameOptions
 public static class GameSetup
 {
     /// <summary>Opened when no scene is asked for and the game has no scene at build index 0 yet.</summary>
-    public const string DemoSceneName = "Demo";
+    public const string DemoSceneName = Samples.Demo;
 
     /// <summary>The game's folder inside the user's data, state and cache folders.</summary>
     public const string FolderName = "tiny-atelier";
@@ -83,7 +83,7 @@ public static class GameSetup
         AudioSystem.Install(host, options.Audio);
 
         RegisterScenes(host);
-        if (!host.Scenes.Exists(DemoSceneName)) host.Scenes.Register(DemoSceneName, DemoScene.Build);
+        Samples.Register(host);
         return host;
     }
 

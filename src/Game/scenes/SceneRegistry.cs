@@ -21,9 +21,5 @@ public static partial class SceneRegistry
         host.Scenes.Register(110, GalleryScene.Name, GalleryScene.Build);
         host.Scenes.Register(111, JigsawScene.Name, JigsawScene.Build);
         host.Scenes.Register(112, ShowcaseScene.Name, ShowcaseScene.Build);
-
-        // Engine showcases, opened by name from the command line.
-        host.Scenes.Register(100, "Demo", DemoScene.Build);
-        host.Scenes.Register(101, "CanvasDemo", CanvasDemoScene.Build);
     }
 }

@@ -110,4 +110,13 @@ public class SceneFactsTests
         foreach (var name in new[] { SplashScene.Name, StartUpScene.Name, LobbyScene.Name, ModeSelectionScene.Name, GameplayScene.Name, GameplayScene.LevelsName, LevelSelectionScene.Name })
             Assert.True(run.Host.Scenes.Exists(name), name);
     }
+
+    [Fact]
+    public void TheSamplesOpenByNameButStandOutsideTheGamesChain()
+    {
+        using var run = new GameRun(scene: CanvasDemoScene.Name);
+        Assert.Equal(CanvasDemoScene.Name, run.Host.Scenes.ActiveScene.Name);
+        Assert.True(run.Host.Scenes.Exists(Samples.Demo));
+        Assert.DoesNotContain(run.Host.Scenes.Definitions, d => d.Name is Samples.Demo or CanvasDemoScene.Name);
+    }
 }
