@@ -151,7 +151,9 @@ public static class DressMakingLevels
         var drag = piece.AddComponent<DragPieces>();
         drag.Placement = slot;
         drag.DefaultPlacement = box;
-        drag.PlacingIndication = Hand($"{stem}PlacingIndication", root, WaitingPlaces[(int)g] + new Vector3(0.7f, -1.1f, 0), 20f);
+        // Below the waiting piece, the finger on its hem, so the hand never covers what it points at.
+        float hem = pieceTexture.Height * worn / GameAssets.PixelsPerUnit / 2;
+        drag.PlacingIndication = Hand($"{stem}PlacingIndication", root, WaitingPlaces[(int)g] + new Vector3(0.6f, -hem - 0.85f, 0), 0f);
         drag.TapSound = tap;
         drag.Enabled = false;
 
