@@ -70,7 +70,8 @@ public static class CasualCompletion
         var ok = Btn("SSPanelOKButton", root.Transform, UiArt.Ok, new Vector2(0, -640), new Vector2(340, 160), mode.SSPanelOkButtonPressed);
         ok.SceneObject.Transform.LocalScale = Vector3.Zero;
         mode.SSPanelOKButton = ok.SceneObject;
-        PhotoKeeper.Build(ok.Transform, photoImage, root.Transform, new Vector2(300, 0));
+        var keeper = PhotoKeeper.Build(ok.Transform, photoImage, root.Transform, new Vector2(300, 0));
+        keeper.Button!.OnClick.AddListener(() => mode.PhotoKept(keeper.SavedPath)); // the look keeps its photo
 
         var flash = Shade("SSEffectPanel", root.Transform, Color.White);
         flash.AddComponent<FlashFade>();

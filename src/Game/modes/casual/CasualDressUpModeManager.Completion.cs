@@ -91,6 +91,7 @@ public sealed partial class CasualDressUpModeManager
         }
         foreach (var m in CharacterMouths) m.SetActive(false);
         CharacterMouths[ExpressionType].SetActive(true);
+        RememberFace(ExpressionType);
         var sounds = SoundsManager.Current;
         sounds.ExpressionsButtonTapSound?.Play();
         if (ExpressionType < sounds.AnimeExpressionSounds.Length) sounds.AnimeExpressionSounds[ExpressionType]?.Play();

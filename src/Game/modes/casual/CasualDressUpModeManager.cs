@@ -90,6 +90,7 @@ public sealed partial class CasualDressUpModeManager : Component
         foreach (var m in CharacterMouths) m.SetActive(false);
         if (CharacterMouths.Count > 0) CharacterMouths[Host.Random.Next(CharacterMouths.Count)].SetActive(true);
         CategoryButtonPressed(0);
+        if (WearWaitingLook()) return;
         if (SettingsStore.GetInt(SaveKeys.FirstTimeInCasualDressupMode) != 0) return;
 
         isTutorial = true;
@@ -293,6 +294,7 @@ public sealed partial class CasualDressUpModeManager : Component
 
     public void NextButtonPressed()
     {
+        SaveFinishedLook();
         StartCoroutine(ShowAdOnComplete());
         SettingsStore.SetInt(SaveKeys.FirstTimeInCasualDressupMode, 1);
         SoundsManager.Current.ButtonSound?.Play();
