@@ -30,6 +30,9 @@ public sealed class AlbumImages : Component
     public Text? Counter;
     public Sprite? Placeholder, Unreadable;
 
+    /// <summary>Called with <see cref="isOneByOne"/> whenever the view is shown, so the scene can mark the button of the view in use.</summary>
+    public Action<bool>? ViewChanged;
+
     /// <summary>Called with each new tile and its picture index, so the scene can make it tappable.</summary>
     public Action<SceneObject, int>? TileMade;
 
@@ -98,6 +101,7 @@ public sealed class AlbumImages : Component
         EmptyLook?.SetActive(files.Count == 0);
         OneByOneView?.SetActive(isOneByOne && files.Count > 0);
         TilesView?.SetActive(!isOneByOne && files.Count > 0);
+        ViewChanged?.Invoke(isOneByOne);
     }
 
     // ---- one at a time ----------------------------------------------------------------

@@ -11,8 +11,8 @@ namespace TinyAtelier.Game;
 public static class AlbumPanel
 {
     public const int Columns = 3, Rows = 3;
-    static readonly Vector2 TileSize = new(220, 320);
-    static readonly Vector2 TileStep = new(280, 340);
+    static readonly Vector2 TileSize = new(210, 310);
+    static readonly Vector2 TileStep = new(280, 330);
 
     public sealed class Parts
     {
@@ -40,8 +40,14 @@ public static class AlbumPanel
 
         // The switches between one picture and all of them, and the picker.
         var bar = Node("GalleryButtons", content.Transform, new Vector2(0, 545), new Vector2(900, 180));
-        Btn("ShowOneByOne", bar.Transform, Art(AssetNames.ButtonGallery), new Vector2(-300, 0), new Vector2(160, 160), () => { Click(); album.ShowOneByOne(album.a); });
-        Btn("ShowTiles", bar.Transform, Art(AssetNames.ButtonLevels), new Vector2(-120, 0), new Vector2(160, 160), () => { Click(); album.ShowTiles(); });
+        var oneButton = Btn("ShowOneByOne", bar.Transform, Art(AssetNames.ButtonGallery), new Vector2(-300, 0), new Vector2(160, 160), () => { Click(); album.ShowOneByOne(album.a); });
+        var tilesButton = Btn("ShowTiles", bar.Transform, Art(AssetNames.ButtonLevels), new Vector2(-120, 0), new Vector2(160, 160), () => { Click(); album.ShowTiles(); });
+        // The view in use stands a little bigger; the other one waits smaller and paler.
+        album.ViewChanged = oneByOne =>
+        {
+            Mark(oneButton, oneByOne);
+            Mark(tilesButton, !oneByOne);
+        };
         var pickButton = Btn("PickPicture", bar.Transform, Art(AssetNames.ButtonBackground), new Vector2(300, 0), new Vector2(160, 160), () => { });
 
         // One at a time: the picture in a frame, with arrows.
@@ -55,7 +61,7 @@ public static class AlbumPanel
 
         // All of them: a page of tiles; a tapped tile opens that picture on its own.
         var tilesView = Node("TilesView", content.Transform, new Vector2(0, -100), new Vector2(900, 1100));
-        var grid = Node("AlbumTiles", tilesView.Transform, new Vector2(0, 70), new Vector2(TileStep.X * Columns, TileStep.Y * Rows));
+        var grid = Node("AlbumTiles", tilesView.Transform, new Vector2(0, 60), new Vector2(TileStep.X * Columns, TileStep.Y * Rows));
         album.Parent = grid;
         album.ImgCreatePrefeb = parent => Tile(parent, "AlbumTile");
         album.TileMade = (tile, index) =>
@@ -147,6 +153,12 @@ public static class AlbumPanel
         var picture = Node("Picture", tile.Transform, Vector2.Zero, TileSize - new Vector2(40, 40));
         picture.Img(null, keepAspect: true);
         return tile;
+    }
+
+    static void Mark(Button b, bool inUse)
+    {
+        b.Transform.LocalScale = inUse ? new Vector3(1.1f, 1.1f, 1) : new Vector3(0.85f, 0.85f, 1);
+        if (b.GetComponent<Image>() is { } face) face.Color = inUse ? Color.White : new Color(1, 1, 1, 0.7f);
     }
 
     static Vector2 SlotPosition(int slot) =>
