@@ -71,7 +71,7 @@ public sealed partial class MobAdsNetwork : Component
 
     // ---- set-up ------------------------------------------------------------------------------
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         DontDestroyOnLoad(SceneObject);
         if (instance is { IsAlive: true } && instance != this)
@@ -85,20 +85,20 @@ public sealed partial class MobAdsNetwork : Component
         Application.BackgroundChanged += OnApplicationPause;
     }
 
-    protected internal override void OnDestroyed()
+    protected override void OnDestroyed()
     {
         if (!registered) return;
         Application.BackgroundChanged -= OnApplicationPause;
         if (instance == this) instance = null;
     }
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         if (!registered) return;
         InitializeConsentBasedAds();
     }
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         // A grown-up switched ads off while some were up: take them down at once.
         if (registered && Ads.Off && (bannerView != null || customBannerView != null))

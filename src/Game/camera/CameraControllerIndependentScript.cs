@@ -23,13 +23,13 @@ public sealed class CameraControllerIndependentScript : Component
     public SpriteRenderer? bgTransform;
     public bool onTouchMove;
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         instance = this;
         isTouchEnabled = true;
     }
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         stop = false;
         Limits();
@@ -50,7 +50,7 @@ public sealed class CameraControllerIndependentScript : Component
         maximum_CameraY = at.Y + box.Height / 2.8f - h;
     }
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         if (Input.PointerDown) Begin();
         else if (Input.PointerUp) onTouchMove = false;

@@ -32,9 +32,9 @@ public sealed class CameraPropertiesCheck : Component
 
     static float Shape(Camera cam) => cam.PixelHeight <= 0 ? 1f : cam.PixelWidth / (float)cam.PixelHeight;
 
-    protected internal override void OnStart() => Fit();
+    protected override void OnStart() => Fit();
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         // A resized window keeps the scenery fitted.
         if (mainCam is { IsAlive: true } cam && MathF.Abs(Shape(cam) - fittedShape) > 1e-4f) Fit();

@@ -7,7 +7,7 @@ public sealed class UPixelPerfectCamera : Component
 {
     public float pixelsToUnits = 100f;
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         if (GetComponent<Camera>() is not { } cam) { Log.Warning($"UPixelPerfectCamera on '{Name}' has no camera"); return; }
         if (pixelsToUnits <= 0f) { Log.Warning($"UPixelPerfectCamera on '{Name}': {pixelsToUnits} pixels per unit is not a size"); return; }

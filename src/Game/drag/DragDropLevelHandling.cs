@@ -18,14 +18,14 @@ public sealed class DragDropLevelHandling : Component
     static readonly HostLocal<DragDropLevelHandling?> running = new();
     public static DragDropLevelHandling? instance { get => running.Value; set => running.Value = value; }
 
-    protected internal override void OnStart() => instance = this;
+    protected override void OnStart() => instance = this;
 
-    protected internal override void OnDestroyed()
+    protected override void OnDestroyed()
     {
         if (instance == this) instance = null;
     }
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         if (BoxFilled || ItemsPlaced != TotalItemsToPlace) return;
         BoxFilled = true;

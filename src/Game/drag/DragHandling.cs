@@ -20,7 +20,7 @@ public sealed class DragHandling : Component, IPressHandler, IReleaseHandler
     public float startPosX, startPosY;
     public Vector3 resetPosition;
 
-    protected internal override void OnStart() => resetPosition = Transform.LocalPosition;
+    protected override void OnStart() => resetPosition = Transform.LocalPosition;
 
     public void OnPress()
     {
@@ -31,7 +31,7 @@ public sealed class DragHandling : Component, IPressHandler, IReleaseHandler
         moving = true;
     }
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         if (!moving || DragPointer.WorldPoint() is not Vector3 p) return;
         Transform.LocalPosition = new Vector3(p.X - startPosX, p.Y - startPosY, Transform.LocalPosition.Z);

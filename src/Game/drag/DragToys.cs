@@ -31,7 +31,7 @@ public sealed class DragToys : Component, IPressHandler, IDragHandler, IReleaseH
     public int currentIndex;
     public bool isMatched;
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         stop = true;
         isTutorialDrag = true;

@@ -34,7 +34,7 @@ public abstract class FingerDragged : Component, IDragHandler
     /// <summary>Publishes this one as the last started of its kind.</summary>
     protected abstract void BecomeLastStarted();
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         BecomeLastStarted();
         mainCheck = false;
@@ -43,7 +43,7 @@ public abstract class FingerDragged : Component, IDragHandler
         OrgPos = Transform.Position;
     }
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         if (glidesHome && !mainCheck && check) GlideHome();
     }

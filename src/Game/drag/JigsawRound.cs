@@ -18,7 +18,7 @@ public sealed class JigsawRound : Component
     /// <summary>How many times this round was celebrated (once, however the pieces went in).</summary>
     public int Celebrations { get; private set; }
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         if (Puzzle == null) { Log.Warning("The jigsaw round has no puzzle"); return; }
         Puzzle.OnPiecePicked.AddListener(() => PickSound?.Play());

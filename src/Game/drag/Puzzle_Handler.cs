@@ -33,7 +33,7 @@ public sealed class Puzzle_Handler : Component
 
     int pieceCount;
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         myCamera = Camera.Main;
         pieceCount = arrayOfObjects.Count;
@@ -41,7 +41,7 @@ public sealed class Puzzle_Handler : Component
             Log.Warning($"The jigsaw has {arrayOfObjects.Count} pieces but {arrayOfObjectsOutline.Count} outlines");
     }
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         if (Input.PointerDown) Pick();
         else if (Input.PointerUp) Drop();

@@ -68,7 +68,7 @@ public sealed class SoundsManager : Component
 
     bool registered;
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         DontDestroyOnLoad(SceneObject);
         if (Exists && instance != this)
@@ -82,14 +82,14 @@ public sealed class SoundsManager : Component
         Host.Scenes.SceneLoaded += OnSceneLoaded;
     }
 
-    protected internal override void OnDestroyed()
+    protected override void OnDestroyed()
     {
         if (!registered) return;
         Host.Scenes.SceneLoaded -= OnSceneLoaded;
         if (instance == this) instance = null;
     }
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         if (!registered) return;
         KeepMusicApart();

@@ -13,7 +13,7 @@ public sealed class EyeBlink : Component
 
     SpriteRenderer? lids;
 
-    protected internal override void OnEnabled()
+    protected override void OnEnabled()
     {
         lids = GetComponent<SpriteRenderer>();
         if (lids != null) lids.Enabled = false;

@@ -22,9 +22,9 @@ public sealed class SkinFace : Component
     /// <summary>Every skin's face, by skin index.</summary>
     public static Sprite[] AllFaces() => Enumerable.Range(0, AssetNames.SkinCount).Select(s => GameAssets.Sprite(AssetNames.SkinIcon(s))).ToArray();
 
-    protected internal override void OnEnabled() => Refresh();
+    protected override void OnEnabled() => Refresh();
 
-    protected internal override void OnUpdate() => Refresh();
+    protected override void OnUpdate() => Refresh();
 
     void Refresh()
     {

@@ -68,7 +68,7 @@ public sealed class gameManager : Component
 
     // --- creation and first frame ----------------------------------------------------------
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         // A stored mode with no mode behind it would leave an empty screen: play the casual mode.
         if (Mode is not (SaveKeys.CasualMode or SaveKeys.DressMakingMode))
@@ -92,7 +92,7 @@ public sealed class gameManager : Component
         ApplySelectedSkin();
     }
 
-    protected internal override void OnDestroyed()
+    protected override void OnDestroyed()
     {
         if (instance == this) instance = null;
     }
@@ -129,7 +129,7 @@ public sealed class gameManager : Component
         }
     }
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         SoundsManager.Current.playCoinEndSound = true;
         ShowSelectedThumb();
@@ -163,7 +163,7 @@ public sealed class gameManager : Component
         gameStatus = GameStatus.GamePlaying;
     }
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         if (Input.GetKeyUp(Key.Escape) && !BackKey.OverlayUp(Host)) Pause(); // the gate or an ad on top takes the key
     }

@@ -58,23 +58,23 @@ public sealed class AlbumImages : Component
     public bool Loading => opening.Count > 0 || thumbTicket != null || (thumbnails?.Loading ?? false);
     public bool TileHasThumbnail(int i) => thumbnails != null && i < tiles.Count && PictureOf(tiles[i]) is { } img && thumbnails.HasThumbnail(img);
 
-    protected internal override void OnEnabled()
+    protected override void OnEnabled()
     {
         if (isOneByOne) GetPictureAndShowItOnebyOne();
         else GetPictureAndShowIt();
     }
 
-    protected internal override void OnDisabled() => ReleaseAll();
+    protected override void OnDisabled() => ReleaseAll();
 
     /// <summary>Waits (off the frame) until the pictures asked for are made; the next frames show them.</summary>
     public bool WaitForPictures(int milliseconds = 30_000) => loader?.WaitForWorkers(milliseconds) ?? true;
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         thumbnails?.Update();
     }
 
-    protected internal override void OnDestroyed()
+    protected override void OnDestroyed()
     {
         ReleaseAll();
         loader?.Dispose();

@@ -18,7 +18,7 @@ public sealed class KeepPhoto : Component
     /// <summary>Where the shown photo was kept; null until it is.</summary>
     public string? SavedPath { get; private set; }
 
-    protected internal override void OnEnabled()
+    protected override void OnEnabled()
     {
         SavedPath = null;
         KeepLook?.SetActive(true);

@@ -15,7 +15,7 @@ public sealed class Permissions : Component
     /// <summary>The answer of the last check.</summary>
     public bool Writable { get; private set; }
 
-    protected internal override void OnEnabled()
+    protected override void OnEnabled()
     {
         var gallery = GalleryAccess.Of(Host);
         Writable = gallery.CanWrite(GameName, out var reason);

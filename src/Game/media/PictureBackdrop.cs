@@ -7,6 +7,6 @@ public sealed class PictureBackdrop : Component
 {
     public SceneObject? Backdrop;
 
-    protected internal override void OnEnabled() => Backdrop?.SetActive(true);
-    protected internal override void OnDisabled() => Backdrop?.SetActive(false);
+    protected override void OnEnabled() => Backdrop?.SetActive(true);
+    protected override void OnDisabled() => Backdrop?.SetActive(false);
 }

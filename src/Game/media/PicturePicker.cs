@@ -94,9 +94,9 @@ public sealed class PicturePicker : Component
     /// <summary>Waits (off the frame) until the pictures asked for are made; the next frames show them.</summary>
     public bool WaitForPictures(int milliseconds = 30_000) => loader?.WaitForWorkers(milliseconds) ?? true;
 
-    protected internal override void OnUpdate() => thumbnails?.Update();
+    protected override void OnUpdate() => thumbnails?.Update();
 
-    protected internal override void OnDestroyed()
+    protected override void OnDestroyed()
     {
         thumbnails?.Dispose();
         loader?.Dispose();

@@ -98,7 +98,7 @@ public sealed class TakeScreenshot : Component
     /// <summary>The picture last shown from the picker (null before one was picked).</summary>
     public Texture2D? PickedPicture => picked;
 
-    protected internal override void OnDestroyed()
+    protected override void OnDestroyed()
     {
         picked?.Dispose();
         picked = null;

@@ -12,7 +12,7 @@ public sealed class MainMenu : Component
     /// <summary>The one-time welcome grant of a fresh install (it replaces the balance).</summary>
     public const int WelcomeCoins = 500;
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         StartCoroutine(NextScene());
         if (SettingsStore.GetInt(SaveKeys.BonusCoinsGiven) == 0)

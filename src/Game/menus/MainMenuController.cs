@@ -43,7 +43,7 @@ public sealed class MainMenuController : Component
     // Each panel's pending hide, so a panel opened again in its last half second stays up.
     readonly Dictionary<SceneObject, Coroutine> closing = new();
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         Time.TimeScale = 1f;
         if (Exists && instance != this)
@@ -56,12 +56,12 @@ public sealed class MainMenuController : Component
         Ads.HideCustomBanner();
     }
 
-    protected internal override void OnDestroyed()
+    protected override void OnDestroyed()
     {
         if (instance == this) instance = null;
     }
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         // The shared settings panel belongs to the sound manager, which outlives the lobby.
         SoundsManager.Current.playCoinEndSound = true;
@@ -85,7 +85,7 @@ public sealed class MainMenuController : Component
         SettingsStore.SetInt(SaveKeys.ShowAdOnStart, 1);
     }
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         // One press, one step: a key still held from the screen before does nothing here, and
         // an open panel is closed before the quit question is asked.

@@ -40,7 +40,7 @@ public sealed class ModeSelection : Component
 
     static SoundsManager Sm => SoundsManager.Current;
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         Sm.playCoinEndSound = true;
         Ads.ShowBanner();
@@ -58,7 +58,7 @@ public sealed class ModeSelection : Component
         if (button.Transform.ChildCount > LockChild) button.Transform.GetChild(LockChild).SceneObject.SetActive(!open);
     }
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         // One press, one step: an open prompt closes first, and an ad on screen keeps the key.
         if (!BackKey.PressedForMenu(Host)) return;

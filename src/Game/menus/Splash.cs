@@ -18,7 +18,7 @@ public sealed class Splash : Component
 
     const int StartBalance = 10000;
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         // Every launch tops the balance up to 10000; a bigger balance was earned and stays.
         if (SettingsStore.GetInt(SaveKeys.Coins) < StartBalance) SettingsStore.SetInt(SaveKeys.Coins, StartBalance);
@@ -35,7 +35,7 @@ public sealed class Splash : Component
         Ads.ShowAppOpenAd();
     }
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         foreach (var bar in LoadingBar)
         {

@@ -17,7 +17,7 @@ public sealed class levelManager : Component
     public Image? LoadingTitile;
     public Sprite? LoadingAd;
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         OnContainerSelect();
         LevelsUnlocking();

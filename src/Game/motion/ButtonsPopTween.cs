@@ -18,13 +18,13 @@ public sealed class ButtonsPopTween : Component
     /// <summary>How long a piece that is not a lid dips and grows.</summary>
     public const float PieceSeconds = 0.25f;
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         instance = this;
         StartCoroutine(PopSequence());
     }
 
-    protected internal override void OnDestroyed()
+    protected override void OnDestroyed()
     {
         if (instance == this) instance = null;
     }

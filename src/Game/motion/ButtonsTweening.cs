@@ -17,13 +17,13 @@ public sealed class ButtonsTweening : Component
 
     public const float StartDelay = 1.5f, Gap = 0.15f;
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         instance = this;
         StartCoroutine(GrowSequence());
     }
 
-    protected internal override void OnDestroyed()
+    protected override void OnDestroyed()
     {
         if (instance == this) instance = null;
     }

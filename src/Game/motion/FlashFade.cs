@@ -7,7 +7,7 @@ public sealed class FlashFade : Component
 {
     public float Seconds = 0.6f;
 
-    protected internal override void OnEnabled()
+    protected override void OnEnabled()
     {
         if (GetComponent<Graphic>() is not { } g) return;
         g.Color = g.Color.WithAlpha(1f);

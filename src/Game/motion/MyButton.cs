@@ -16,7 +16,7 @@ public sealed class MyButton : Component
     static readonly HostLocal<bool> setting = new();
     public static bool myButtonSetting { get => setting.Value; set => setting.Value = value; }
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         var camera = Camera.Main;
         if (camera == null) return;

@@ -12,9 +12,9 @@ public sealed class PopUpsTweenEffect : Component
     static readonly HostLocal<PopUpsTweenEffect?> running = new();
     public static PopUpsTweenEffect? instance { get => running.Value; set => running.Value = value; }
 
-    protected internal override void OnStart() => instance = this;
+    protected override void OnStart() => instance = this;
 
-    protected internal override void OnDestroyed()
+    protected override void OnDestroyed()
     {
         if (instance == this) instance = null;
     }

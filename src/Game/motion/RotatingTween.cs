@@ -10,7 +10,7 @@ public sealed class RotatingTween : Component
 {
     UIRect? rect;
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         rect = GetComponent<UIRect>();
         StartRotation();

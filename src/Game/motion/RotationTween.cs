@@ -9,7 +9,7 @@ public sealed class RotationTween : Component
     public float TargetScale;
     public float TimeToScale;
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         if (!isScaleThenRotate) { Spin.Forever(Transform); return; }
         Transform.ScaleTo(TargetScale, TimeToScale).SetEase(Ease.OutBounce).OnComplete(() => Spin.Forever(Transform));

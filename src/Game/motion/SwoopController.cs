@@ -46,7 +46,7 @@ public sealed class SwoopController : Component
     /// <summary>Between two popped buttons, and between two dropping letters.</summary>
     public const float Gap = 0.15f;
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         _originalscale = Transform.LocalScale;
         _scaleTo = _originalscale * scalemultiplier;

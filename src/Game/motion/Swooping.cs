@@ -23,9 +23,9 @@ public sealed class Swooping : Component
     static readonly HostLocal<Swooping?> running = new();
     public static Swooping? instance { get => running.Value; set => running.Value = value; }
 
-    protected internal override void OnStart() => instance = this;
+    protected override void OnStart() => instance = this;
 
-    protected internal override void OnDestroyed()
+    protected override void OnDestroyed()
     {
         if (instance == this) instance = null;
     }

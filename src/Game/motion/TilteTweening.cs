@@ -20,7 +20,7 @@ public sealed class TilteTweening : Component
     public Ease _moveEase = Ease.Linear;
     public SwoopType _swoopType = SwoopType.MovementOneWay;
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         if (_swoopType != SwoopType.MovementOneWay) return;
         if (_targetLocation == Vector3.Zero) _targetLocation = Transform.Position;

@@ -7,7 +7,7 @@ namespace TinyAtelier.Game;
 // The frame step, the upload and the small public operations of the canvas.
 public partial class BriskoMasking
 {
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         total_paint = TotalPainted;
         if (stopTouch) return;

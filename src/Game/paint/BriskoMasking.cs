@@ -147,7 +147,7 @@ public partial class BriskoMasking : Component
 
     // --- creation and destruction ------------------------------------------------------------------
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         stopTouch = false;
         cam = Camera.Main;
@@ -159,7 +159,7 @@ public partial class BriskoMasking : Component
         InitializeEverything();
     }
 
-    protected internal override void OnDestroyed()
+    protected override void OnDestroyed()
     {
         drawingTexture?.Dispose();
         drawingTexture = null;

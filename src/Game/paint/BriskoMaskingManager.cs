@@ -10,7 +10,7 @@ public class BriskoMaskingManager : Component
     public BriskoMasking? BriskoMaskingReference;
     [ThreadStatic] public static BriskoMasking? briskoMasking;
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         if (BriskoMaskingReference == null)
             Log.Error("No BriskoMasking assigned at " + Name);

@@ -16,7 +16,7 @@ public class terynaam : Component
     BriskoMasking? canvas;
     BriskoMasking.onAlphaChange? listener;
 
-    protected internal override void OnEnabled()
+    protected override void OnEnabled()
     {
         canvas = GetComponent<BriskoMasking>();
         if (canvas == null)
@@ -28,12 +28,12 @@ public class terynaam : Component
         canvas.OnPrecentageAlphaChange += listener;
     }
 
-    protected internal override void OnDisabled()
+    protected override void OnDisabled()
     {
         if (canvas != null && listener != null) canvas.OnPrecentageAlphaChange -= listener;
     }
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         chek = true;
         if (GetComponent<BriskoMasking>() is { } c) c.IsSelected = true;

@@ -58,7 +58,7 @@ public sealed class ConsentForm : Component
         then(agreed);
     }
 
-    protected internal override void OnDestroyed()
+    protected override void OnDestroyed()
     {
         var then = done;
         done = null;

@@ -92,7 +92,7 @@ public sealed class HouseAdOverlay : Component
         fullScreen.SetActive(false);
     }
 
-    protected internal override void OnLateUpdate()
+    protected override void OnLateUpdate()
     {
         if (service == null) return;
         // The back key closes an ad once its close button shows, after the screens under it let the key go by.

@@ -60,7 +60,7 @@ public sealed class ParentalGateDialog : Component
         End(passed: false);
     }
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         if (open && Input.GetKeyUp(Key.Escape)) CloseTapped();
     }
@@ -82,7 +82,7 @@ public sealed class ParentalGateDialog : Component
         catch (Exception e) { Log.Error($"Parental gate follow-up failed: {e}"); }
     }
 
-    protected internal override void OnDestroyed()
+    protected override void OnDestroyed()
     {
         // Gone with its scene while still open: that is a close, not a pass.
         if (open) { open = false; var c = onClosed; onPassed = onClosed = null; try { c?.Invoke(); } catch (Exception e) { Log.Error($"Parental gate follow-up failed: {e}"); } }

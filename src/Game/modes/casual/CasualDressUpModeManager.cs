@@ -71,14 +71,14 @@ public sealed partial class CasualDressUpModeManager : Component
     public int CoinsToCount;
 
 
-    protected internal override void OnDestroyed()
+    protected override void OnDestroyed()
     {
         if (instance == this) instance = null;
     }
 
     // --- start of the mode -------------------------------------------------------------------
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         instance = this;
         if (gameManager.Exists && gameManager.instance!.hud is SceneObject hud && hud.Transform.ChildCount > GameplayHud.SkinTonePanel)
@@ -275,7 +275,7 @@ public sealed partial class CasualDressUpModeManager : Component
 
     // --- background and Next -----------------------------------------------------------------
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         if (DressChanged && HairsChanged && ShoesChanged && EyesChanged && !NextButtonActivated)
         {

@@ -9,7 +9,7 @@ public sealed class ChangingBG : Component
     public int BGIndex;
     public ParticleEffect? ParticlesToPlay;
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         if (BGIndex >= 0 && BGIndex < BGs.Count) BGs[BGIndex].SetActive(true);
     }

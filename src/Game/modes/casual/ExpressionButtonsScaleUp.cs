@@ -18,7 +18,7 @@ public sealed class ExpressionButtonsScaleUp : Component
 
     Coroutine? entry;
 
-    protected internal override void OnStart() => entry = StartCoroutine(TweenButtons());
+    protected override void OnStart() => entry = StartCoroutine(TweenButtons());
 
     public IEnumerator TweenButtons()
     {

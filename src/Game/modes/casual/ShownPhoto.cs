@@ -13,7 +13,7 @@ public sealed class ShownPhoto : Component
         Texture = texture;
     }
 
-    protected internal override void OnDestroyed()
+    protected override void OnDestroyed()
     {
         Texture?.Dispose();
         Texture = null;

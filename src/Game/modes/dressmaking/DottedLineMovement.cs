@@ -19,7 +19,7 @@ public sealed class DottedLineMovement : Component
 
     bool reportedShortPath;
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         if (gameManager.gamePaused) return;
         isMouseOver = IsMouseOverCollider();

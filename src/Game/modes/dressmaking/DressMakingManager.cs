@@ -56,14 +56,14 @@ public sealed class DressMakingManager : Component
     static readonly Vector3 CharacterFinalePlace = new(0, -1.75f, 0);
     static readonly float[] BoxScales = { 1.75f, 0.82f, 0.82f };
 
-    protected internal override void OnDestroyed()
+    protected override void OnDestroyed()
     {
         if (instance == this) instance = null;
     }
 
     // --- level start -------------------------------------------------------------------------
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         if (SettingsStore.GetInt(SaveKeys.GameFinished) == 1 && Transform.ChildCount > 1 && Transform.GetChild(1).ChildCount > 0)
             Transform.GetChild(1).GetChild(0).SceneObject.SetActive(false);
@@ -231,7 +231,7 @@ public sealed class DressMakingManager : Component
 
     // --- stage 5: fitting, and the finale -----------------------------------------------------------------
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         if (DressPlaced && HandBagPlaced && ShoesPlaced && !iscompleted)
         {

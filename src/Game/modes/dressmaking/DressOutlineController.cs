@@ -12,7 +12,7 @@ public sealed class DressOutlineController : Component
     public Material? dressMaterial;
     public Transform? pencil;
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         if (dressMaterial == null || pencil == null || Camera.Main is not { } cam) return;
         var v = cam.WorldToViewportPoint(pencil.Position);

@@ -25,7 +25,7 @@ public sealed class MMCharacterSwitching : Component
     public const float SlideSeconds = 0.5f, WalkSeconds = 2f, PoseSeconds = 3f;
     const int Count = 10;
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         if (Characters.Count < Count) { Log.Warning($"The showcase needs {Count} characters, it has {Characters.Count}"); return; }
         if (StartsWithParade)

@@ -29,7 +29,7 @@ public sealed class ScissorsController : Component, IPressHandler, IReleaseHandl
 
     static bool Tutorial => DressMakingManager.Exists && DressMakingManager.instance!.isTutorial;
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         CuttingSound = GetComponent<AudioSource>();
         if (GetComponent<Collider2D>() == null) SceneObject.AddComponent<PolygonCollider2D>();
