@@ -12,6 +12,31 @@ internal static class RenderMath
         return new Vector4(r.X / tw, r.Y / th, (r.X + r.Width) / tw, (r.Y + r.Height) / th);
     }
 
+    /// <summary>
+    /// Shrinks a quad from (x0, y0)–(x1, y1), showing <paramref name="uv"/> of <paramref name="t"/>, to the part of the
+    /// picture with ink (plus one texel, so smoothing at the edge is kept), moving corners and texture coordinates
+    /// together so the picture stays where it was. False when nothing of it has ink.
+    /// </summary>
+    public static bool TrimToInk(Texture2D t, ref Vector4 uv, ref float x0, ref float y0, ref float x1, ref float y1)
+    {
+        if (t.InkRect is not { } ink) return true;
+        if (ink.Width <= 0 || ink.Height <= 0) return false;
+        float w = t.Width, h = t.Height;
+        float iu0 = (ink.X - 1) / w, iv0 = (ink.Y - 1) / h, iu1 = (ink.X + ink.Width + 1) / w, iv1 = (ink.Y + ink.Height + 1) / h;
+        return Clip(ref uv.X, ref uv.Z, ref x0, ref x1, iu0, iu1) && Clip(ref uv.Y, ref uv.W, ref y0, ref y1, iv0, iv1);
+    }
+
+    /// <summary>One axis of <see cref="TrimToInk"/>: keeps the span of [a, b] inside [lo, hi], moving p and q with it.</summary>
+    static bool Clip(ref float a, ref float b, ref float p, ref float q, float lo, float hi)
+    {
+        if (a == b) return true;
+        float na = Math.Clamp(a, Math.Min(lo, hi), Math.Max(lo, hi)), nb = Math.Clamp(b, Math.Min(lo, hi), Math.Max(lo, hi));
+        if (a < b ? nb <= na : na <= nb) return false;
+        float np = p + (q - p) * (na - a) / (b - a), nq = p + (q - p) * (nb - a) / (b - a);
+        (a, b, p, q) = (na, nb, np, nq);
+        return true;
+    }
+
     /// <summary>The world box around a local rectangle moved by a matrix.</summary>
     public static Rect BoundsOf(in Matrix4x4 m, Rect local)
     {

@@ -46,9 +46,11 @@ public sealed class SpriteRenderer : Renderer
         float x0 = -s.Pivot.X * size.X, y0 = -s.Pivot.Y * size.Y, x1 = x0 + size.X, y1 = y0 + size.Y;
         if (FlipX) { x0 = -x0; x1 = -x1; }
         if (FlipY) { y0 = -y0; y1 = -y1; }
+        var uv = RenderMath.UvOf(s);
+        if (!RenderMath.TrimToInk(s.Texture, ref uv, ref x0, ref y0, ref x1, ref y1)) return;
         list.AddQuad(this, DrawKind.Quad, DrawSpace.World, s.Texture,
             view.ToScreen(m, new Vector2(x0, y0)), view.ToScreen(m, new Vector2(x1, y0)),
             view.ToScreen(m, new Vector2(x1, y1)), view.ToScreen(m, new Vector2(x0, y1)),
-            RenderMath.UvOf(s), Color, SortingOrder);
+            uv, Color, SortingOrder);
     }
 }

@@ -30,6 +30,12 @@ public sealed class Texture2D : IDisposable
     public RectInt Dirty => dirty.Rect;
     public bool IsDestroyed { get; private set; }
 
+    /// <summary>
+    /// Where the picture has ink (alpha above 0), when known: pictures are drawn only over that part, so the
+    /// transparent margins of a big picture cost nothing. Null draws the whole texture.
+    /// </summary>
+    public RectInt? InkRect { get; set; }
+
     /// <summary>The backend's GPU copy, if any.</summary>
     public object? NativeHandle { get; set; }
 

@@ -68,6 +68,12 @@ public sealed class Image : Graphic
                 else { r = new Rect(r.X, r.YMax - h, r.Width, h); uv.Y = uv.W - dv; }
             }
         }
+        if (s != null)
+        {
+            float x0 = r.X, y0 = r.Y, x1 = r.XMax, y1 = r.YMax;
+            if (!RenderMath.TrimToInk(s.Texture, ref uv, ref x0, ref y0, ref x1, ref y1)) return;
+            r = new Rect(x0, y0, x1 - x0, y1 - y0);
+        }
         Corners(r, out var p0, out var p1, out var p2, out var p3);
         list.AddQuad(this, DrawKind.Quad, DrawSpace.UI, s?.Texture, p0, p1, p2, p3, uv, c, 0);
     }

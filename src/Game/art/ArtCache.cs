@@ -86,6 +86,7 @@ internal sealed class ArtCache
             }
             if (z.ReadByte() != -1) throw new InvalidDataException("entry is longer than its picture");
         }
+        texture.InkRect = new RectInt(cx, h - cy - ch, cw, ch); // the entry's crop, rows counted from the bottom
         texture.Apply();
         return texture;
     }

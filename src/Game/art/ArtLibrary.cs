@@ -52,6 +52,8 @@ internal sealed class ArtLibrary
                 var rgba = SvgRasterizer.Rasterize(svg, asset.Width, asset.Height);
                 Cache.Write(key, asset.Width, asset.Height, rgba);
                 texture = Texture2D.FromTopDownRgba(asset.Width, asset.Height, rgba, asset.Name);
+                var (ix, iy, iw, ih) = ArtCache.OpaqueBounds(rgba, asset.Width, asset.Height);
+                texture.InkRect = new RectInt(ix, asset.Height - iy - ih, iw, ih);
                 Interlocked.Increment(ref drawn);
             }
             var sprite = new Sprite(texture, new RectInt(0, 0, texture.Width, texture.Height), new Vector2(0.5f, 0.5f), GameAssets.PixelsPerUnit, asset.Name);
