@@ -63,6 +63,22 @@ public class JigsawTests
     }
 
     [Fact]
+    public void APressOnTwoPiecesLiftsTheOneEarlierInTheList()
+    {
+        using var run = Open();
+        var puzzle = run.Driver.FindFirst<Puzzle_Handler>();
+        // The necklace laid on top of the crown (drawn over it): the crown still comes first in the lists.
+        var crown = run.Find("PieceCrown");
+        var necklace = run.Find("PieceJewelry");
+        necklace.Transform.Position = crown.Transform.Position;
+        necklace.GetComponent<SpriteRenderer>()!.SortingOrder = crown.GetComponent<SpriteRenderer>()!.SortingOrder + 5;
+        Assert.True(puzzle.arrayOfObjects.IndexOf(crown.GetComponent<SpriteRenderer>()!) < puzzle.arrayOfObjects.IndexOf(necklace.GetComponent<SpriteRenderer>()!));
+        run.Driver.Press(ScreenOf("PieceCrown", run));
+        Assert.Same(crown, puzzle.selectedItem);
+        run.Driver.Release();
+    }
+
+    [Fact]
     public void APieceLetGoElsewhereGoesBackExactly()
     {
         using var run = Open();
