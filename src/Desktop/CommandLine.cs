@@ -14,6 +14,8 @@ public sealed record CommandLine
     public int? Frames { get; init; }
     public bool Headless { get; init; }
     public string? ContactSheet { get; init; }
+    /// <summary>Where to write the paper doll of the most recent saved look (then quit).</summary>
+    public string? PaperDoll { get; init; }
     /// <summary>The play mode the gameplay scene opens in: 0 casual, 1 dress making.</summary>
     public int? Mode { get; init; }
     /// <summary>The dress-making level (1-9) the gameplay scene opens at; checked when the game starts.</summary>
@@ -41,6 +43,7 @@ public sealed record CommandLine
           --frames N             run N frames, then quit
           --headless             run without a window (needs --frames)
           --contact-sheet PATH   draw every picture of the game on PNG pages at PATH, then quit
+          --paper-doll PATH      write the paper doll of the most recent saved look as a PDF to PATH, then quit
           --mode MODE            open "05Gameplay" in MODE: casual or dressmaking
           --level N              open "05Gameplay" at dress-making level N (1-9; others open 1)
 
@@ -105,6 +108,10 @@ public sealed record CommandLine
                     if (Value() is not { Length: > 0 } sheet) return Fail(Needs("a file name"));
                     o = o with { ContactSheet = sheet };
                     break;
+                case "--paper-doll":
+                    if (Value() is not { Length: > 0 } doll) return Fail(Needs("a file name"));
+                    o = o with { PaperDoll = doll };
+                    break;
                 case "--frames":
                     var text = Value();
                     if (text == null) return Fail(Needs("a number of frames"));
@@ -142,6 +149,8 @@ public sealed record CommandLine
         if (o.Headless && o.Screenshot != null) return Fail("--screenshot needs the window; leave out --headless");
         if (o.ContactSheet != null && (o.Screenshot != null || o.Headless || o.Frames != null || o.Scene != null))
             return Fail("--contact-sheet runs on its own");
+        if (o.PaperDoll != null && (o.ContactSheet != null || o.Screenshot != null || o.Headless || o.Frames != null || o.Scene != null))
+            return Fail("--paper-doll runs on its own (with --data-dir at most)");
         return (o, null);
 
         static (CommandLine?, string?) Fail(string message) => (null, message);

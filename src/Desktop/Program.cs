@@ -50,6 +50,11 @@ public static class Program
             if (folders.State != null) Log.OpenFile(folders.State);
             return ContactSheet.Render(options.ContactSheet);
         }
+        if (options.PaperDoll != null)
+        {
+            if (folders.State != null) Log.OpenFile(folders.State);
+            return PaperDolls.WriteForCommandLine(options.PaperDoll, options.DataDirectory ?? folders.Data);
+        }
 
         if (!options.Headless && Window.DisplayProblem() is { } noDisplay)
         {

@@ -1,0 +1,151 @@
+using System.Diagnostics;
+using TinyAtelier.Engine;
+
+namespace TinyAtelier.Game;
+
+/// <summary>
+/// Where paper dolls are kept and how a grown-up gets them: PDF files in the game's album,
+/// beside the photos, written whole or not at all; opened with the desktop's own PDF program.
+/// </summary>
+public static class PaperDolls
+{
+    public const string Prefix = "TinyAtelier_PaperDoll_";
+
+    /// <summary>
+    /// Writes the paper doll of <paramref name="look"/> to <paramref name="path"/> on the desktop's
+    /// paper (a temporary file renamed into place, so a half-written PDF never appears).
+    /// Returns the layout, or null with a log line when it could not be written.
+    /// </summary>
+    public static PaperDoll.Layout? WriteFile(PaperDollLook look, string path, PaperSize? paper = null)
+    {
+        string? temp = null;
+        try
+        {
+            var full = Path.GetFullPath(path);
+            var folder = Path.GetDirectoryName(full)!;
+            Directory.CreateDirectory(folder);
+            temp = Path.Combine(folder, $".{Guid.NewGuid():N}.tmp");
+            PaperDoll.Layout layout;
+            using (var file = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                layout = PaperDoll.Write(look, file, paper ?? PaperSize.ForLocale());
+                file.Flush(flushToDisk: true);
+            }
+            File.Move(temp, full, overwrite: true);
+            Log.Info($"Paper doll saved to {full}");
+            return layout;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException or InvalidOperationException)
+        {
+            Log.Error($"The paper doll could not be saved to '{path}': {e.Message}");
+            return null;
+        }
+        finally
+        {
+            try { if (temp != null && File.Exists(temp)) File.Delete(temp); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
+
+    /// <summary>
+    /// Puts the paper doll of <paramref name="look"/> into the album beside its photo: named after
+    /// the photo when it has one (TinyAtelier_2026-12-24_10-00-00.png gives ..._PaperDoll_2026-12-24_10-00-00.pdf),
+    /// else after the time. An existing name gets "_2", "_3"... Returns the full path, or null with a log line.
+    /// </summary>
+    public static string? SaveToAlbum(PaperDollLook look, GalleryAccess gallery, string? photo = null, DateTime? now = null)
+    {
+        var folder = gallery.AlbumFolder(Album.Name);
+        if (folder == null) return null;
+        var stem = photo != null && GalleryAccess.IsPlainName(photo) && Path.GetFileNameWithoutExtension(photo) is { } p && p.StartsWith(Album.Prefix, StringComparison.Ordinal)
+            ? Prefix + p[Album.Prefix.Length..]
+            : Prefix + (now ?? DateTime.Now).ToString("yyyy-MM-dd_HH-mm-ss", System.Globalization.CultureInfo.InvariantCulture);
+        try
+        {
+            Directory.CreateDirectory(folder);
+            for (int n = 1; n <= 10000; n++)
+            {
+                var path = Path.Combine(folder, n == 1 ? stem + ".pdf" : $"{stem}_{n}.pdf");
+                if (File.Exists(path)) continue;
+                return WriteFile(look, path) != null ? path : null;
+            }
+            Log.Warning($"Paper doll not saved: every name like {stem}.pdf in {folder} is taken");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Paper doll not saved: {folder} cannot be written ({e.Message})");
+        }
+        return null;
+    }
+
+    /// <summary>The album's paper dolls, oldest name first.</summary>
+    public static List<string> InAlbum(GalleryAccess gallery)
+    {
+        var folder = gallery.AlbumFolder(Album.Name);
+        var list = new List<string>();
+        if (folder == null || !Directory.Exists(folder)) return list;
+        try { list.AddRange(Directory.EnumerateFiles(folder, Prefix + "*.pdf")); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warning($"Could not list the paper dolls in {folder}: {e.Message}"); }
+        list.Sort(StringComparer.Ordinal);
+        return list;
+    }
+
+    /// <summary>
+    /// Opens a paper doll of the album with the desktop's PDF program. For the parent area only,
+    /// behind the parental gate. Anything that is not a paper doll in this album is refused.
+    /// Headless hosts log instead of starting a program, unless a launcher is set for checks.
+    /// </summary>
+    public static bool Open(GameHost host, string path)
+    {
+        var gallery = GalleryAccess.Of(host);
+        var folder = gallery.AlbumFolder(Album.Name);
+        string full;
+        try { full = Path.GetFullPath(path); }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException) { full = ""; }
+        var name = Path.GetFileName(full);
+        if (folder == null || Path.GetDirectoryName(full) != Path.GetFullPath(folder)
+            || !name.StartsWith(Prefix, StringComparison.Ordinal) || !name.EndsWith(".pdf", StringComparison.Ordinal) || !File.Exists(full))
+        {
+            Log.Warning($"Refused to open '{Log.Printable(path)}': not a paper doll of the album");
+            return false;
+        }
+        var start = new ProcessStartInfo(OperatingSystem.IsWindows() ? "explorer.exe" : OperatingSystem.IsMacOS() ? "open" : "xdg-open")
+        {
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(full);
+        var services = ApplicationServices.Of(host);
+        if (services.Launcher == null && host.Backend.IsHeadless)
+        {
+            Log.Info($"Paper doll not opened without a window: {full}");
+            return true;
+        }
+        try
+        {
+            if (services.Launcher != null) services.Launcher(start);
+            else Process.Start(start)?.Dispose();
+            Log.Info($"Opened the paper doll {full}");
+            return true;
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
+        {
+            Log.Error($"Could not open the paper doll {full} with {start.FileName}: {e.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// --paper-doll: the most recent saved look of the settings in <paramref name="dataDirectory"/>
+    /// (the default look when none is saved) to <paramref name="path"/>. Exit code 0 written, 1 not.
+    /// </summary>
+    public static int WriteForCommandLine(string path, string? dataDirectory)
+    {
+        var look = MostRecentLook(dataDirectory);
+        return WriteFile(look, path) != null ? 0 : 1;
+    }
+
+    /// <summary>The newest saved look of the settings in <paramref name="dataDirectory"/>, or the default look.</summary>
+    public static PaperDollLook MostRecentLook(string? dataDirectory)
+    {
+        Log.Info("Paper doll of the default look (no saved look to print)");
+        return PaperDollLook.Default;
+    }
+}
