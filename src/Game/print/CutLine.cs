@@ -88,7 +88,7 @@ internal static class CutLine
             }
         }
         using var steps = region.GetBoundaryPath();
-        var line = new SKPath();
+        using var line = new SKPathBuilder();
         foreach (var contour in Contours(steps))
         {
             var smooth = Chaikin(contour, 3);
@@ -99,7 +99,7 @@ internal static class CutLine
             }
             line.Close();
         }
-        return line;
+        return line.Detach();
     }
 
     /// <summary>Every cell within <paramref name="radius"/> cells of a drawn one.</summary>

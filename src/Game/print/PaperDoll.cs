@@ -25,6 +25,9 @@ public static class PaperDoll
     /// <summary>What was printed, for the log and for checks.</summary>
     public sealed record Layout(PaperSize Paper, int Pages, IReadOnlyList<Placed> Pieces, float Scale);
 
+    /// <summary>The part of a page the pieces go on (under the title, above the footer).</summary>
+    public static SKRect Content(PaperSize paper) => new(Margin, Margin + Header, paper.Width - Margin, paper.Height - Margin - Footer);
+
     /// <summary>Writes the paper doll of <paramref name="look"/> to <paramref name="output"/>.</summary>
     public static Layout Write(PaperDollLook look, Stream output, PaperSize paper)
     {
@@ -40,7 +43,7 @@ public static class PaperDoll
                 if (PaperDollPiece.Garment(kind.ToString().ToLowerInvariant(), AssetNames.Item(kind, item)) is { } piece) garments.Add(piece);
             }
 
-            var content = new SKRect(Margin, Margin + Header, paper.Width - Margin, paper.Height - Margin - Footer);
+            var content = Content(paper);
             float scale = Math.Min(content.Width / doll.Bounds.Width, content.Height / doll.Bounds.Height);
             var placed = new List<(PaperDollPiece Piece, Placed Where)>();
             var dollSize = new SKSize(doll.Bounds.Width * scale, doll.Bounds.Height * scale);
@@ -187,11 +190,12 @@ public static class PaperDoll
 
     static void Heart(SKCanvas canvas, float x, float y, float r, SKPaint paint)
     {
-        using var path = new SKPath();
-        path.MoveTo(x, y + r);
-        path.CubicTo(x - r * 1.6f, y - r * 0.1f, x - r * 0.8f, y - r * 1.3f, x, y - r * 0.45f);
-        path.CubicTo(x + r * 0.8f, y - r * 1.3f, x + r * 1.6f, y - r * 0.1f, x, y + r);
-        path.Close();
+        using var b = new SKPathBuilder();
+        b.MoveTo(x, y + r);
+        b.CubicTo(x - r * 1.6f, y - r * 0.1f, x - r * 0.8f, y - r * 1.3f, x, y - r * 0.45f);
+        b.CubicTo(x + r * 0.8f, y - r * 1.3f, x + r * 1.6f, y - r * 0.1f, x, y + r);
+        b.Close();
+        using var path = b.Detach();
         canvas.DrawPath(path, paint);
     }
 }

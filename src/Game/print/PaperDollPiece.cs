@@ -126,15 +126,15 @@ internal sealed class PaperDollPiece : IDisposable
     {
         float outer = x + side * (TabWidth + TabOverlap);
         var rect = new SKRect(Math.Min(x, outer), y - TabHeight / 2, Math.Max(x, outer), y + TabHeight / 2);
-        var path = new SKPath();
+        using var b = new SKPathBuilder();
         // Round only the outer corners: the inner side hides under the garment.
         var radii = side < 0
             ? new[] { new SKPoint(14, 14), new SKPoint(0, 0), new SKPoint(0, 0), new SKPoint(14, 14) }
             : new[] { new SKPoint(0, 0), new SKPoint(14, 14), new SKPoint(14, 14), new SKPoint(0, 0) };
         var rr = new SKRoundRect();
         rr.SetRectRadii(rect, radii);
-        path.AddRoundRect(rr);
-        return path;
+        b.AddRoundRect(rr);
+        return b.Detach();
     }
 
     static void DrawTabs(SKCanvas c, List<SKPath> tabs, CutLine.Mask mask, SKRect bounds)
