@@ -22,5 +22,6 @@ public static class Window
 
     /// <summary>The window; it opens when the host starts it.</summary>
     public static RaylibBackend Create() =>
-        new(new WindowIdentity(GameIdentity.Title, GameIdentity.ApplicationId) { Icons = AppIcon.ForWindow() });
+        new(new WindowIdentity(GameIdentity.Title, GameIdentity.ApplicationId) { Icons = AppIcon.ForWindow() },
+            SceneKit.ReferenceWidth, SceneKit.ReferenceHeight);
 }

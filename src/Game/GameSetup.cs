@@ -20,7 +20,7 @@ public sealed record GameOptions
     /// <summary>The network counts as not reachable.</summary>
     public bool Offline { get; init; }
 
-    public string Identifier { get; init; } = ApplicationServices.DefaultIdentifier;
+    public string Identifier { get; init; } = GameIdentity.ApplicationId;
 
     /// <summary>
     /// Opening a later scene directly (--scene): place the ad manager first, as the splash would,

@@ -8,8 +8,6 @@ namespace TinyAtelier.Engine;
 /// </summary>
 public sealed class ApplicationServices
 {
-    public const string DefaultIdentifier = "com.tinyatelier.game";
-
     readonly GameHost host;
     readonly List<string> openedLinks = new();
 
@@ -17,8 +15,8 @@ public sealed class ApplicationServices
 
     public static ApplicationServices Of(GameHost host) => host.GetOrAddSystem(() => new ApplicationServices(host));
 
-    /// <summary>The application's identifier, as the store and the rate link know it.</summary>
-    public string Identifier { get; set; } = DefaultIdentifier;
+    /// <summary>The application's identifier, as the store and the rate link know it; the game sets its own.</summary>
+    public string Identifier { get; set; } = "";
 
     /// <summary>Set by --offline: the network counts as not reachable whatever the system says.</summary>
     public bool Offline { get; set; }

@@ -14,7 +14,9 @@ namespace TinyAtelier.Engine;
 /// </summary>
 public sealed class RaylibBackend : IBackend, IFrameDrawer
 {
-    public const int GameWidth = 1080, GameHeight = 1920;
+    /// <summary>The screen the game is laid out on, in its own pixels; the window shows it scaled.</summary>
+    public int GameWidth { get; }
+    public int GameHeight { get; }
 
     static readonly (Key key, KeyboardKey rl)[] Keys =
     {
@@ -42,9 +44,15 @@ public sealed class RaylibBackend : IBackend, IFrameDrawer
     int fps = -1;
     Color clear = Color.Black;
 
-    public RaylibBackend(string title) : this(new WindowIdentity(title, title)) { }
+    public RaylibBackend(string title, int gameWidth, int gameHeight) : this(new WindowIdentity(title, title), gameWidth, gameHeight) { }
 
-    public RaylibBackend(WindowIdentity identity) => this.identity = identity;
+    public RaylibBackend(WindowIdentity identity, int gameWidth, int gameHeight)
+    {
+        if (gameWidth <= 0 || gameHeight <= 0) throw new ArgumentOutOfRangeException(nameof(gameWidth), "the game screen needs a size");
+        this.identity = identity;
+        GameWidth = gameWidth;
+        GameHeight = gameHeight;
+    }
 
     public bool IsHeadless => false;
     public int ScreenWidth => GameWidth;
@@ -234,7 +242,7 @@ public sealed class RaylibBackend : IBackend, IFrameDrawer
         finally { Raylib.UnloadRenderTexture(full); }
     }
 
-    static unsafe Texture2D? Read(RenderTexture2D from)
+    unsafe Texture2D? Read(RenderTexture2D from)
     {
         var img = Raylib.LoadImageFromTexture(from.Texture);
         try

@@ -41,6 +41,9 @@ public readonly record struct Grid(int Columns, Vector2 Step, float Top, float X
 /// </summary>
 public static class SceneKit
 {
+    /// <summary>The portrait screen every scene is laid out on; the window and the canvases scale it.</summary>
+    public const int ReferenceWidth = 1080, ReferenceHeight = 1920;
+
     public static readonly Vector2 Center = new(0.5f, 0.5f);
     public static readonly Vector2 Top = new(0.5f, 1f), Bottom = new(0.5f, 0f);
     public static readonly Vector2 TopLeft = new(0f, 1f), TopRight = new(1f, 1f);
@@ -64,6 +67,7 @@ public static class SceneKit
     {
         var o = new SceneObject(name, parent);
         var c = o.AddComponent<Canvas>();
+        c.ReferenceResolution = new Vector2(ReferenceWidth, ReferenceHeight);
         c.SortingOrder = sortingOrder;
         return c;
     }

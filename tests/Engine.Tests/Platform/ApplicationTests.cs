@@ -74,10 +74,10 @@ public class ApplicationTests
     }
 
     [Fact]
-    public void TheIdentifierIsASettingWithTheGamesDefault()
+    public void TheIdentifierIsASettingTheGameGives()
     {
         using var t = new TestHost();
-        Assert.Equal("com.tinyatelier.game", Application.Identifier);
+        Assert.Equal("", Application.Identifier); // the engine knows no game of its own
         Application.Identifier = "com.tinyatelier.beta";
         Assert.Equal("com.tinyatelier.beta", ApplicationServices.Of(t.Host).Identifier);
     }

@@ -28,7 +28,7 @@ public class QuickInputTests
         using var display = VirtualDisplay.Use();
         Log.WriteToConsole = false;
         int mark = Log.Mark;
-        var backend = new RaylibBackend("quick input test");
+        var backend = new RaylibBackend("quick input test", 1080, 1920);
         using var host = new GameHost(backend);
         host.Scenes.Register(0, "Empty", _ => { });
         host.Boot(0);

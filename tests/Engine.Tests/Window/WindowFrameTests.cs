@@ -13,7 +13,7 @@ public class WindowFrameTests
     {
         using var display = VirtualDisplay.Use();
         Log.WriteToConsole = false;
-        var backend = new RaylibBackend("window test");
+        var backend = new RaylibBackend("window test", 1080, 1920);
         using var host = new GameHost(backend);
         Presentation.Install(host);
         Texture2D? captured = null;

@@ -27,7 +27,7 @@ public class WindowIdentityTests
         {
             Icons = new[] { Solid(16, 255, 0, 0), Solid(32, 0, 255, 0), new WindowIcon(8, new byte[3]) },
         };
-        using var host = new GameHost(new RaylibBackend(identity));
+        using var host = new GameHost(new RaylibBackend(identity, 1080, 1920));
         host.Scenes.Register(0, "Empty", _ => { });
         host.Boot(0);
         host.RunFrames(2);

@@ -174,7 +174,7 @@ public class LobbyTests
         AnswerGate(run, right: true);
         Assert.Equal(new[] { StoreLinks.AppPage(Application.Identifier) }, Links(run));
         Assert.StartsWith("https://", Links(run)[0]);
-        Assert.EndsWith("?id=" + ApplicationServices.DefaultIdentifier, Links(run)[0]);
+        Assert.EndsWith("?id=" + GameIdentity.ApplicationId, Links(run)[0]);
         run.Driver.RunFor(0.6f);
         Assert.False(run.Shown("RateUsPanel"));
     }
