@@ -1,4 +1,3 @@
-using SkiaSharp;
 using TinyAtelier.Engine;
 
 namespace TinyAtelier.Game;
@@ -38,12 +37,7 @@ public static class AppIcon
     /// <summary>The icon as a PNG file's bytes.</summary>
     public static byte[] Png(int size)
     {
-        var rgba = Pixels(size);
-        var info = new SKImageInfo(size, size, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-        using var bmp = new SKBitmap(info);
-        System.Runtime.InteropServices.Marshal.Copy(rgba, 0, bmp.GetPixels(), rgba.Length);
-        using var img = SKImage.FromBitmap(bmp);
-        using var png = img.Encode(SKEncodedImageFormat.Png, 100);
-        return png.ToArray();
+        using var icon = Texture2D.FromTopDownRgba(size, size, Pixels(size), Name);
+        return icon.EncodeToPNG();
     }
 }
