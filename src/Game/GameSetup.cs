@@ -80,6 +80,7 @@ public static class GameSetup
 
         Presentation.Install(host);
         InputRouting.Install(host);
+        FocusRingLook.Install(host);
         AudioSystem.Install(host, options.Audio);
 
         RegisterScenes(host);

@@ -24,6 +24,9 @@ public enum Key { Escape, F11, Space, Enter, Left, Right, Up, Down, Backspace, T
 public sealed class InputState
 {
     readonly HashSet<Key> held = new(), down = new(), up = new();
+    // What the keyboard itself holds: the back key is also held while the pad's B is.
+    readonly HashSet<Key> board = new();
+    bool heldBefore;
     readonly List<Touch> touches = new();
     readonly List<Touch> deviceTouches = new();
 
@@ -53,6 +56,12 @@ public sealed class InputState
     public bool GetKeyDown(Key k) => down.Contains(k);
     public bool GetKeyUp(Key k) => up.Contains(k);
 
+    /// <summary>The first game controller (all buttons up and the stick at rest without one).</summary>
+    public GamepadState Pad { get; } = new();
+
+    /// <summary>Asked once a frame, after the backend's writes, to move the pointer for keys and the pad.</summary>
+    public IPointerSteering? Steering { get; set; }
+
     // --- written by backends, once per frame -------------------------------------------------
 
     /// <summary>Starts a frame: edges of the last frame are cleared.</summary>
@@ -61,6 +70,8 @@ public sealed class InputState
         down.Clear();
         up.Clear();
         PointerDown = PointerUp = PointerCanceled = false;
+        heldBefore = PointerHeld;
+        Pad.BeginFrame();
         Scroll = 0;
         deviceTouches.Clear();
     }
@@ -86,10 +97,47 @@ public sealed class InputState
 
     public void SetKey(Key k, bool isHeld)
     {
-        var was = held.Contains(k);
-        if (isHeld && !was) { held.Add(k); down.Add(k); }
-        else if (!isHeld && was) { held.Remove(k); up.Add(k); }
+        if (isHeld) board.Add(k); else board.Remove(k);
+        ApplyKey(k);
     }
+
+    /// <summary>A pad button this frame; B is the back key, as Escape is.</summary>
+    public void SetPadButton(PadButton b, bool isHeld)
+    {
+        Pad.Set(b, isHeld);
+        if (b == PadButton.B) ApplyKey(Key.Escape);
+    }
+
+    public void SetPadStick(Vector2 stick) => Pad.Stick = stick;
+
+    void ApplyKey(Key k)
+    {
+        bool now = board.Contains(k) || (k == Key.Escape && Pad.Held(PadButton.B));
+        var was = held.Contains(k);
+        if (now && !was) { held.Add(k); down.Add(k); }
+        else if (!now && was) { held.Remove(k); up.Add(k); }
+    }
+
+    /// <summary>
+    /// Puts the pointer where keys or the pad say, held or not, in place of the device's pointer
+    /// this frame: the press and release edges count from the last frame, as a mouse's would.
+    /// </summary>
+    public void SteerPointer(Vector2 position, bool isHeld)
+    {
+        PointerPosition = position;
+        PointerHeld = isHeld;
+        PointerDown = isHeld && !heldBefore;
+        PointerUp = !isHeld && heldBefore;
+        PointerCanceled = false;
+        if (!TouchSupported || !(isHeld || heldBefore)) return;
+        // On a touch screen the UI reads fingers: the steered pointer is finger 0.
+        deviceTouches.RemoveAll(t => t.fingerId == 0);
+        deviceTouches.Add(new Touch(0, position, PointerDown ? TouchPhase.Began : PointerUp ? TouchPhase.Ended : TouchPhase.Moved));
+    }
+
+    /// <summary>The device's own touches of this frame, before the touch list is built.</summary>
+    public int DeviceTouchCount => deviceTouches.Count;
+    public Touch DeviceTouch(int i) => deviceTouches[i];
 
     /// <summary>Adds a real device touch for this frame.</summary>
     public void AddDeviceTouch(Touch t) => deviceTouches.Add(t);
@@ -99,6 +147,7 @@ public sealed class InputState
     /// <summary>Ends the backend's writes: builds the touch list of this frame.</summary>
     public void CompleteFrame()
     {
+        Steering?.Steer(this);
         touches.Clear();
         if (TouchSupported)
         {
@@ -126,6 +175,8 @@ public sealed class InputState
     {
         foreach (var k in held) up.Add(k);
         held.Clear();
+        board.Clear();
+        Pad.ReleaseAll();
         // A release the window itself reported as the focus went is part of leaving, too.
         if (PointerHeld || PointerUp) { PointerHeld = false; PointerUp = PointerCanceled = true; }
         for (int i = 0; i < touches.Count; i++)

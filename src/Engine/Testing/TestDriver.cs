@@ -14,6 +14,8 @@ public sealed class TestDriver
     bool held;
     bool clickThisFrame;
     readonly List<(Key key, bool held)> keyEvents = new();
+    readonly List<(PadButton button, bool held)> padEvents = new();
+    Vector2 stick;
     readonly List<Touch> touches = new();
 
     readonly List<Func<SceneObject, Vector2?>> extraLocators = new();
@@ -45,6 +47,9 @@ public sealed class TestDriver
     {
         foreach (var (k, h) in keyEvents) input.SetKey(k, h);
         keyEvents.Clear();
+        foreach (var (b, h) in padEvents) input.SetPadButton(b, h);
+        padEvents.Clear();
+        input.SetPadStick(stick);
         if (clickThisFrame) { input.PointerClick(pointer); clickThisFrame = false; }
         else input.SetPointer(pointer, held);
         if (touches.Count > 0)
@@ -115,6 +120,19 @@ public sealed class TestDriver
     public void KeyUp(Key k) { keyEvents.Add((k, false)); host.RunFrame(); }
     /// <summary>Press and release over two frames.</summary>
     public void Key(Key k) { KeyDown(k); KeyUp(k); }
+
+    /// <summary>Holds the key for <paramref name="seconds"/>, then lets it go.</summary>
+    public void HoldKey(Key k, float seconds) { KeyDown(k); RunFor(seconds); KeyUp(k); }
+
+    // --- the game controller ---------------------------------------------------------------------
+
+    public void PadDown(PadButton b) { padEvents.Add((b, true)); host.RunFrame(); }
+    public void PadUp(PadButton b) { padEvents.Add((b, false)); host.RunFrame(); }
+    /// <summary>Press and release a pad button over two frames.</summary>
+    public void Pad(PadButton b) { PadDown(b); PadUp(b); }
+
+    /// <summary>Leans the stick (x right, y up, -1..1) from the next frame until it is set again.</summary>
+    public void SetStick(Vector2 lean) => stick = lean;
 
     /// <summary>Queues a finger for the next frame (switches the device to touch input).</summary>
     public void QueueTouch(int fingerId, Vector2 position, TouchPhase phase) => touches.Add(new Touch(fingerId, position, phase));

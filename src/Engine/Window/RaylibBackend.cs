@@ -159,6 +159,7 @@ public sealed class RaylibBackend : IBackend, IFrameDrawer
         for (int i = 0, k; i < 64 && (k = Raylib.GetKeyPressed()) != 0; i++) pressedKeys.Add(k);
         foreach (var (k, rl) in Keys) input.SetKey(k, keyTaps.Held(k, Raylib.IsKeyDown(rl), pressedKeys.Contains((int)rl)));
         if (input.GetKeyDown(Key.F11)) Raylib.ToggleBorderlessWindowed();
+        PollPad(input);
 
         rawLeft.Clear();
         rawButtons?.Read(rawLeft);
@@ -173,6 +174,22 @@ public sealed class RaylibBackend : IBackend, IFrameDrawer
         touches.Poll(input, this);
         input.CompleteFrame();
         if (Screen.KeepAwake && IsFocused) screenSaver.Poke();
+    }
+
+    static readonly (PadButton pad, GamepadButton rl)[] PadButtons =
+    {
+        (PadButton.A, GamepadButton.RightFaceDown), (PadButton.B, GamepadButton.RightFaceRight),
+        (PadButton.Up, GamepadButton.LeftFaceUp), (PadButton.Down, GamepadButton.LeftFaceDown),
+        (PadButton.Left, GamepadButton.LeftFaceLeft), (PadButton.Right, GamepadButton.LeftFaceRight),
+        (PadButton.Start, GamepadButton.MiddleRight),
+    };
+
+    /// <summary>The first game controller; none plugged in reads as all buttons up.</summary>
+    static void PollPad(InputState input)
+    {
+        bool there = Raylib.IsGamepadAvailable(0);
+        foreach (var (b, rl) in PadButtons) input.SetPadButton(b, there && Raylib.IsGamepadButtonDown(0, rl));
+        input.SetPadStick(there ? new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY)) : Vector2.Zero);
     }
 
     /// <summary>Sizes the render texture to the picture's size in the window, up to the game's own.</summary>

@@ -163,6 +163,7 @@ internal static partial class AssetCatalog
         into.Add(Same(AssetNames.ItemCardWorn, "ui/_item_card.svg", new Dictionary<string, string> { ["ring"] = "#ffcf52", ["worn"] = "inline" }));
         into.Add(Same(AssetNames.ItemMarker, "ui/_item_marker.svg"));
         into.Add(Same(AssetNames.HintFrame, "ui/_hint_frame.svg"));
+        into.Add(Same(AssetNames.FocusRing, "ui/_focus_ring.svg"));
         into.Add(Same(AssetNames.ItemBook, "ui/_item_book.svg"));
 
         AddToggle(into, AssetNames.MusicOn, AssetNames.MusicOff, "music", PinkTone);

@@ -70,6 +70,8 @@ public static partial class AssetNames
     public const string ItemMarker = "ui/item_marker";
     /// <summary>A dashed, glowing frame that points out what to tap next (220 x 220).</summary>
     public const string HintFrame = "ui/hint_frame";
+    /// <summary>The ring round what keys or a pad will press (240 x 240, cut in nine; drawn white to be tinted).</summary>
+    public const string FocusRing = "ui/focus_ring";
     /// <summary>The wardrobe's open book of items (1040 x 820), two pages.</summary>
     public const string ItemBook = "ui/item_book";
 

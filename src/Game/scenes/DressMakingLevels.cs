@@ -393,6 +393,7 @@ public static class DressMakingLevels
         area.Size = new Vector2(3.8f, 3.8f);
         var mover = o.AddComponent<DottedLineMovement>();
         mover.duration = 6f;
+        o.AddComponent<Focusable>().Kind = FocusKind.Hold; // keys hold the finger on it as it walks
         var points = Group("PathPoints", book.Transform);
         foreach (var (p, i) in path.Points.Append(path.Start).Select((p, i) => (p, i)))
             mover.pathPoints.Add(Group($"PathPoint{i}", points.Transform, OnPage + p).Transform);

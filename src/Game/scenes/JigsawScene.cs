@@ -79,6 +79,7 @@ public static class JigsawScene
             p.Transform.LocalScale = new Vector3(CharacterScale, CharacterScale, 1);
             Box(p.SceneObject, piece);
             Animate(p.SceneObject, AnimatorClip.Wiggle, 4f, 1.6f + 0.2f * i);
+            p.SceneObject.AddComponent<Focusable>().Kind = FocusKind.Drag; // the puzzle reads the pointer: keys carry it
 
             puzzle.arrayOfObjects.Add(p);
             puzzle.arrayOfObjectsOutline.Add(outline);
