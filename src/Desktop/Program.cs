@@ -66,7 +66,7 @@ public static class Program
         Log.Info($"Tiny Atelier starting ({string.Join(' ', Environment.GetCommandLineArgs().Skip(1).Select(Log.Printable))})");
         // Sounds and the label font get ready on workers while the window opens.
         GameAssets.PrepareSoundsInBackground();
-        FontLibrary.PrepareInBackground();
+        FontLibrary.PrepareInBackground(folders.Cache is { } cache ? Path.Combine(cache, "fonts.txt") : null);
         IBackend backend = options.Headless ? new HeadlessBackend() : Window.Create();
         var gameOptions = new GameOptions
         {

@@ -29,8 +29,18 @@ public static class FontLibrary
     /// <summary>The family in use (for the log and tests).</summary>
     public static string FamilyName { get; private set; } = "";
 
-    /// <summary>Looks the font up on a worker thread (fontconfig runs as child processes), so the first label need not wait.</summary>
-    public static void PrepareInBackground() => Task.Run(() => { lock (Gate) { if (!resolved) Resolve(); } });
+    /// <summary>
+    /// A file where the fonts found are remembered, so a later start reads them at once instead of asking
+    /// fontconfig (child processes) again; looked up afresh when a remembered file is gone.
+    /// </summary>
+    public static string? RememberedIn { get; set; }
+
+    /// <summary>Looks the font up on a worker thread, so the first label need not wait.</summary>
+    public static void PrepareInBackground(string? rememberIn = null)
+    {
+        lock (Gate) RememberedIn ??= rememberIn;
+        Task.Run(() => { lock (Gate) { if (!resolved) Resolve(); } });
+    }
 
     public static SKTypeface Get(bool isBold)
     {
@@ -44,6 +54,7 @@ public static class FontLibrary
     static void Resolve()
     {
         resolved = true;
+        if (Remembered()) { Found(); return; }
         string? family = null;
         foreach (var want in Preferred)
         {
@@ -54,8 +65,10 @@ public static class FontLibrary
 
         if (family != null)
         {
-            regular = Load(Match(family)?.file);
-            bold = Load(Match(family + ":bold")?.file) ?? regular;
+            string? regularFile = Match(family)?.file, boldFile = Match(family + ":bold")?.file;
+            regular = Load(regularFile);
+            bold = Load(boldFile) ?? regular;
+            if (regular != null) Remember(regularFile!, bold == regular ? regularFile! : boldFile!);
         }
         if (regular == null)
         {
@@ -63,10 +76,46 @@ public static class FontLibrary
             bold = SKTypeface.FromFamilyName(null, SKFontStyle.Bold) ?? regular;
             Log.Warning("No font found through fontconfig; labels use the built-in default typeface");
         }
-        FamilyName = regular.FamilyName;
+        Found();
+    }
+
+    static void Found()
+    {
+        FamilyName = regular!.FamilyName;
         hasGlyphs = regular.GlyphCount > 0;
         if (hasGlyphs) Log.Info($"Label font: {FamilyName}");
         else Log.Warning("The system has no usable font; labels fall back to the window's bitmap font");
+    }
+
+    /// <summary>The fonts remembered from an earlier start, when both files are still there.</summary>
+    static bool Remembered()
+    {
+        try
+        {
+            if (RememberedIn == null || !File.Exists(RememberedIn)) return false;
+            var lines = File.ReadAllLines(RememberedIn);
+            if (lines.Length < 3 || lines[0] != "fonts 1") return false;
+            var r = Load(lines[1]);
+            if (r == null) return false;
+            regular = r;
+            bold = (lines[2] == lines[1] ? null : Load(lines[2])) ?? r;
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
+    }
+
+    static void Remember(string regularFile, string boldFile)
+    {
+        if (RememberedIn == null) return;
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(RememberedIn))!);
+            File.WriteAllLines(RememberedIn, new[] { "fonts 1", regularFile, boldFile });
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Debug($"The fonts found could not be remembered in {RememberedIn}: {e.Message}");
+        }
     }
 
     static SKTypeface? Load(string? file)

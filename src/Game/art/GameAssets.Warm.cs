@@ -18,7 +18,8 @@ public static partial class GameAssets
         var watch = Stopwatch.StartNew();
         EnsureSounds();
         var names = clips.Keys.ToArray();
-        Parallel.ForEach(names, new ParallelOptions { MaxDegreeOfParallelism = WorkerThreads }, n => Clip(n));
+        // A quarter of the cores: the main thread is building the first scene meanwhile.
+        Parallel.ForEach(names, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 4) }, n => Clip(n));
         Log.Info($"{names.Length} sounds built in the background in {watch.ElapsedMilliseconds} ms");
     });
 }
