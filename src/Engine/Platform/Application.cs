@@ -11,6 +11,9 @@ public static class Application
     /// <summary>Opens an http or https link in the desktop's browser; other links are refused with a log line.</summary>
     public static bool OpenURL(string url) => S.OpenURL(url);
 
+    /// <summary>Shows an existing folder in the desktop's file manager; anything else is refused with a log line.</summary>
+    public static bool OpenFolder(string path) => S.OpenFolder(path);
+
     /// <summary>The application's identifier (default "com.tinyatelier.game").</summary>
     public static string Identifier { get => S.Identifier; set => S.Identifier = value ?? ""; }
 

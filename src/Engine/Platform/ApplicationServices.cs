@@ -46,25 +46,52 @@ public sealed class ApplicationServices
         }
         var link = uri.AbsoluteUri;
         openedLinks.Add(link);
+        return Launch(link, "Link not opened without a window", "Opened link", "Could not open link");
+    }
+
+    /// <summary>Hands the link to the desktop's opener (or the test launcher); headless, nothing is started.</summary>
+    bool Launch(string link, string notStarted, string started, string failed)
+    {
         var start = OpenerFor(link);
         var launch = Launcher;
         if (launch == null && host.Backend.IsHeadless)
         {
-            Log.Info($"Link not opened without a window: {link}");
+            Log.Info($"{notStarted}: {link}");
             return true;
         }
         try
         {
             if (launch != null) launch(start);
             else Process.Start(start)?.Dispose();
-            Log.Info($"Opened link {link}");
+            Log.Info($"{started} {link}");
             return true;
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
         {
-            Log.Error($"Could not open link {link} with {start.FileName}: {e.Message}");
+            Log.Error($"{failed} {link} with {start.FileName}: {e.Message}");
             return false;
         }
+    }
+
+    /// <summary>Every folder accepted for showing in the file manager on this host, oldest first.</summary>
+    public IReadOnlyList<string> OpenedFolders => openedFolders;
+    readonly List<string> openedFolders = new();
+
+    /// <summary>
+    /// Shows an existing folder in the desktop's file manager (its opener, with the folder's
+    /// file link as the only argument, never a shell). A path that is not an existing folder is
+    /// refused with a log line.
+    /// </summary>
+    public bool OpenFolder(string? path)
+    {
+        if (string.IsNullOrEmpty(path) || !Path.IsPathRooted(path) || path.Any(char.IsControl) || !Directory.Exists(path))
+        {
+            Log.Warning($"Refused to show '{Printable(path)}': it is not a folder that exists");
+            return false;
+        }
+        var link = new Uri(Path.GetFullPath(path)).AbsoluteUri;
+        openedFolders.Add(link);
+        return Launch(link, "Folder not shown without a window", "Showed folder", "Could not show folder");
     }
 
     internal static bool TryParseWebLink(string? url, out Uri uri)

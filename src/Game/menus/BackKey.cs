@@ -14,6 +14,7 @@ public static class BackKey
 
     public static bool OverlayUp(GameHost host) =>
         ParentalGate.IsOpen
+        || ParentArea.IsOpen(host)
         || HouseAdService.Of(host).OnScreen != null
         || host.Scenes.AllObjects().Any(o => o.ActiveInHierarchy && o.GetComponent<ConsentForm>() is { IsAlive: true });
 }

@@ -46,6 +46,7 @@ public static class LobbyScene
         };
         MenuMotion.PopIn(row, rowButtons);
         var corners = LobbyPlayCorners.Build(canvas.Transform);
+        GrownUpButton.Build(canvas.Transform, At(-95, 95, BottomRight).Square(130));
         lobby.MainMenu = new[] { play.SceneObject, exit.SceneObject, settings.SceneObject, row, corners };
 
         lobby.BlackBG = Shade("BlackBG", canvas.Transform, UiArt.Shade).Hidden();

@@ -76,6 +76,7 @@ public static class SoundsManagerObject
         Btn("HomeButton", gameplay.Transform, UiArt.Home, At(row[0]).Square(190), sm.Home);
         Btn("ResumeButton", gameplay.Transform, UiArt.Resume, At(row[1]).Square(250), sm.Resume);
         Btn("RetryButton", gameplay.Transform, UiArt.Retry, At(row[2]).Square(190), sm.Rertry);
+        GrownUpButton.Build(gameplay.Transform, At(-370, -140).Square(110), GrownUpButton.InPause);
 
         // Small, for a parent telling us about a problem.
         Label("Version", card.Transform, "v" + GameIdentity.Version, new TextStyle(32, Color.FromHex(Palette.Line)), At(0, -436).Sized(400, 50));

@@ -1,0 +1,172 @@
+using TinyAtelier.Engine;
+
+namespace TinyAtelier.Game;
+
+/// <summary>
+/// The grown-ups' corner, opened only past the parental gate: music, sound and vibration (the
+/// settings panel's own switches), ads off, where the pictures are (with a button that shows the
+/// folder), how many pictures and looks there are, and "start again", which asks twice. It lies
+/// over the scene it was opened in (the lobby, or the pause menu) and works with the game paused.
+/// </summary>
+public sealed class ParentArea : Component
+{
+    public Toggle? MusicSwitch, SoundSwitch, VibrationSwitch, AdsOffSwitch;
+    public Text? FolderText, PicturesCount, LooksCount;
+    /// <summary>The first question, the second ("sure?"), and the word that it is done.</summary>
+    public SceneObject? AskPanel, SurePanel, DonePanel;
+
+    static readonly HostLocal<ParentArea?> open = new();
+
+    /// <summary>The area on screen on this host, if one is.</summary>
+    public static ParentArea? Shown => open.Value is { IsAlive: true } a ? a : null;
+
+    public static bool IsOpen(GameHost host) => open[host] is { IsAlive: true };
+
+    /// <summary>The grown-up button: the gate first, the area only for a grown-up who passes it.</summary>
+    public static void Ask()
+    {
+        SoundsManager.Click();
+        ParentalGate.Ask(() => Open(), purpose: "to open the grown-ups' corner");
+    }
+
+    /// <summary>Builds the area over the active scene (once; a second call gives the open one).</summary>
+    public static ParentArea Open()
+    {
+        if (Shown is { } already) return already;
+        var area = ParentAreaPanel.Build();
+        open.Value = area;
+        return area;
+    }
+
+    protected internal override void OnStart() => Refresh();
+
+    protected internal override void OnDestroyed()
+    {
+        if (open.Value == this) open.Value = null;
+    }
+
+    /// <summary>Shows what is stored now (a switch flipped in the settings panel included).</summary>
+    public void Refresh()
+    {
+        MusicSwitch?.SetIsOnWithoutNotify(SettingsStore.GetInt(SaveKeys.Music) == 1);
+        SoundSwitch?.SetIsOnWithoutNotify(SettingsStore.GetInt(SaveKeys.Sound) == 1);
+        VibrationSwitch?.SetIsOnWithoutNotify(SettingsStore.GetInt(SaveKeys.Vibration) == 1);
+        AdsOffSwitch?.SetIsOnWithoutNotify(SettingsStore.GetInt(Ads.AdsOffKey) == 1);
+        var gallery = GalleryAccess.Of(Host);
+        if (FolderText != null) FolderText.Value = gallery.AlbumFolder(Album.Name) ?? gallery.PicturesRoot;
+        if (PicturesCount != null) PicturesCount.Value = Count(gallery.AlbumPictures(Album.Name).Count, "picture");
+        if (LooksCount != null) LooksCount.Value = Count(SavedLooks.Of(Host).Count, "look");
+    }
+
+    static string Count(int n, string what) => n == 1 ? $"1 {what}" : $"{n} {what}s";
+
+    protected internal override void OnUpdate()
+    {
+        // The back key closes the top-most step; the gate, when up, takes it itself.
+        if (!Input.GetKeyDown(Key.Escape) || ParentalGate.IsOpen) return;
+        if (Up(DonePanel)) DoneOk();
+        else if (Up(SurePanel)) SureNo();
+        else if (Up(AskPanel)) AskNo();
+        else Close();
+    }
+
+    static bool Up(SceneObject? o) => o is { ActiveSelf: true };
+
+    // --- the switches ------------------------------------------------------------------------
+
+    /// <summary>Through the settings panel's switch when the sound manager runs, so both always agree.</summary>
+    static void Setting(Toggle? panelSwitch, string key, bool on)
+    {
+        if (SoundsManager.Exists && panelSwitch != null) panelSwitch.IsOn = on;
+        else SettingsStore.SetInt(key, on ? 1 : 0);
+    }
+
+    public void MusicChanged(bool on) => Setting(SoundsManager.Exists ? SoundsManager.Current.MusicToggle : null, SaveKeys.Music, on);
+    public void SoundChanged(bool on) => Setting(SoundsManager.Exists ? SoundsManager.Current.SoundToggle : null, SaveKeys.Sound, on);
+    public void VibrationChanged(bool on) => Setting(SoundsManager.Exists ? SoundsManager.Current.VibrationToggle : null, SaveKeys.Vibration, on);
+
+    public void AdsOffChanged(bool off)
+    {
+        Ads.SetOff(off);
+        if (off)
+        {
+            Ads.HideBanner();
+            Ads.HideCustomBanner();
+        }
+        SoundsManager.Click();
+    }
+
+    // --- pictures ----------------------------------------------------------------------------
+
+    /// <summary>Shows the album in the desktop's file manager (made first, so there is something to show).</summary>
+    public void OpenPicturesFolder()
+    {
+        SoundsManager.Click();
+        var folder = GalleryAccess.Of(Host).AlbumFolder(Album.Name);
+        if (folder == null) return;
+        try { Directory.CreateDirectory(folder); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The pictures folder {folder} cannot be made: {e.Message}");
+            return;
+        }
+        Application.OpenFolder(folder);
+    }
+
+    // --- start again, asked twice --------------------------------------------------------------
+
+    public void StartAgainPressed()
+    {
+        SoundsManager.Click();
+        AskPanel?.SetActive(true);
+    }
+
+    public void AskNo()
+    {
+        SoundsManager.Click();
+        AskPanel?.SetActive(false);
+    }
+
+    public void AskYes()
+    {
+        SoundsManager.Click();
+        AskPanel?.SetActive(false);
+        SurePanel?.SetActive(true);
+    }
+
+    public void SureNo()
+    {
+        SoundsManager.Click();
+        SurePanel?.SetActive(false);
+    }
+
+    /// <summary>The second yes: only here does the progress go.</summary>
+    public void SureYes()
+    {
+        if (!Up(SurePanel)) return;
+        SoundsManager.Current.Ok_ButtonSound?.Play();
+        SurePanel?.SetActive(false);
+        StartAgain.ResetProgress();
+        DonePanel?.SetActive(true);
+        Refresh();
+    }
+
+    /// <summary>After starting again the game goes back to the lobby, from the pause menu too.</summary>
+    public void DoneOk()
+    {
+        SoundsManager.Click();
+        DonePanel?.SetActive(false);
+        Close();
+        gameManager.gamePaused = false;
+        Time.TimeScale = 1f;
+        SoundsManager.Current.Settings?.SetActive(false);
+        SceneManager.LoadScene(LobbyScene.Name);
+    }
+
+    public void Close()
+    {
+        SoundsManager.Click();
+        // Still "open" to the menus until the end of this frame, so the same back key press is not theirs too.
+        SceneObject.Destroy(SceneObject);
+    }
+}

@@ -1,0 +1,110 @@
+using System.Numerics;
+using TinyAtelier.Engine;
+using static TinyAtelier.Game.SceneKit;
+
+namespace TinyAtelier.Game;
+
+/// <summary>
+/// The grown-ups' corner as it lies over a scene: a big card with the sound switches, ads off,
+/// the pictures folder and its button, the counts, "start again" and a close button; and the two
+/// questions "start again" asks, then the word that it is done. Words are for the grown-up; the
+/// pictures on every button are the game's own.
+/// </summary>
+public static class ParentAreaPanel
+{
+    /// <summary>Over the scene's UI and the settings panel (100), under the ads (800) and the gate (900).</summary>
+    public const int SortingOrder = 700;
+
+    static readonly TextStyle Heading = new(64, UiArt.Ink);
+    static readonly TextStyle Words = new(42, UiArt.Ink);
+    static readonly TextStyle Small = new(34, UiArt.Ink);
+
+    /// <summary>Builds the area in the active scene; it dies with that scene.</summary>
+    public static ParentArea Build()
+    {
+        var canvas = Canvas("ParentAreaCanvas", SortingOrder);
+        var area = canvas.SceneObject.AddComponent<ParentArea>();
+        var root = Fill("ParentArea", canvas.Transform);
+        Shade("ParentShade", root.Transform, UiArt.Shade);
+        var card = Panel("ParentCard", root.Transform, UiArt.PanelLarge, At(0, -10).Sized(980, 1700));
+        Picture("Header", card.Transform, UiArt.Header, At(0, 780));
+        Picture("ParentIcon", card.Transform, Art(AssetNames.IconLock), At(0, 815).Square(150));
+        Btn("ParentClose", card.Transform, Art(AssetNames.ButtonClose), At(410, 770).Square(150), area.Close);
+        Text("ParentTitle", card.Transform, "For grown-ups", Heading, At(0, 630).Sized(800, 90));
+
+        // Sound: the settings panel's three switches.
+        var sounds = new Row(3, 250, new Vector2(0, 470));
+        area.MusicSwitch = Switch("ParentMusic", card.Transform, UiArt.Notice(AssetNames.MusicOn), UiArt.Notice(AssetNames.MusicOff), At(sounds[0]).Square(190), area.MusicChanged);
+        area.SoundSwitch = Switch("ParentSound", card.Transform, UiArt.Notice(AssetNames.SoundOn), UiArt.Notice(AssetNames.SoundOff), At(sounds[1]).Square(190), area.SoundChanged);
+        area.VibrationSwitch = Switch("ParentVibration", card.Transform, UiArt.Notice(AssetNames.VibrationOn), UiArt.Notice(AssetNames.VibrationOff), At(sounds[2]).Square(190), area.VibrationChanged);
+        var soundWords = new[] { "Music", "Sounds", "Vibration" };
+        for (int i = 0; i < 3; i++) Text($"ParentSoundWord{i}", card.Transform, soundWords[i], Small, At(sounds[i] + new Vector2(0, -125)).Sized(240, 50));
+
+        // Ads off: a green tick when they are off, the ad sign when they show.
+        Line(card, 250);
+        Text("ParentAdsWord", card.Transform, "Ads off", Words, At(-150, 175).Sized(480, 80), TextAnchor.MiddleLeft);
+        area.AdsOffSwitch = Switch("ParentAdsOff", card.Transform, Art(AssetNames.ButtonBlankGreen), Art(AssetNames.ButtonBlankGrey), At(300, 175).Square(150), area.AdsOffChanged);
+        Picture("Tick", area.AdsOffSwitch.OnLook!.Transform, Art(AssetNames.IconOk), At(0, 4).Square(90));
+        Picture("AdSign", area.AdsOffSwitch.OffLook!.Transform, Art(AssetNames.IconAd), At(0, 4).Square(100));
+
+        // Pictures: where they are, a button to show the folder, and the counts.
+        Line(card, 95);
+        Text("ParentPicturesWord", card.Transform, "Pictures are kept in", Words, At(-80, 25).Sized(620, 70), TextAnchor.MiddleLeft);
+        area.FolderText = Text("ParentFolderPath", card.Transform, "", Small, At(-80, -65).Sized(620, 110), TextAnchor.MiddleLeft);
+        area.FolderText.Bold = false;
+        var show = Btn("ParentOpenFolder", card.Transform, Art(AssetNames.ButtonBlankBlue), At(320, -20).Square(170), area.OpenPicturesFolder);
+        Picture("Folder", show.Transform, Art(AssetNames.IconGallery), At(0, 4).Square(100));
+        var counts = new Row(2, 420, new Vector2(0, -215));
+        Picture("PicturesIcon", card.Transform, Art(AssetNames.IconGallery), At(counts[0] + new Vector2(-110, 0)).Square(100));
+        area.PicturesCount = Text("ParentPicturesCount", card.Transform, "", Words, At(counts[0] + new Vector2(60, 0)).Sized(250, 80), TextAnchor.MiddleLeft);
+        Picture("LooksIcon", card.Transform, Art(AssetNames.IconHeart), At(counts[1] + new Vector2(-110, 0)).Square(100));
+        area.LooksCount = Text("ParentLooksCount", card.Transform, "", Words, At(counts[1] + new Vector2(60, 0)).Sized(250, 80), TextAnchor.MiddleLeft);
+
+        // Start again: asked twice, never touching pictures or looks.
+        Line(card, -310);
+        var again = Btn("ParentStartAgain", card.Transform, Art(AssetNames.ButtonWidePink), At(0, -460).Sized(420, 198), area.StartAgainPressed);
+        Picture("Again", again.Transform, Art(AssetNames.IconRetry), At(-110, 6).Square(100));
+        Text("AgainWord", again.Transform, "Start again", Small, At(50, 6).Sized(230, 90));
+        Text("ParentKeepsWord", card.Transform, "Coins, levels, skins and dress making start over. Pictures and looks stay.", Small, At(0, -640).Sized(820, 110)).Bold = false;
+
+        area.AskPanel = Question(root.Transform, "StartAgainAsk", AssetNames.IconRetry,
+            "Start again from the beginning? Coins, levels, skins and the dress-making mode go back to the start. Pictures and looks stay.",
+            "StartAgainNo", area.AskNo, "StartAgainYes", area.AskYes);
+        area.SurePanel = Question(root.Transform, "StartAgainSure", AssetNames.IconRetry,
+            "Are you sure? This cannot be undone.", "StartAgainSureNo", area.SureNo, "StartAgainSureYes", area.SureYes);
+        area.DonePanel = Done(root.Transform, area);
+        return area;
+    }
+
+    static Text Text(string name, Transform parent, string value, TextStyle style, Place at, TextAnchor? align = null) =>
+        Label(name, parent, value, align is { } a ? style with { Align = a } : style, at);
+
+    /// <summary>A thin line between the card's parts.</summary>
+    static void Line(SceneObject card, float y) =>
+        Picture("Line", card.Transform, null, At(0, y).Sized(820, 6), UiArt.PinkDeep.WithAlpha(0.25f));
+
+    static SceneObject Question(Transform root, string name, string notice, string words, string noName, Action no, string yesName, Action yes)
+    {
+        var panel = Fill(name, root);
+        Shade("Shade", panel.Transform, UiArt.Shade);
+        var card = Panel("Card", panel.Transform, UiArt.PanelSmall, At(0, 0).Sized(900, 860));
+        var icon = Picture("Icon", card.Transform, Art(AssetNames.ButtonBlankPink), At(0, 260).Square(210));
+        Picture("Again", icon.Transform, Art(notice), At(0, 4).Square(120));
+        Text("Words", card.Transform, words, Words, At(0, 10).Sized(760, 260)).Bold = false;
+        var row = new Row(2, 400, new Vector2(0, -270));
+        Btn(noName, card.Transform, UiArt.No, At(row[0]), no);
+        Btn(yesName, card.Transform, UiArt.Yes, At(row[1]), yes);
+        return panel.Hidden();
+    }
+
+    static SceneObject Done(Transform root, ParentArea area)
+    {
+        var panel = Fill("StartAgainDone", root);
+        Shade("Shade", panel.Transform, UiArt.Shade);
+        var card = Panel("Card", panel.Transform, UiArt.PanelSmall, At(0, 0).Sized(880, 700));
+        Picture("Icon", card.Transform, UiArt.Notice(AssetNames.NoticeUnlocked), At(0, 170).Square(240)).Bob(8f, 1.2f);
+        Text("Words", card.Transform, "All new! Pictures and looks are still here.", Words, At(0, -40).Sized(760, 140)).Bold = false;
+        Btn("StartAgainDoneOk", card.Transform, UiArt.Ok, At(0, -230), area.DoneOk);
+        return panel.Hidden();
+    }
+}

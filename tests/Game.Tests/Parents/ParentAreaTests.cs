@@ -1,0 +1,228 @@
+using System.Diagnostics;
+using SkiaSharp;
+using TinyAtelier.Engine;
+using Xunit;
+
+namespace TinyAtelier.Game.Tests;
+
+/// <summary>The grown-ups' corner: only past the gate, its switches are the game's settings, start again asks twice.</summary>
+public class ParentAreaTests
+{
+    static GameRun Lobby(string? data = null, Action? seed = null) => new(scene: LobbyScene.Name, dataDirectory: data, seed: () =>
+    {
+        GameRun.Set(SaveKeys.FirstTime, 1);
+        GameRun.Set(SaveKeys.Music, 1);
+        GameRun.Set(SaveKeys.Sound, 1);
+        GameRun.Set(SaveKeys.Vibration, 1);
+        seed?.Invoke();
+    });
+
+    static void Press(GameRun run, string name) => LobbyTests.Press(run, name);
+
+    public enum Answer { Right, Wrong, Close, BackKey }
+
+    /// <summary>Taps the grown-up button and answers the gate.</summary>
+    static void ThroughTheGate(GameRun run, Answer answer = Answer.Right, string button = GrownUpButton.Name)
+    {
+        Press(run, button);
+        Assert.True(ParentalGate.IsOpen);
+        var digits = ParentalGate.DigitsOf(run.Driver.Find<Text>("GateQuestion").Value);
+        switch (answer)
+        {
+            case Answer.Right: foreach (var d in digits) Press(run, $"GateDigit{d}"); break;
+            case Answer.Wrong: Press(run, $"GateDigit{digits[0]}"); Press(run, $"GateDigit{Enumerable.Range(1, 9).First(d => !digits.Contains(d))}"); break;
+            case Answer.Close: Press(run, "GateClose"); break;
+            case Answer.BackKey: run.Driver.Key(Key.Escape); run.Driver.RunFrames(2); break;
+        }
+        run.Driver.RunFrames(2);
+        Assert.False(ParentalGate.IsOpen);
+    }
+
+    static bool AreaUp(GameRun run) => ParentArea.IsOpen(run.Host) && run.Shown("ParentArea");
+
+    [Theory]
+    [InlineData(Answer.Right, true)]
+    [InlineData(Answer.Wrong, false)]
+    [InlineData(Answer.Close, false)]
+    [InlineData(Answer.BackKey, false)]
+    public void TheLobbysGrownUpButtonOpensTheCornerOnlyPastTheGate(Answer answer, bool opens)
+    {
+        using var run = Lobby();
+        ThroughTheGate(run, answer);
+        Assert.Equal(opens, AreaUp(run));
+        Assert.False(run.Shown("ExitPanel")); // the back key over the gate was the gate's
+        Assert.Empty(run.Errors);
+    }
+
+    [Fact]
+    public void TheSwitchesAreTheSettingsPanelsAndSurviveARestart()
+    {
+        using var data = new TempData();
+        using (var run = Lobby(data.Dir))
+        {
+            ThroughTheGate(run);
+            Assert.True(run.Driver.Find<Toggle>("ParentMusic").IsOn);
+            Press(run, "ParentMusic");
+            Press(run, "ParentVibration");
+            Press(run, "ParentAdsOff");
+            Assert.Equal((0, 1, 0, 1), (GameRun.Get(SaveKeys.Music), GameRun.Get(SaveKeys.Sound), GameRun.Get(SaveKeys.Vibration), GameRun.Get(Ads.AdsOffKey)));
+            Assert.True(Ads.Off);
+            // The settings panel shows the same, and the music has stopped.
+            Assert.False(run.Driver.Find<Toggle>("MusicToggle").IsOn);
+            Assert.False(run.Driver.Find<Toggle>("VibrationToggle").IsOn);
+            Assert.True(run.Driver.Find<Toggle>("SoundToggle").IsOn);
+            Assert.False(SoundsManager.Current.MusicSource!.IsPlaying);
+            Press(run, "ParentSound");
+            Assert.Equal(0f, AudioListener.Volume);
+            Press(run, "ParentClose");
+            run.Driver.RunFrames(2);
+            Assert.False(AreaUp(run));
+        }
+        using (var run = Lobby(data.Dir, seed: () => { }))
+        {
+            // The lobby's seed writes the sound keys again; only what the corner alone keeps is read here.
+            Assert.Equal(1, GameRun.Get(Ads.AdsOffKey));
+            Assert.True(Ads.Off);
+            ThroughTheGate(run);
+            Assert.True(run.Driver.Find<Toggle>("ParentAdsOff").IsOn);
+            Assert.Empty(run.Errors);
+        }
+    }
+
+    [Fact]
+    public void AfterARestartTheCornerShowsTheStoredSoundSettings()
+    {
+        using var data = new TempData();
+        using (var run = Lobby(data.Dir, seed: () => GameRun.Set(SaveKeys.Music, 1)))
+        {
+            ThroughTheGate(run);
+            Press(run, "ParentMusic");
+            Press(run, "ParentSound");
+        }
+        using (var run = new GameRun(scene: LobbyScene.Name, dataDirectory: data.Dir))
+        {
+            Assert.Equal((0, 0), (GameRun.Get(SaveKeys.Music), GameRun.Get(SaveKeys.Sound)));
+            ThroughTheGate(run);
+            Assert.False(run.Driver.Find<Toggle>("ParentMusic").IsOn);
+            Assert.False(run.Driver.Find<Toggle>("ParentSound").IsOn);
+            Assert.True(run.Driver.Find<Toggle>("ParentVibration").IsOn);
+        }
+    }
+
+    static void Progress()
+    {
+        GameRun.Set(SaveKeys.Coins, 4321);
+        GameRun.Set(SaveKeys.Level_Number, 6);
+        GameRun.Set(SaveKeys.Level_Completed, 6);
+        GameRun.Set(SaveKeys.GameFinished, 1);
+        GameRun.Set(SaveKeys.Level(1, 4), 1);
+        GameRun.Set(SaveKeys.Level(0, 0), 1);
+        GameRun.Set(SaveKeys.SecondSkinUnlocked, 1);
+        GameRun.Set(SaveKeys.FourthSkinUnlocked, 1);
+        GameRun.Set(SaveKeys.SelectedSkin, 3);
+        GameRun.Set(SaveKeys.DressMakingModeUnlocked, 1);
+        GameRun.Set(CasualWardrobe.LockedItemName(WardrobeKind.Dress, 10), 1);
+    }
+
+    static (int, int, int, int, int, int, int, int) Stored() => (GameRun.Get(SaveKeys.Coins), GameRun.Get(SaveKeys.Level_Number), GameRun.Get(SaveKeys.Level_Completed),
+        GameRun.Get(SaveKeys.Level(1, 4)), GameRun.Get(SaveKeys.SecondSkinUnlocked), GameRun.Get(SaveKeys.FourthSkinUnlocked), GameRun.Get(SaveKeys.SelectedSkin),
+        GameRun.Get(SaveKeys.DressMakingModeUnlocked));
+
+    [Theory]
+    [InlineData("StartAgainNo", null)]
+    [InlineData("StartAgainYes", "StartAgainSureNo")]
+    public void StartAgainChangesNothingWithoutTheSecondYes(string first, string? second)
+    {
+        using var run = Lobby(seed: Progress);
+        var before = Stored();
+        ThroughTheGate(run);
+        Press(run, "ParentStartAgain");
+        Press(run, first);
+        if (second != null) Press(run, second);
+        Assert.False(run.Shown("StartAgainAsk") || run.Shown("StartAgainSure") || run.Shown("StartAgainDone"));
+        run.Driver.Key(Key.Escape); // and the back key closes the corner, nothing more
+        run.Driver.RunFrames(2);
+        Assert.Equal(before, Stored());
+        Assert.False(AreaUp(run));
+        Assert.False(run.Shown("ExitPanel"));
+    }
+
+    [Fact]
+    public void StartAgainWithBothYesesResetsTheProgressAndKeepsPicturesAndLooks()
+    {
+        using var pics = new TempPictures();
+        using var data = new TempData();
+        using (var run = Lobby(data.Dir, seed: () => { pics.Use(); Progress(); }))
+        {
+            pics.Add("TinyAtelier_2026-12-24_10-00-00.png", 40, 70, SKColors.Pink);
+            SavedLooks.Current.Save(new SavedLook { SkinTone = 3, Expression = 1, Photo = "TinyAtelier_2026-12-24_10-00-00.png" }.Wearing(WardrobeKind.Dress, 4));
+            ThroughTheGate(run);
+            Assert.Equal("1 picture", run.Driver.Find<Text>("ParentPicturesCount").Value);
+            Assert.Equal("1 look", run.Driver.Find<Text>("ParentLooksCount").Value);
+            Press(run, "ParentStartAgain");
+            Press(run, "StartAgainYes");
+            Assert.Equal(4321, GameRun.Get(SaveKeys.Coins)); // not yet
+            Press(run, "StartAgainSureYes");
+            Assert.True(run.Shown("StartAgainDone"));
+            Press(run, "StartAgainDoneOk");
+            run.Driver.RunFrames(3);
+            Assert.False(AreaUp(run));
+            Assert.Equal(CoinCounter.Format(StartAgain.StartingCoins), run.Driver.Find<Text>("CoinsText").Value);
+        }
+        using (var run = new GameRun(scene: LobbyScene.Name, dataDirectory: data.Dir, seed: pics.Use))
+        {
+            Assert.Equal((StartAgain.StartingCoins, 1, 0, 0, 0, 0, 0, 0), Stored());
+            Assert.Equal((0, 0), (GameRun.Get(SaveKeys.GameFinished), GameRun.Get(SaveKeys.Level(0, 0))));
+            Assert.Equal(1, GameRun.Get(CasualWardrobe.LockedItemName(WardrobeKind.Dress, 10))); // opened with a video: kept
+            Assert.Single(GalleryAccess.Current.AlbumPictures(Album.Name));
+            Assert.Equal(4, SavedLooks.Current.MostRecent()!.Worn(WardrobeKind.Dress));
+            Assert.Equal(1, GameRun.Get(SaveKeys.Music)); // settings are not progress
+            Assert.Empty(run.Errors);
+        }
+    }
+
+    [Fact]
+    public void ThePauseMenusGrownUpButtonOpensTheCornerOverThePausedGameAndStartAgainEndsInTheLobby()
+    {
+        using var run = new GameRun(seed: Progress);
+        run.Driver.Key(Key.Escape);
+        run.Driver.RunFrames(2);
+        Assert.True(gameManager.gamePaused);
+        ThroughTheGate(run, Answer.Right, GrownUpButton.InPause);
+        Assert.True(AreaUp(run));
+        Assert.Equal(0f, Time.TimeScale);
+        Press(run, "ParentClose");
+        run.Driver.RunFrames(2);
+        Assert.True(run.Shown("SettingsPanel")); // back to the pause menu
+        Assert.True(gameManager.gamePaused);
+
+        ThroughTheGate(run, Answer.Right, GrownUpButton.InPause);
+        Press(run, "ParentStartAgain");
+        Press(run, "StartAgainYes");
+        Press(run, "StartAgainSureYes");
+        Press(run, "StartAgainDoneOk");
+        run.Driver.RunFrames(3);
+        Assert.Equal(LobbyScene.Name, run.Host.Scenes.ActiveScene.Name);
+        Assert.False(gameManager.gamePaused);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.False(run.Shown("SettingsPanel"));
+        Assert.Equal(StartAgain.StartingCoins, GameRun.Get(SaveKeys.Coins));
+    }
+
+    [Fact]
+    public void ThePicturesFolderIsShownByTheDesktopsOpenerWithItsFileLinkAsTheOnlyArgument()
+    {
+        using var pics = new TempPictures();
+        using var run = Lobby(seed: pics.Use);
+        var started = new List<ProcessStartInfo>();
+        ApplicationServices.Of(run.Host).Launcher = started.Add;
+        ThroughTheGate(run);
+        Assert.Equal(pics.AlbumFolder, run.Driver.Find<Text>("ParentFolderPath").Value);
+        Press(run, "ParentOpenFolder");
+        var start = Assert.Single(started);
+        Assert.False(start.UseShellExecute);
+        Assert.Equal(new Uri(pics.AlbumFolder).AbsoluteUri, Assert.Single(start.ArgumentList));
+        Assert.True(Directory.Exists(pics.AlbumFolder));
+        Assert.Empty(ApplicationServices.Of(run.Host).OpenedLinks);
+    }
+}
