@@ -38,9 +38,9 @@ public sealed class ParentArea : Component
         return area;
     }
 
-    protected internal override void OnStart() => Refresh();
+    protected override void OnStart() => Refresh();
 
-    protected internal override void OnDestroyed()
+    protected override void OnDestroyed()
     {
         if (open.Value == this) open.Value = null;
     }
@@ -60,7 +60,7 @@ public sealed class ParentArea : Component
 
     static string Count(int n, string what) => n == 1 ? $"1 {what}" : $"{n} {what}s";
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         // The back key closes the top-most step; the gate, when up, takes it itself.
         if (!Input.GetKeyDown(Key.Escape) || ParentalGate.IsOpen) return;
