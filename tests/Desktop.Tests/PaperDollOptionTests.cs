@@ -45,6 +45,27 @@ public sealed class PaperDollOptionTests
     }
 
     [Fact]
+    public void The_paper_doll_is_of_the_most_recent_saved_look()
+    {
+        using var exe = new Executable();
+        var data = Path.Combine(exe.Root, "saves");
+        using (new TinyAtelier.Engine.SqliteSettings(data)) { }
+        using (var looks = new TinyAtelier.Game.SavedLooks(Path.Combine(data, TinyAtelier.Engine.SqliteSettings.FileName)))
+        {
+            looks.Save(new TinyAtelier.Game.SavedLook { SkinTone = 1 }.Wearing(TinyAtelier.Game.WardrobeKind.Dress, 3));
+            looks.Save(new TinyAtelier.Game.SavedLook { SkinTone = 2, Expression = 4 }
+                .Wearing(TinyAtelier.Game.WardrobeKind.Dress, 1).Wearing(TinyAtelier.Game.WardrobeKind.Glasses, 2));
+        }
+        var file = Path.Combine(exe.Root, "doll.pdf");
+        var r = exe.Run(new[] { "--paper-doll", file, "--data-dir", data });
+
+        Assert.True(r.ExitCode == 0, r.Stderr);
+        Assert.Contains("Paper doll of look 2", r.Stderr);
+        Assert.Contains("skin 2, face 4, dress 1, glasses 2)", r.Stderr);
+        Assert.True(new FileInfo(file).Length > 1000);
+    }
+
+    [Fact]
     public void A_paper_doll_that_cannot_be_written_exits_with_1()
     {
         using var exe = new Executable();

@@ -29,7 +29,7 @@ public static class PaperDoll
     public static SKRect Content(PaperSize paper) => new(Margin, Margin + Header, paper.Width - Margin, paper.Height - Margin - Footer);
 
     /// <summary>Writes the paper doll of <paramref name="look"/> to <paramref name="output"/>.</summary>
-    public static Layout Write(PaperDollLook look, Stream output, PaperSize paper)
+    public static Layout Write(SavedLook look, Stream output, PaperSize paper)
     {
         var doll = DollPiece(look) ?? throw new InvalidOperationException("the doll could not be drawn");
         var garments = new List<PaperDollPiece>();
@@ -37,7 +37,7 @@ public static class PaperDoll
         {
             foreach (var kind in Garments)
             {
-                int item = look.Item(kind);
+                int item = look.Worn(kind);
                 if (item < 0) continue;
                 if (item >= AssetNames.Count(kind)) { Skip(kind, item); continue; }
                 if (PaperDollPiece.Garment(kind.ToString().ToLowerInvariant(), AssetNames.Item(kind, item)) is { } piece) garments.Add(piece);
@@ -68,7 +68,7 @@ public static class PaperDoll
                 document.Close();
             }
             var layout = new Layout(paper, pages, placed.Select(p => p.Where).ToList(), scale);
-            Log.Info($"Paper doll of {look}: {pages} {paper.Name} pages, pieces {string.Join(", ", layout.Pieces.Select(p => $"{p.Name} (page {p.Page + 1})"))}");
+            Log.Info($"Paper doll of {Describe(look)}: {pages} {paper.Name} pages, pieces {string.Join(", ", layout.Pieces.Select(p => $"{p.Name} (page {p.Page + 1})"))}");
             return layout;
         }
         finally
@@ -81,21 +81,25 @@ public static class PaperDoll
     // The same file for the same look, whenever it is printed.
     static readonly DateTime Stamp = new(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc);
 
+    static string Describe(SavedLook look) =>
+        (look.Id > 0 ? $"look {look.Id}" : "a look") + $" (skin {look.SkinTone}, face {look.Expression}, "
+        + string.Join(", ", SavedLook.Kinds.Where(k => look.Worn(k) >= 0).Select(k => $"{k.ToString().ToLowerInvariant()} {look.Worn(k)}")) + ")";
+
     static void Skip(WardrobeKind kind, int item) =>
         Log.Warning($"Paper doll: {kind.ToString().ToLowerInvariant()} {item} is not in the wardrobe; left out");
 
     /// <summary>Hair behind, body in underwear, eyes, face, hair in front.</summary>
-    static PaperDollPiece? DollPiece(PaperDollLook look)
+    static PaperDollPiece? DollPiece(SavedLook look)
     {
         int skin = look.SkinTone, face = look.Expression;
         if (skin < 0 || skin >= AssetNames.SkinCount) { Log.Warning($"Paper doll: skin tone {skin} does not exist; the first one is used"); skin = 0; }
         if (face < 0 || face >= AssetNames.MouthCount) { Log.Warning($"Paper doll: face {face} does not exist; the smile is used"); face = 0; }
         var layers = new List<string>();
-        int hair = look.Item(WardrobeKind.Hair), eyes = look.Item(WardrobeKind.Eyes);
+        int hair = look.Worn(WardrobeKind.Hair), eyes = look.Worn(WardrobeKind.Eyes);
         if (hair >= AssetNames.Count(WardrobeKind.Hair)) { Skip(WardrobeKind.Hair, hair); hair = -1; }
         if (eyes >= AssetNames.Count(WardrobeKind.Eyes)) { Skip(WardrobeKind.Eyes, eyes); eyes = -1; }
         // A doll always looks back at the child.
-        if (eyes < 0) eyes = PaperDollLook.Default.Item(WardrobeKind.Eyes);
+        if (eyes < 0) eyes = PaperDolls.DefaultLook.Worn(WardrobeKind.Eyes);
         if (hair >= 0) layers.Add(AssetNames.HairBack(hair));
         layers.Add(AssetNames.Body(skin));
         layers.Add(AssetNames.Eyes(eyes));

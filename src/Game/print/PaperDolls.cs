@@ -11,12 +11,16 @@ public static class PaperDolls
 {
     public const string Prefix = "TinyAtelier_PaperDoll_";
 
+    /// <summary>The look the casual wardrobe starts with (its default dress, hair, eyes and shoes), for when none is saved.</summary>
+    public static SavedLook DefaultLook { get; } = new SavedLook { SkinTone = 0, Expression = 0 }
+        .Wearing(WardrobeKind.Dress, 9).Wearing(WardrobeKind.Hair, 7).Wearing(WardrobeKind.Eyes, 14).Wearing(WardrobeKind.Shoes, 5);
+
     /// <summary>
     /// Writes the paper doll of <paramref name="look"/> to <paramref name="path"/> on the desktop's
     /// paper (a temporary file renamed into place, so a half-written PDF never appears).
     /// Returns the layout, or null with a log line when it could not be written.
     /// </summary>
-    public static PaperDoll.Layout? WriteFile(PaperDollLook look, string path, PaperSize? paper = null)
+    public static PaperDoll.Layout? WriteFile(SavedLook look, string path, PaperSize? paper = null)
     {
         string? temp = null;
         try
@@ -51,7 +55,7 @@ public static class PaperDolls
     /// the photo when it has one (TinyAtelier_2026-12-24_10-00-00.png gives ..._PaperDoll_2026-12-24_10-00-00.pdf),
     /// else after the time. An existing name gets "_2", "_3"... Returns the full path, or null with a log line.
     /// </summary>
-    public static string? SaveToAlbum(PaperDollLook look, GalleryAccess gallery, string? photo = null, DateTime? now = null)
+    public static string? SaveToAlbum(SavedLook look, GalleryAccess gallery, string? photo = null, DateTime? now = null)
     {
         var folder = gallery.AlbumFolder(Album.Name);
         if (folder == null) return null;
@@ -143,9 +147,33 @@ public static class PaperDolls
     }
 
     /// <summary>The newest saved look of the settings in <paramref name="dataDirectory"/>, or the default look.</summary>
-    public static PaperDollLook MostRecentLook(string? dataDirectory)
+    public static SavedLook MostRecentLook(string? dataDirectory)
     {
+        var file = dataDirectory == null ? null : Path.Combine(dataDirectory, SqliteSettings.FileName);
+        // Only a settings file the game made: a new file here would not be one the game could open.
+        if (file != null && File.Exists(file))
+        {
+            using var looks = new SavedLooks(file);
+            if (looks.MostRecent() is { } look)
+            {
+                Log.Info($"Paper doll of look {look.Id}, saved {look.SavedAtUtc:yyyy-MM-dd HH:mm} UTC");
+                return look;
+            }
+        }
         Log.Info("Paper doll of the default look (no saved look to print)");
-        return PaperDollLook.Default;
+        return DefaultLook;
+    }
+
+    /// <summary>
+    /// The parent area's "print": the paper doll of the newest saved look (the default look when
+    /// none is saved) into the album beside its photo, then opened with the desktop's PDF program.
+    /// Call it only behind the parental gate. Returns the file, or null when it could not be made.
+    /// </summary>
+    public static string? PrintNewest(GameHost host)
+    {
+        var look = SavedLooks.Of(host).MostRecent() ?? DefaultLook;
+        var path = SaveToAlbum(look, GalleryAccess.Of(host), look.Photo);
+        if (path != null) Open(host, path);
+        return path;
     }
 }

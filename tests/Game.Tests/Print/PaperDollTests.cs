@@ -13,11 +13,11 @@ public sealed class PaperDollTests : IDisposable
         try { Directory.Delete(folder, true); } catch (IOException) { }
     }
 
-    static PaperDollLook Look(int skin, int face, params (WardrobeKind Kind, int Item)[] worn) =>
-        new(skin, face, worn.ToDictionary(w => w.Kind, w => w.Item));
+    static SavedLook Look(int skin, int face, params (WardrobeKind Kind, int Item)[] worn) =>
+        worn.Aggregate(new SavedLook { SkinTone = skin, Expression = face }, (look, w) => look.Wearing(w.Kind, w.Item));
 
     /// <summary>Every kind worn: more clothes than one page holds next to the big gown.</summary>
-    static readonly PaperDollLook Everything = Look(3, 2, (WardrobeKind.Dress, 0), (WardrobeKind.Hair, 2), (WardrobeKind.Shoes, 1),
+    static readonly SavedLook Everything = Look(3, 2, (WardrobeKind.Dress, 0), (WardrobeKind.Hair, 2), (WardrobeKind.Shoes, 1),
         (WardrobeKind.Eyes, 4), (WardrobeKind.Jewelry, 1), (WardrobeKind.Glasses, 2), (WardrobeKind.Crown, 1));
 
     [Theory]
@@ -46,7 +46,7 @@ public sealed class PaperDollTests : IDisposable
     {
         var paper = paperName == "A4" ? PaperSize.A4 : PaperSize.Letter;
         var file = Path.Combine(folder, "doll.pdf");
-        var layout = PaperDolls.WriteFile(PaperDollLook.Default, file, paper)!;
+        var layout = PaperDolls.WriteFile(PaperDolls.DefaultLook, file, paper)!;
 
         var (pages, width, height) = Pdf.Info(file);
         Assert.Equal(2, pages);
@@ -143,7 +143,7 @@ public sealed class PaperDollTests : IDisposable
         var blocker = Path.Combine(folder, "not-a-folder");
         File.WriteAllText(blocker, "");
         using var log = Log.Capture();
-        Assert.Null(PaperDolls.WriteFile(PaperDollLook.Default, Path.Combine(blocker, "doll.pdf"), PaperSize.A4));
+        Assert.Null(PaperDolls.WriteFile(PaperDolls.DefaultLook, Path.Combine(blocker, "doll.pdf"), PaperSize.A4));
         Assert.Contains(log.Messages(LogLevel.Error), m => m.Contains("could not be saved"));
         Assert.Equal(new[] { blocker }, Directory.GetFiles(folder));
     }
@@ -154,8 +154,8 @@ public sealed class PaperDollTests : IDisposable
         using var run = new GameRun();
         var gallery = GalleryAccess.Of(run.Host);
         var album = gallery.AlbumFolder(Album.Name)!;
-        var first = PaperDolls.SaveToAlbum(PaperDollLook.Default, gallery, "TinyAtelier_2026-12-24_10-00-00.png");
-        var again = PaperDolls.SaveToAlbum(PaperDollLook.Default, gallery, "TinyAtelier_2026-12-24_10-00-00.png");
+        var first = PaperDolls.SaveToAlbum(PaperDolls.DefaultLook, gallery, "TinyAtelier_2026-12-24_10-00-00.png");
+        var again = PaperDolls.SaveToAlbum(PaperDolls.DefaultLook, gallery, "TinyAtelier_2026-12-24_10-00-00.png");
         Assert.Equal(Path.Combine(album, "TinyAtelier_PaperDoll_2026-12-24_10-00-00.pdf"), first);
         Assert.Equal(Path.Combine(album, "TinyAtelier_PaperDoll_2026-12-24_10-00-00_2.pdf"), again);
         Assert.Equal(new[] { first, again }, PaperDolls.InAlbum(gallery));
@@ -172,6 +172,28 @@ public sealed class PaperDollTests : IDisposable
         var one = Assert.Single(started);
         Assert.Equal(first, Assert.Single(one.ArgumentList));
         Assert.False(one.UseShellExecute);
+    }
+
+    [Fact]
+    public void The_parent_areas_print_makes_the_newest_looks_paper_doll_beside_its_photo_and_opens_it()
+    {
+        using var run = new GameRun();
+        var started = new List<System.Diagnostics.ProcessStartInfo>();
+        ApplicationServices.Of(run.Host).Launcher = started.Add;
+        var album = GalleryAccess.Of(run.Host).AlbumFolder(Album.Name)!;
+
+        // Nothing saved yet: the wardrobe's own look.
+        var plain = PaperDolls.PrintNewest(run.Host);
+        Assert.StartsWith(Path.Combine(album, PaperDolls.Prefix), plain);
+
+        var looks = SavedLooks.Of(run.Host);
+        looks.Save(Look(2, 3, (WardrobeKind.Dress, 4), (WardrobeKind.Crown, 0)) with { Photo = "TinyAtelier_2026-12-24_09-00-00.png" });
+        looks.Save(Look(1, 1, (WardrobeKind.Dress, 2), (WardrobeKind.Accessory, 1)) with { Photo = "TinyAtelier_2026-12-24_10-30-00.png" });
+        var newest = PaperDolls.PrintNewest(run.Host);
+
+        Assert.Equal(Path.Combine(album, "TinyAtelier_PaperDoll_2026-12-24_10-30-00.pdf"), newest);
+        Assert.Equal(new[] { plain, newest }, started.Select(s => Assert.Single(s.ArgumentList)));
+        Assert.Contains(run.Lines(LogLevel.Information), l => l.StartsWith("Paper doll of look 2") && l.Contains("accessory (page 2)") && !l.Contains("crown"));
     }
 
     static SKRect Inflate(SKRect r, float by) { r.Inflate(by, by); return r; }
