@@ -47,7 +47,8 @@ public static class CasualCompletion
         var root = Fill("CasualCompletion", canvas);
         root.Transform.SetSiblingIndex(hud.Transform.GetSiblingIndex() + 1);
 
-        var title = Picture("CelebrationText", root.Transform, Art(AssetNames.CelebrationTitle), new Vector2(0, 700), new Vector2(900, 300));
+        // Right of the pause button, which stays up through the show.
+        var title = Picture("CelebrationText", root.Transform, Art(AssetNames.CelebrationTitle), new Vector2(90, 700), new Vector2(780, 260));
         title.Transform.LocalScale = Vector3.Zero;
         mode.CelebrationText = new List<SceneObject> { title };
 

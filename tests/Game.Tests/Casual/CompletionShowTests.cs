@@ -66,6 +66,17 @@ public class CompletionShowTests
     }
 
     [Fact]
+    public void TheTitleLeavesThePauseButtonClear()
+    {
+        using var show = new ShowRun();
+        show.At(4f);
+        var title = show.Find("CelebrationText").GetComponent<UIRect>()!.GetScreenRect();
+        var pause = show.Find("PauseButton").GetComponent<UIRect>()!.GetScreenRect();
+        Assert.True(show.Shown("PauseButton"));
+        Assert.False(title.Overlaps(pause), $"title {title} covers the pause button {pause}");
+    }
+
+    [Fact]
     public void MusicSwitchedOffStaysOffAfterTheJingle()
     {
         using var show = new ShowRun(seed: () => { GameRun.Set(SaveKeys.FirstTime, 1); GameRun.Set(SaveKeys.Music, 0); });
