@@ -37,7 +37,7 @@ public sealed class ParentalGateDialog : Component
     public void Tapped(int digit)
     {
         if (!open) return;
-        if (SoundsManager.Exists) SoundsManager.instance!.Play_Sound(SoundsLocation.ButtonSound);
+        SoundsManager.Current.Play_Sound(SoundsLocation.ButtonSound);
         if (digit != asked[done])
         {
             Log.Info("Parental gate: wrong number, nothing opened");

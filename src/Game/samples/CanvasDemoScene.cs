@@ -32,8 +32,7 @@ public static class CanvasDemoScene
         var ui = SceneKit.Canvas("UI", 10);
         var meter = Meter(ui.Transform);
         var hint = SceneKit.Picture("Hint", ui.Transform, SceneKit.Art(AssetNames.TutorialHand), new Vector2(120, -80), new Vector2(200, 200));
-        var bob = hint.AddComponent<SimpleAnimator>();
-        bob.Clip = AnimatorClip.Bob; bob.Period = 1.2f; bob.Amplitude = 30f;
+        hint.Bob(30f, 1.2f);
         var again = SceneKit.Btn("Again", ui.Transform, SceneKit.Art(AssetNames.ButtonRetry), new Vector2(0, 190), new Vector2(260, 260),
             () => SceneManager.LoadScene(Name), SceneKit.Bottom);
         again.SceneObject.SetActive(false);

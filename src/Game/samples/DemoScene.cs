@@ -43,8 +43,7 @@ public static class DemoScene
         WorldSprite("Sky", Gradient(16, 256, Sky, Blush), Vector2.Zero, -100, 256 / 19.4f, new Vector2(11f / (16 / (256 / 19.4f)), 1));
 
         var sun = WorldSprite("Sun", Disc(260, Sun, Color.FromHex("#ffc94d")), new Vector2(-3.5f, 8.1f), -90);
-        var glow = sun.SceneObject.AddComponent<SimpleAnimator>();
-        glow.Clip = AnimatorClip.Pulse; glow.Period = 2.4f; glow.Amplitude = 0.06f;
+        sun.SceneObject.Pulse(0.06f, 2.4f);
 
         var cloud = Cloud();
         for (int i = 0; i < 3; i++)
@@ -62,13 +61,11 @@ public static class DemoScene
         for (int i = 0; i < 7; i++)
         {
             var f = WorldSprite($"Flower {i + 1}", Flower(flowerColors[i % 4]), new Vector2(-4.6f + i * 1.55f, -7.3f - (i % 3) * 0.35f), -50);
-            var sway = f.SceneObject.AddComponent<SimpleAnimator>();
-            sway.Clip = AnimatorClip.Wiggle; sway.Period = 1.6f + i * 0.17f; sway.Amplitude = 7f;
+            f.SceneObject.Wiggle(7f, 1.6f + i * 0.17f);
         }
 
         var heart = WorldSprite("Heart", Heart(220, Pink, PinkDeep), new Vector2(3.7f, 7.9f), -40);
-        var bob = heart.SceneObject.AddComponent<SimpleAnimator>();
-        bob.Clip = AnimatorClip.Bob; bob.Period = 2f; bob.Amplitude = 0.25f;
+        heart.SceneObject.Bob(0.25f, 2f);
     }
 
     static SpriteRenderer WorldSprite(string name, Sprite sprite, Vector2 pos, int order, float ppu = 100f, Vector2? scale = null)

@@ -82,8 +82,7 @@ public static class AlbumPanel
         var empty = Node("AlbumEmpty", content.Transform, new Vector2(0, -40), new Vector2(600, 600));
         Panel("EmptyCard", empty.Transform, Color.White, Vector2.Zero, new Vector2(560, 560), sprite: UiArt.ItemCard);
         var cam = Picture("EmptyCamera", empty.Transform, Art(AssetNames.IconCamera), new Vector2(0, 20), new Vector2(320, 320));
-        var pulse = cam.AddComponent<SimpleAnimator>();
-        pulse.Clip = AnimatorClip.Pulse; pulse.Amplitude = 0.06f; pulse.Period = 1.4f;
+        cam.Pulse(0.06f, 1.4f);
         album.EmptyLook = empty.Hidden();
 
         // The picker and the picked picture cover the whole screen.
@@ -173,6 +172,6 @@ public static class AlbumPanel
 
     static void Click()
     {
-        if (SoundsManager.Exists) SoundsManager.instance!.Play_Sound(SoundsLocation.ButtonSound);
+        SoundsManager.Current.Play_Sound(SoundsLocation.ButtonSound);
     }
 }

@@ -56,8 +56,7 @@ public static class CasualCompletion
         BuildCoins(root.Transform, mode);
 
         var camera = Btn("SSButton", root.Transform, Art(AssetNames.ButtonCamera), new Vector2(0, -640), new Vector2(260, 260), mode.SSButtonPressed);
-        var pulse = camera.SceneObject.AddComponent<SimpleAnimator>();
-        pulse.Clip = AnimatorClip.Pulse; pulse.Amplitude = 0.07f; pulse.Period = 1f;
+        camera.SceneObject.Pulse(0.07f, 1f);
         mode.SSButton = camera.SceneObject.Hidden();
 
         mode.BlackBG = Shade("PhotoBlackBG", root.Transform, UiArt.Shade).Hidden();
@@ -113,12 +112,11 @@ public static class CasualCompletion
         for (int i = 0; i < 3; i++)
             Picture($"HeaderCoin{i}", header.Transform, UiArt.Coin, new Vector2((i - 1) * 110, 22 + (i == 1 ? 12 : 0)), new Vector2(i == 1 ? 110 : 90, i == 1 ? 110 : 90));
         var coin = Picture("CoinsIcon", card.Transform, UiArt.Coin, new Vector2(-150, 110), new Vector2(170, 170));
-        GameplayHud.Bob(coin, 10f, 1.1f);
+        coin.Bob(10f, 1.1f);
         mode.CoinsText = Label("ClaimCoinsText", card.Transform, "0", 120, new Vector2(90, 110), new Vector2(360, 160), UiArt.Ink);
         mode.CoinsParticles = Effects.Burst("CoinsBurst", card.Transform, new Vector3(0, 110, 0), Effects.Look.Coins, order: 60, scale: 100f);
         var twice = Btn("Claim2x", card.Transform, Art(AssetNames.ButtonClaimDouble), new Vector2(0, -70), new Vector2(400, 188), mode.Claim2xClicked);
-        var shine = twice.SceneObject.AddComponent<SimpleAnimator>();
-        shine.Clip = AnimatorClip.Pulse; shine.Amplitude = 0.05f; shine.Period = 1.1f;
+        twice.SceneObject.Pulse(0.05f, 1.1f);
         mode.Claim2x = twice.SceneObject;
         var claim = Btn("Claim", card.Transform, Art(AssetNames.ButtonClaim), new Vector2(0, -240), new Vector2(300, 141), mode.ClaimClicked);
         claim.SceneObject.Transform.LocalScale = Vector3.Zero; // grows in a while after the double offer

@@ -198,14 +198,8 @@ public static class DressMakingLevels
         return hand.Hidden();
     }
 
-    static SimpleAnimator Animate(SceneObject o, AnimatorClip clip, float amplitude, float period)
-    {
-        var a = o.AddComponent<SimpleAnimator>();
-        a.Clip = clip;
-        a.Amplitude = amplitude;
-        a.Period = period;
-        return a;
-    }
+    static SimpleAnimator Animate(SceneObject o, AnimatorClip clip, float amplitude, float period) =>
+        SceneKit.Animate(o, clip, amplitude, period);
 
     /// <summary>
     /// A paint canvas on the book showing <paramref name="picture"/> once revealed, following

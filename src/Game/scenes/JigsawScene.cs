@@ -124,11 +124,7 @@ public static class JigsawScene
     }
 
     static SimpleAnimator Animate(SceneObject o, AnimatorClip clip, float amplitude, float period)
-    {
-        var a = o.AddComponent<SimpleAnimator>();
-        a.Clip = clip; a.Amplitude = amplitude; a.Period = period;
-        return a;
-    }
+        => SceneKit.Animate(o, clip, amplitude, period);
 
     static AudioSource Sound(string name, string clip)
     {

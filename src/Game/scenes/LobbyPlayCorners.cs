@@ -25,8 +25,7 @@ public static class LobbyPlayCorners
         var load = b.SceneObject.AddComponent<LoadScene>();
         load.sceneName = scene;
         b.OnClick.AddListener(load.Load);
-        var bob = b.SceneObject.AddComponent<SimpleAnimator>();
-        bob.Clip = AnimatorClip.Wiggle; bob.Amplitude = 5f; bob.Period = 2.2f;
+        b.SceneObject.Wiggle(5f, 2.2f);
         return b.SceneObject;
     }
 }

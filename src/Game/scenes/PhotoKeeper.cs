@@ -18,8 +18,7 @@ public static class PhotoKeeper
         keep.KeptFace = Art(AssetNames.ButtonBlankGreen);
         keep.KeepLook = Picture("Keep", b.Transform, Art(AssetNames.IconGallery), new Vector2(0, 4), new Vector2(110, 110));
         keep.KeptLook = Picture("Kept", b.Transform, Art(AssetNames.IconOk), new Vector2(0, 4), new Vector2(110, 110)).Hidden();
-        var pulse = b.SceneObject.AddComponent<SimpleAnimator>();
-        pulse.Clip = AnimatorClip.Pulse; pulse.Amplitude = 0.06f; pulse.Period = 1.1f;
+        b.SceneObject.Pulse(0.06f, 1.1f);
 
         var pictures = keep.Pictures = b.SceneObject.AddComponent<TakeScreenshot>();
         pictures.blink = PhotoKit.Flash(screen, 0.8f);
