@@ -50,6 +50,9 @@ public sealed record CommandLine
         {TinyAtelier.Game.HouseAdConfig.Usage}
 
         Keys: F11 toggles fullscreen, Escape is the back key.
+        No mouse needed: the arrows or Tab move the ring, Enter or Space press; a dragged thing is
+        picked up by a press, moved with the arrows and put down by another press. A game controller
+        plays the same way: the stick or the d-pad move, A presses, B is the back key.
         """;
 
     /// <summary>The options, or the reason they cannot be used.</summary>

@@ -301,8 +301,9 @@ public sealed class FocusNavigator : IFrameSystem, IPointerSteering
         var r = rect.GetScreenRect();
         if (!OnScreen(r)) return null;
         Vector2? at = null;
-        foreach (var p in Probes(r))
+        for (int i = 0; i < ProbeAt.Length; i++)
         {
+            if (!Probe(r, i, out var p)) continue;
             if (!checkReach) { at = p; break; }
             var hit = UIRaycast.TopmostAt(host, p);
             if (hit != null && UIRaycast.HandlerOf(hit.SceneObject) == o) { at = p; break; }
@@ -324,8 +325,9 @@ public sealed class FocusNavigator : IFrameSystem, IPointerSteering
         // The ring goes round the picture too when the touch area is smaller than what is drawn.
         var ringAt = o.GetComponent<Renderer>() is { Enabled: true } pic ? Union(r, ToScreen(cam, pic.Bounds)) : r;
         var world = Physics2DWorld.Of(host);
-        foreach (var p in Probes(r))
+        for (int i = 0; i < ProbeAt.Length; i++)
         {
+            if (!Probe(r, i, out var p)) continue;
             if (!checkReach) return new Target(o, kind, ringAt, p, mark?.Preferred ?? false);
             if (UIRaycast.TopmostAt(host, p) != null) continue; // the UI would take the press
             var w = cam.ScreenToWorldPoint(new Vector3(p, 0));
@@ -369,16 +371,16 @@ public sealed class FocusNavigator : IFrameSystem, IPointerSteering
     bool OnScreen(Rect r) =>
         r.Width >= 8 && r.Height >= 8 && r.XMax > 0 && r.YMax > 0 && r.X < host.ScreenWidth && r.Y < host.ScreenHeight;
 
-    /// <summary>The middle first, then points towards the corners: a hint drawn over the middle does not hide the rest.</summary>
-    IEnumerable<Vector2> Probes(Rect r)
+    static readonly Vector2[] ProbeAt = { Vector2.Zero, new(-0.3f, 0.3f), new(0.3f, 0.3f), new(-0.3f, -0.3f), new(0.3f, -0.3f), new(0f, 0.35f), new(0f, -0.35f) };
+
+    /// <summary>
+    /// Probe <paramref name="i"/> of a rectangle: the middle first, then points towards the corners, so
+    /// a hint drawn over the middle does not hide the rest. False when that point is off the screen.
+    /// </summary>
+    bool Probe(Rect r, int i, out Vector2 p)
     {
-        var c = r.Center;
-        yield return c;
-        foreach (var (x, y) in new[] { (-0.3f, 0.3f), (0.3f, 0.3f), (-0.3f, -0.3f), (0.3f, -0.3f), (0f, 0.35f), (0f, -0.35f) })
-        {
-            var p = c + new Vector2(x * r.Width, y * r.Height);
-            if (p.X >= 0 && p.Y >= 0 && p.X < host.ScreenWidth && p.Y < host.ScreenHeight) yield return p;
-        }
+        p = r.Center + ProbeAt[i] * r.Size;
+        return p.X >= 0 && p.Y >= 0 && p.X < host.ScreenWidth && p.Y < host.ScreenHeight;
     }
 
     // ---- the ring --------------------------------------------------------------------------------
@@ -415,7 +417,12 @@ public sealed class FocusNavigator : IFrameSystem, IPointerSteering
         canvas.Place();
         float s = canvas.ScaleFactor;
         var centre = new Vector2(host.ScreenWidth / 2f, host.ScreenHeight / 2f);
+        // Kept inside the screen, so a ring round something at the edge is still whole.
         var r = t.Value.Screen;
+        float inset = 24f * s;
+        float x0 = MathF.Max(r.X, inset), y0 = MathF.Max(r.Y, inset);
+        float x1 = MathF.Min(r.XMax, host.ScreenWidth - inset), y1 = MathF.Min(r.YMax, host.ScreenHeight - inset);
+        if (x1 > x0 && y1 > y0) r = new Rect(x0, y0, x1 - x0, y1 - y0);
         ring!.SceneObject.SetActive(true);
         ring.Carrying = carried != null;
         ring.Rect.SetSize(r.Size / s);
