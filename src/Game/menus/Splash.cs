@@ -17,6 +17,7 @@ public sealed class Splash : Component
     public float SceneTime = 0.5f;
 
     const int StartBalance = 10000;
+    int shownPercent = -1;
 
     protected override void OnStart()
     {
@@ -45,9 +46,16 @@ public sealed class Splash : Component
                 barFilled = true;
                 StartCoroutine(LoadNext());
             }
-            if (percentageText != null)
-                percentageText.Value = MathF.Round(bar.FillAmount * 100f).ToString("0", CultureInfo.InvariantCulture) + "%";
+            ShowPercent((int)MathF.Round(bar.FillAmount * 100f));
         }
+    }
+
+    // The label changes a hundred times in all, not every frame.
+    void ShowPercent(int percent)
+    {
+        if (percentageText == null || percent == shownPercent) return;
+        shownPercent = percent;
+        percentageText.Value = percent.ToString(CultureInfo.InvariantCulture) + "%";
     }
 
     IEnumerator LoadNext()
