@@ -18,11 +18,11 @@ public sealed class MyButton : Component
 
     protected override void OnUpdate()
     {
+        // Most frames nobody presses: ask that first, before finding the camera.
+        if (!Input.PointerHeld && !AnyFingerDown()) return;
         var camera = Camera.Main;
         if (camera == null) return;
-        var p = Input.PointerPosition;
-        var world = camera.ScreenToWorldPoint(new Vector3(p, 0f));
-        if (!Input.PointerHeld && !AnyFingerDown()) return;
+        var world = camera.ScreenToWorldPoint(new Vector3(Input.PointerPosition, 0f));
         var sprite = GetComponent<SpriteRenderer>();
         if (sprite == null || !sprite.Bounds.Contains(new Vector2(world.X, world.Y))) return;
         if (gameManager.gamePaused) return;
