@@ -75,9 +75,10 @@ public sealed class DottedLineMovement : Component
             reportedShortPath = true;
             return;
         }
+        // Called every held frame: the walk's points are gathered only when a walk is built.
+        if (currentTweener is { IsActive: true }) return;
         var points = new Vector3[pathPoints.Count];
         for (int i = 0; i < points.Length; i++) points[i] = pathPoints[i] != null ? pathPoints[i].Position : Transform.Position;
-        if (currentTweener is { IsActive: true }) return;
         currentTweener = Transform.PathTo(points, duration, PathType.CatmullRom, closed: false, samplesPerSegment: 10)
             .SetEase(Ease.Linear)
             .OnWaypointChange(OnWaypointChange)
