@@ -36,16 +36,15 @@ public sealed class AppFolders
         else if (!Path.IsPathRooted(home)) homeProblem = $"HOME ('{home}') is not an absolute path";
         else if (!directoryExists(home)) homeProblem = $"the home folder {home} does not exist";
 
-        string? Resolve(string variable, params string[] underHome)
+        string? Resolve(string variable, string underHome)
         {
             var value = environment(variable);
             if (!string.IsNullOrEmpty(value) && Path.IsPathRooted(value)) return Path.Combine(value, name);
-            if (homeProblem != null) return null;
-            return Path.Combine(Path.Combine(underHome.Prepend(home!).ToArray()), name);
+            return homeProblem == null ? Path.Combine(home!, underHome, name) : null;
         }
 
-        Data = Resolve("XDG_DATA_HOME", ".local", "share");
-        State = Resolve("XDG_STATE_HOME", ".local", "state");
+        Data = Resolve("XDG_DATA_HOME", Path.Combine(".local", "share"));
+        State = Resolve("XDG_STATE_HOME", Path.Combine(".local", "state"));
         Cache = Resolve("XDG_CACHE_HOME", ".cache");
         if (Data == null || State == null || Cache == null) Problem = homeProblem;
     }
