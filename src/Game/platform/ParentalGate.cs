@@ -65,7 +65,7 @@ public static class ParentalGate
         GateDice(int seed) => random = new Random(seed);
 
         public static GateDice Of(GameHost host) =>
-            host.GetOrAddSystem(() => new GateDice(host.Backend.IsHeadless ? 20261224 : Random.Shared.Next()));
+            host.GetOrAddSystem(() => new GateDice(host.Seed));
 
         public void Reseed(int seed) => random = new Random(seed);
 
