@@ -94,6 +94,20 @@ public sealed class ApplicationServices
         return Launch(link, "Folder not shown without a window", "Showed folder", "Could not show folder");
     }
 
+    /// <summary>
+    /// Opens an existing file with the desktop's program for its kind (the opener, with the file's
+    /// link as the only argument, never a shell). Anything else is refused with a log line.
+    /// </summary>
+    public bool OpenFile(string? path)
+    {
+        if (string.IsNullOrEmpty(path) || !Path.IsPathRooted(path) || path.Any(char.IsControl) || !File.Exists(path))
+        {
+            Log.Warning($"Refused to open '{Printable(path)}': it is not a file that exists");
+            return false;
+        }
+        return Launch(new Uri(Path.GetFullPath(path)).AbsoluteUri, "File not opened without a window", "Opened file", "Could not open file");
+    }
+
     internal static bool TryParseWebLink(string? url, out Uri uri)
     {
         uri = null!;

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using TinyAtelier.Engine;
 
 namespace TinyAtelier.Game;
@@ -95,7 +94,8 @@ public static class PaperDolls
     /// <summary>
     /// Opens a paper doll of the album with the desktop's PDF program. For the parent area only,
     /// behind the parental gate. Anything that is not a paper doll in this album is refused.
-    /// Headless hosts log instead of starting a program, unless a launcher is set for checks.
+    /// Headless hosts log instead of starting a program, unless a launcher is set for checks
+    /// (<see cref="ApplicationServices.Launcher"/>).
     /// </summary>
     public static bool Open(GameHost host, string path)
     {
@@ -111,29 +111,7 @@ public static class PaperDolls
             Log.Warning($"Refused to open '{Log.Printable(path)}': not a paper doll of the album");
             return false;
         }
-        var start = new ProcessStartInfo(OperatingSystem.IsWindows() ? "explorer.exe" : OperatingSystem.IsMacOS() ? "open" : "xdg-open")
-        {
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(full);
-        var services = ApplicationServices.Of(host);
-        if (services.Launcher == null && host.Backend.IsHeadless)
-        {
-            Log.Info($"Paper doll not opened without a window: {full}");
-            return true;
-        }
-        try
-        {
-            if (services.Launcher != null) services.Launcher(start);
-            else Process.Start(start)?.Dispose();
-            Log.Info($"Opened the paper doll {full}");
-            return true;
-        }
-        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
-        {
-            Log.Error($"Could not open the paper doll {full} with {start.FileName}: {e.Message}");
-            return false;
-        }
+        return ApplicationServices.Of(host).OpenFile(full);
     }
 
     /// <summary>

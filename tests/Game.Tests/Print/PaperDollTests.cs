@@ -169,8 +169,9 @@ public sealed class PaperDollTests : IDisposable
         Assert.False(PaperDolls.Open(run.Host, outside));
         Assert.False(PaperDolls.Open(run.Host, Path.Combine(album, "..", "x.pdf")));
         Assert.False(PaperDolls.Open(run.Host, Path.Combine(album, "TinyAtelier_PaperDoll_missing.pdf")));
+        Assert.False(ApplicationServices.Of(run.Host).OpenFile("TinyAtelier_PaperDoll_x.pdf")); // not a full path
         var one = Assert.Single(started);
-        Assert.Equal(first, Assert.Single(one.ArgumentList));
+        Assert.Equal(new Uri(first!).AbsoluteUri, Assert.Single(one.ArgumentList));
         Assert.False(one.UseShellExecute);
     }
 
@@ -192,7 +193,7 @@ public sealed class PaperDollTests : IDisposable
         var newest = PaperDolls.PrintNewest(run.Host);
 
         Assert.Equal(Path.Combine(album, "TinyAtelier_PaperDoll_2026-12-24_10-30-00.pdf"), newest);
-        Assert.Equal(new[] { plain, newest }, started.Select(s => Assert.Single(s.ArgumentList)));
+        Assert.Equal(new[] { plain, newest }, started.Select(s => new Uri(Assert.Single(s.ArgumentList)).LocalPath));
         Assert.Contains(run.Lines(LogLevel.Information), l => l.StartsWith("Paper doll of look 2") && l.Contains("accessory (page 2)") && !l.Contains("crown"));
     }
 
