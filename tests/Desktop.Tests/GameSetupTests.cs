@@ -43,9 +43,11 @@ public class GameSetupTests
         Assert.IsType<MemorySettings>(host.Settings);
         Assert.Contains(GameSetup.DemoSceneName, GameSetup.SceneNames(host));
 
-        int mark = Log.Mark;
+        using var logged = Log.Capture(); // only this test's lines: other classes log at the same time
+
+        long mark = logged.Mark;
         Assert.False(GameSetup.Boot(host, new GameOptions { Scene = "Nowhere" }));
-        Assert.Contains(Log.Since(mark, LogLevel.Error), l => l.Contains("Nowhere"));
+        Assert.Contains(logged.Since(mark, LogLevel.Error), l => l.Contains("Nowhere"));
 
         Assert.True(GameSetup.Boot(host, new GameOptions { Scene = GameSetup.DemoSceneName }));
         host.RunFrames(5);

@@ -64,9 +64,11 @@ public class CallByNameTests
         Assert.Equal(new[] { "Hit", "Score 7" }, a.Heard);
         Assert.Equal(1, b.Hits);
 
-        int mark = Log.Mark;
+        using var logged = Log.Capture(); // only this test's lines: other classes log at the same time
+
+        long mark = logged.Mark;
         o.SendMessage("Nothing");
-        Assert.Contains(Log.Since(mark), l => l.Contains("Nothing") && l.Contains("target"));
+        Assert.Contains(logged.Since(mark), l => l.Contains("Nothing") && l.Contains("target"));
     }
 
     [Fact]
@@ -91,8 +93,10 @@ public class CallByNameTests
         Assert.Empty(destroyed.Heard);
         Assert.False(kept.IsInvoking("Ring"));
 
-        int mark = Log.Mark;
+        using var logged = Log.Capture(); // only this test's lines: other classes log at the same time
+
+        long mark = logged.Mark;
         kept.Invoke("Missing", 0f);
-        Assert.Contains(Log.Since(mark, LogLevel.Error), l => l.Contains("Missing"));
+        Assert.Contains(logged.Since(mark, LogLevel.Error), l => l.Contains("Missing"));
     }
 }

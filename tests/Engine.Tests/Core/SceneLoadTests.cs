@@ -116,13 +116,14 @@ public class SceneLoadTests
     public void AnUnknownSceneIsRefusedWithALogLineAndTheGameStaysPut()
     {
         using var t = new TestHost(_ => new SceneObject("keep"));
-        int mark = Log.Mark;
+        using var logged = Log.Capture(); // only this test's lines: other classes log at the same time
+        long mark = logged.Mark;
         SceneManager.LoadScene("Nowhere");
         SceneManager.LoadScene(42);
         t.Driver.RunFrames(2);
         Assert.Equal("Test", SceneManager.ActiveSceneName);
         Assert.NotNull(SceneObject.Find("keep"));
-        var errors = Log.Since(mark, LogLevel.Error);
+        var errors = logged.Since(mark, LogLevel.Error);
         Assert.Contains(errors, l => l.Contains("Nowhere"));
         Assert.Contains(errors, l => l.Contains("42"));
     }

@@ -20,13 +20,14 @@ public class HapticsTests
         var drawn = w.Host.AddSystem(new DrawnCamera());
         var cam = Camera.Main!.Transform;
         var home = cam.Position;
-        int mark = Log.Mark;
+        using var logged = Log.Capture(); // only this test's lines: other classes log at the same time
+        long mark = logged.Mark;
 
         Haptics.PlayEmphasis(0.4f, 0f);
         w.Driver.RunFrames(3);
         Assert.Equal(1, Haptics.PulseCount);
         Assert.Equal(0.4f, Haptics.LastAmplitude);
-        Assert.Contains(Log.Since(mark), l => l.StartsWith("Haptic emphasis: amplitude 0.4"));
+        Assert.Contains(logged.Since(mark), l => l.StartsWith("Haptic emphasis: amplitude 0.4"));
         Assert.Equal(home, cam.Position); // game code never sees the shake
         float weak = drawn.Positions.Max(p => Vector3.Distance(p, home));
         Assert.True(weak > 0.001f);

@@ -46,20 +46,23 @@ public class ApplicationTests
         var started = new List<ProcessStartInfo>();
         services.Launcher = started.Add;
 
-        int mark = Log.Mark;
+        using var logged = Log.Capture(); // only this test's lines: other classes log at the same time
+
+        long mark = logged.Mark;
         Assert.False(services.OpenURL(url));
         Assert.Empty(started);
         Assert.Empty(services.OpenedLinks);
-        Assert.Contains(Log.Since(mark, LogLevel.Warning), l => l.StartsWith("Refused to open") && !l.Contains('\n'));
+        Assert.Contains(logged.Since(mark, LogLevel.Warning), l => l.StartsWith("Refused to open") && !l.Contains('\n'));
     }
 
     [Fact]
     public void WithoutAWindowALinkIsAcceptedButNoBrowserStarts()
     {
         using var t = new TestHost();
-        int mark = Log.Mark;
+        using var logged = Log.Capture(); // only this test's lines: other classes log at the same time
+        long mark = logged.Mark;
         Assert.True(Application.OpenURL("https://tinyatelier.example/privacy"));
-        Assert.Contains(Log.Since(mark), l => l.Contains("not opened without a window"));
+        Assert.Contains(logged.Since(mark), l => l.Contains("not opened without a window"));
         Assert.Equal(new[] { "https://tinyatelier.example/privacy" }, ApplicationServices.Of(t.Host).OpenedLinks);
     }
 
@@ -68,9 +71,10 @@ public class ApplicationTests
     {
         using var t = new TestHost();
         ApplicationServices.Of(t.Host).Launcher = _ => throw new System.ComponentModel.Win32Exception(2, "No such file or directory");
-        int mark = Log.Mark;
+        using var logged = Log.Capture(); // only this test's lines: other classes log at the same time
+        long mark = logged.Mark;
         Assert.False(Application.OpenURL("https://tinyatelier.example/"));
-        Assert.Contains(Log.Since(mark, LogLevel.Error), l => l.Contains("Could not open link"));
+        Assert.Contains(logged.Since(mark, LogLevel.Error), l => l.Contains("Could not open link"));
     }
 
     [Fact]

@@ -181,7 +181,8 @@ public class SqliteSettingsTests
         var path = dir.File(SqliteSettings.FileName);
         Damage(damage, path);
 
-        int mark = Log.Mark;
+        using var log = Log.Capture(); // this test's own lines: other classes log at the same time
+        long mark = log.Mark;
         string moved;
         using (var s = new SqliteSettings(dir.Path))
         {
@@ -189,7 +190,7 @@ public class SqliteSettingsTests
             Assert.Equal(0, s.GetInt("Coins"));
             Assert.Equal("", s.GetString("key1"));
             moved = Assert.IsType<string>(s.MovedAsidePath);
-            Assert.Contains(Log.Since(mark, LogLevel.Warning), l => l.Contains(path) && l.Contains(moved) && l.Contains("defaults"));
+            Assert.Contains(log.Since(mark, LogLevel.Warning), l => l.Contains(path) && l.Contains(moved) && l.Contains("defaults"));
             Assert.Matches(@"settings\.db\.unreadable-\d{8}-\d{6}$", moved);
             Assert.True(File.Exists(moved) || Directory.Exists(moved), "the old file is kept for a look");
             s.SetInt("Coins", 500);
@@ -217,7 +218,8 @@ public class SqliteSettingsTests
             cmd.ExecuteNonQuery();
         }
 
-        int mark = Log.Mark;
+        using var log = Log.Capture(); // this test's own lines: other classes log at the same time
+        long mark = log.Mark;
         using var again = new SqliteSettings(dir.Path);
         Assert.Null(again.MovedAsidePath); // one bad value does not cost the player the rest
         Assert.Equal(500, again.GetInt("Coins"));
@@ -226,7 +228,7 @@ public class SqliteSettingsTests
         Assert.Equal(0f, again.GetFloat("Odd"));
         Assert.Equal("", again.GetString("Odd"));
         Assert.Equal("", again.GetString("NoText"));
-        var warnings = Log.Since(mark, LogLevel.Warning);
+        var warnings = log.Since(mark, LogLevel.Warning);
         Assert.Contains(warnings, l => l.Contains("'TooBig'"));
         Assert.Contains(warnings, l => l.Contains("'NoValue'"));
         Assert.Contains(warnings, l => l.Contains("'Odd'"));
@@ -239,10 +241,11 @@ public class SqliteSettingsTests
         File.WriteAllText(dir.File("blocker"), "a file where the folder should be");
         var folder = Path.Combine(dir.File("blocker"), "tiny-atelier");
 
-        int mark = Log.Mark;
+        using var log = Log.Capture(); // this test's own lines: other classes log at the same time
+        long mark = log.Mark;
         using var s = new SqliteSettings(folder);
         Assert.False(s.IsPersistent);
-        Assert.Contains(Log.Since(mark, LogLevel.Error), l => l.Contains(folder) && l.Contains("kept in memory"));
+        Assert.Contains(log.Since(mark, LogLevel.Error), l => l.Contains(folder) && l.Contains("kept in memory"));
         s.SetInt("Coins", 500);
         s.SetFloat("CameraSize", 5f);
         s.SetString("ImageName", "Dress_");
@@ -265,7 +268,8 @@ public class SqliteSettingsTests
     public void WritesThatFailedAreSavedOnceSavingWorksAgain(string whenItWorks)
     {
         using var dir = new TempDir();
-        int mark = Log.Mark;
+        using var log = Log.Capture(); // this test's own lines: other classes log at the same time
+        long mark = log.Mark;
         using (var s = new SqliteSettings(dir.Path))
         {
             OnStoreConnection(s, "PRAGMA query_only = ON");
@@ -274,7 +278,7 @@ public class SqliteSettingsTests
             s.SetString("ImageName", "Dress_");
             s.SetInt("Coins", 778); // a key written twice keeps its last value
             Assert.Equal(52, s.PendingCount);
-            var failures = Log.Since(mark, LogLevel.Error);
+            var failures = log.Since(mark, LogLevel.Error);
             Assert.Single(failures, l => l.Contains("kept in memory until saving works again"));
 
             OnStoreConnection(s, "PRAGMA query_only = OFF");
@@ -282,7 +286,7 @@ public class SqliteSettingsTests
             {
                 s.SetInt("Music", 1);
                 Assert.Equal(0, s.PendingCount);
-                Assert.Contains(Log.Since(mark, LogLevel.Information), l => l.Contains("saved to") || l.Contains("being saved"));
+                Assert.Contains(log.Since(mark, LogLevel.Information), l => l.Contains("saved to") || l.Contains("being saved"));
             }
         }
         using var again = new SqliteSettings(dir.Path);
@@ -305,12 +309,13 @@ public class SqliteSettingsTests
         using (var s = new SqliteSettings(dir.Path)) s.SetInt("Coins", 5000);
         var before = File.ReadAllBytes(dir.File(SqliteSettings.FileName));
 
-        int mark = Log.Mark;
+        using var log = Log.Capture(); // this test's own lines: other classes log at the same time
+        long mark = log.Mark;
         using (var s = new SqliteSettings(dir.Path, new NotAllowedToRead()))
         {
             Assert.False(s.IsPersistent);
             Assert.Null(s.MovedAsidePath);
-            Assert.Contains(Log.Since(mark, LogLevel.Error), l => l.Contains("may not read") && l.Contains("kept in memory"));
+            Assert.Contains(log.Since(mark, LogLevel.Error), l => l.Contains("may not read") && l.Contains("kept in memory"));
             s.SetInt("Coins", 1);
         }
         Assert.Equal(new[] { SqliteSettings.FileName }, Directory.GetFiles(dir.Path, "settings.db*").Select(Path.GetFileName).Where(n => !n!.EndsWith("-wal") && !n.EndsWith("-shm") && !n.EndsWith(".lock")));
@@ -350,18 +355,19 @@ public class SqliteSettingsTests
     {
         using var dir = new TempDir();
         using var first = new SqliteSettings(dir.Path);
-        int mark = Log.Mark;
+        using var log = Log.Capture(); // this test's own lines: other classes log at the same time
+        long mark = log.Mark;
         using (var second = new SqliteSettings(dir.Path))
         {
             Assert.True(second.IsPersistent);
-            Assert.Contains(Log.Since(mark, LogLevel.Warning), l => l.Contains("Another copy of the game is running") && l.Contains(dir.Path));
+            Assert.Contains(log.Since(mark, LogLevel.Warning), l => l.Contains("Another copy of the game is running") && l.Contains(dir.Path));
             second.SetInt("Coins", 700);
         }
         first.SetInt("Music", 1);
         first.Dispose();
-        int after = Log.Mark;
+        long after = log.Mark;
         using var alone = new SqliteSettings(dir.Path);
-        Assert.DoesNotContain(Log.Since(after, LogLevel.Warning), l => l.Contains("Another copy"));
+        Assert.DoesNotContain(log.Since(after, LogLevel.Warning), l => l.Contains("Another copy"));
         Assert.Equal((700, 1), (alone.GetInt("Coins"), alone.GetInt("Music")));
     }
 
@@ -370,10 +376,11 @@ public class SqliteSettingsTests
     {
         using var dir = new TempDir();
         var deep = Path.Combine(dir.Path, new string('a', 200), new string('b', 200), new string('c', 200));
-        int mark = Log.Mark;
+        using var log = Log.Capture(); // this test's own lines: other classes log at the same time
+        long mark = log.Mark;
         using var s = new SqliteSettings(deep);
         Assert.False(s.IsPersistent);
-        Assert.Contains(Log.Since(mark, LogLevel.Error), l => l.Contains("bytes long") && l.Contains("shorter path"));
+        Assert.Contains(log.Since(mark, LogLevel.Error), l => l.Contains("bytes long") && l.Contains("shorter path"));
         s.SetInt("Coins", 5);
         Assert.Equal(5, s.GetInt("Coins"));
     }

@@ -162,7 +162,8 @@ public class SynthTests
     public void Render_all_skips_a_broken_recipe_and_says_so()
     {
         Log.WriteToConsole = false;
-        var mark = Log.Mark;
+        using var logged = Log.Capture(); // only this test's lines: other classes log at the same time
+        long mark = logged.Mark;
         var clips = Synth.RenderAll(new Dictionary<string, Func<SynthScore>>
         {
             ["good"] = () => new SynthScore().Note(Plain(Waveform.Sine), "A4", 0f, 0.1f),
@@ -170,7 +171,7 @@ public class SynthTests
         });
         Assert.Equal(new[] { "good" }, clips.Keys);
         Assert.Equal("good", clips["good"].Name);
-        Assert.Contains(Log.Since(mark, LogLevel.Error), l => l.Contains("'bad'"));
+        Assert.Contains(logged.Since(mark, LogLevel.Error), l => l.Contains("'bad'"));
     }
 }
 

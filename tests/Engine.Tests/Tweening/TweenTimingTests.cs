@@ -288,13 +288,14 @@ public class TweenTimingTests
     public void AFailingCallbackIsLoggedAndTheTweenGoesOn()
     {
         using var h = new TweenHost();
-        int mark = Log.Mark;
+        using var logged = Log.Capture(); // only this test's lines: other classes log at the same time
+        long mark = logged.Mark;
         bool done = false;
         h.T.ScaleTo(2f, 0.25f).OnUpdate(() => throw new InvalidOperationException("boom")).OnComplete(() => done = true);
         h.Frames(15);
         Assert.True(done);
         Assert.Equal(new Vector3(2f), h.T.LocalScale);
-        Assert.Contains(Log.Since(mark, LogLevel.Error), l => l.Contains("OnUpdate") && l.Contains("boom"));
+        Assert.Contains(logged.Since(mark, LogLevel.Error), l => l.Contains("OnUpdate") && l.Contains("boom"));
     }
 
     [Theory]

@@ -27,7 +27,8 @@ public class QuickInputTests
     {
         using var display = VirtualDisplay.Use();
         Log.WriteToConsole = false;
-        int mark = Log.Mark;
+        using var logged = Log.Capture(); // only this test's lines: other classes log at the same time
+        long mark = logged.Mark;
         var backend = new RaylibBackend("quick input test", 1080, 1920);
         using var host = new GameHost(backend);
         host.Scenes.Register(0, "Empty", _ => { });
@@ -73,7 +74,7 @@ public class QuickInputTests
         Xdotool("click", "1");
         RunUntil(() => pointerUps.Count > 0, 3);
         Settle();
-        var log = string.Join(" / ", Log.Since(mark).Where(l => l.StartsWith("Quick clicks", StringComparison.Ordinal)));
+        var log = string.Join(" / ", logged.Since(mark).Where(l => l.StartsWith("Quick clicks", StringComparison.Ordinal)));
         Assert.True(pointerDowns.Count == 1 && pointerUps.Count == 1,
             $"click: downs in frames [{string.Join(",", pointerDowns)}], ups in [{string.Join(",", pointerUps)}] {log}");
         Assert.True(pointerDowns[0] < pointerUps[0], "the click goes down before it comes up, in another frame");

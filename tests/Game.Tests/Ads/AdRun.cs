@@ -31,8 +31,8 @@ public sealed class AdRun : IDisposable
     }
 
     public TestDriver Driver => Run.Driver;
-    public List<string> Lines => Log.Since(Run.LogMark);
-    public List<string> Errors => Log.Since(Run.LogMark, LogLevel.Error);
+    public List<string> Lines => Run.Lines();
+    public List<string> Errors => Run.Errors;
     public int Count(string line) => Lines.Count(l => l == line);
     public void RunFor(float seconds) => Run.Driver.RunFor(seconds);
     public bool Until(Func<bool> condition, float maxSeconds = 10f) => Run.Driver.RunUntil(condition, maxSeconds);

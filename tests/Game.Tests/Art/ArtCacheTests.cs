@@ -79,7 +79,8 @@ public class ArtCacheTests
         art.Texture(name); // the shared set wrote the entry
         var good = File.ReadAllBytes(path);
         File.WriteAllBytes(path, damage(good));
-        var mark = Log.Mark;
+        using var logged = Log.Capture(); // only this test's lines: other classes log at the same time
+        long mark = logged.Mark;
 
         var library = new ArtLibrary(new ArtCache(art.CacheDirectory));
         var texture = library.Get(name)!.Texture;
@@ -88,7 +89,7 @@ public class ArtCacheTests
         var reread = new ArtCache(art.CacheDirectory).TryRead(Path.GetFileNameWithoutExtension(path), texture.Width, texture.Height, name, out bool damaged);
         Assert.False(damaged, how);
         Assert.Equal(texture.GetRawTextureData(), reread!.GetRawTextureData());
-        Assert.Contains(Log.Since(mark, LogLevel.Warning), l => l.Contains(name) && l.Contains("damaged"));
+        Assert.Contains(logged.Since(mark, LogLevel.Warning), l => l.Contains(name) && l.Contains("damaged"));
     }
 
     [Fact]
@@ -131,7 +132,8 @@ public class ArtCacheTests
         File.Delete(path);
         Directory.CreateDirectory(Path.Combine(path, "inside"));
         File.Delete(EntryPath(other));
-        var mark = Log.Mark;
+        using var logged = Log.Capture(); // only this test's lines: other classes log at the same time
+        long mark = logged.Mark;
 
         var library = new ArtLibrary(new ArtCache(art.CacheDirectory));
         Assert.Equal(Fresh(name).GetRawTextureData(), library.Get(name)!.Texture.GetRawTextureData());
@@ -139,6 +141,6 @@ public class ArtCacheTests
 
         Assert.True(File.Exists(path), "the entry is a picture entry again");
         Assert.True(File.Exists(EntryPath(other)), "other entries are still written");
-        Assert.DoesNotContain(Log.Since(mark, LogLevel.Warning), l => l.Contains(art.CacheDirectory) && l.Contains("not writable"));
+        Assert.DoesNotContain(logged.Since(mark, LogLevel.Warning), l => l.Contains(art.CacheDirectory) && l.Contains("not writable"));
     }
 }

@@ -74,12 +74,13 @@ public class AssetSetTests
         var palette = AssetCatalog.All[AssetNames.Dress(1)].Palette!.Where(p => p.Key != drop).ToDictionary(p => p.Key, p => p.Value);
         var broken = new ImageAsset("test/broken", SvgSource.Prefix + source, 60, 100, palette);
         var library = new ArtLibrary(new ArtCache(art.CacheDirectory), new Dictionary<string, ImageAsset> { [broken.Name] = broken });
-        var mark = Log.Mark;
+        using var logged = Log.Capture(); // only this test's lines: other classes log at the same time
+        long mark = logged.Mark;
 
         var loaded = library.Get(broken.Name)!;
 
         Assert.True(loaded.IsPlaceholder, why);
-        Assert.Contains(Log.Since(mark, LogLevel.Error), l => l.Contains("test/broken"));
+        Assert.Contains(logged.Since(mark, LogLevel.Error), l => l.Contains("test/broken"));
     }
 
     [Fact]

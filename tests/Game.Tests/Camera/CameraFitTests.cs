@@ -82,7 +82,8 @@ public class CameraFitTests
                 Assert.Equal(0, Check(first).Steps);
             }
             // A new start in the same window shape: read, not searched.
-            int mark = Log.Mark;
+            using var logged = Log.Capture(); // only this test's lines: other classes log at the same time
+            long mark = logged.Mark;
             using var again = new GameRun(scene: LevelSelectionScene.Name, dataDirectory: data, seed: () =>
             {
                 var b = (HeadlessBackend)GameHost.Current.Backend;
@@ -90,7 +91,7 @@ public class CameraFitTests
             });
             Assert.Equal(measured, Cam.OrthographicSize);
             Assert.Equal(0, Check(again).Steps);
-            Assert.Contains(Log.Since(mark, LogLevel.Information), l => l.Contains("read from the settings store"));
+            Assert.Contains(logged.Since(mark, LogLevel.Information), l => l.Contains("read from the settings store"));
         }
         finally { try { Directory.Delete(data, true); } catch { } }
     }

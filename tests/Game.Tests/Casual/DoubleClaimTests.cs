@@ -76,7 +76,7 @@ public class DoubleClaimTests
         show.At(show.Now + 12f);
         Assert.Null(HouseAdService.Of(show.Run.Host).OnScreen);
         Assert.Equal(700, show.Coins);
-        Assert.Contains("Coins already claimed for this look; 400 more not paid", Log.Since(show.Run.LogMark));
+        Assert.Contains("Coins already claimed for this look; 400 more not paid", show.Run.Lines());
         Assert.Equal(1, show.Run.Started(SoundNames.CoinsBurst));
         Assert.True(show.Shown("SSButton"));
         Assert.Empty(Errors(show));

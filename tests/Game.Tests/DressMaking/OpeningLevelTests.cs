@@ -21,7 +21,7 @@ public class OpeningLevelTests
         for (int n = 1; n <= AssetNames.DressMakingLevelCount; n++)
             Assert.Equal(n == opened, run.Shown($"Level{n}"));
         Assert.Equal($"Level{opened}", DressMakingManager.instance?.Name);
-        var warnings = Log.Since(run.LogMark, LogLevel.Warning).Where(l => l.Contains($"no dress-making level {asked}")).ToList();
+        var warnings = run.Lines(LogLevel.Warning).Where(l => l.Contains($"no dress-making level {asked}")).ToList();
         Assert.Equal(warned ? 1 : 0, warnings.Count);
         Assert.Empty(run.Errors);
     }

@@ -60,9 +60,9 @@ public class ScissorsTests
         for (int f = 1; f <= 60 * 5 && cutAt == 0; f++) { p.Driver.RunFrames(1); if (!scissors.ActiveInHierarchy) cutAt = f; }
         p.Driver.Release();
         Assert.InRange(cutAt / 60f, s.PathCompleteDuration * 0.6f - 0.1f, s.PathCompleteDuration * 0.6f + 0.1f);
-        Assert.Equal(1, Log.Since(p.Run.LogMark).Count(l => l.Contains("Dress cut out")));
+        Assert.Equal(1, p.Run.Lines().Count(l => l.Contains("Dress cut out")));
         Assert.False(hand.ActiveSelf);
-        Assert.Equal(0, Log.Since(p.Run.LogMark).Count(l => l.Contains("HandBag cut out") || l.Contains("Shoes cut out")));
+        Assert.Equal(0, p.Run.Lines().Count(l => l.Contains("HandBag cut out") || l.Contains("Shoes cut out")));
         p.WaitUntil(() => DressMakingPlay.Usable(p.M.Pencil!) && p.M.HandBagDottedOutline!.ActiveInHierarchy, "the handbag on the book");
     }
 

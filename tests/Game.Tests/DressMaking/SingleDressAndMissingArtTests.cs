@@ -54,7 +54,8 @@ public class SingleDressAndMissingArtTests
     public void AMissingGarmentPictureShowsTheCheckerOnceAndItsStageCanStillBeFinished()
     {
         const string missing = "dressmaking/dress_0_colored_lost";
-        int mark = Log.Mark;
+        using var logged = Log.Capture(); // only this test's lines: other classes log at the same time
+        long mark = logged.Mark;
         using var p = new DressMakingPlay(1, tutorial: false, plan: new DressMakingLevels.Plan
         {
             Picture = (g, l, s) => g == DressMakingGarment.Dress && l == 0 && s == GarmentStage.Colored ? missing : AssetNames.Garment(g, l, s),
@@ -70,7 +71,7 @@ public class SingleDressAndMissingArtTests
         Assert.Equal(ArtLibrary.Placeholder.Value.Texture.GetRawTextureData(), canvas.clearPixels);
         // Stretched over the dress's place on the book, not a speck in its middle.
         Assert.Equal(m.DressOutlineMaskingObject!.GetComponent<QuadMesh>()!.Width, colouring.GetComponent<QuadMesh>()!.Width);
-        Assert.Single(Log.Since(mark, LogLevel.Warning), l => l.Contains(missing));
+        Assert.Single(logged.Since(mark, LogLevel.Warning), l => l.Contains(missing));
 
         p.Rub(m.Crayon!, colouring);
         Assert.True(canvas.completed);

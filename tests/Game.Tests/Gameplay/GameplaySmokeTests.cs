@@ -40,7 +40,7 @@ public class GameplaySmokeTests
     {
         using var run = new GameRun(seed: () => GameRun.Set(SaveKeys.SceneNumber, mode));
         run.Driver.RunFrames(10);
-        Assert.Contains(Log.Since(run.LogMark, LogLevel.Warning), l => l.Contains($"Stored mode {mode} does not exist"));
+        Assert.Contains(run.Lines(LogLevel.Warning), l => l.Contains($"Stored mode {mode} does not exist"));
         Assert.Equal(SaveKeys.CasualMode, GameRun.Get(SaveKeys.SceneNumber));
         Assert.True(run.Shown("SkinTonePanel"));
         run.OpenWardrobe(); // the skin-tone OK opens the wardrobe

@@ -112,7 +112,7 @@ public class LevelProgressTests
         Assert.Equal(0, run.Game.LevelNumber);
         Assert.Equal(1, GameRun.Get(SaveKeys.Level_Number));
         Assert.True(run.Shown("Level1"));
-        Assert.Contains(Log.Since(run.LogMark, LogLevel.Warning), l => l.Contains($"level number {stored}"));
+        Assert.Contains(run.Lines(LogLevel.Warning), l => l.Contains($"level number {stored}"));
     }
 
     [Fact]

@@ -61,10 +61,11 @@ public class GallerySaveTests
         g.PicturesRoot = "/proc/tiny-atelier-pictures";
         Assert.False(g.CanWrite(Album.Name, out var why));
         Assert.Contains("/proc", why);
-        var mark = Log.Mark;
+        using var logged = Log.Capture(); // only this test's lines: other classes log at the same time
+        long mark = logged.Mark;
         Assert.Null(g.SaveImageToGallery(Solid(2, 2, default), Album.Name, "B.png"));
         Assert.NotNull(g.LastError);
-        Assert.Contains(Log.Since(mark, LogLevel.Warning), l => l.Contains("Picture not saved"));
+        Assert.Contains(logged.Since(mark, LogLevel.Warning), l => l.Contains("Picture not saved"));
         Assert.Equal("", g.LastSavedPath);
     }
 
@@ -76,9 +77,10 @@ public class GallerySaveTests
         File.WriteAllText(pics.AlbumFolder, "a file where the album should be");
         Assert.False(g.CanWrite(Album.Name, out var why));
         Assert.Contains("file", why);
-        var mark = Log.Mark;
+        using var logged = Log.Capture(); // only this test's lines: other classes log at the same time
+        long mark = logged.Mark;
         Assert.Null(g.SaveImageToGallery(Solid(2, 2, default), Album.Name, "C.png"));
-        Assert.Contains(Log.Since(mark, LogLevel.Warning), l => l.Contains("Picture not saved"));
+        Assert.Contains(logged.Since(mark, LogLevel.Warning), l => l.Contains("Picture not saved"));
         Assert.Equal("", g.LastSavedPath);
     }
 

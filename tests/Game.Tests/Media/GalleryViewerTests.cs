@@ -32,7 +32,7 @@ public class GalleryViewerTests
         Assert.True(run.Shown("AlbumEmpty"));
         Assert.False(run.Shown("OneByOneView"));
         Assert.Null(Album(run).ShownPath);
-        Assert.Contains(Log.Since(run.LogMark), l => l == "Length is 0");
+        Assert.Contains(run.Lines(), l => l == "Length is 0");
         Assert.Empty(run.Errors);
     }
 
@@ -126,7 +126,7 @@ public class GalleryViewerTests
         var picker = run.Driver.FindFirst<PicturePicker>();
         Assert.True(TempPictures.Settle(run, picker));
         run.Tap("PickerTile0");
-        var log = Log.Since(run.LogMark);
+        var log = run.Lines();
         Assert.Contains(log, l => l.Contains(name) && l.Contains(reason));
         Assert.Contains(log, l => l.StartsWith("Couldn't load texture from ") && l.EndsWith(name));
         Assert.False(run.Shown("PickedPicture"));
@@ -149,7 +149,7 @@ public class GalleryViewerTests
         Assert.True(run.Shown("PickedPicture"));
         var shown = run.Driver.Find<Image>("PickedPicture").Sprite!.Texture;
         Assert.Equal((1024, 768), (shown.Width, shown.Height));
-        Assert.Contains(Log.Since(run.LogMark), l => l == "Image path: " + photo);
+        Assert.Contains(run.Lines(), l => l == "Image path: " + photo);
         run.Tap("ClosePickedPicture");
         Assert.False(run.Shown("PickedPicture"));
         Assert.False(run.Shown("PickedPictureBackdrop"));
@@ -165,7 +165,7 @@ public class GalleryViewerTests
         run.Tap("ClosePicker");
         Assert.False(run.Shown("PicturePicker"));
         Assert.False(run.Shown("PickedPicture"));
-        Assert.Contains(Log.Since(run.LogMark), l => l == "Image path: ");
+        Assert.Contains(run.Lines(), l => l == "Image path: ");
     }
 
     [Theory]
@@ -181,6 +181,6 @@ public class GalleryViewerTests
         });
         Assert.Equal(unwritable, run.Shown("PicturesNotWritable"));
         Assert.Equal(!unwritable, run.Driver.FindFirst<Permissions>().Writable);
-        Assert.Equal(unwritable, Log.Since(run.LogMark, LogLevel.Warning).Any(l => l.StartsWith("Pictures cannot be saved")));
+        Assert.Equal(unwritable, run.Lines(LogLevel.Warning).Any(l => l.StartsWith("Pictures cannot be saved")));
     }
 }

@@ -59,9 +59,10 @@ public class PictureDecoderTests
     [MemberData(nameof(Refused))]
     public void RefusesWhatIsNotAWholePictureWithALogLine(string what, Func<byte[]> file, string reason)
     {
-        var mark = Log.Mark;
+        using var logged = Log.Capture(); // only this test's lines: other classes log at the same time
+        long mark = logged.Mark;
         Assert.Null(PictureDecoder.Decode(file(), what));
-        Assert.Contains(Log.Since(mark, LogLevel.Warning), l => l.Contains($"'{what}'") && l.Contains(reason));
+        Assert.Contains(logged.Since(mark, LogLevel.Warning), l => l.Contains($"'{what}'") && l.Contains(reason));
     }
 
     [Fact]
@@ -69,9 +70,10 @@ public class PictureDecoderTests
     {
         using var pics = new TempPictures();
         var path = pics.Add("big.png", 64, 64, SKColors.Red);
-        var mark = Log.Mark;
+        using var logged = Log.Capture(); // only this test's lines: other classes log at the same time
+        long mark = logged.Mark;
         Assert.Null(PictureDecoder.Load(path, new PictureLimits { MaxFileBytes = 100 }));
-        Assert.Contains(Log.Since(mark, LogLevel.Warning), l => l.Contains("more than the 100"));
+        Assert.Contains(logged.Since(mark, LogLevel.Warning), l => l.Contains("more than the 100"));
     }
 
     [Theory]

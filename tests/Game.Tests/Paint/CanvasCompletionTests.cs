@@ -27,7 +27,8 @@ public class CanvasCompletionTests
     {
         using var s = Canvas(c => { c.isInitialAlphaZero = true; c.paintColor = new Color32(0, 0, 0, 255); c.Complete = -100; });
         var values = Listen(s);
-        int mark = Log.Mark;
+        using var logged = Log.Capture(); // only this test's lines: other classes log at the same time
+        long mark = logged.Mark;
         for (int k = 0; k < 10; k++) Click(s, k);
         s.Canvas.SetCanvasImage(CanvasScene.OpaquePicture(Size, Size));
         s.Canvas.ClearImageWithAlphaZero();
@@ -37,7 +38,7 @@ public class CanvasCompletionTests
         Click(s, 29);
         Assert.Equal(new[] { ReferencePaint.Coverage(s.Pixels) }, values);
         Assert.Equal(values[0], s.Canvas.TotalPainted);
-        Assert.Contains(BriskoMasking.FormatCoverage(values[0]), Log.Since(mark, LogLevel.Information));
+        Assert.Contains(BriskoMasking.FormatCoverage(values[0]), logged.Since(mark, LogLevel.Information));
         Assert.Equal(30, s.Canvas.checkAlphaValue);
         for (int k = 30; k < 60; k++) Click(s, k);
         Assert.Equal(2, values.Count);
@@ -54,14 +55,15 @@ public class CanvasCompletionTests
         var values = Listen(s);
         int raised = 0;
         s.Canvas.OnFillingCompletion.AddListener(() => raised++);
-        int mark = Log.Mark;
+        using var logged = Log.Capture(); // only this test's lines: other classes log at the same time
+        long mark = logged.Mark;
         int k = 0;
         while (!s.Canvas.completed && k < 600) Click(s, k++);
         Assert.True(s.Canvas.completed);
         Assert.True(values[^1] <= 0 && (values.Count == 1 || values[^2] > 0), string.Join(", ", values));
         Assert.Equal(picture.GetRawTextureData(), s.Pixels);
         Assert.Equal(picture.GetRawTextureData(), s.Canvas.drawingTexture!.GetRawTextureData());
-        Assert.Contains("part1", Log.Since(mark));
+        Assert.Contains("part1", logged.Since(mark));
         for (int more = 0; more < 90; more++) Click(s, k++);
         Assert.Equal(1, raised);
     }
@@ -102,13 +104,14 @@ public class CanvasCompletionTests
         var values = Listen(s);
         int raised = 0;
         s.Canvas.OnFillingCompletion.AddListener(() => raised++);
-        int mark = Log.Mark;
+        using var logged = Log.Capture(); // only this test's lines: other classes log at the same time
+        long mark = logged.Mark;
         int k = 0;
         while (!s.Canvas.completed && k < 600) Click(s, k++);
         Assert.True(s.Canvas.completed);
         Assert.True(values[^1] >= 50 && (values.Count == 1 || values[^2] < 50), string.Join(", ", values));
         Assert.All(Enumerable.Range(0, Size * Size), p => Assert.Equal(0, s.Pixels[p * 4 + 3]));
-        Assert.Contains("part2", Log.Since(mark));
+        Assert.Contains("part2", logged.Since(mark));
         Assert.Equal(0, raised);
     }
 
@@ -124,11 +127,12 @@ public class CanvasCompletionTests
         for (int k = 0; k < 29; k++) s.Driver.Click(s.At(20, 20));
         Assert.False(s.Canvas.completed);
         s.Canvas.SetPaintColor(new Color32(0, 0, 0, finalAlpha));
-        int mark = Log.Mark;
+        using var logged = Log.Capture(); // only this test's lines: other classes log at the same time
+        long mark = logged.Mark;
         s.Driver.Click(s.At(20, 20));
         Assert.True(s.Canvas.completed);
         Assert.Equal(raisedExpected, raised);
-        Assert.Contains(line, Log.Since(mark));
+        Assert.Contains(line, logged.Since(mark));
     }
 
     [Theory]
@@ -166,7 +170,8 @@ public class CanvasCompletionTests
     [Fact]
     public void TheManagerNamesItsCanvasAndSaysWhenItHasNone()
     {
-        int mark = Log.Mark;
+        using var logged = Log.Capture(); // only this test's lines: other classes log at the same time
+        long mark = logged.Mark;
         BriskoMaskingManager? withCanvas = null;
         using var s = new CanvasScene(options: new CanvasSceneOptions
         {
@@ -177,7 +182,7 @@ public class CanvasCompletionTests
                 withCanvas.BriskoMaskingReference = scene.Canvas;
             },
         });
-        Assert.Contains(Log.LinesSince(mark), l => l.Level == LogLevel.Error && l.Message == "No BriskoMasking assigned at Lonely Manager");
+        Assert.Contains(logged.Lines, l => l.Level == LogLevel.Error && l.Message == "No BriskoMasking assigned at Lonely Manager");
         Assert.Same(withCanvas, BriskoMaskingManager.instance);
         Assert.Same(s.Canvas, BriskoMaskingManager.briskoMasking);
         BriskoMaskingManager.SetBriskoMaskingLayer(null!);

@@ -40,9 +40,10 @@ public class CanvasInputTests
     [Fact]
     public void ACanvasSetUpBeforeItsCameraPaintsOnceTheCameraIsThere()
     {
-        int mark = Log.Mark;
+        using var logged = Log.Capture(); // only this test's lines: other classes log at the same time
+        long mark = logged.Mark;
         using var s = Revealing(options: new CanvasSceneOptions { CameraLast = true });
-        Assert.Contains(Log.LinesSince(mark), l => l.Level == LogLevel.Error && l.Message.Contains("Main camera not found"));
+        Assert.Contains(logged.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("Main camera not found"));
         var before = (byte[])s.Pixels.Clone();
         s.Driver.Click(s.At(57, 143));
         Assert.Equal(s.Expect(before, 4, 255, [(57, 143)]), s.Pixels);
@@ -375,9 +376,10 @@ public class CanvasInputTests
     [Fact]
     public void WithoutAGridLinesAreNotSnappedAndNothingBreaks()
     {
-        int mark = Log.Mark;
+        using var logged = Log.Capture(); // only this test's lines: other classes log at the same time
+        long mark = logged.Mark;
         using var s = Revealing(c => { c.drawMode = DrawMode.ShapeLines; c.snapLinesToGrid = true; c.gridResolution = 0; }, size: 256);
-        Assert.Contains(Log.Since(mark), m => m.Contains("lines are not snapped"));
+        Assert.Contains(logged.Since(mark), m => m.Contains("lines are not snapped"));
         var before = (byte[])s.Pixels.Clone();
         s.Driver.Drag(P(43, 77), P(143, 77), 0.1f);
         Assert.Equal(s.Expect(before, 4, 255, new LineWalk(42, 77, 144, 77, 1).ToList()), s.Pixels);
@@ -457,11 +459,12 @@ public class CanvasInputTests
     public void TheBrushModeWithoutAnyBrushImageWarnsOnceAndPaintsNothing()
     {
         using var s = Revealing(c => c.drawMode = DrawMode.CustomBrush);
-        int mark = Log.Mark;
+        using var logged = Log.Capture(); // only this test's lines: other classes log at the same time
+        long mark = logged.Mark;
         var before = (byte[])s.Pixels.Clone();
         s.Driver.Drag(s.At(20, 20), s.At(120, 90), 0.2f);
         Assert.Equal(before, s.Pixels);
-        Assert.DoesNotContain(Log.Since(mark), m => m.Contains("has no brush image"));
+        Assert.DoesNotContain(logged.Since(mark), m => m.Contains("has no brush image"));
 
         using var later = Revealing();
         later.Canvas.SetDrawModeShapes();

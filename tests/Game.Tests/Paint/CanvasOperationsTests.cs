@@ -44,11 +44,12 @@ public class CanvasOperationsTests
     [Fact]
     public void WithAResolutionScalerTheCopyKeepsTheCanvasSize()
     {
-        int mark = Log.Mark;
+        using var logged = Log.Capture(); // only this test's lines: other classes log at the same time
+        long mark = logged.Mark;
         using var s = new CanvasScene(c => c.resolutionScaler = 0.5f);
         using var copy = s.Canvas.GetCanvasAsTexture();
         Assert.Equal((100, 100), (copy.Width, copy.Height));
-        Assert.Contains(Log.Since(mark), m => m.Contains("the copy keeps the canvas size 100x100"));
+        Assert.Contains(logged.Since(mark), m => m.Contains("the copy keeps the canvas size 100x100"));
     }
 
     [Fact]

@@ -35,9 +35,10 @@ public class CanvasSetupTests
     [MemberData(nameof(Messages))]
     public void SetUpProblemsAreLoggedAndTheCanvasCarriesOn(string _, Action<BriskoMasking>? setup, CanvasSceneOptions options, LogLevel level, string message)
     {
-        int mark = Log.Mark;
+        using var logged = Log.Capture(); // only this test's lines: other classes log at the same time
+        long mark = logged.Mark;
         using var s = new CanvasScene(setup, options);
-        Assert.Contains(Log.LinesSince(mark), l => l.Level == level && l.Message.Contains(message));
+        Assert.Contains(logged.Lines, l => l.Level == level && l.Message.Contains(message));
         s.Driver.Drag(new Vector2(20, 20), new Vector2(150, 120), 0.2f);
         Assert.True(s.Canvas.IsAlive);
         Assert.NotNull(s.Canvas.pixels);

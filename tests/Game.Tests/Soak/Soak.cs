@@ -64,7 +64,10 @@ public sealed class Soak
 
     void Loop(double gameSeconds)
     {
-        int mark = run.LogMark;
+        // The soak's own lines (its hosts and the work they start), not those of tests beside it.
+        using var logged = Log.Capture();
+        long mark = logged.Mark;
+        foreach (var e in run.Errors) Problem($"error: {e}"); // those of the first opening
         var startScene = run.Host.Scenes.ActiveScene.Name; // an alias opens under the scene's own name
         int awayFor = 0;
         while (Frames + run.Host.Clock.FrameCount < gameSeconds / backend.Step && problems.Count <= 20)
@@ -80,8 +83,8 @@ public sealed class Soak
                 Problem($"exception: {e}");
                 break;
             }
-            foreach (var e in Log.Since(mark, LogLevel.Error)) Problem($"error: {e}");
-            mark = Log.Mark;
+            foreach (var e in logged.Since(mark, LogLevel.Error)) Problem($"error: {e}");
+            mark = logged.Mark;
             Check();
             // Most of the time goes to the scene under test: after a while elsewhere, the child goes back.
             awayFor = run.Host.Scenes.ActiveScene.Name == startScene ? 0 : awayFor + 1;
@@ -96,10 +99,10 @@ public sealed class Soak
                 Note("the game quit; opening it again");
                 Frames += run.Host.Clock.FrameCount;
                 run.Dispose();
+                mark = logged.Mark;
                 run = Open();
                 backend = (HeadlessBackend)run.Host.Backend;
                 visit = "";
-                mark = run.LogMark;
             }
         }
         Frames += run.Host.Clock.FrameCount;
