@@ -55,6 +55,9 @@ public sealed class HouseAdService : IFrameSystem
     internal void After(float seconds, Action action) => timers.Add((Now + Math.Max(0, seconds), order++, action));
 
     List<Action> running = new();
+    readonly List<(double Due, long Order, Action Run)> due = new();
+    static readonly Comparison<(double Due, long Order, Action Run)> Earlier =
+        (a, b) => a.Due != b.Due ? a.Due.CompareTo(b.Due) : a.Order.CompareTo(b.Order);
 
     public void EarlyUpdate()
     {
@@ -66,11 +69,25 @@ public sealed class HouseAdService : IFrameSystem
             running.Clear();
         }
 
-        if (timers.Count > 0 && timers.Any(t => t.Due <= Now + 1e-9))
+        if (timers.Count > 0)
         {
-            var due = timers.Where(t => t.Due <= Now + 1e-9).OrderBy(t => t.Due).ThenBy(t => t.Order).ToList();
-            foreach (var t in due) timers.Remove(t);
-            foreach (var t in due) Guard(t.Run);
+            // Answers that fell due, earliest first; those they schedule wait for a later frame.
+            // Kept in reused lists: a frame of the game allocates nothing here.
+            double now = Now + 1e-9;
+            int kept = 0;
+            for (int i = 0; i < timers.Count; i++)
+            {
+                var t = timers[i];
+                if (t.Due <= now) due.Add(t);
+                else timers[kept++] = t;
+            }
+            if (due.Count > 0)
+            {
+                timers.RemoveRange(kept, timers.Count - kept);
+                due.Sort(Earlier);
+                foreach (var t in due) Guard(t.Run);
+                due.Clear();
+            }
         }
 
         if (OnScreen != null || Views.Count > 0) HouseAdOverlay.Ensure(host);
