@@ -185,3 +185,66 @@ public sealed class KeysPlayTests
         Assert.DoesNotContain(Nav(run).Candidates(), c => c.Object == piece);
     }
 }
+
+/// <summary>Every screen of the game can be reached by keys: the ring finds something to use on each.</summary>
+public sealed class KeysOnEveryScreenTests
+{
+    [Theory]
+    [InlineData("03Lobby")]
+    [InlineData("04ModeSelection")]
+    [InlineData("05Gameplay")]
+    [InlineData("LevelSelection")]
+    [InlineData("Gallery")]
+    [InlineData("Jigsaw")]
+    [InlineData("Showcase")]
+    public void TheRingFindsWhatCanBeUsedAndTabGoesRoundIt(string scene)
+    {
+        using var run = new GameRun(scene: scene);
+        var d = run.Driver;
+        var nav = FocusNavigator.Of(run.Host)!;
+        d.RunFor(1.5f);
+        d.Key(Key.Tab);
+        Assert.True(d.RunUntil(() => nav.Focused != null, 3f), $"the ring found nothing on {scene}");
+        var seen = new HashSet<SceneObject>();
+        int lap = nav.Candidates().Count;
+        for (int i = 0; i < lap; i++)
+        {
+            var on = nav.Focused!;
+            Assert.True(on.ActiveInHierarchy);
+            if (on.GetComponent<Selectable>() is { } s) Assert.True(s.IsInteractable(), $"{on.Name} cannot be pressed");
+            seen.Add(on);
+            d.Key(Key.Tab);
+        }
+        Assert.Equal(lap, seen.Count); // Tab visits each once a lap
+        Assert.Empty(run.Errors);
+    }
+
+    [Fact]
+    public void APauseWhileKeysCarryThePencilHoldsItAndAPressPutsItDown()
+    {
+        using var play = new DressMakingPlay(level: 1, tutorial: false);
+        var run = play.Run;
+        var d = run.Driver;
+        var nav = FocusNavigator.Of(run.Host)!;
+        play.WaitUntil(() => run.Shown("SkinTonePanel"), "the skin-tone panel");
+        d.Key(Key.Tab);
+        for (int i = 0; i < 20 && nav.Focused?.Name != "SkinToneOk"; i++) d.Key(Key.Tab);
+        d.Key(Key.Enter);
+        var pencil = play.M.Pencil!;
+        play.WaitUntil(() => DressMakingPlay.Usable(pencil) && nav.Candidates().Any(c => c.Object == pencil), "the pencil on the book");
+        for (int i = 0; i < 20 && nav.Focused != pencil; i++) d.Key(Key.Tab);
+        d.Key(Key.Space);
+        Assert.Same(pencil, nav.Carried);
+        d.HoldKey(Key.Left, 0.2f);
+        d.Key(Key.Escape);
+        d.RunFrames(2);
+        Assert.True(gameManager.gamePaused);
+        var held = pencil.Transform.Position;
+        d.HoldKey(Key.Left, 0.3f); // paused: the pencil does not follow
+        Assert.Equal(held, pencil.Transform.Position);
+        d.Key(Key.Enter); // put down; the pause menu takes the ring
+        Assert.Null(nav.Carried);
+        Assert.True(d.RunUntil(() => nav.Focused is { } f && f != pencil, 2f));
+        Assert.Empty(run.Errors);
+    }
+}
