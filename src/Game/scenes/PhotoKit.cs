@@ -7,13 +7,14 @@ namespace TinyAtelier.Game;
 /// <summary>What the little games' screens share: the way home, and a camera button that keeps a photo in the album.</summary>
 public static class PhotoKit
 {
-    /// <summary>A round home button in the top-left corner, below the banner, that goes back to the lobby.</summary>
+    /// <summary>A round home button in the top-left corner, below the banner, that goes back to the lobby, as does the back key.</summary>
     public static Button HomeToLobby(string name, Transform ui)
     {
         var home = Btn(name, ui, UiArt.Home, new Vector2(115, AdLayout.BelowBanner(-115)), new Vector2(180, 180), SoundsManager.Click, TopLeft);
         var toLobby = home.SceneObject.AddComponent<LoadScene>();
         toLobby.sceneName = LobbyScene.Name;
         home.OnClick.AddListener(toLobby.Load);
+        home.SceneObject.AddComponent<BackKeyPress>();
         return home;
     }
 
