@@ -74,6 +74,7 @@ public static class AlbumPanel
         album.PreviousPageButton = RoundButton("PreviousTiles", tilesView.Transform, AssetNames.ButtonBlankPurple, AssetNames.IconBack, new Vector2(-300, -500), () => { Click(); album.PreviousPage(); });
         album.NextPageButton = RoundButton("NextTiles", tilesView.Transform, AssetNames.ButtonBlankPurple, AssetNames.IconNext, new Vector2(300, -500), () => { Click(); album.NextPage(); });
         album.TilesView = tilesView;
+        GalleryLooks.Build(album, one.Transform);
 
         var counter = Label("AlbumCounter", content.Transform, "", 56, new Vector2(0, -600), new Vector2(360, 90), UiArt.Ink);
         album.Counter = counter;
