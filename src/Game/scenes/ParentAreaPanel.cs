@@ -62,9 +62,10 @@ public static class ParentAreaPanel
 
         // Start again: asked twice, never touching pictures or looks.
         Line(card, -310);
-        var again = Btn("ParentStartAgain", card.Transform, Art(AssetNames.ButtonWidePink), At(0, -460).Sized(420, 198), area.StartAgainPressed);
+        var again = Btn("ParentStartAgain", card.Transform, Art(AssetNames.ButtonWidePink), At(-215, -460).Sized(420, 198), area.StartAgainPressed);
         Picture("Again", again.Transform, Art(AssetNames.IconRetry), At(-110, 6).Square(100));
         Text("AgainWord", again.Transform, "Start again", Small, At(50, 6).Sized(230, 90));
+        PaperDollButton.Build(card.Transform, At(215, -460).Sized(420, 198));
         Text("ParentKeepsWord", card.Transform, "Coins, levels, skins and dress making start over. Pictures and looks stay.", Small, At(0, -640).Sized(820, 110)).Bold = false;
 
         area.AskPanel = Question(root.Transform, "StartAgainAsk", AssetNames.IconRetry,
