@@ -23,7 +23,7 @@ public sealed record CommandLine
     public bool NoAds { get; init; }
     public TinyAtelier.Game.HouseAdConfig? Ads { get; init; }
 
-    const string GameplaySceneName = "05Gameplay";
+    const string GameplaySceneName = TinyAtelier.Game.GameplayScene.Name;
 
     /// <summary>Frames drawn before a screenshot is taken when --frames is not given.</summary>
     public const int DefaultScreenshotFrames = 60;
@@ -44,8 +44,8 @@ public sealed record CommandLine
           --headless             run without a window (needs --frames)
           --contact-sheet PATH   draw every picture of the game on PNG pages at PATH, then quit
           --paper-doll PATH      write the paper doll of the most recent saved look as a PDF to PATH, then quit
-          --mode MODE            open "05Gameplay" in MODE: casual or dressmaking
-          --level N              open "05Gameplay" at dress-making level N (1-9; others open 1)
+          --mode MODE            open "{GameplaySceneName}" in MODE: casual or dressmaking
+          --level N              open "{GameplaySceneName}" at dress-making level N (1-9; others open 1)
 
         {TinyAtelier.Game.HouseAdConfig.Usage}
 

@@ -28,7 +28,7 @@ public sealed class ModeSelection : Component
     public const int UnlockPrice = 3000;
     public const int VideoReward = 100;
     public const float TimeToLoad = 4f;
-    public const string GameplaySceneName = "05Gameplay";
+    public const string GameplaySceneName = GameplayScene.Name;
 
     /// <summary>Child indexes on a mode button: the selection highlight, and the lock on dress making.</summary>
     public const int HighlightChild = 0, LockChild = 1;
