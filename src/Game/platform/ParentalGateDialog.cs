@@ -76,16 +76,23 @@ public sealed class ParentalGateDialog : Component
         open = false;
         SceneObject.SetActive(false);
         Destroy(SceneObject);
-        var then = passed ? onPassed : onClosed;
-        onPassed = onClosed = null;
-        try { then?.Invoke(); }
-        catch (Exception e) { Log.Error($"Parental gate follow-up failed: {e}"); }
+        FollowUp(passed ? onPassed : onClosed);
     }
 
     protected override void OnDestroyed()
     {
         // Gone with its scene while still open: that is a close, not a pass.
-        if (open) { open = false; var c = onClosed; onPassed = onClosed = null; try { c?.Invoke(); } catch (Exception e) { Log.Error($"Parental gate follow-up failed: {e}"); } }
+        if (!open) return;
+        open = false;
+        FollowUp(onClosed);
+    }
+
+    /// <summary>Runs the one callback a gate ends with; the other is dropped with it.</summary>
+    void FollowUp(Action? then)
+    {
+        onPassed = onClosed = null;
+        try { then?.Invoke(); }
+        catch (Exception e) { Log.Error($"Parental gate follow-up failed: {e}"); }
     }
 
     void ShowProgress()
