@@ -401,18 +401,10 @@ public class CanvasInputTests
 
     // --- the brush image -------------------------------------------------------------------------------
 
-    static Texture2D SolidBrush(int w, int h)
-    {
-        var t = new Texture2D(w, h);
-        var b = t.GetRawTextureData();
-        for (int p = 3; p < b.Length; p += 4) b[p] = 255;
-        return t;
-    }
-
     [Fact]
     public void TheBrushImageBuildsUpSixThenTwelve()
     {
-        using var s = Revealing(c => { c.drawMode = DrawMode.CustomBrush; c.customBrushes.Add(SolidBrush(3, 3)); });
+        using var s = Revealing(c => { c.drawMode = DrawMode.CustomBrush; c.customBrushes.Add(CanvasScene.SolidBrush(3, 3)); });
         s.Driver.Click(s.At(80, 80));
         Assert.Equal(6, s.Alpha(80, 80));
         s.Driver.Click(s.At(80, 80));
@@ -448,7 +440,7 @@ public class CanvasInputTests
     [Fact]
     public void ABrushChosenAfterSetUpIsReadWhenFirstNeeded()
     {
-        using var s = Revealing(c => c.customBrushes.Add(SolidBrush(3, 3)));
+        using var s = Revealing(c => c.customBrushes.Add(CanvasScene.SolidBrush(3, 3)));
         Assert.Null(s.Canvas.customBrushBytes);
         s.Canvas.SetDrawModeShapes();
         s.Driver.Click(s.At(80, 80));

@@ -114,6 +114,15 @@ public sealed class CanvasScene : IDisposable
 
     // --- pictures -----------------------------------------------------------------------------------
 
+    /// <summary>A brush image that is solid all over (black, every pixel alpha 255).</summary>
+    public static Texture2D SolidBrush(int w, int h)
+    {
+        var t = new Texture2D(w, h);
+        var b = t.GetRawTextureData();
+        for (int p = 3; p < b.Length; p += 4) b[p] = 255;
+        return t;
+    }
+
     /// <summary>An opaque picture of varied colours (every pixel alpha 255).</summary>
     public static Texture2D OpaquePicture(int w, int h)
     {

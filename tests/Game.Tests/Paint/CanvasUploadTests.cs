@@ -50,14 +50,6 @@ public class CanvasUploadTests
         return t;
     }
 
-    static Texture2D SolidBrush(int w, int h)
-    {
-        var t = new Texture2D(w, h);
-        var b = t.GetRawTextureData();
-        for (int p = 3; p < b.Length; p += 4) b[p] = 255;
-        return t;
-    }
-
     public static TheoryData<string> Paints() => new()
     {
         "stamp", "stamp over the corner", "stroke", "two strokes", "stroke off the edge", "slow uploads",
@@ -75,7 +67,7 @@ public class CanvasUploadTests
             c.brushSize = 6;
             if (paint == "slow uploads") { c.realTimeTexUpdate = false; c.textureUpdateSpeed = 0.1f; }
             if (paint == "line tool") c.drawMode = DrawMode.ShapeLines;
-            if (paint.StartsWith("brush image")) { c.drawMode = DrawMode.CustomBrush; c.customBrushes.Add(SolidBrush(7, 5)); c.brushAlphaStrength = 5f; }
+            if (paint.StartsWith("brush image")) { c.drawMode = DrawMode.CustomBrush; c.customBrushes.Add(CanvasScene.SolidBrush(7, 5)); c.brushAlphaStrength = 5f; }
         }, new CanvasSceneOptions { Picture = SoftPicture(200, 200) });
         var gpu = new GpuCopy(s.Canvas.drawingTexture!);
 
