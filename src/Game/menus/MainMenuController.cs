@@ -253,7 +253,7 @@ public sealed class MainMenuController : Component
     {
         if (SettingsStore.GetInt(SaveKeys.Sound) == 1) buttonClick();
         if (!SoundsManager.Exists) return;
-        if (SettingsPanel != null && closing.Remove(SettingsPanel, out var pending)) StopCoroutine(pending);
+        StopClosing(SettingsPanel);
         SoundsManager.Current.SettingsPanel();
         SettingsMotion?.PanelFadeIn();
     }
@@ -315,7 +315,7 @@ public sealed class MainMenuController : Component
     void Show(SceneObject? panel)
     {
         if (panel == null) return;
-        if (closing.Remove(panel, out var pending)) StopCoroutine(pending);
+        StopClosing(panel);
         panel.SetActive(true);
         if (panel == RateUsPanel) RateUsMotion?.PanelFadeIn();
         else if (panel == PrivacyPanel) PrivacyMotion?.PanelFadeIn();
@@ -327,15 +327,21 @@ public sealed class MainMenuController : Component
     void Hide(SceneObject? panel)
     {
         if (panel == null) return;
-        if (closing.Remove(panel, out var pending)) StopCoroutine(pending);
+        StopClosing(panel);
         panel.SetActive(false);
+    }
+
+    /// <summary>A panel shown or closed anew forgets the hiding it had pending.</summary>
+    void StopClosing(SceneObject? panel)
+    {
+        if (panel != null && closing.Remove(panel, out var pending)) StopCoroutine(pending);
     }
 
     /// <summary>Hides the panel and the backdrop once the panel has slid out.</summary>
     void CloseLater(SceneObject? panel)
     {
         if (panel == null) return;
-        if (closing.Remove(panel, out var old)) StopCoroutine(old);
+        StopClosing(panel);
         if (panel == RateUsPanel) RateUsMotion?.PanelFadeOut();
         else if (panel == PrivacyPanel) PrivacyMotion?.PanelFadeOut();
         else if (panel == ExitPanel) ExitMotion?.PanelFadeOut();
