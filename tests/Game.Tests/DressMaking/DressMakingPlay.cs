@@ -17,8 +17,11 @@ internal sealed class DressMakingPlay : IDisposable
 
     readonly DressMakingLevels.Plan? previousPlan;
 
-    /// <summary>Level <paramref name="level"/> (1-9); the first-time hints unless <paramref name="tutorial"/> is false.</summary>
-    public DressMakingPlay(int level = 1, bool tutorial = true, DressMakingLevels.Plan? plan = null)
+    /// <summary>
+    /// Level <paramref name="level"/> (1-9); the first-time hints unless <paramref name="tutorial"/> is false;
+    /// <paramref name="settings"/> stores more before the game starts.
+    /// </summary>
+    public DressMakingPlay(int level = 1, bool tutorial = true, DressMakingLevels.Plan? plan = null, Action? settings = null)
     {
         if (plan != null) { previousPlan = DressMakingLevels.Current; DressMakingLevels.Current = plan; }
         Run = new GameRun(seed: () =>
@@ -28,6 +31,7 @@ internal sealed class DressMakingPlay : IDisposable
             GameRun.Set(SaveKeys.Level_Number, level);
             GameRun.Set(SaveKeys.Level_Completed, level);
             GameRun.Set(SaveKeys.DressMakingTutorial, tutorial ? 0 : 1);
+            settings?.Invoke();
         });
         Driver.RunFor(0.5f);
     }

@@ -48,4 +48,21 @@ public class MusicResumeTests
         Assert.InRange(music.Time, 7.5f, 9f);
         Assert.Equal(1, run.Started(SoundNames.Music));
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(0)]
+    public void The_dress_making_jingle_gives_the_tune_back_only_when_it_was_playing(int musicOn)
+    {
+        using var p = new DressMakingPlay(tutorial: false, settings: () =>
+        {
+            GameRun.Set(SaveKeys.FirstTime, 1);
+            GameRun.Set(SaveKeys.Music, musicOn);
+        });
+        var music = SoundsManager.instance!.MusicSource!;
+        Assert.Equal(musicOn == 1, music.IsPlaying);
+        p.PlayToCompletion();
+        p.Driver.RunFor(2f); // the jingle is over
+        Assert.Equal(musicOn == 1, music.IsPlaying);
+    }
 }

@@ -25,8 +25,7 @@ public sealed partial class CasualDressUpModeManager
 
     /// <summary>Set by the first claim that pays; no claim pays after it, however it is tapped.</summary>
     bool coinsClaimed;
-    /// <summary>The music was playing when the jingle paused it (so it is ours to resume).</summary>
-    bool musicPausedByJingle;
+    readonly PausedTune tuneUnderJingle = new();
 
     static gameManager? Gm => gameManager.Exists ? gameManager.instance : null;
 
@@ -65,8 +64,7 @@ public sealed partial class CasualDressUpModeManager
         {
             var sounds = SoundsManager.Current;
             sounds.LevelComplete_DS?.Play();
-            musicPausedByJingle = sounds.MusicSource is { IsPlaying: true };
-            sounds.MusicSource?.Pause();
+            tuneUnderJingle.Pause(sounds);
             StartCoroutine(REsumeBGSound());
         }
         for (int i = 7; i <= 8 && i < CharacterDoneParticles.Count; i++) CharacterDoneParticles[i]?.Play();
@@ -75,9 +73,7 @@ public sealed partial class CasualDressUpModeManager
     IEnumerator REsumeBGSound()
     {
         yield return Wait.Seconds(3.5f);
-        // Carries on where the jingle paused it; a tune switched off stays off.
-        if (musicPausedByJingle) SoundsManager.Current.MusicSource?.UnPause();
-        musicPausedByJingle = false;
+        tuneUnderJingle.Resume();
     }
 
     // --- expressions ------------------------------------------------------------------------

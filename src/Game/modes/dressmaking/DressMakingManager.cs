@@ -248,13 +248,15 @@ public sealed class DressMakingManager : Component
             Character.Transform.ScaleTo(1.5f, 0.5f).SetEase(Ease.OutFlash).OnComplete(FinaleEffects));
     }
 
+    readonly PausedTune tuneUnderJingle = new();
+
     void FinaleEffects()
     {
         PlayRandomCompleteParticles();
         if (SoundsManager.Exists)
         {
             SoundsManager.Current.LevelComplete_DS?.Play();
-            SoundsManager.Current.MusicSource?.Pause();
+            tuneUnderJingle.Pause(SoundsManager.Current);
             StartCoroutine(ResumeBGSound());
         }
         Invoke(nameof(LevelCompleted), 3f);
@@ -264,7 +266,7 @@ public sealed class DressMakingManager : Component
     public IEnumerator ResumeBGSound()
     {
         yield return Wait.Seconds(3.5f);
-        SoundsManager.Current.MusicSource?.UnPauseOrPlay();
+        tuneUnderJingle.Resume();
     }
 
     public void LevelCompleted()
