@@ -56,7 +56,7 @@ public static class ParentalGate
         return found.OrderBy(f => f.At).Select(f => f.Digit).ToArray();
     }
 
-    /// <summary>The tasks of one host: seeded, so a headless run is the same every time.</summary>
+    /// <summary>The tasks of one host, drawn from the run's seed: a headless run asks the same every time.</summary>
     internal sealed class GateDice
     {
         Random random;
