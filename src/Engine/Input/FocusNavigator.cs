@@ -121,7 +121,7 @@ public sealed class FocusNavigator : IFrameSystem, IPointerSteering
         var at = Current();
         if (at == null) { Refocus(first: false); at = Current(); if (at == null) return; }
         if (step != Vector2.Zero) Move(at.Value, step);
-        else if (tab) Cycle(at.Value);
+        else if (tab) Cycle(at.Value, back: input.GetKey(Key.Shift));
         else if (press) Use(at.Value, input);
     }
 
@@ -221,8 +221,8 @@ public sealed class FocusNavigator : IFrameSystem, IPointerSteering
         if (best != null) Focus(best.Value);
     }
 
-    /// <summary>Tab: the next thing in reading order (rows top to bottom, left to right), round again at the end.</summary>
-    void Cycle(Target from)
+    /// <summary>Tab: the next thing in reading order (rows top to bottom, left to right), round again at the end; Shift+Tab goes back.</summary>
+    void Cycle(Target from, bool back)
     {
         Collect();
         if (found.Count == 0) return;
@@ -232,7 +232,7 @@ public sealed class FocusNavigator : IFrameSystem, IPointerSteering
             return ra != rb ? ra.CompareTo(rb) : a.Screen.Center.X.CompareTo(b.Screen.Center.X);
         });
         int i = found.FindIndex(t => t.Object == from.Object);
-        Focus(found[(i + 1) % found.Count]);
+        Focus(found[(i + (back ? found.Count - 1 : 1)) % found.Count]);
     }
 
     /// <summary>Everything the ring may land on now.</summary>

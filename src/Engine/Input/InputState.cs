@@ -14,7 +14,7 @@ public struct Touch
     public Touch(int fingerId, Vector2 position, TouchPhase phase) { this.fingerId = fingerId; this.position = position; this.phase = phase; deltaPosition = default; }
 }
 
-public enum Key { Escape, F11, Space, Enter, Left, Right, Up, Down, Backspace, Tab, A, D, S, W }
+public enum Key { Escape, F11, Space, Enter, Left, Right, Up, Down, Backspace, Tab, A, D, S, W, Shift }
 
 /// <summary>
 /// Raw input of the current frame, filled by the backend (window or test driver) before the

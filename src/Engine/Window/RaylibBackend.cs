@@ -24,6 +24,7 @@ public sealed class RaylibBackend : IBackend, IFrameDrawer
         (Key.Enter, KeyboardKey.Enter), (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right),
         (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down), (Key.Backspace, KeyboardKey.Backspace),
         (Key.Tab, KeyboardKey.Tab), (Key.A, KeyboardKey.A), (Key.D, KeyboardKey.D), (Key.S, KeyboardKey.S), (Key.W, KeyboardKey.W),
+        (Key.Shift, KeyboardKey.LeftShift),
     };
 
     readonly WindowIdentity identity;

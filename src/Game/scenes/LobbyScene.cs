@@ -32,6 +32,7 @@ public static class LobbyScene
         lobby.CoinsText = CoinLabel("CoinsText", coins.Transform, "0");
 
         var play = Btn("PlayButton", canvas.Transform, UiArt.Play, At(0, -210).Square(380), lobby.PlayBtn);
+        play.SceneObject.AddComponent<Focusable>().Preferred = true; // keys start on Play
         play.SceneObject.Pulse(0.05f, 1.2f);
         var exit = Btn("ExitButton", canvas.Transform, UiArt.Exit, At(115, TopRow, TopLeft), lobby.OnExit);
         var settings = Btn("SettingsButton", canvas.Transform, UiArt.Settings, At(-115, TopRow, TopRight), lobby.MainToSettings);

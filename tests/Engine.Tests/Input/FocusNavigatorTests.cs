@@ -194,6 +194,24 @@ public sealed class FocusNavigatorTests
     }
 
     [Fact]
+    public void ShiftTabGoesBackTheWayTabCame()
+    {
+        using var s = new Screen(Unusable.WorldHandlerOff);
+        s.Other.GetComponent<Grabbed>()!.Enabled = true;
+        var d = s.T.Driver;
+        d.Key(Key.Tab);
+        var forward = new List<string>();
+        for (int i = 0; i < 3; i++) { forward.Add(s.Nav.Focused!.Name); d.Key(Key.Tab); }
+        Assert.Equal(3, forward.Distinct().Count());
+        Assert.Equal(forward[0], s.Nav.Focused!.Name); // round once
+        d.KeyDown(Key.Shift);
+        var back = new List<string>();
+        for (int i = 0; i < 3; i++) { d.Key(Key.Tab); back.Add(s.Nav.Focused!.Name); }
+        d.KeyUp(Key.Shift);
+        Assert.Equal(new[] { forward[2], forward[1], forward[0] }, back);
+    }
+
+    [Fact]
     public void AMousePressHidesTheRingUntilKeysComeBack()
     {
         using var s = new Screen();

@@ -220,6 +220,30 @@ public sealed class KeysOnEveryScreenTests
     }
 
     [Fact]
+    public void InTheLobbyKeysStartOnPlayAndEscapeStillAsksToLeave()
+    {
+        using var run = new GameRun(scene: LobbyScene.Name, seed: () => { GameRun.Set(SaveKeys.FirstTime, 1); GameRun.Set(SaveKeys.Coins, 1200); });
+        var d = run.Driver;
+        var nav = FocusNavigator.Of(run.Host)!;
+        d.RunFor(2f);
+        d.Key(Key.Down);
+        Assert.Equal("PlayButton", nav.Focused?.Name);
+        d.Key(Key.Escape);
+        Assert.True(d.RunUntil(() => run.Shown("ExitPanel"), 1f));
+        // Behind the exit panel nothing can be ringed; its answers can.
+        Assert.True(d.RunUntil(() => nav.Candidates().Any(c => c.Object.Name == "ExitNo"), 3f));
+        Assert.DoesNotContain(nav.Candidates(), c => c.Object.Name == "PlayButton");
+        for (int i = 0; i < 6 && nav.Focused?.Name != "ExitNo"; i++) d.Key(Key.Tab);
+        d.Key(Key.Enter);
+        Assert.True(d.RunUntil(() => !run.Shown("ExitPanel"), 2f));
+        Assert.False(run.Host.QuitRequested);
+        Assert.True(d.RunUntil(() => nav.Focused?.Name == "PlayButton" || nav.Candidates().Any(c => c.Object.Name == "PlayButton"), 2f));
+        for (int i = 0; i < 10 && nav.Focused?.Name != "PlayButton"; i++) d.Key(Key.Tab);
+        d.Key(Key.Space);
+        Assert.True(d.RunUntil(() => run.Host.Scenes.ActiveScene.Name == ModeSelectionScene.Name, 2f));
+    }
+
+    [Fact]
     public void APauseWhileKeysCarryThePencilHoldsItAndAPressPutsItDown()
     {
         using var play = new DressMakingPlay(level: 1, tutorial: false);
