@@ -60,22 +60,28 @@ public abstract class Component
     {
         if (enabledCalled) return;
         enabledCalled = true;
-        Guard(OnEnabled, nameof(OnEnabled));
+        // Written out rather than through Guard: components are switched on and off during play
+        // (a blink, a badge), and a delegate per switch would allocate in that frame.
+        try { OnEnabled(); }
+        catch (Exception e) { Failed(e, nameof(OnEnabled)); }
     }
 
     internal void CallDisable()
     {
         if (!enabledCalled) return;
         enabledCalled = false;
-        Guard(OnDisabled, nameof(OnDisabled));
+        try { OnDisabled(); }
+        catch (Exception e) { Failed(e, nameof(OnDisabled)); }
     }
 
     /// <summary>Runs a lifecycle step; an exception is logged and the game carries on.</summary>
     internal void Guard(Action step, string what)
     {
         try { step(); }
-        catch (Exception e) { Log.Error($"{GetType().Name}.{what} on '{owner?.Name}' failed: {e}"); }
+        catch (Exception e) { Failed(e, what); }
     }
+
+    void Failed(Exception e, string what) => Log.Error($"{GetType().Name}.{what} on '{owner?.Name}' failed: {e}");
 
     // --- timed sequences -------------------------------------------------------------
 

@@ -24,9 +24,12 @@ public sealed class EyeBlink : Component
     {
         while (true)
         {
-            yield return Wait.Seconds(MinGap + (float)Host.Random.NextDouble() * (MaxGap - MinGap));
+            // Waited out frame by frame: a child looks at these eyes for minutes, and a blink allocates nothing.
+            for (double open = Host.Clock.GameTime + (MinGap + (float)Host.Random.NextDouble() * (MaxGap - MinGap)); Host.Clock.GameTime < open - 1e-6;)
+                yield return null;
             if (lids != null) lids.Enabled = true;
-            yield return Wait.Seconds(Closed);
+            for (double shut = Host.Clock.GameTime + Closed; Host.Clock.GameTime < shut - 1e-6;)
+                yield return null;
             if (lids != null) lids.Enabled = false;
         }
     }
