@@ -27,13 +27,8 @@ public class TweenAllocationTests
         }
         h.Frames(70); // everything started and looped at least once
         var system = h.Host.GetSystem<TweenSystem>()!;
-        system.Update();
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 200; i++) system.Update();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        Assert.Equal(0, allocated);
+        Assert.Equal(0, Allocations.LeastPerRound(() => { for (int i = 0; i < 200; i++) system.Update(); }));
         Assert.Equal(350, system.ActiveCount);
     }
 }

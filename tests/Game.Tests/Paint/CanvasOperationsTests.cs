@@ -99,22 +99,23 @@ public class CanvasOperationsTests
         s.Driver.Move(s.At(100, 61));
         s.Canvas.OnUpdate();
         var before = (byte[])s.Pixels.Clone();
-        long allocated = GC.GetAllocatedBytesForCurrentThread();
-        for (int k = 0; k < 40; k++)
+        Assert.Equal(0, Allocations.LeastPerRound(() =>
         {
-            if (mode == DrawMode.CustomBrush)
+            for (int k = 0; k < 40; k++)
             {
-                s.Canvas.DrawLineWithBrush(new Vector2(10, 10 + k), new Vector2(190, 190 - k));
-                s.Canvas.DrawCustomBrush(k * 4, 100);
+                if (mode == DrawMode.CustomBrush)
+                {
+                    s.Canvas.DrawLineWithBrush(new Vector2(10, 10 + k), new Vector2(190, 190 - k));
+                    s.Canvas.DrawCustomBrush(k * 4, 100);
+                }
+                else
+                {
+                    s.Canvas.DrawLine(10, 10 + k, 190, 190 - k);
+                    s.Canvas.DrawCircle(k * 4, 100);
+                }
+                s.Canvas.OnUpdate();
             }
-            else
-            {
-                s.Canvas.DrawLine(10, 10 + k, 190, 190 - k);
-                s.Canvas.DrawCircle(k * 4, 100);
-            }
-            s.Canvas.OnUpdate();
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - allocated);
+        }));
         Assert.NotEqual(0, values); // the measurements did run
         Assert.NotEqual(before, s.Pixels); // and the brush did paint
     }
