@@ -39,8 +39,10 @@ public static class Log
             if (lines.Count >= MemoryLimit) { lines.RemoveRange(0, MemoryLimit / 2); dropped += MemoryLimit / 2; }
             lines.Add(new Line(level, message));
             LogCapture.Offer(lines[^1]);
+            bool toConsole = WriteToConsole && level >= ConsoleLevel;
+            if (!toConsole && file == null) return; // kept in memory only: no timestamped copy to build
             var text = $"{DateTime.Now:HH:mm:ss.fff} [{Tag(level)}] {message}";
-            if (WriteToConsole && level >= ConsoleLevel) Console.Error.WriteLine(text);
+            if (toConsole) Console.Error.WriteLine(text);
             if (file != null)
             {
                 // Logging never stops the game: a file that fails is let go, and the log says so once.

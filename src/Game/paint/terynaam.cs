@@ -39,5 +39,17 @@ public class terynaam : Component
         if (GetComponent<BriskoMasking>() is { } c) c.IsSelected = true;
     }
 
-    public void koibnaam(float per) => Log.Info(BriskoMasking.FormatCoverage(per));
+    public void koibnaam(float per)
+    {
+        // The pencil goes over painted places again and again: a value said before keeps its text.
+        if (BitConverter.SingleToInt32Bits(per) != lastCoverage || lastText == null)
+        {
+            lastCoverage = BitConverter.SingleToInt32Bits(per);
+            lastText = BriskoMasking.FormatCoverage(per);
+        }
+        Log.Info(lastText);
+    }
+
+    int lastCoverage;
+    string? lastText;
 }
