@@ -1,0 +1,76 @@
+using BenchmarkDotNet.Attributes;
+using TinyAtelier.Engine;
+using TinyAtelier.Game;
+
+namespace TinyAtelier.Bench;
+
+/// <summary>
+/// The frames a child can feel stutter, each from a fresh game brought to the moment before it:
+/// the frame the dress outline is traced (its canvas goes, the colouring canvas comes), and the
+/// frame the lobby opens from the mode choice, beside an ordinary frame of the same level.
+/// Goal: none over 8 ms of main-thread CPU.
+/// </summary>
+[MemoryDiagnoser]
+[WarmupCount(1), IterationCount(10), InvocationCount(1)]
+public class CompletionHitchBenchmarks
+{
+    GameHost? host;
+    TestDriver driver = null!;
+    DressMakingManager flow = null!;
+
+    void Open(string scene, int mode = 0, int level = 0)
+    {
+        host?.Dispose();
+        Log.WriteToConsole = false;
+        var options = new GameOptions { InMemorySettings = true, Offline = true, NoAds = true, Scene = scene, Mode = mode, Level = level };
+        host = GameSetup.CreateHost(new HeadlessBackend(), options);
+        driver = new TestDriver(host);
+        host.MakeCurrent();
+        if (!GameSetup.Boot(host, options)) throw new InvalidOperationException($"scene '{scene}' did not open");
+    }
+
+    void ToTracing()
+    {
+        Open(GameplayScene.Name, mode: 1, level: 1);
+        driver.RunFor(1f);
+        driver.Tap("SkinToneOk");
+        driver.RunFor(4f); // the character leaves, the book and the pencil arrive
+        flow = DressMakingManager.instance ?? throw new InvalidOperationException("the dress-making flow did not start");
+        if (flow.DressOutlineMaskingObject is not { ActiveInHierarchy: true })
+            throw new InvalidOperationException("the dress outline is not being traced");
+    }
+
+    [IterationSetup(Targets = new[] { nameof(OrdinaryFrame), nameof(OutlineTracedFrame) })]
+    public void AtTracing() => ToTracing();
+
+    [IterationSetup(Target = nameof(LobbyOpensFrame))]
+    public void AtModeChoice()
+    {
+        Open(ModeSelectionScene.Name);
+        driver.RunFor(1f);
+    }
+
+    [Benchmark(Baseline = true)]
+    public void OrdinaryFrame() => driver.RunFrames(1);
+
+    /// <summary>What the outline canvas does when its coverage says done, and the frame that follows.</summary>
+    [Benchmark]
+    public void OutlineTracedFrame()
+    {
+        flow.DressOutlineCompleted();
+        driver.RunFrames(1);
+        if (flow.DressColoringMaskingObject is not { ActiveInHierarchy: true })
+            throw new InvalidOperationException("the colouring canvas did not come");
+    }
+
+    [Benchmark]
+    public void LobbyOpensFrame()
+    {
+        host!.Scenes.LoadScene(LobbyScene.Name);
+        driver.RunFrames(1);
+        if (host.Scenes.ActiveScene.Name != LobbyScene.Name) throw new InvalidOperationException("the lobby did not open");
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => host?.Dispose();
+}
