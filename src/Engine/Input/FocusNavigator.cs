@@ -389,13 +389,13 @@ public sealed class FocusNavigator : IFrameSystem, IPointerSteering
     {
         if (showing && carried == null)
         {
-            // What the ring was on went away (a panel closed): it moves to the nearest thing left.
+            // What the ring was on went away (a panel closed): it moves to the screen's main button, else the nearest thing left.
             if (focused == null || Current() == null)
             {
                 if (--lookAgainIn <= 0)
                 {
                     host.GetSystem<RenderSystem>()?.Layout();
-                    Refocus(first: focused == null && lastPlace == Vector2.Zero);
+                    Refocus(first: true); // a screen's main button wins when the ring must find a new place
                     lookAgainIn = focused == null ? 10 : 0;
                 }
             }

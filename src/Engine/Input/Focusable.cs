@@ -20,6 +20,6 @@ public sealed class Focusable : Component
 {
     public FocusKind Kind { get; set; } = FocusKind.Press;
 
-    /// <summary>Where the ring goes first when it shows on a screen with this element.</summary>
+    /// <summary>Where the ring goes when it shows, or must find a new place, on a screen with this element.</summary>
     public bool Preferred { get; set; }
 }

@@ -237,8 +237,7 @@ public sealed class KeysOnEveryScreenTests
         d.Key(Key.Enter);
         Assert.True(d.RunUntil(() => !run.Shown("ExitPanel"), 2f));
         Assert.False(run.Host.QuitRequested);
-        Assert.True(d.RunUntil(() => nav.Focused?.Name == "PlayButton" || nav.Candidates().Any(c => c.Object.Name == "PlayButton"), 2f));
-        for (int i = 0; i < 10 && nav.Focused?.Name != "PlayButton"; i++) d.Key(Key.Tab);
+        Assert.True(d.RunUntil(() => nav.Focused?.Name == "PlayButton", 2f), "the ring did not go back to Play");
         d.Key(Key.Space);
         Assert.True(d.RunUntil(() => run.Host.Scenes.ActiveScene.Name == ModeSelectionScene.Name, 2f));
     }
