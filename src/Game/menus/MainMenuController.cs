@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Collections;
 using TinyAtelier.Engine;
 
@@ -59,6 +60,24 @@ public sealed class MainMenuController : Component
     protected override void OnDestroyed()
     {
         if (instance == this) instance = null;
+        RestTheSettingsCard();
+    }
+
+    /// <summary>
+    /// The settings card outlives the lobby and is the pause menu in play, where nothing slides it
+    /// in: once it has slid out here (or the lobby goes mid-slide) it rests shown, in place.
+    /// </summary>
+    void RestTheSettingsCard()
+    {
+        if (SettingsMotion == null) return;
+        var card = SettingsSlot < SettingsMotion.rectTransform.Length ? SettingsMotion.rectTransform[SettingsSlot] : null;
+        var group = SettingsSlot < SettingsMotion.canvasgroup.Length ? SettingsMotion.canvasgroup[SettingsSlot] : null;
+        if (card == null || group == null || !card.IsAlive) return;
+        Tweens.Kill(card.SceneObject);
+        group.Alpha = 1f;
+        card.Transform.LocalPosition = Vector3.Zero;
+        foreach (var b in SettingsMotion.SettingBtns)
+            if (b != null && b.IsAlive) { Tweens.Kill(b); b.Transform.LocalScale = Vector3.One; }
     }
 
     protected override void OnStart()
@@ -354,6 +373,7 @@ public sealed class MainMenuController : Component
         yield return Wait.Seconds(CloseDelay);
         closing.Remove(panel);
         panel.SetActive(false);
+        if (panel == SettingsPanel) RestTheSettingsCard();
         // The backdrop stays while another panel is still up.
         if (!AnyPanelUp()) BlackBG?.SetActive(false);
     }
