@@ -113,13 +113,6 @@ public sealed class ParentArea : Component
         Application.OpenFolder(folder);
     }
 
-    /// <summary>The newest look (or the wardrobe's first look) as a paper doll in the album, opened for the grown-up.</summary>
-    public void PrintPaperDoll()
-    {
-        SoundsManager.Click();
-        PaperDolls.PrintNewest(Host);
-    }
-
     // --- start again, asked twice --------------------------------------------------------------
 
     public void StartAgainPressed()

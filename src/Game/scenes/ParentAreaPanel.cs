@@ -54,15 +54,11 @@ public static class ParentAreaPanel
         area.FolderText.Bold = false;
         var show = Btn("ParentOpenFolder", card.Transform, Art(AssetNames.ButtonBlankBlue), At(320, -20).Square(170), area.OpenPicturesFolder);
         Picture("Folder", show.Transform, Art(AssetNames.IconGallery), At(0, 4).Square(100));
-        var counts = new Row(2, 360, new Vector2(-90, -215));
+        var counts = new Row(2, 420, new Vector2(0, -215));
         Picture("PicturesIcon", card.Transform, Art(AssetNames.IconGallery), At(counts[0] + new Vector2(-110, 0)).Square(100));
         area.PicturesCount = Text("ParentPicturesCount", card.Transform, "", Words, At(counts[0] + new Vector2(60, 0)).Sized(250, 80), TextAnchor.MiddleLeft);
         Picture("LooksIcon", card.Transform, Art(AssetNames.IconHeart), At(counts[1] + new Vector2(-110, 0)).Square(100));
         area.LooksCount = Text("ParentLooksCount", card.Transform, "", Words, At(counts[1] + new Vector2(60, 0)).Sized(250, 80), TextAnchor.MiddleLeft);
-
-        // The newest look as a paper doll, opened in the desktop's PDF program.
-        var doll = Btn("ParentPaperDoll", card.Transform, Art(AssetNames.ButtonBlankYellow), At(330, -215).Square(150), area.PrintPaperDoll);
-        Picture("Doll", doll.Transform, Art(AssetNames.CategoryIcon(WardrobeKind.Dress)), At(0, 6).Square(90));
 
         // Start again: asked twice, never touching pictures or looks.
         Line(card, -310);

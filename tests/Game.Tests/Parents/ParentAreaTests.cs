@@ -225,19 +225,4 @@ public class ParentAreaTests
         Assert.True(Directory.Exists(pics.AlbumFolder));
         Assert.Empty(ApplicationServices.Of(run.Host).OpenedLinks);
     }
-
-    [Fact]
-    public void ThePaperDollOfTheNewestLookIsMadeInTheAlbumAndOpenedForTheGrownUp()
-    {
-        using var pics = new TempPictures();
-        using var run = Lobby(seed: pics.Use);
-        SavedLooks.Current.Save(new SavedLook { SkinTone = 1, Expression = 2 }.Wearing(WardrobeKind.Dress, 3));
-        var started = new List<ProcessStartInfo>();
-        ApplicationServices.Of(run.Host).Launcher = started.Add;
-        ThroughTheGate(run);
-        Press(run, "ParentPaperDoll");
-        var doll = Assert.Single(PaperDolls.InAlbum(GalleryAccess.Current));
-        Assert.Equal(new Uri(doll).AbsoluteUri, Assert.Single(Assert.Single(started).ArgumentList));
-        Assert.Empty(run.Errors);
-    }
 }
