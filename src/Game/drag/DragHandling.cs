@@ -41,7 +41,8 @@ public sealed class DragHandling : Component, IPressHandler, IReleaseHandler
     {
         moving = false;
         var local = Transform.LocalPosition;
-        if (correctForm != null)
+        // A press called off by a window switch is no drop: the piece goes back.
+        if (correctForm != null && !Input.PointerCanceled)
         {
             var target = correctForm.Transform.LocalPosition;
             if (MathF.Abs(local.X - target.X) <= SnapDistance + Rounding && MathF.Abs(local.Y - target.Y) <= SnapDistance + Rounding)

@@ -74,7 +74,8 @@ public sealed class DragToys : Component, IPressHandler, IDragHandler, IReleaseH
     {
         myMainObj?.SetActive(false);
         var own = GetComponent<Collider2D>();
-        if (myMainObj != null && own != null && myMainObj.GetComponent<Collider2D>() is { } target && own.Bounds.Overlaps(target.Bounds))
+        // A press called off by a window switch is no drop: the toy glides home.
+        if (!Input.PointerCanceled && myMainObj != null && own != null && myMainObj.GetComponent<Collider2D>() is { } target && own.Bounds.Overlaps(target.Bounds))
             Place(own, target);
         ActionUpEvent?.Invoke();
         if (own != null && own.Enabled) GlideHome(own);
