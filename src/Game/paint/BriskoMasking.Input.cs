@@ -52,7 +52,12 @@ public partial class BriskoMasking
             textureNeedsUpdate = true;
         }
 
-        if (Input.PointerUp && drawMode == DrawMode.ShapeLines) CommitPointerLine();
+        if (Input.PointerUp && drawMode == DrawMode.ShapeLines)
+        {
+            // A press called off by a window switch leaves no line behind.
+            if (Input.PointerCanceled) EndPreview();
+            else CommitPointerLine();
+        }
     }
 
     /// <summary>Each finger (identifiers 0..19) paints its own stroke.</summary>
@@ -122,7 +127,11 @@ public partial class BriskoMasking
         if (wasTouching && !AnyFingerDown())
         {
             wasTouching = false;
-            if (drawMode == DrawMode.ShapeLines) CommitTouchLine();
+            if (drawMode == DrawMode.ShapeLines)
+            {
+                if (touch.phase == TouchPhase.Canceled) EndPreview();
+                else CommitTouchLine();
+            }
         }
     }
 

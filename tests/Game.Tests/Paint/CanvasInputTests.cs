@@ -270,6 +270,34 @@ public class CanvasInputTests
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ALineCalledOffByAWindowSwitchLeavesNothingOnTheCanvas(bool touch)
+    {
+        using var s = Revealing(c => { c.brushSize = 24; c.drawMode = DrawMode.ShapeLines; c.enableTouch = touch; }, size: 400);
+        var before = (byte[])s.Pixels.Clone();
+        if (touch)
+        {
+            s.Driver.Touches(new Touch(0, P(100, 100), TouchPhase.Began));
+            s.Driver.Touches(new Touch(0, P(200, 100), TouchPhase.Moved));
+            s.Driver.Touches(new Touch(0, P(200, 100), TouchPhase.Canceled));
+        }
+        else
+        {
+            var backend = (HeadlessBackend)s.Host.Backend;
+            s.Driver.Press(P(100, 100));
+            s.Driver.Move(P(200, 100));
+            backend.IsFocused = false;
+            s.Driver.RunFrames(1);
+            s.Driver.Release(P(200, 100));
+            backend.IsFocused = true;
+            s.Driver.RunFrames(2);
+        }
+        Assert.Equal(before, s.Pixels);
+        Assert.False(s.Canvas.haveStartedLine);
+    }
+
+    [Theory]
     // the preview snapped the start to (32, 64); lengthened by 2 the end (172, 64) snaps to (160, 64)
     [InlineData(false, 30, 160)]
     // the finger's line is not lengthened: (32, 64) to the last touch (170, 64) snapped to (160, 64)
