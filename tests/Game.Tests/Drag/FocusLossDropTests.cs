@@ -58,4 +58,24 @@ public sealed class FocusLossDropTests
         Assert.Equal(!loseFocus, placed());
         if (loseFocus) AssertNear(Home, p.Transform.Position);
     }
+    [Fact]
+    public void AGarmentPieceHeldWhenTheWindowLosesFocusClosesItsPlaceAndGlidesHome()
+    {
+        using var f = new FittingScene();
+        var s = f.Scene;
+        var home = f.Home("Dress");
+        var near = f.SlotAt("Dress") + new Vector3(-2, 0, 0);
+        s.Drag(home, near, release: false);
+        Assert.True(f.Slots["Dress"].ActiveSelf);
+        var backend = (HeadlessBackend)s.Host.Backend;
+        backend.IsFocused = false;
+        s.Driver.RunFrames(1);
+        Assert.False(f.Slots["Dress"].ActiveSelf);
+        s.Driver.Release(DragScene.Screen(near));
+        s.Driver.RunFor(1f);
+        backend.IsFocused = true;
+        s.Driver.RunFrames(2);
+        Assert.False(f.Placed("Dress"));
+        AssertNear(home, f.Pieces["Dress"].Transform.Position);
+    }
 }

@@ -29,6 +29,29 @@ public class JigsawTests
     }
 
     [Fact]
+    public void APieceHeldWhenTheWindowLosesFocusJumpsBackAndIsNotPlaced()
+    {
+        using var run = Open();
+        var d = run.Driver;
+        var piece = run.Find("PieceDress");
+        var start = piece.Transform.Position;
+        var from = ScreenOf("PieceDress", run);
+        d.Press(from);
+        d.Move(Vector2.Lerp(from, ScreenOf("OutlineDress", run), 0.1f));
+        Assert.NotEqual(start, piece.Transform.Position);
+        var backend = (HeadlessBackend)run.Host.Backend;
+        backend.IsFocused = false;
+        d.RunFrames(1);
+        d.Release();
+        d.RunFrames(5);
+        backend.IsFocused = true;
+        d.RunFrames(2);
+        Assert.True(piece.ActiveSelf);
+        Assert.Equal(start, piece.Transform.Position);
+        Assert.Equal(JigsawScene.Pieces.Length, d.FindFirst<Puzzle_Handler>().arrayOfObjects.Count);
+    }
+
+    [Fact]
     public void APieceSnapsAtTheFirstFrameItsBoxMeetsItsOutline()
     {
         using var run = Open();
