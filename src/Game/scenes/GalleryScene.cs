@@ -18,6 +18,27 @@ public static class GalleryScene
         back.OnClick.AddListener(toLobby.Load);
         var board = Panel("GalleryBoard", canvas.Transform, Color.White, new Vector2(0, -60), new Vector2(1000, 1560), sprite: UiArt.PanelLarge);
         board.GetComponent<Image>()!.PreserveAspect = false;
-        AlbumPanel.Build(Node("GalleryContent", board.Transform, new Vector2(0, 0), new Vector2(900, 1300)).Transform, canvas.Transform);
+        var album = AlbumPanel.Build(Node("GalleryContent", board.Transform, new Vector2(0, 0), new Vector2(900, 1300)).Transform, canvas.Transform).Album;
+        back.SceneObject.AddComponent<GalleryBackKey>().Album = album;
+    }
+}
+
+/// <summary>
+/// The back key on the gallery screen: an open picture goes back to the tiles first, then the key
+/// does what the back button does.
+/// </summary>
+public sealed class GalleryBackKey : Component
+{
+    public AlbumImages? Album;
+
+    protected override void OnUpdate()
+    {
+        if (!BackKey.PressedForMenu(Host)) return;
+        if (Album is { isOneByOne: true, files.Count: > 0 })
+        {
+            SoundsManager.Current.Play_Sound(SoundsLocation.ButtonSound);
+            Album.ShowTiles();
+        }
+        else if (GetComponent<Button>() is { } button && button.IsInteractable()) button.OnClick.Invoke();
     }
 }

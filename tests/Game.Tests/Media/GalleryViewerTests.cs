@@ -183,4 +183,25 @@ public class GalleryViewerTests
         Assert.Equal(!unwritable, run.Driver.FindFirst<Permissions>().Writable);
         Assert.Equal(unwritable, run.Lines(LogLevel.Warning).Any(l => l.StartsWith("Pictures cannot be saved")));
     }
+
+    [Fact]
+    public void EscapeClosesAnOpenPictureToTheTilesThenGoesBackToTheLobby()
+    {
+        using var pics = new TempPictures();
+        AddPictures(pics, 3);
+        using var run = Open(pics);
+        var album = Album(run);
+        Assert.True(TempPictures.Settle(run, album));
+        run.Tap("AlbumTile1");
+        Assert.Equal(70, ShownWidth(run, album));
+        run.Driver.Key(Key.Escape);
+        run.Driver.RunFrames(2);
+        Assert.Equal(GalleryScene.Name, run.Host.Scenes.ActiveScene.Name);
+        Assert.True(run.Shown("TilesView"));
+        Assert.False(run.Shown("OneByOneView"));
+        run.Driver.Key(Key.Escape);
+        run.Driver.RunFrames(2);
+        Assert.Equal(LobbyScene.Name, run.Host.Scenes.ActiveScene.Name);
+        Assert.Empty(run.Errors);
+    }
 }
