@@ -33,7 +33,8 @@ public static class DressMakingLevels
     static readonly Vector3 TitleOnBook = new(0, 4.15f, 0);
     static readonly Vector3 ToolIn = new(2.95f, -5.8f, 0), ToolOut = new(7.6f, -5.8f, 0);
     const float ToolLean = -18f;
-    static readonly Vector3[] WaitingPlaces = { new(-3.45f, 5.7f, 0), new(0.15f, 5.3f, 0), new(3.4f, 5.1f, 0) };
+    // Low enough that a waiting piece, bobbing, stays under the pause button, the coins and the corner buttons.
+    static readonly Vector3[] WaitingPlaces = { new(-3.45f, 3.95f, 0), new(0.15f, 5.2f, 0), new(3.4f, 5.1f, 0) };
     static readonly Vector3 CharacterIn = new(0.9f, -2.25f, 0), DressLeft = new(-3.55f, 4.6f, 0);
 
     /// <summary>The share of a garment's picture a child must reveal for the canvas to finish.</summary>
