@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 
@@ -64,10 +63,8 @@ public sealed record WindowIdentity(string Title, string ApplicationId)
             var display = XOpenDisplay(null);
             if (display == IntPtr.Zero) return;
             var name = Marshal.StringToHGlobalAnsi(ApplicationId);
-            // Xlib's own handler ends the process on any error (a window closing while we look
-            // through the list is enough): count errors instead for these few requests.
-            errors = 0;
-            var before = XSetErrorHandler(&OnXError);
+            // A window closing while we look through the list is enough for an X error.
+            var x = new X11ErrorScope();
             try
             {
                 int found = 0;
@@ -80,11 +77,11 @@ public sealed record WindowIdentity(string Title, string ApplicationId)
                 }
                 XSync(display, 0);
                 if (found == 0) Log.Debug("Window class not set: the window was not found");
-                if (errors != 0) Log.Debug($"Window class: the X server refused {errors} request(s)");
+                if (x.Errors != 0) Log.Debug($"Window class: the X server refused {x.Errors} request(s)");
             }
             finally
             {
-                XSetErrorHandler(before);
+                x.Dispose();
                 Marshal.FreeHGlobal(name);
                 XCloseDisplay(display);
             }
@@ -125,11 +122,6 @@ public sealed record WindowIdentity(string Title, string ApplicationId)
         return result;
     }
 
-    static int errors;
-
-    [UnmanagedCallersOnly]
-    static int OnXError(IntPtr display, IntPtr error) { errors++; return 0; }
-
     [StructLayout(LayoutKind.Sequential)]
     struct XClassHint { public IntPtr res_name; public IntPtr res_class; }
 
@@ -145,5 +137,4 @@ public sealed record WindowIdentity(string Title, string ApplicationId)
         out nuint actualType, out int actualFormat, out nuint items, out nuint bytesAfter, out IntPtr data);
     [DllImport(LibX11)] static extern int XFetchName(IntPtr display, nuint window, out IntPtr name);
     [DllImport(LibX11)] static extern int XFree(IntPtr data);
-    [DllImport(LibX11)] static extern unsafe delegate* unmanaged<IntPtr, IntPtr, int> XSetErrorHandler(delegate* unmanaged<IntPtr, IntPtr, int> handler);
 }

@@ -58,32 +58,21 @@ internal sealed unsafe class X11RawButtons : IDisposable
     /// <summary>Asks for raw button events; the reason when the server cannot give them.</summary>
     static string? Select(IntPtr d)
     {
-        // An X error here must not end the game (the default handler exits): catch errors only
-        // for these few requests, then give the handler back.
-        errors = 0;
-        var before = XSetErrorHandler(&OnXError);
-        try
-        {
-            int major = 2, minor = 2; // 2.1+ delivers raw events even while another client grabs the pointer
-            int status = XIQueryVersion(d, &major, &minor);
-            XSync(d, 0);
-            if (status != 0 || errors != 0 || major < 2) return $"the X server has no XInput 2 (it offers {major}.{minor})";
-            byte* mask = stackalloc byte[4];
-            mask[0] = mask[1] = mask[2] = mask[3] = 0;
-            mask[XI_RawButtonPress >> 3] |= (byte)(1 << (XI_RawButtonPress & 7));
-            mask[XI_RawButtonRelease >> 3] |= (byte)(1 << (XI_RawButtonRelease & 7));
-            var em = new XIEventMask { deviceid = XIAllMasterDevices, mask_len = 4, mask = mask };
-            XISelectEvents(d, XDefaultRootWindow(d), &em, 1);
-            XSync(d, 0);
-            return errors != 0 ? "the X server refused raw button events" : null;
-        }
-        finally { XSetErrorHandler(before); }
+        // An X error here must not end the game.
+        using var x = new X11ErrorScope();
+        int major = 2, minor = 2; // 2.1+ delivers raw events even while another client grabs the pointer
+        int status = XIQueryVersion(d, &major, &minor);
+        XSync(d, 0);
+        if (status != 0 || x.Errors != 0 || major < 2) return $"the X server has no XInput 2 (it offers {major}.{minor})";
+        byte* mask = stackalloc byte[4];
+        mask[0] = mask[1] = mask[2] = mask[3] = 0;
+        mask[XI_RawButtonPress >> 3] |= (byte)(1 << (XI_RawButtonPress & 7));
+        mask[XI_RawButtonRelease >> 3] |= (byte)(1 << (XI_RawButtonRelease & 7));
+        var em = new XIEventMask { deviceid = XIAllMasterDevices, mask_len = 4, mask = mask };
+        XISelectEvents(d, XDefaultRootWindow(d), &em, 1);
+        XSync(d, 0);
+        return x.Errors != 0 ? "the X server refused raw button events" : null;
     }
-
-    static int errors;
-
-    [UnmanagedCallersOnly]
-    static int OnXError(IntPtr display, IntPtr error) { errors++; return 0; }
 
     /// <summary>
     /// Reads what arrived since the last call, in order: true for a left press, false for a
@@ -206,7 +195,6 @@ internal sealed unsafe class X11RawButtons : IDisposable
     [DllImport(LibX11)] static extern int XNextEvent(IntPtr display, XEvent* ev);
     [DllImport(LibX11)] static extern int XGetEventData(IntPtr display, XGenericEventCookie* cookie);
     [DllImport(LibX11)] static extern void XFreeEventData(IntPtr display, XGenericEventCookie* cookie);
-    [DllImport(LibX11)] static extern delegate* unmanaged<IntPtr, IntPtr, int> XSetErrorHandler(delegate* unmanaged<IntPtr, IntPtr, int> handler);
     [DllImport(LibXi)] static extern int XIQueryVersion(IntPtr display, int* major, int* minor);
     [DllImport(LibXi)] static extern int XISelectEvents(IntPtr display, nuint window, XIEventMask* masks, int count);
 }
