@@ -68,9 +68,5 @@ public sealed partial class MobAdsNetwork
     }
 
     /// <summary>The game's store page, in its https form, once a grown-up passed the gate.</summary>
-    public void RateUs() => ParentalGate.Ask(() => Application.OpenURL(StoreLink(StorePage, PackageName)), purpose: "to open the game's page in the store");
-
-    /// <summary>The details page of <paramref name="packageName"/> under the store's web address, with the id query.</summary>
-    public static string StoreLink(string storePage, string packageName) =>
-        storePage + "?id=" + Uri.EscapeDataString(packageName ?? "");
+    public void RateUs() => ParentalGate.Ask(() => Application.OpenURL(StoreLinks.AppPage(StorePage, PackageName)), purpose: "to open the game's page in the store");
 }

@@ -13,6 +13,9 @@ public static class StoreLinks
     public const string StoreDetails = "https://store.tinyatelier.app/apps/details";
 
     /// <summary>The store's page of the application <paramref name="identifier"/> (an empty one gives an empty "id").</summary>
-    public static string AppPage(string identifier) =>
-        StoreDetails + "?id=" + Uri.EscapeDataString(identifier ?? "");
+    public static string AppPage(string identifier) => AppPage(StoreDetails, identifier);
+
+    /// <summary>The details page of <paramref name="identifier"/> under the store address <paramref name="storeDetails"/>.</summary>
+    public static string AppPage(string storeDetails, string identifier) =>
+        storeDetails + "?id=" + Uri.EscapeDataString(identifier ?? "");
 }
