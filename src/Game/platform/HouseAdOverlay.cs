@@ -24,6 +24,7 @@ public sealed class HouseAdOverlay : Component
 
     HouseAdService service = null!;
     readonly Dictionary<HouseBannerView, SceneObject> strips = new();
+    readonly List<HouseBannerView> gone = new();
     SceneObject fullScreen = null!, close = null!, countdown = null!, done = null!, celebration = null!, card = null!;
     Text countdownText = null!;
     HouseAdScreen? drawn;
@@ -103,12 +104,15 @@ public sealed class HouseAdOverlay : Component
 
     void SyncBanners()
     {
-        if (strips.Count > 0 && strips.Keys.Any(v => v.IsDestroyed))
-            foreach (var gone in strips.Keys.Where(v => v.IsDestroyed).ToList())
-            {
-                Destroy(strips[gone]);
-                strips.Remove(gone);
-            }
+        // Runs every frame: a plain walk and a reused list, so a frame with banners allocates nothing.
+        foreach (var (view, _) in strips)
+            if (view.IsDestroyed) gone.Add(view);
+        foreach (var view in gone)
+        {
+            Destroy(strips[view]);
+            strips.Remove(view);
+        }
+        gone.Clear();
         foreach (var v in service.Views)
         {
             if (!strips.TryGetValue(v, out var strip)) strips[v] = strip = BuildStrip(v);
