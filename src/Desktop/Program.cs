@@ -64,8 +64,8 @@ public static class Program
 
         if (folders.State != null) Log.OpenFile(folders.State);
         Log.Info($"Tiny Atelier starting ({string.Join(' ', Environment.GetCommandLineArgs().Skip(1).Select(Log.Printable))})");
-        // Sounds and the label font get ready on workers while the window opens.
-        GameAssets.PrepareSoundsInBackground();
+        // The label font gets ready on a worker while the window opens. Sounds wait for the first
+        // frame: the splash is silent, and building them alongside slows the first scene down.
         FontLibrary.PrepareInBackground(folders.Cache is { } cache ? Path.Combine(cache, "fonts.txt") : null);
         IBackend backend = options.Headless ? new HeadlessBackend() : Window.Create();
         var gameOptions = new GameOptions
@@ -102,6 +102,7 @@ public static class Program
         try
         {
             GameSetup.Boot(host, gameOptions);
+            host.AddSystem(new SoundsAfterFirstFrame());
             int frames = options.Frames ?? (options.Screenshot != null ? CommandLine.DefaultScreenshotFrames : -1);
             host.Run(frames);
             Log.Info($"Ran {host.Clock.FrameCount} frames; last scene '{host.Scenes.ActiveScene.Name}'");
@@ -130,6 +131,19 @@ public static class Program
         {
             Log.Error($"The screenshot could not be saved to '{path}': {e.Message}");
             return false;
+        }
+    }
+
+    /// <summary>Starts building the sounds once the first frame is on the screen.</summary>
+    sealed class SoundsAfterFirstFrame : IFrameSystem
+    {
+        bool started;
+
+        public void EndOfFrame()
+        {
+            if (started) return;
+            started = true;
+            _ = GameAssets.PrepareSoundsInBackground();
         }
     }
 }

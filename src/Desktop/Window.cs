@@ -20,8 +20,8 @@ public static class Window
         return null;
     }
 
-    /// <summary>The window; it opens when the host starts it.</summary>
+    /// <summary>The window; it opens when the host starts it. Its icons are read (or drawn) on a worker meanwhile.</summary>
     public static RaylibBackend Create() =>
-        new(new WindowIdentity(GameIdentity.Title, GameIdentity.ApplicationId) { Icons = AppIcon.ForWindow() },
+        new(new WindowIdentity(GameIdentity.Title, GameIdentity.ApplicationId) { IconsLater = Task.Run(AppIcon.ForWindow) },
             SceneKit.ReferenceWidth, SceneKit.ReferenceHeight);
 }

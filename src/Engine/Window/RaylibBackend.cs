@@ -154,6 +154,7 @@ public sealed class RaylibBackend : IBackend, IFrameDrawer
 
     public void PollInput(InputState input)
     {
+        identity.ApplyLateIcons();
         input.BeginFrame();
         // The press queue also holds keys tapped so quickly that they are already up again.
         pressedKeys.Clear();

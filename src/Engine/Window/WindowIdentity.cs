@@ -16,19 +16,42 @@ public sealed record WindowIdentity(string Title, string ApplicationId)
     public IReadOnlyList<WindowIcon> Icons { get; init; } = Array.Empty<WindowIcon>();
 
     /// <summary>
+    /// Icons still being made when the window opens (instead of <see cref="Icons"/>): set as soon as
+    /// they are ready, so the window never waits for them. Window managers take a new icon at any time.
+    /// </summary>
+    public Task<IReadOnlyList<WindowIcon>>? IconsLater { get; init; }
+
+    bool iconsSet;
+
+    /// <summary>
     /// Sets the class and the icons on the open window. Called while the window is still hidden,
     /// so the window manager reads the class when the window first maps.
     /// </summary>
     internal void Apply()
     {
-        if (Icons.Count > 0) SetIcons();
+        ApplyLateIcons();
         if (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD()) SetX11Class();
     }
 
-    unsafe void SetIcons()
+    /// <summary>Sets the icons once they are there; cheap to call every frame.</summary>
+    internal void ApplyLateIcons()
     {
-        var valid = Icons.Where(i => i.Size > 0 && i.Rgba.Length == i.Size * i.Size * 4).ToArray();
-        if (valid.Length != Icons.Count) Log.Warning($"Window icon: {Icons.Count - valid.Length} picture(s) with the wrong size left out");
+        if (iconsSet) return;
+        var icons = Icons;
+        if (IconsLater != null)
+        {
+            if (!IconsLater.IsCompleted) return;
+            if (IconsLater.IsCompletedSuccessfully) icons = IconsLater.Result;
+            else Log.Warning($"The window icon could not be made: {IconsLater.Exception?.GetBaseException().Message}; the desktop shows its own");
+        }
+        iconsSet = true;
+        if (icons.Count > 0) SetIcons(icons);
+    }
+
+    static unsafe void SetIcons(IReadOnlyList<WindowIcon> icons)
+    {
+        var valid = icons.Where(i => i.Size > 0 && i.Rgba.Length == i.Size * i.Size * 4).ToArray();
+        if (valid.Length != icons.Count) Log.Warning($"Window icon: {icons.Count - valid.Length} picture(s) with the wrong size left out");
         if (valid.Length == 0) return;
         var handles = valid.Select(i => GCHandle.Alloc(i.Rgba, GCHandleType.Pinned)).ToArray();
         try

@@ -24,14 +24,31 @@ public static class AppIcon
         return SvgRasterizer.Rasterize(svg, size, size);
     }
 
-    public static IReadOnlyList<WindowIcon> ForWindow()
+    /// <summary>
+    /// The window's icons, kept in the picture cache like the rest of the art: a warm start reads
+    /// seven small entries instead of drawing the SVG seven times.
+    /// </summary>
+    public static IReadOnlyList<WindowIcon> ForWindow() => ForWindow(new ArtCache(ArtCache.DefaultDirectory()));
+
+    internal static IReadOnlyList<WindowIcon> ForWindow(ArtCache cache)
     {
-        try { return WindowSizes.Select(s => new WindowIcon(s, Pixels(s))).ToArray(); }
+        try { return WindowSizes.Select(s => new WindowIcon(s, Cached(cache, s))).ToArray(); }
         catch (Exception e) when (e is FormatException or InvalidOperationException)
         {
             Log.Warning($"The window icon could not be drawn: {e.Message}; the desktop shows its own");
             return Array.Empty<WindowIcon>();
         }
+    }
+
+    static byte[] Cached(ArtCache cache, int size)
+    {
+        var svg = SvgSource.Read(SvgSource.Prefix + Name + ".svg") ?? throw new InvalidOperationException($"the icon '{Name}' is not in the art set");
+        var key = ArtCache.Key(svg, size, size);
+        using (var kept = cache.TryRead(key, size, size, $"{Name} {size}", out _))
+            if (kept != null) return kept.ToTopDownRgba();
+        var rgba = SvgRasterizer.Rasterize(svg, size, size);
+        cache.Write(key, size, size, rgba);
+        return rgba;
     }
 
     /// <summary>The icon as a PNG file's bytes.</summary>

@@ -39,6 +39,27 @@ public class WindowIdentityTests
         Assert.DoesNotContain("Icon (8 x 8)", props);
     }
 
+    [XpropWindowFact]
+    public void Icons_that_are_still_being_made_are_set_once_they_are_ready()
+    {
+        using var display = VirtualDisplay.Use();
+        Log.WriteToConsole = false;
+        var icons = new TaskCompletionSource<IReadOnlyList<WindowIcon>>();
+        var identity = new WindowIdentity("late icon test", "org.example.lateicon") { IconsLater = icons.Task };
+        using var host = new GameHost(new RaylibBackend(identity, 1080, 1920));
+        host.Scenes.Register(0, "Empty", _ => { });
+        host.Boot(0);
+        host.RunFrames(2);
+        // The window is up and carries its class while the icons are not there yet.
+        var before = Xprop("late icon test", "WM_CLASS", "_NET_WM_ICON");
+        Assert.Contains("org.example.lateicon", before);
+        Assert.DoesNotContain("Icon (16 x 16)", before);
+
+        icons.SetResult(new[] { Solid(16, 0, 0, 255) });
+        host.RunFrames(2);
+        Assert.Contains("Icon (16 x 16)", Xprop("late icon test", "_NET_WM_ICON"));
+    }
+
     static WindowIcon Solid(int size, byte r, byte g, byte b)
     {
         var px = new byte[size * size * 4];
