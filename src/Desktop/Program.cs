@@ -67,7 +67,6 @@ public static class Program
         // The label font gets ready on a worker while the window opens. Sounds wait for the first
         // frame: the splash is silent, and building them alongside slows the first scene down.
         FontLibrary.PrepareInBackground(folders.Cache is { } cache ? Path.Combine(cache, "fonts.txt") : null);
-        IBackend backend = options.Headless ? new HeadlessBackend() : Window.Create();
         var gameOptions = new GameOptions
         {
             DataDirectory = options.DataDirectory,
@@ -81,6 +80,8 @@ public static class Program
             Ads = options.Ads,
             PreloadArt = true,
         };
+        gameOptions = GameSetup.OpenSettingsInBackground(gameOptions);
+        IBackend backend = options.Headless ? new HeadlessBackend() : Window.Create();
         GameHost host;
         try { host = GameSetup.CreateHost(backend, gameOptions); }
         catch (InvalidOperationException e) when (!options.Headless)

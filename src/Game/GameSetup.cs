@@ -48,6 +48,9 @@ public sealed record GameOptions
 
     /// <summary>Where sound goes; null: the sound device with a window, silence headless.</summary>
     public IAudioBackend? Audio { get; init; }
+
+    /// <summary>The settings store already being opened (<see cref="GameSetup.OpenSettingsInBackground"/>); null opens it with the host.</summary>
+    public Task<ISettingsBackend>? SettingsOpening { get; init; }
 }
 
 /// <summary>Where the desktop executable and the tests get a configured game host from.</summary>
@@ -69,7 +72,8 @@ public static class GameSetup
     public static GameHost CreateHost(IBackend backend, GameOptions options)
     {
         var host = new GameHost(backend, options.Seed);
-        host.Settings = options.InMemorySettings ? new MemorySettings() : OpenSettings(options);
+        host.Settings = options.InMemorySettings ? new MemorySettings()
+            : options.SettingsOpening?.GetAwaiter().GetResult() ?? OpenSettings(options);
 
         var app = ApplicationServices.Of(host);
         app.Offline = options.Offline;
@@ -86,6 +90,16 @@ public static class GameSetup
         RegisterScenes(host);
         Samples.Register(host);
         return host;
+    }
+
+    /// <summary>
+    /// Opens the settings store and lists the pictures on workers while the window opens, so the
+    /// first scene finds both ready. The store is handed to the host through <see cref="GameOptions.SettingsOpening"/>.
+    /// </summary>
+    public static GameOptions OpenSettingsInBackground(GameOptions options)
+    {
+        _ = Task.Run(() => AssetCatalog.All);
+        return options.InMemorySettings ? options : options with { SettingsOpening = Task.Run(() => OpenSettings(options)) };
     }
 
     /// <summary>The settings file, or values in memory when there is no folder for it (said once).</summary>

@@ -8,17 +8,21 @@ public class GameSetupTests
 {
     public GameSetupTests() => Log.WriteToConsole = false;
 
-    [Fact]
-    public void TheHostSavesInTheAskedFolderAndHasEveryGameSystem()
+    // The desktop opens the store on a worker while the window opens; tests open it with the host.
+    [Theory, InlineData(false), InlineData(true)]
+    public void TheHostSavesInTheAskedFolderAndHasEveryGameSystem(bool openedAhead)
     {
         var dir = Directory.CreateTempSubdirectory("tiny-atelier-setup-").FullName;
         try
         {
+            using (var before = new SqliteSettings(dir)) before.SetInt("FromLastRun", 77);
             var options = new GameOptions { DataDirectory = dir, Offline = true, Identifier = "com.tinyatelier.test" };
+            if (openedAhead) options = GameSetup.OpenSettingsInBackground(options);
             using (var host = GameSetup.CreateHost(new HeadlessBackend(), options))
             {
                 var store = Assert.IsType<SqliteSettings>(host.Settings);
                 Assert.Equal(Path.Combine(dir, "settings.db"), store.FilePath);
+                Assert.Equal(77, store.GetInt("FromLastRun"));
                 Assert.NotNull(host.GetSystem<RenderSystem>());
                 Assert.NotNull(host.GetSystem<InputRouting>());
                 Assert.NotNull(host.GetSystem<AudioSystem>());
