@@ -20,19 +20,25 @@ public static class AppIcon
     public static byte[] Pixels(int size)
     {
         if (size is < 1 or > 4096) throw new ArgumentOutOfRangeException(nameof(size), size, "an icon is 1 to 4096 pixels");
-        var svg = SvgSource.Read(SvgSource.Prefix + Name + ".svg") ?? throw new InvalidOperationException($"the icon '{Name}' is not in the art set");
-        return SvgRasterizer.Rasterize(svg, size, size);
+        return SvgRasterizer.Rasterize(Svg(), size, size);
     }
 
     /// <summary>
     /// The window's icons, kept in the picture cache like the rest of the art: a warm start reads
-    /// seven small entries instead of drawing the SVG seven times.
+    /// seven small entries instead of drawing the SVG seven times. They have their own folder, so
+    /// tidying the picture set's entries leaves them alone.
     /// </summary>
-    public static IReadOnlyList<WindowIcon> ForWindow() => ForWindow(new ArtCache(ArtCache.DefaultDirectory()));
+    public static IReadOnlyList<WindowIcon> ForWindow() =>
+        ForWindow(new ArtCache(ArtCache.DefaultDirectory() is { } cache ? Path.Combine(cache, "icons") : null));
 
     internal static IReadOnlyList<WindowIcon> ForWindow(ArtCache cache)
     {
-        try { return WindowSizes.Select(s => new WindowIcon(s, Cached(cache, s))).ToArray(); }
+        try
+        {
+            var icons = WindowSizes.Select(s => new WindowIcon(s, Cached(cache, s))).ToArray();
+            if (cache.Directory != null) cache.Prune(WindowSizes.Select(Key).ToHashSet(StringComparer.Ordinal)); // icons of older art
+            return icons;
+        }
         catch (Exception e) when (e is FormatException or InvalidOperationException)
         {
             Log.Warning($"The window icon could not be drawn: {e.Message}; the desktop shows its own");
@@ -40,10 +46,14 @@ public static class AppIcon
         }
     }
 
+    static string Svg() => SvgSource.Read(SvgSource.Prefix + Name + ".svg") ?? throw new InvalidOperationException($"the icon '{Name}' is not in the art set");
+
+    internal static string Key(int size) => ArtCache.Key(Svg(), size, size);
+
     static byte[] Cached(ArtCache cache, int size)
     {
-        var svg = SvgSource.Read(SvgSource.Prefix + Name + ".svg") ?? throw new InvalidOperationException($"the icon '{Name}' is not in the art set");
-        var key = ArtCache.Key(svg, size, size);
+        var svg = Svg();
+        var key = Key(size);
         using (var kept = cache.TryRead(key, size, size, $"{Name} {size}", out _))
             if (kept != null) return kept.ToTopDownRgba();
         var rgba = SvgRasterizer.Rasterize(svg, size, size);

@@ -15,7 +15,7 @@ public sealed class AppIconCacheTests : IDisposable
         try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
     }
 
-    static string Key(int size) => ArtCache.Key(SvgSource.Read(SvgSource.Prefix + AppIcon.Name + ".svg")!, size, size);
+    static string Key(int size) => AppIcon.Key(size);
 
     [Fact]
     public void A_cold_start_draws_every_size_and_a_warm_start_reads_what_was_kept()
@@ -49,6 +49,18 @@ public sealed class AppIconCacheTests : IDisposable
         using var reread = new ArtCache(folder).TryRead(Key(48), 48, 48, "icon", out bool damaged);
         Assert.False(damaged);
         Assert.NotNull(reread);
+    }
+
+    [Fact]
+    public void Entries_of_an_older_icon_are_removed()
+    {
+        var old = new ArtCache(folder);
+        old.Write("0123456789abcdef0123456789abcdef", 16, 16, new byte[16 * 16 * 4]);
+
+        AppIcon.ForWindow(new ArtCache(folder));
+
+        Assert.False(File.Exists(old.PathOf("0123456789abcdef0123456789abcdef")));
+        Assert.Equal(AppIcon.WindowSizes.Length, Directory.GetFiles(Path.Combine(folder, "art"), "*.px").Length);
     }
 
     [Fact]
