@@ -86,6 +86,8 @@ public static class GameSetup
         InputRouting.Install(host);
         FocusRingLook.Install(host);
         AudioSystem.Install(host, options.Audio);
+        // The desktop remembers each screen's pictures in the cache folder; other runs for the run only.
+        ScenePictures.Install(host, options.PreloadArt ? (options.Folders ?? UserFolders()).Cache : null);
 
         RegisterScenes(host);
         Samples.Register(host);

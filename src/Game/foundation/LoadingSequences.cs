@@ -14,6 +14,7 @@ public static class LoadingSequences
     /// <summary>Leaving or reloading the gameplay scene: 2 s, the secondary interstitial, then <paramref name="timeToLoad"/>.</summary>
     public static IEnumerator Gameplay(string sceneName, float timeToLoad, SceneObject? loading, UIRect? loadingPanel, UIRect? levelCompletePanel, UIRect? pausePanel)
     {
+        ScenePictures.Ahead(sceneName);
         loading?.SetActive(true);
         loadingPanel?.AnchorMoveTo(new Vector2(1, 1), 1.25f).SetEase(Ease.Linear);
         levelCompletePanel?.AnchorMoveTo(GameplayDialogs.LevelCompleteOut, 0.25f).SetEase(Ease.OutFlash);
@@ -29,6 +30,7 @@ public static class LoadingSequences
     /// <summary>From level selection into play: the banner, 2 s, an interstitial, then <paramref name="timeToLoad"/>.</summary>
     public static IEnumerator LevelSelection(string sceneName, float timeToLoad, SceneObject? loading, Image? title, Sprite? loadingAd)
     {
+        ScenePictures.Ahead(sceneName);
         loading?.SetActive(true);
         LoadingTitles.SetLoadingText(title, loadingAd);
         Ads.ShowBanner();
@@ -41,6 +43,7 @@ public static class LoadingSequences
     /// <summary>From mode selection into play: the custom banner, then <paramref name="timeToLoad"/>.</summary>
     public static IEnumerator ModeSelection(string sceneName, float timeToLoad, SceneObject? loading, Image? title, Sprite? loadingAd)
     {
+        ScenePictures.Ahead(sceneName);
         loading?.SetActive(true);
         LoadingTitles.SetLoadingText(title, loadingAd);
         Ads.HideBanner();

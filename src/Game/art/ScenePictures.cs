@@ -1,0 +1,246 @@
+using System.Collections.Concurrent;
+using TinyAtelier.Engine;
+
+namespace TinyAtelier.Game;
+
+/// <summary>
+/// Remembers which pictures each screen drew in its first seconds, so that while a child is on one
+/// screen the pictures of the screens it leads to are read (on a worker) and sent to the window
+/// ahead (<see cref="UploadAhead"/>): the frame that opens the next screen then finds them ready.
+///
+/// A record is what the last visit drew, in the order it first drew it; a visit left before
+/// <see cref="RecordFrames"/> puts what it saw first and keeps the rest of the older record. So a
+/// changed builder or picture set corrects its record on the next visit, and a screen never seen
+/// has no record and warms nothing (it is learned on that first visit). Records live in memory for
+/// the run and, with a <see cref="Folder"/>, between runs. Warming only reads pictures and lists
+/// them; it never changes what is drawn.
+/// </summary>
+public sealed class ScenePictures : IFrameSystem
+{
+    /// <summary>How long a visit is watched: ten seconds at 60 frames a second.</summary>
+    public const int RecordFrames = 600;
+
+    /// <summary>After this many frames a visit is stored already (what a screen shows first matters most).</summary>
+    public const int FirstSeconds = 120;
+
+    /// <summary>While a screen is up, the pictures of the screens ahead are listed again this often, so the window keeps them.</summary>
+    public const int RelistFrames = 300;
+
+    /// <summary>At most this many pictures are kept per record (a damaged or foreign file cannot make it grow).</summary>
+    public const int MaxPictures = 400;
+
+    /// <summary>The screens each screen can open, the most likely first.</summary>
+    public static readonly IReadOnlyDictionary<string, string[]> LeadsTo = new Dictionary<string, string[]>(StringComparer.Ordinal)
+    {
+        [SplashScene.Name] = new[] { StartUpScene.Name },
+        [StartUpScene.Name] = new[] { LobbyScene.Name },
+        [LobbyScene.Name] = new[] { ModeSelectionScene.Name, JigsawScene.Name, ShowcaseScene.Name },
+        [ModeSelectionScene.Name] = new[] { GameplayScene.Name, LobbyScene.Name },
+        [GameplayScene.Name] = new[] { LobbyScene.Name, GameplayScene.Name, LevelSelectionScene.Name },
+        [LevelSelectionScene.Name] = new[] { GameplayScene.Name },
+        [GalleryScene.Name] = new[] { LobbyScene.Name },
+        [JigsawScene.Name] = new[] { LobbyScene.Name },
+        [ShowcaseScene.Name] = new[] { LobbyScene.Name },
+    };
+
+    readonly GameHost host;
+    readonly Dictionary<string, string[]> records = new(StringComparer.Ordinal);
+    readonly HashSet<string> readFromDisk = new(StringComparer.Ordinal);
+    readonly ConcurrentQueue<Texture2D> ready = new();
+    readonly object chainGate = new();
+    Task chain = Task.CompletedTask;
+
+    // The visit being watched.
+    Scene? visiting;
+    string visitKey = "";
+    int visitFrames, upFrames;
+    readonly List<string> seen = new();
+    readonly HashSet<string> seenNames = new(StringComparer.Ordinal);
+    readonly HashSet<Texture2D> seenTextures = new(ReferenceEqualityComparer.Instance);
+    bool saved;
+
+    ScenePictures(GameHost host)
+    {
+        this.host = host;
+        host.Quitting += () => Finish(complete: false);
+    }
+
+    /// <summary>Puts the record keeper on the host; <paramref name="folder"/> keeps records between runs (null: this run only).</summary>
+    public static ScenePictures Install(GameHost host, string? folder)
+    {
+        var keeper = host.GetOrAddSystem(() => new ScenePictures(host));
+        keeper.Folder = folder;
+        return keeper;
+    }
+
+    public static ScenePictures? Of(GameHost host) => host.GetSystem<ScenePictures>();
+
+    /// <summary>Where records are kept between runs (a "scenes" folder is made inside); null keeps them for this run only.</summary>
+    public string? Folder { get; set; }
+
+    /// <summary>Everything asked to be prepared so far is read (tests wait on it; the game never does).</summary>
+    public Task Prepared { get { lock (chainGate) return chain; } }
+
+    /// <summary>The record of a screen (as <see cref="KeyOf"/> names it), empty when it was never seen.</summary>
+    public IReadOnlyList<string> Record(string key) => Lookup(key);
+
+    /// <summary>
+    /// The running game is about to open <paramref name="sceneName"/> (a loading cover went up): its
+    /// pictures, for the mode and level now chosen, are prepared first.
+    /// </summary>
+    public static void Ahead(string sceneName)
+    {
+        if (GameHost.CurrentOrNull is { } host && Of(host) is { } keeper) keeper.Warm(keeper.KeyOf(sceneName));
+    }
+
+    /// <summary>
+    /// The record's name for a screen: the gameplay screen differs by mode and dress-making level,
+    /// as the settings hold them now (called on the game's thread).
+    /// </summary>
+    public string KeyOf(string sceneName)
+    {
+        if (sceneName == GameplayScene.LevelsName) sceneName = GameplayScene.Name;
+        if (sceneName != GameplayScene.Name) return sceneName;
+        return SettingsStore.GetInt(SaveKeys.SceneNumber) == SaveKeys.DressMakingMode
+            ? $"{sceneName}-making-{SettingsStore.GetInt(SaveKeys.Level_Number)}"
+            : $"{sceneName}-casual";
+    }
+
+    // ---- watching ------------------------------------------------------------------------------
+
+    // Textures read on the worker are listed here, on the main thread (the list belongs to the host).
+    public void EarlyUpdate()
+    {
+        while (ready.TryDequeue(out var t)) UploadAhead.Add(t);
+    }
+
+    public void EndOfFrame()
+    {
+        var scene = host.Scenes.ActiveScene;
+        if (scene != visiting) Begin(scene);
+        else if (++upFrames % RelistFrames == 0) WarmAhead(scene.Name);
+        if (visitFrames >= RecordFrames) return;
+        var items = RenderSystem.Of(host).LastFrame.Items;
+        for (int i = 0; i < items.Length; i++)
+        {
+            var t = items[i].Texture;
+            if (t == null || !seenTextures.Add(t) || !IsLibraryPicture(t)) continue;
+            if (seenNames.Add(t.Name) && seen.Count < MaxPictures) seen.Add(t.Name);
+        }
+        if (++visitFrames == RecordFrames) Finish(complete: true);
+        else if (visitFrames == FirstSeconds) Finish(complete: false);
+    }
+
+    // The game's own pictures carry their name and size; labels, canvases and photos do not match one.
+    static bool IsLibraryPicture(Texture2D t) =>
+        GameAssets.SizeOf(t.Name) is var (w, h) && w == t.Width && h == t.Height;
+
+    void Begin(Scene scene)
+    {
+        if (visiting != null) Finish(complete: false);
+        visiting = scene;
+        visitKey = KeyOf(scene.Name);
+        visitFrames = upFrames = 0;
+        saved = false;
+        seen.Clear(); seenNames.Clear(); seenTextures.Clear();
+        // This screen's later pictures first (a cover, a parade), then the screens it opens.
+        Warm(visitKey);
+        WarmAhead(scene.Name);
+    }
+
+    void WarmAhead(string sceneName)
+    {
+        if (LeadsTo.TryGetValue(sceneName, out var next))
+            foreach (var n in next) Warm(KeyOf(n));
+    }
+
+    // A visit is stored once its first seconds are seen (so a game closed early still leaves it),
+    // again when it was watched to the end, and when it is left before that.
+    void Finish(bool complete)
+    {
+        if (saved || visiting == null || seen.Count == 0) return;
+        saved = complete || host.Scenes.ActiveScene != visiting || host.QuitRequested;
+        var names = seen.ToList();
+        if (!complete)
+            foreach (var old in Lookup(visitKey))
+                if (!seenNames.Contains(old) && names.Count < MaxPictures) names.Add(old);
+        if (Lookup(visitKey).SequenceEqual(names)) return;
+        var key = visitKey;
+        records[key] = names.ToArray();
+        if (PathOf(key) is { } path) Then(() => Save(path, key, names));
+    }
+
+    // ---- warming -------------------------------------------------------------------------------
+
+    void Warm(string key)
+    {
+        var names = Lookup(key);
+        if (names.Length == 0) return;
+        Then(() => Prepare(names));
+    }
+
+    // One worker at a time, in the order asked: the main thread and the window keep the other cores.
+    void Then(Action work)
+    {
+        lock (chainGate) chain = chain.ContinueWith(_ => work(), TaskScheduler.Default);
+    }
+
+    // On the worker: reading a picture (from memory, the disk cache or drawing it) is what the
+    // next screen's builder would otherwise do on the main thread.
+    void Prepare(string[] names)
+    {
+        foreach (var name in names)
+        {
+            try { ready.Enqueue(GameAssets.Texture(name)); }
+            catch (Exception e) when (e is not OutOfMemoryException) { Log.Warning($"Picture '{name}' could not be prepared ahead: {e.Message}"); }
+        }
+    }
+
+    // ---- records on disk -----------------------------------------------------------------------
+
+    string[] Lookup(string key)
+    {
+        if (records.TryGetValue(key, out var names)) return names;
+        if (Folder == null || !readFromDisk.Add(key)) return Array.Empty<string>();
+        names = Read(key);
+        records[key] = names;
+        return names;
+    }
+
+    string? PathOf(string key) => Folder == null ? null : Path.Combine(Folder, "scenes", FileName(key) + ".txt");
+
+    static string FileName(string key) => string.Concat(key.Select(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_' ? c : '_'));
+
+    string[] Read(string key)
+    {
+        var path = PathOf(key)!;
+        try
+        {
+            if (!File.Exists(path)) return Array.Empty<string>();
+            // Only names of pictures the game has count: an old or damaged record warms nothing wrong.
+            return File.ReadLines(path).Select(l => l.Trim()).Where(l => GameAssets.SizeOf(l) != null)
+                .Distinct(StringComparer.Ordinal).Take(MaxPictures).ToArray();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Info($"The pictures of '{key}' could not be read ahead ({e.Message}); they are learned again");
+            return Array.Empty<string>();
+        }
+    }
+
+    // On the worker.
+    static void Save(string path, string key, IReadOnlyList<string> names)
+    {
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            var temp = path + "." + Environment.ProcessId + ".tmp";
+            File.WriteAllLines(temp, names);
+            File.Move(temp, path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Info($"The pictures of '{key}' are kept for this run only ({e.Message})");
+        }
+    }
+}

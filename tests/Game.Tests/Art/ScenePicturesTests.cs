@@ -1,0 +1,161 @@
+using Xunit;
+using TinyAtelier.Engine;
+
+namespace TinyAtelier.Game.Tests;
+
+/// <summary>
+/// The next screen's pictures are read and listed for the window while the child is still on the
+/// screen before it: learned from an earlier visit (kept in a folder between runs), corrected when a
+/// screen's builder draws something else.
+/// </summary>
+public sealed class ScenePicturesTests : IDisposable
+{
+    readonly string folder = Path.Combine(Path.GetTempPath(), "tiny-atelier-scenes-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        try { Directory.Delete(folder, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+
+    GameRun Open(string scene, Action? seed = null, int? mode = null, int? level = null) =>
+        new(scene, seed: () =>
+        {
+            ScenePictures.Of(GameHost.Current)!.Folder = folder;
+            GameRun.Set(SaveKeys.FirstTime, 1); // no welcome gift over the lobby
+            seed?.Invoke();
+        }, mode: mode, level: level);
+
+    static ScenePictures Keeper(GameRun run) => ScenePictures.Of(run.Host)!;
+
+    /// <summary>Waits for the worker, lets the game list what it read, and takes the list as the window would.</summary>
+    static HashSet<Texture2D> TakeListed(GameRun run)
+    {
+        Assert.True(Keeper(run).Prepared.Wait(TimeSpan.FromMinutes(1)), "the pictures were not read");
+        run.Driver.RunFrames(1);
+        var listed = new HashSet<Texture2D>(ReferenceEqualityComparer.Instance);
+        while (UploadAhead.TryTake(run.Host, out var t)) listed.Add(t);
+        return listed;
+    }
+
+    /// <summary>The game's own pictures in the frame just drawn.</summary>
+    static List<Texture2D> DrawnPictures(GameRun run)
+    {
+        var drawn = new List<Texture2D>();
+        foreach (var item in RenderSystem.Of(run.Host).LastFrame.Items)
+            if (item.Texture is { } t && GameAssets.SizeOf(t.Name) is var (w, h) && w == t.Width && h == t.Height && !drawn.Contains(t)) drawn.Add(t);
+        return drawn;
+    }
+
+    static void Settle(GameRun run) => Assert.True(Keeper(run).Prepared.Wait(TimeSpan.FromMinutes(1)), "the worker did not finish");
+
+    /// <summary>Visits a screen long enough for its first seconds to be stored, then closes the game.</summary>
+    void Visit(string scene, Action? seed = null, int? mode = null, int? level = null)
+    {
+        using var run = Open(scene, seed, mode, level);
+        run.Driver.RunFrames(ScenePictures.FirstSeconds);
+        Settle(run);
+    }
+
+    public static IEnumerable<object[]> Switches() => new[]
+    {
+        new object[] { "lobby -> play", LobbyScene.Name, ModeSelectionScene.Name },
+        new object[] { "mode selection -> dress up", ModeSelectionScene.Name, GameplayScene.Name },
+        new object[] { "mode selection -> dress making level 3", ModeSelectionScene.Name, GameplayScene.Name + "-making" },
+        new object[] { "mode selection -> back", ModeSelectionScene.Name, LobbyScene.Name },
+    };
+
+    [Theory]
+    [MemberData(nameof(Switches))]
+    public void TheNextScreensPicturesAreListedBeforeTheSwitch(string _, string from, string to)
+    {
+        bool making = to.EndsWith("-making", StringComparison.Ordinal);
+        var target = making ? GameplayScene.Name : to;
+        void Unlocked() => GameRun.Set(SaveKeys.DressMakingModeUnlocked, 1);
+        // An earlier run saw the screen (as the mode and level it will open in).
+        if (target == GameplayScene.Name) Visit(target, Unlocked, mode: making ? 1 : 0, level: making ? 3 : null);
+        else Visit(target);
+
+        using var run = Open(from, () =>
+        {
+            Unlocked();
+            if (making) { GameRun.Set(SaveKeys.Level_Number, 3); GameRun.Set(SaveKeys.FirstPlay, 1); }
+        });
+        run.Driver.RunFrames(2);
+        var listed = TakeListed(run);
+
+        if (from == LobbyScene.Name) LobbyTests.Press(run, "PlayButton");
+        else if (to == LobbyScene.Name) run.Driver.Key(Key.Escape);
+        else
+        {
+            LobbyTests.Press(run, making ? "DressMakingModeButton" : "CasualModeButton");
+            LobbyTests.Press(run, "SelectButton");
+            // The loading cover is up: what it leads to is read again for the mode just chosen.
+            listed.UnionWith(TakeListed(run));
+        }
+        Assert.True(run.Driver.RunUntil(() => run.Host.Scenes.ActiveScene.Name == target, 10f), $"{target} did not open");
+        run.Driver.RunFrames(1);
+
+        var drawn = DrawnPictures(run);
+        Assert.NotEmpty(drawn);
+        Assert.All(drawn, t => Assert.True(listed.Contains(t), $"'{t.Name}' was drawn by {target} but not listed ahead"));
+    }
+
+    [Fact]
+    public void AScreenNeverSeenListsNothingAndIsLearnedOnItsFirstVisit()
+    {
+        using var run = Open(LobbyScene.Name);
+        run.Driver.RunFrames(2);
+        var listed = TakeListed(run);
+        Assert.Empty(Keeper(run).Record(ModeSelectionScene.Name));
+
+        LobbyTests.Press(run, "PlayButton");
+        run.Driver.RunFrames(2);
+        var firstFrames = DrawnPictures(run);
+        Assert.NotEmpty(firstFrames);
+        Assert.DoesNotContain(firstFrames, listed.Contains);
+
+        // Back in the lobby the screen is known for the rest of the run, even without a folder.
+        run.Driver.Key(Key.Escape);
+        Assert.True(run.Driver.RunUntil(() => run.Host.Scenes.ActiveScene.Name == LobbyScene.Name, 5f));
+        run.Driver.RunFrames(1);
+        Assert.Superset(firstFrames.Select(t => t.Name).ToHashSet(), Keeper(run).Record(ModeSelectionScene.Name).ToHashSet());
+        Assert.Superset(firstFrames.ToHashSet(ReferenceEqualityComparer.Instance), TakeListed(run).ToHashSet(ReferenceEqualityComparer.Instance));
+    }
+
+    [Fact]
+    public void AChangedBuilderCorrectsTheRecordAndUnknownNamesAreIgnored()
+    {
+        const string Extra = AssetNames.Shine;
+        var file = Path.Combine(folder, "scenes", ModeSelectionScene.Name + ".txt");
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        // A record from older art: a picture the screen no longer draws, a name the game never had, noise.
+        File.WriteAllLines(file, new[] { Extra, "ui/a_picture_long_gone", "", "../../etc/passwd" });
+
+        using (var run = Open(ModeSelectionScene.Name))
+        {
+            run.Driver.RunFrames(2);
+            var listed = TakeListed(run);
+            Assert.Contains(listed, t => t.Name == Extra);
+            Assert.Empty(run.Lines(LogLevel.Warning));
+            run.Driver.RunFrames(ScenePictures.RecordFrames);
+            Settle(run);
+            // Watched to the end, the visit replaces the record: the old picture is gone.
+            Assert.DoesNotContain(Extra, Keeper(run).Record(ModeSelectionScene.Name));
+            Assert.Contains(AssetNames.SwitcherBackground(4), Keeper(run).Record(ModeSelectionScene.Name));
+        }
+        Assert.DoesNotContain(Extra, File.ReadAllLines(file));
+
+        // The builder now also shows a shine: the next visit lists it, and the file follows.
+        using (var run = Open(ModeSelectionScene.Name, () => GameHost.Current.Scenes.Register(3, ModeSelectionScene.Name, s =>
+               {
+                   ModeSelectionScene.Build(s);
+                   SceneKit.Picture("Shine", SceneKit.Canvas("ShineCanvas").Transform, SceneKit.Art(Extra), SceneKit.At(0, 0));
+               })))
+        {
+            run.Driver.RunFrames(ScenePictures.FirstSeconds);
+            Settle(run);
+            Assert.Contains(Extra, Keeper(run).Record(ModeSelectionScene.Name));
+        }
+        Assert.Contains(Extra, File.ReadAllLines(file));
+    }
+}
