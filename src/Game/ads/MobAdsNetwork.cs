@@ -65,7 +65,7 @@ public sealed partial class MobAdsNetwork : Component
     }
 
     /// <summary>The store's web page for app details (the https form of its details link); a setting of the first scene.</summary>
-    public string StorePage = "https://store.invalid/details";
+    public string StorePage = StoreLinks.StoreDetails;
 
     bool registered;
 
