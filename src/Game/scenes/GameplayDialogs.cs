@@ -60,6 +60,7 @@ public static class GameplayDialogs
         toLevels.sceneName = LevelSelectionScene.Name;
         levels.OnClick.AddListener(toLevels.Load);
         var next = Btn("LevelCompleteNext", buttons.Transform, UiArt.Next, At(0, -110), gm.Next);
+        next.SceneObject.AddComponent<Focusable>().Preferred = true; // keys start on Next
         // The buttons grow in once the panel has landed, Next first (the controller enables it).
         var grow = complete.AddComponent<ButtonsTweening>();
         grow.items = new[] { next, retry, menu, levels }.Select(b => b.SceneObject).ToList();

@@ -15,7 +15,7 @@ public sealed class KeysPlayTests
     static bool Up(GameRun run, string name) => run.Host.Scenes.AllObjects().FirstOrDefault(o => o.Name == name && o.IsAlive) is { ActiveInHierarchy: true };
 
     /// <summary>Tab until the ring is on the named element (at most one lap of what can be used).</summary>
-    static void TabTo(GameRun run, string name)
+    internal static void TabTo(GameRun run, string name)
     {
         var d = run.Driver;
         if (!Nav(run).Showing) d.Key(Key.Tab);
@@ -217,6 +217,46 @@ public sealed class KeysOnEveryScreenTests
         }
         Assert.Equal(lap, seen.Count); // Tab visits each once a lap
         Assert.Empty(run.Errors);
+    }
+
+    [Fact]
+    public void OnTheModeChoiceKeysStartOnTheFirstModeAndComeBackToItAfterAPrompt()
+    {
+        using var run = new GameRun(scene: ModeSelectionScene.Name, seed: () => { GameRun.Set(SaveKeys.FirstTime, 1); GameRun.Set(SaveKeys.Coins, 1200); });
+        var d = run.Driver;
+        var nav = FocusNavigator.Of(run.Host)!;
+        d.RunFor(2f);
+        d.Key(Key.Down);
+        Assert.Equal("CasualModeButton", nav.Focused?.Name);
+        // The locked mode asks first; once that prompt is answered the ring finds its place again.
+        KeysPlayTests.TabTo(run, "DressMakingLock");
+        d.Key(Key.Enter);
+        Assert.True(d.RunUntil(() => nav.Candidates().Any(c => c.Object.Name == "UnlockNo"), 3f), "the unlock prompt never came");
+        KeysPlayTests.TabTo(run, "UnlockNo");
+        d.Key(Key.Enter);
+        Assert.True(d.RunUntil(() => !run.Shown("PermissionToUnlock") && nav.Focused?.Name == "CasualModeButton", 3f),
+            $"the ring went to {nav.Focused?.Name} after the prompt");
+        d.Key(Key.Enter);
+        Assert.True(d.RunUntil(() => run.Host.Scenes.ActiveScene.Name == GameplayScene.Name, 8f), "the casual mode did not start");
+    }
+
+    [Fact]
+    public void TheLevelCompleteDialogStartsTheRingOnNext()
+    {
+        using var run = new GameRun(seed: () =>
+        {
+            GameRun.Set(SaveKeys.FirstPlay, 1);
+            GameRun.Set(SaveKeys.SceneNumber, SaveKeys.DressMakingMode);
+            GameRun.Set(SaveKeys.Level_Number, 2);
+        });
+        run.Game.OnLevelComplete();
+        var d = run.Driver;
+        Assert.True(d.RunUntil(() => new[] { "LevelCompleteNext", "LevelCompleteRetry", "LevelCompleteMenu", "LevelCompleteLevels" }
+            .All(b => FocusNavigator.Of(run.Host)!.Candidates().Any(c => c.Object.Name == b)), 8f), "the dialog's buttons never grew in");
+        d.Key(Key.Down);
+        Assert.Equal("LevelCompleteNext", FocusNavigator.Of(run.Host)!.Focused?.Name);
+        d.Key(Key.Enter);
+        Assert.True(d.RunUntil(() => run.Shown("Level3"), 8f), "Next did not open the next level");
     }
 
     [Fact]
