@@ -149,6 +149,26 @@ public partial class BriskoMasking : Component
 
     protected override void OnCreate()
     {
+        if (!setUp) SetUp();
+    }
+
+    /// <summary>
+    /// Sets the canvas up now rather than when its object first shows, so the frame a garment's next
+    /// stage appears builds no buffers (a level builds its later canvases ahead). Once only: false when
+    /// the canvas was set up already.
+    /// </summary>
+    public bool BuildNow()
+    {
+        if (setUp || !IsAlive) return false;
+        SetUp();
+        return true;
+    }
+
+    bool setUp;
+
+    void SetUp()
+    {
+        setUp = true;
         stopTouch = false;
         cam = Camera.Main;
         myRenderer = GetComponent<MeshRenderer>();

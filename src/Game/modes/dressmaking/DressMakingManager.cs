@@ -77,6 +77,7 @@ public sealed class DressMakingManager : Component
         }
         if (SettingsStore.GetInt(SaveKeys.DressMakingTutorial) == 0) isTutorial = true;
         Log.Info($"Dress-making level '{Name}' started{(isTutorial ? " with hints" : "")}");
+        StartCoroutine(LevelAhead.Prepare(this));
     }
 
     static void ShowSkinTonePanel()
