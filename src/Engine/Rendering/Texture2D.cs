@@ -9,10 +9,16 @@ public enum FilterMode { Point, Bilinear }
 /// A texture with its pixels on the CPU. Row 0 of the raw data is the bottom row (texture
 /// coordinate v = 0), the way the paint canvas addresses it. <see cref="Apply"/> marks the
 /// pixels for upload; the window backend uploads them before the next draw.
+///
+/// A picture that can be fetched again (<see cref="Source"/>, e.g. the art set's disk cache) may
+/// drop its CPU pixels once the window holds its GPU copy (<see cref="ReleasePixels"/>); every
+/// reader below gets them back transparently. Writing (SetPixel*, LoadRawTextureData, Apply) makes
+/// the pixels the texture's own, so a written texture is never released. Whoever writes into
+/// <see cref="GetRawTextureData"/> calls <see cref="Apply()"/> afterwards, as for any upload.
 /// </summary>
-public sealed class Texture2D : IDisposable
+public sealed partial class Texture2D : IDisposable
 {
-    byte[] data;
+    byte[]? data;
 
     public string Name { get; set; } = "";
     public int Width { get; }
@@ -48,17 +54,33 @@ public sealed class Texture2D : IDisposable
         Width = width;
         Height = height;
         Format = format;
-        data = new byte[checked(width * height * BytesPerPixel)];
+        data = new byte[ByteCount];
     }
 
+    /// <summary>A texture that takes <paramref name="pixels"/> (row 0 at the bottom) as its own buffer, without a copy.</summary>
+    public Texture2D(int width, int height, byte[] pixels, TextureFormat format = TextureFormat.RGBA32)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentException($"texture size {width}x{height} is not positive");
+        Width = width;
+        Height = height;
+        Format = format;
+        if (pixels.Length != ByteCount)
+            throw new ArgumentException($"{pixels.Length} bytes do not fit a {width}x{height} {format} texture ({ByteCount} bytes)");
+        data = pixels;
+    }
+
+    /// <summary>The size of the pixel buffer in bytes.</summary>
+    public int ByteCount => checked(Width * Height * BytesPerPixel);
+
     /// <summary>The live pixel buffer (not a copy): write into it, then <see cref="Apply"/>.</summary>
-    public byte[] GetRawTextureData() => data;
+    public byte[] GetRawTextureData() => Pixels;
 
     public void LoadRawTextureData(ReadOnlySpan<byte> bytes)
     {
-        if (bytes.Length != data.Length)
-            throw new ArgumentException($"raw data of {bytes.Length} bytes does not fit a {Width}x{Height} {Format} texture ({data.Length} bytes)");
-        bytes.CopyTo(data);
+        if (bytes.Length != ByteCount)
+            throw new ArgumentException($"raw data of {bytes.Length} bytes does not fit a {Width}x{Height} {Format} texture ({ByteCount} bytes)");
+        Written(whole: true);
+        bytes.CopyTo(data ??= new byte[ByteCount]);
     }
 
     /// <summary>Every pixel may have changed: the next upload sends the whole texture.</summary>
@@ -71,6 +93,7 @@ public sealed class Texture2D : IDisposable
     public void Apply(int x, int y, int width, int height)
     {
         if (IsDestroyed) return;
+        Written();
         Version++;
         dirty.Add(x, y, width, height, Width, Height);
     }
@@ -92,6 +115,7 @@ public sealed class Texture2D : IDisposable
         x = Math.Clamp(x, 0, Width - 1);
         y = Math.Clamp(y, 0, Height - 1);
         int o = Offset(x, y);
+        var data = Pixels;
         return Format switch
         {
             TextureFormat.RGBA32 => new Color32(data[o], data[o + 1], data[o + 2], data[o + 3]),
@@ -103,6 +127,8 @@ public sealed class Texture2D : IDisposable
     public void SetPixel32(int x, int y, Color32 c)
     {
         if ((uint)x >= (uint)Width || (uint)y >= (uint)Height) return;
+        Written();
+        var data = Pixels;
         int o = Offset(x, y);
         switch (Format)
         {
@@ -128,6 +154,7 @@ public sealed class Texture2D : IDisposable
 
     public Color32[] GetPixels32()
     {
+        _ = Pixels; // fetched back once, not per pixel
         var r = new Color32[Width * Height];
         for (int y = 0; y < Height; y++) for (int x = 0; x < Width; x++) r[y * Width + x] = GetPixel32(x, y);
         return r;
@@ -136,12 +163,14 @@ public sealed class Texture2D : IDisposable
     public void SetPixels32(ReadOnlySpan<Color32> pixels)
     {
         if (pixels.Length != Width * Height) throw new ArgumentException("pixel count does not match the texture");
+        Written();
         for (int y = 0; y < Height; y++) for (int x = 0; x < Width; x++) SetPixel32(x, y, pixels[y * Width + x]);
     }
 
     /// <summary>The pixels as RGBA32 with row 0 at the top, for encoders and GPU uploads.</summary>
     public byte[] ToTopDownRgba()
     {
+        _ = Pixels;
         var r = new byte[Width * Height * 4];
         int i = 0;
         for (int y = Height - 1; y >= 0; y--)
@@ -159,7 +188,7 @@ public sealed class Texture2D : IDisposable
         var t = new Texture2D(width, height) { Name = name };
         int row = width * 4;
         for (int y = 0; y < height; y++)
-            rgba.Slice((height - 1 - y) * row, row).CopyTo(t.data.AsSpan(y * row, row));
+            rgba.Slice((height - 1 - y) * row, row).CopyTo(t.data!.AsSpan(y * row, row));
         t.Apply();
         return t;
     }
@@ -211,6 +240,7 @@ public sealed class Texture2D : IDisposable
         IsDestroyed = true;
         Released?.Invoke(this);
         NativeHandle = null;
+        lock (gate) source = null; // a destroyed picture is never fetched again
     }
 
     public override string ToString() => $"Texture2D '{Name}' {Width}x{Height} {Format}";

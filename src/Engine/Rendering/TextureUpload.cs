@@ -23,7 +23,7 @@ public sealed class TextureUpload
         int size = rowBytes * rect.Height;
         if (size <= 0) return ReadOnlySpan<byte>.Empty;
         if (buffer.Length < size) buffer = new byte[size];
-        var src = t.GetRawTextureData();
+        var src = t.PixelsForUpload();
         int stride = t.Width * bpp;
         for (int row = 0; row < rect.Height; row++)
         {

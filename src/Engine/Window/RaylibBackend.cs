@@ -55,6 +55,9 @@ public sealed class RaylibBackend : IBackend, IFrameDrawer
         GameHeight = gameHeight;
     }
 
+    /// <summary>The window's GPU copies (tests look at what is uploaded and released).</summary>
+    internal RaylibTextures? Textures => textures;
+
     public bool IsHeadless => false;
     public int ScreenWidth => GameWidth;
     public int ScreenHeight => GameHeight;
@@ -211,6 +214,8 @@ public sealed class RaylibBackend : IBackend, IFrameDrawer
     public void BeginDraw()
     {
         drewFrame = false;
+        // Pictures the game will show soon go up first, within a few milliseconds, outside the target.
+        if (host != null) textures?.BeginFrame(host);
         FitTarget();
         Raylib.BeginTextureMode(target);
     }
@@ -239,6 +244,7 @@ public sealed class RaylibBackend : IBackend, IFrameDrawer
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
         Raylib.EndDrawing();
+        textures?.EndFrame();
     }
 
     /// <summary>

@@ -1,4 +1,4 @@
-using System.Runtime.InteropServices;
+using System.Diagnostics;
 using Raylib_cs;
 using RlTexture = Raylib_cs.Texture2D;
 
@@ -9,6 +9,15 @@ namespace TinyAtelier.Engine;
 /// version moved (after <see cref="Texture2D.Apply()"/>) with just the rectangle that changed, freed
 /// at once when it is destroyed. Rows go up as stored, so row 0 (v = 0) is the first row of the GPU
 /// texture too; colours go up premultiplied (see <see cref="TextureUpload"/>).
+///
+/// Memory: once a picture that can fetch its pixels again (<see cref="Texture2D.Source"/>) is on the
+/// GPU, its CPU pixels are let go, unless something read them back after an earlier release. A while
+/// after a scene switch (<see cref="SettleFrames"/>), GPU copies the new scene has not drawn are freed
+/// too (under software GL they are process memory); they go up again when next drawn or sent ahead.
+///
+/// Ahead: <see cref="SendAhead"/> takes the host's <see cref="UploadAhead"/> list within a time budget
+/// per frame, big pictures in bands of rows over several frames, so the frame that first draws them
+/// finds them there. A picture drawn before its bands are all sent gets the rest at once.
 /// </summary>
 internal sealed class RaylibTextures : IDisposable
 {
@@ -18,10 +27,30 @@ internal sealed class RaylibTextures : IDisposable
         public RlTexture Texture;
         public int Version = -1;
         public FilterMode Filter;
+        public bool FilterSet;
+        public int Height;
+        /// <summary>Rows on the GPU; below <see cref="Height"/> while a picture sent ahead is on its way.</summary>
+        public int RowsSent;
+        public long LastUsed;
+        public WeakReference<Texture2D> Of = null!;
+        public bool Complete => RowsSent >= Height;
     }
+
+    /// <summary>Frames after a scene switch (two seconds) before the pictures it no longer draws lose their GPU copies.</summary>
+    public const int SettleFrames = 120;
+    /// <summary>Freed pixels after which a settled scene switch asks the runtime to collect.</summary>
+    const long CollectAfterBytes = 32L << 20;
+    /// <summary>Bytes per band of a picture sent ahead: about half a millisecond of software GL.</summary>
+    const int BandBytes = 256 * 1024;
 
     readonly HashSet<Handle> live = new();
     readonly TextureUpload upload = new();
+    readonly UploadLog? uploadLog = UploadLog.FromEnvironment();
+    Texture2D? sending; // the picture sent ahead band by band
+    long frame;
+    Scene? scene;
+    long sceneSince = -1, sweepAt = -1;
+    long releasedBytes; // CPU pixels let go since the last collection
     bool disposed;
 
     public RaylibTextures()
@@ -31,43 +60,221 @@ internal sealed class RaylibTextures : IDisposable
 
     public int LiveCount => live.Count;
 
+    /// <summary>Whether CPU pixels of reloadable pictures are let go once uploaded (on by default).</summary>
+    public bool ReleaseUploaded { get; set; } = true;
+
+    /// <summary>Milliseconds per frame for sending pictures ahead.</summary>
+    public double AheadBudgetMs { get; set; } = 3;
+
+    /// <summary>True when the texture's GPU copy is complete and current.</summary>
+    public bool IsOnGpu(Texture2D t) =>
+        t.NativeHandle is Handle h && h.Owner == this && h.Complete && h.Version == t.Version;
+
     /// <summary>The GPU texture id for a texture, uploading it if it changed; 0 when it cannot be drawn.</summary>
-    public unsafe uint IdOf(Texture2D t)
+    public uint IdOf(Texture2D t)
     {
         if (t.IsDestroyed || disposed) return 0;
         var h = t.NativeHandle as Handle;
         if (h != null && h.Owner != this) h = null; // uploaded by an earlier window: its GPU copy is gone
-        if (h != null && h.Version == t.Version && h.Filter == t.FilterMode) return h.Texture.Id;
-
-        var format = t.Format == TextureFormat.RGB24 ? PixelFormat.UncompressedR8G8B8 : PixelFormat.UncompressedR8G8B8A8;
-        // A new GPU copy takes every pixel; an existing one only the rectangle applied since.
-        var changed = t.TakeDirty();
-        if (h == null) changed = new RectInt(0, 0, t.Width, t.Height);
-        var bytes = upload.Prepare(t, changed);
-        fixed (byte* p = bytes)
+        if (h != null && h.Complete && h.Version == t.Version && h.Filter == t.FilterMode)
         {
-            if (h == null)
-            {
-                uint id = Rlgl.LoadTexture(p, t.Width, t.Height, format, 1);
-                if (id == 0) { Log.Error($"{t} could not be uploaded"); return 0; }
-                h = new Handle { Owner = this, Texture = new RlTexture { Id = id, Width = t.Width, Height = t.Height, Mipmaps = 1, Format = format } };
-                Raylib.SetTextureWrap(h.Texture, TextureWrap.Clamp);
-                t.NativeHandle = h;
-                live.Add(h);
-            }
-            else if (bytes.Length > 0) Rlgl.UpdateTexture(h.Texture.Id, changed.X, changed.Y, changed.Width, changed.Height, format, p);
+            h.LastUsed = frame;
+            return h.Texture.Id;
         }
-        if (h.Filter != t.FilterMode || h.Version < 0)
-            Raylib.SetTextureFilter(h.Texture, t.FilterMode == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
-        h.Filter = t.FilterMode;
-        h.Version = t.Version;
+        long start = Stopwatch.GetTimestamp();
+        var changed = t.TakeDirty();
+        int bytes;
+        if (h == null)
+        {
+            // A new GPU copy takes every pixel.
+            h = Create(t, withPixels: true, out bytes);
+            if (h == null) return 0;
+        }
+        else if (!h.Complete)
+        {
+            // Sent ahead but not finished: the rest now (all of it if the picture changed meanwhile).
+            if (h.Version != t.Version) h.RowsSent = 0;
+            bytes = SendRows(t, h, t.Height - h.RowsSent);
+            if (ReferenceEquals(sending, t)) sending = null;
+        }
+        else bytes = Send(t, h, changed); // an existing one only the rectangle applied since
+        Finish(t, h);
+        uploadLog?.Drawn(t, bytes, Stopwatch.GetElapsedTime(start));
         return h.Texture.Id;
     }
+
+    /// <summary>Starts the window's frame: notes a scene switch, then sends pictures ahead.</summary>
+    public void BeginFrame(GameHost host)
+    {
+        if (!ReferenceEquals(scene, host.Scenes.ActiveScene))
+        {
+            scene = host.Scenes.ActiveScene;
+            sceneSince = frame;
+            sweepAt = frame + SettleFrames;
+        }
+        SendAhead(host);
+    }
+
+    /// <summary>
+    /// Sends pictures from the host's <see cref="UploadAhead"/> list until the frame's budget is spent
+    /// (at least one band when any waits). Called at the start of a frame, before drawing.
+    /// </summary>
+    public void SendAhead(GameHost host)
+    {
+        if (disposed) return;
+        long start = Stopwatch.GetTimestamp();
+        long budget = (long)(AheadBudgetMs * Stopwatch.Frequency / 1000);
+        int bytes = 0, pictures = 0;
+        while (Stopwatch.GetTimestamp() - start < budget || bytes == 0)
+        {
+            if (sending == null || sending.IsDestroyed)
+            {
+                sending = null;
+                if (!UploadAhead.TryTake(host, out var next)) break;
+                if (IsOnGpu(next) && next.FilterMode == ((Handle)next.NativeHandle!).Filter) continue;
+                sending = next;
+                pictures++;
+            }
+            var t = sending;
+            var h = t.NativeHandle as Handle;
+            if (h != null && h.Owner != this) h = null;
+            if (h != null && h.Complete)
+            {
+                // On the GPU already but changed since: its changed rectangle, in one go.
+                IdOf(t);
+                sending = null;
+                continue;
+            }
+            if (h == null)
+            {
+                t.TakeDirty();
+                h = Create(t, withPixels: false, out _);
+                if (h == null) { sending = null; continue; }
+            }
+            else if (h.Version != t.Version) { t.TakeDirty(); h.Version = t.Version; h.RowsSent = 0; }
+            int rows = Math.Max(1, BandBytes / (t.Width * t.BytesPerPixel));
+            int sent = SendRows(t, h, Math.Min(rows, t.Height - h.RowsSent));
+            bytes += Math.Max(1, sent);
+            if (h.Complete)
+            {
+                Finish(t, h);
+                sending = null;
+            }
+        }
+        if (bytes > 0) uploadLog?.Ahead(pictures, bytes, Stopwatch.GetElapsedTime(start));
+    }
+
+    /// <summary>Ends the window's frame: writes the upload log line; once a scene switch has settled, frees what it left behind.</summary>
+    public void EndFrame()
+    {
+        uploadLog?.EndFrame(frame);
+        if (frame == sweepAt)
+        {
+            int freed = FreeUnusedSince(sceneSince);
+            // The freed CPU pixels are garbage the runtime may keep for a long time; a background collection returns them.
+            if (releasedBytes >= CollectAfterBytes || freed > 0)
+            {
+                releasedBytes = 0;
+                GC.Collect(2, GCCollectionMode.Forced, blocking: false);
+                // Freed GPU copies under software GL sit in the C heap; trimming it takes a few ms, off the main thread.
+                if (freed > 0) Task.Run(TrimNativeHeap);
+            }
+        }
+        frame++;
+    }
+
+    /// <summary>
+    /// Frees GPU copies not drawn nor sent ahead since window frame <paramref name="since"/> (0 = the
+    /// first), and those of textures nobody holds any more; they go up again when drawn. Returns how many.
+    /// </summary>
+    public int FreeUnusedSince(long since)
+    {
+        if (disposed) return 0;
+        var idle = live.Where(h => (h.LastUsed < since || !h.Of.TryGetTarget(out _)) && !ReferenceEquals(h, sending?.NativeHandle)).ToArray();
+        foreach (var h in idle)
+        {
+            live.Remove(h);
+            Rlgl.UnloadTexture(h.Texture.Id);
+            // A picture nobody holds any more just lost its GPU copy; one still held makes a new one when drawn.
+            if (h.Of.TryGetTarget(out var t) && ReferenceEquals(t.NativeHandle, h)) t.NativeHandle = null;
+        }
+        return idle.Length;
+    }
+
+    unsafe Handle? Create(Texture2D t, bool withPixels, out int bytes)
+    {
+        var format = FormatOf(t);
+        bytes = 0;
+        uint id;
+        if (withPixels)
+        {
+            var px = upload.Prepare(t, new RectInt(0, 0, t.Width, t.Height));
+            bytes = px.Length;
+            fixed (byte* p = px) id = Rlgl.LoadTexture(p, t.Width, t.Height, format, 1);
+        }
+        else id = Rlgl.LoadTexture(null, t.Width, t.Height, format, 1); // storage only: the bands follow
+        if (id == 0) { Log.Error($"{t} could not be uploaded"); return null; }
+        var h = new Handle
+        {
+            Owner = this, Height = t.Height, RowsSent = withPixels ? t.Height : 0, Version = t.Version, LastUsed = frame,
+            Of = new WeakReference<Texture2D>(t),
+            Texture = new RlTexture { Id = id, Width = t.Width, Height = t.Height, Mipmaps = 1, Format = format },
+        };
+        Raylib.SetTextureWrap(h.Texture, TextureWrap.Clamp);
+        t.NativeHandle = h;
+        live.Add(h);
+        return h;
+    }
+
+    /// <summary>The next <paramref name="rows"/> rows of a picture on its way.</summary>
+    int SendRows(Texture2D t, Handle h, int rows)
+    {
+        if (rows <= 0) return 0;
+        int bytes = Send(t, h, new RectInt(0, h.RowsSent, t.Width, rows));
+        h.RowsSent += rows;
+        h.LastUsed = frame;
+        return bytes;
+    }
+
+    unsafe int Send(Texture2D t, Handle h, RectInt rect)
+    {
+        var px = upload.Prepare(t, rect);
+        if (px.Length == 0) return 0;
+        fixed (byte* p = px) Rlgl.UpdateTexture(h.Texture.Id, rect.X, rect.Y, rect.Width, rect.Height, FormatOf(t), p);
+        return px.Length;
+    }
+
+    /// <summary>The GPU copy is whole and current: set its filter, and let the CPU pixels go when they can come back.</summary>
+    void Finish(Texture2D t, Handle h)
+    {
+        if (!h.FilterSet || h.Filter != t.FilterMode)
+            Raylib.SetTextureFilter(h.Texture, t.FilterMode == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
+        h.Filter = t.FilterMode;
+        h.FilterSet = true;
+        h.Version = t.Version;
+        h.RowsSent = h.Height;
+        h.LastUsed = frame;
+        if (ReleaseUploaded && !t.ReadBack && t.ReleasePixels()) releasedBytes += t.ByteCount;
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "malloc_trim")] static extern int MallocTrim(nuint pad);
+
+    /// <summary>Hands freed native memory (GPU copies under software GL) back to the system; glibc only.</summary>
+    static void TrimNativeHeap()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        try { MallocTrim(0); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
+    }
+
+    static PixelFormat FormatOf(Texture2D t) =>
+        t.Format == TextureFormat.RGB24 ? PixelFormat.UncompressedR8G8B8 : PixelFormat.UncompressedR8G8B8A8;
 
     void Free(Texture2D t)
     {
         if (t.NativeHandle is not Handle h || h.Owner != this) return;
         t.NativeHandle = null;
+        if (ReferenceEquals(sending, t)) sending = null;
         if (disposed || !live.Remove(h)) return;
         Rlgl.UnloadTexture(h.Texture.Id);
     }
@@ -77,6 +284,7 @@ internal sealed class RaylibTextures : IDisposable
         if (disposed) return;
         foreach (var h in live) Rlgl.UnloadTexture(h.Texture.Id);
         live.Clear();
+        sending = null;
         disposed = true;
         if (Texture2D.Released == Free) Texture2D.Released = null;
     }

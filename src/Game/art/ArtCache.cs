@@ -40,6 +40,19 @@ internal sealed class ArtCache
     /// <summary>The cached picture as a texture, or null when there is no entry (or no usable one: <paramref name="damaged"/>).</summary>
     public Texture2D? TryRead(string key, int width, int height, string name, out bool damaged)
     {
+        var entry = TryReadPixels(key, width, height, name, out damaged);
+        if (entry is not var (pixels, ink)) return null;
+        var texture = new Texture2D(width, height, pixels) { Name = name, InkRect = ink };
+        texture.Apply();
+        return texture;
+    }
+
+    /// <summary>
+    /// The cached picture's pixels (RGBA32, row 0 at the bottom, as a texture holds them) and its ink
+    /// rectangle, or null when there is no usable entry.
+    /// </summary>
+    public (byte[] Pixels, RectInt Ink)? TryReadPixels(string key, int width, int height, string name, out bool damaged)
+    {
         damaged = false;
         if (Directory == null) return null;
         var path = PathOf(key);
@@ -56,7 +69,7 @@ internal sealed class ArtCache
             return null;
         }
         // Whatever reading a bad entry throws, the picture is drawn again and the entry replaced.
-        try { return Decode(file, width, height, name); }
+        try { return Decode(file, width, height); }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             damaged = true;
@@ -65,30 +78,33 @@ internal sealed class ArtCache
         }
     }
 
-    static Texture2D Decode(byte[] file, int width, int height, string name)
+    /// <summary>True when the folder holds an entry under this key (not checked for damage).</summary>
+    public bool Has(string key)
+    {
+        if (Directory == null) return false;
+        try { return File.Exists(PathOf(key)); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
+    }
+
+    static (byte[] Pixels, RectInt Ink) Decode(byte[] file, int width, int height)
     {
         if (file.Length < HeaderSize || !file.AsSpan(0, 4).SequenceEqual(Magic)) throw new InvalidDataException("not a picture entry");
         int w = Int(file, 4), h = Int(file, 8), cx = Int(file, 12), cy = Int(file, 16), cw = Int(file, 20), ch = Int(file, 24);
         if (w != width || h != height) throw new InvalidDataException($"entry is {w}x{h}, expected {width}x{height}");
         if (cw < 0 || ch < 0 || cx < 0 || cy < 0 || (long)cx + cw > w || (long)cy + ch > h) throw new InvalidDataException("crop outside the picture");
 
-        var texture = new Texture2D(w, h) { Name = name };
+        var dst = new byte[checked(w * h * 4)];
         if (cw > 0 && ch > 0)
         {
-            var dst = texture.GetRawTextureData();
-            var row = new byte[cw * 4];
             using var z = new ZLibStream(new MemoryStream(file, HeaderSize, file.Length - HeaderSize), CompressionMode.Decompress);
             for (int r = 0; r < ch; r++)
             {
-                z.ReadExactly(row);
                 int y = h - 1 - (cy + r); // file rows run top-down, texture rows bottom-up
-                row.CopyTo(dst.AsSpan((y * w + cx) * 4, row.Length));
+                z.ReadExactly(dst.AsSpan((y * w + cx) * 4, cw * 4));
             }
             if (z.ReadByte() != -1) throw new InvalidDataException("entry is longer than its picture");
         }
-        texture.InkRect = new RectInt(cx, h - cy - ch, cw, ch); // the entry's crop, rows counted from the bottom
-        texture.Apply();
-        return texture;
+        return (dst, new RectInt(cx, h - cy - ch, cw, ch)); // the entry's crop, rows counted from the bottom
     }
 
     /// <summary>Stores top-down RGBA pixels. A cache we cannot write only costs speed, said once.</summary>

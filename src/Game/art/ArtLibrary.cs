@@ -44,18 +44,11 @@ internal sealed class ArtLibrary
             var svg = SvgSource.Compose(asset);
             var key = ArtCache.Key(svg, asset.Width, asset.Height);
             keys.TryAdd(key, 0);
-            var texture = Cache.TryRead(key, asset.Width, asset.Height, asset.Name, out bool damaged);
-            if (texture != null) Interlocked.Increment(ref fromCache);
-            else
-            {
-                if (damaged) Interlocked.Increment(ref rebuilt);
-                var rgba = SvgRasterizer.Rasterize(svg, asset.Width, asset.Height);
-                Cache.Write(key, asset.Width, asset.Height, rgba);
-                texture = Texture2D.FromTopDownRgba(asset.Width, asset.Height, rgba, asset.Name);
-                var (ix, iy, iw, ih) = ArtCache.OpaqueBounds(rgba, asset.Width, asset.Height);
-                texture.InkRect = new RectInt(ix, asset.Height - iy - ih, iw, ih);
-                Interlocked.Increment(ref drawn);
-            }
+            var (pixels, ink) = Pixels(asset, svg, key, count: true);
+            var texture = new Texture2D(asset.Width, asset.Height, pixels) { Name = asset.Name, InkRect = ink };
+            texture.Apply();
+            // Its pixels can be read from the disk cache again, so the window may let them go once uploaded.
+            texture.Source = new Reload(this, asset, key);
             var sprite = new Sprite(texture, new RectInt(0, 0, texture.Width, texture.Height), new Vector2(0.5f, 0.5f), GameAssets.PixelsPerUnit, asset.Name);
             return new Loaded(texture, sprite);
         }
@@ -65,6 +58,37 @@ internal sealed class ArtLibrary
             Log.Error($"Picture '{asset.Name}' could not be drawn: {e.Message}; showing a placeholder");
             return Placeholder.Value;
         }
+    }
+
+    /// <summary>The picture's pixels (row 0 at the bottom) and ink rectangle: from the cache, else drawn and stored.</summary>
+    (byte[] Pixels, RectInt Ink) Pixels(ImageAsset asset, string? svg, string key, bool count)
+    {
+        if (Cache.TryReadPixels(key, asset.Width, asset.Height, asset.Name, out bool damaged) is { } cached)
+        {
+            if (count) Interlocked.Increment(ref fromCache);
+            return cached;
+        }
+        if (damaged && count) Interlocked.Increment(ref rebuilt);
+        var rgba = SvgRasterizer.Rasterize(svg ?? SvgSource.Compose(asset), asset.Width, asset.Height);
+        Cache.Write(key, asset.Width, asset.Height, rgba);
+        if (count) Interlocked.Increment(ref drawn);
+        var (ix, iy, iw, ih) = ArtCache.OpaqueBounds(rgba, asset.Width, asset.Height);
+        // Flipped in place to rows counted from the bottom, as textures hold them.
+        int row = asset.Width * 4;
+        var swap = new byte[row];
+        for (int top = 0, bottom = asset.Height - 1; top < bottom; top++, bottom--)
+        {
+            rgba.AsSpan(top * row, row).CopyTo(swap);
+            rgba.AsSpan(bottom * row, row).CopyTo(rgba.AsSpan(top * row, row));
+            swap.CopyTo(rgba.AsSpan(bottom * row, row));
+        }
+        return (rgba, new RectInt(ix, asset.Height - iy - ih, iw, ih));
+    }
+
+    /// <summary>A picture's way back after its texture let its pixels go: the cache entry, or drawing it again.</summary>
+    sealed class Reload(ArtLibrary library, ImageAsset asset, string key) : IPixelSource
+    {
+        public byte[] Load(Texture2D texture) => library.Pixels(asset, null, key, count: false).Pixels;
     }
 
     /// <summary>Prepares every picture of the set (already prepared ones are kept).</summary>
@@ -85,6 +109,52 @@ internal sealed class ArtLibrary
         else foreach (var name in work) One(name);
         var report = new ArtLoadReport(catalog.Count, 0, drawn, fromCache, rebuilt, failed, watch.Elapsed);
         // Every picture of the set was just asked for, so any other entry is left over from older art.
+        if (failed == 0 && ReferenceEquals(catalog, AssetCatalog.All)) report = report with { Pruned = Cache.Prune(keys.Keys.ToHashSet(StringComparer.Ordinal)) };
+        return report;
+    }
+
+    /// <summary>
+    /// Makes sure every picture of the set is in the disk cache, drawing the ones that are not, but keeps
+    /// in memory only pictures of at most <paramref name="keepBytes"/> (the rest are read from the cache
+    /// when first asked for). For the background preload of a window run: holding the whole set decoded
+    /// would cost hundreds of megabytes.
+    /// </summary>
+    public ArtLoadReport Warm(int keepBytes, Action<float>? progress = null, int threads = 0)
+    {
+        var watch = Stopwatch.StartNew();
+        Interlocked.Exchange(ref drawn, 0); Interlocked.Exchange(ref fromCache, 0);
+        Interlocked.Exchange(ref rebuilt, 0); Interlocked.Exchange(ref failed, 0);
+        var work = catalog.Values.OrderByDescending(a => (long)a.Width * a.Height).ToArray();
+        int done = 0;
+        void One(ImageAsset asset)
+        {
+            try
+            {
+                if (images.ContainsKey(asset.Name) || (long)asset.Width * asset.Height * 4 <= keepBytes) Get(asset.Name);
+                else
+                {
+                    var svg = SvgSource.Compose(asset);
+                    var key = ArtCache.Key(svg, asset.Width, asset.Height);
+                    keys.TryAdd(key, 0);
+                    if (Cache.Has(key)) Interlocked.Increment(ref fromCache);
+                    else
+                    {
+                        var rgba = SvgRasterizer.Rasterize(svg, asset.Width, asset.Height);
+                        Cache.Write(key, asset.Width, asset.Height, rgba);
+                        Interlocked.Increment(ref drawn);
+                    }
+                }
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                // Asked for later, it is tried again and shows a placeholder if it still fails.
+                Interlocked.Increment(ref failed);
+                Log.Warning($"Picture '{asset.Name}' could not be prepared ahead: {e.Message}");
+            }
+            progress?.Invoke(Interlocked.Increment(ref done) / (float)Math.Max(1, work.Length));
+        }
+        Parallel.ForEach(work, new ParallelOptions { MaxDegreeOfParallelism = threads > 0 ? threads : Environment.ProcessorCount }, One);
+        var report = new ArtLoadReport(catalog.Count, 0, drawn, fromCache, rebuilt, failed, watch.Elapsed);
         if (failed == 0 && ReferenceEquals(catalog, AssetCatalog.All)) report = report with { Pruned = Cache.Prune(keys.Keys.ToHashSet(StringComparer.Ordinal)) };
         return report;
     }

@@ -142,15 +142,13 @@ public static partial class GameAssets
     /// logs how long it took. Pictures already prepared are kept. <paramref name="cacheDir"/>
     /// replaces the default cache folder.
     /// </summary>
-    public static ArtLoadReport Load(string? cacheDir = null, bool parallel = true) => Load(cacheDir, parallel, spareMainThread: false);
-
-    static ArtLoadReport Load(string? cacheDir, bool parallel, bool spareMainThread)
+    public static ArtLoadReport Load(string? cacheDir = null, bool parallel = true)
     {
         if (cacheDir != null) UseCacheDirectory(cacheDir);
         EnsureSounds();
         Progress = 0;
         var total = System.Diagnostics.Stopwatch.StartNew();
-        int threads = spareMainThread ? WorkerThreads : Environment.ProcessorCount;
+        int threads = Environment.ProcessorCount;
         var pictures = Library.LoadAll(parallel, p => Progress = p * 0.9f, threads);
         var watch = System.Diagnostics.Stopwatch.StartNew();
         var sounds = clips.Keys.ToArray();
@@ -164,10 +162,45 @@ public static partial class GameAssets
         return report;
     }
 
-    /// <summary>Starts <see cref="Load"/> on a worker thread; pictures asked for meanwhile are made at once.</summary>
-    /// Half the cores are left to the main thread and the window so the game keeps drawing meanwhile.
-    public static Task<ArtLoadReport> LoadInBackground(string? cacheDir = null) =>
-        Task.Run(() => Load(cacheDir, parallel: true, spareMainThread: true));
+    /// <summary>
+    /// Gets the whole set ready on worker threads (half the cores, so the main thread and the window
+    /// keep theirs): every picture is put in the disk cache, small ones are kept decoded, big ones are
+    /// read back from the cache when a scene first asks for them; then the sounds. Pictures asked for
+    /// meanwhile are made at once.
+    /// </summary>
+    public static Task<ArtLoadReport> LoadInBackground(string? cacheDir = null) => Task.Run(() =>
+    {
+        if (cacheDir != null) UseCacheDirectory(cacheDir);
+        EnsureSounds();
+        Progress = 0;
+        var total = System.Diagnostics.Stopwatch.StartNew();
+        var pictures = Library.Warm(KeptDecodedBytes, p => Progress = p * 0.9f, WorkerThreads);
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        var sounds = clips.Keys.ToArray();
+        Parallel.ForEach(sounds, new ParallelOptions { MaxDegreeOfParallelism = WorkerThreads }, n => Clip(n));
+        Progress = 1;
+        var report = pictures with { Sounds = sounds.Length, SoundsElapsed = watch.Elapsed, Total = total.Elapsed };
+        LastLoad = report;
+        Log.Info($"Art: {report}");
+        HandBackScratchMemory();
+        return report;
+    });
+
+    /// <summary>
+    /// Building the sounds and reading the art leave a few hundred megabytes of freed buffers that the
+    /// runtime keeps committed for reuse; the game never needs that much again, so it goes back to the
+    /// system once, when the set is ready (a pause of tens of milliseconds on a worker's request).
+    /// </summary>
+    static void HandBackScratchMemory()
+    {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        long before = Environment.WorkingSet;
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        Log.Info($"Start-up scratch memory handed back in {watch.ElapsedMilliseconds} ms: {before >> 20} MiB -> {Environment.WorkingSet >> 20} MiB");
+    }
+
+    /// <summary>Pictures up to this size stay decoded after the background preload (a 128 × 128 picture).</summary>
+    public const int KeptDecodedBytes = 64 * 1024;
 
     /// <summary>Points the disk cache at another folder (tests, a command-line option). Prepared pictures stay.</summary>
     public static void UseCacheDirectory(string directory) => Library.Cache = new ArtCache(directory);

@@ -1,0 +1,92 @@
+namespace TinyAtelier.Engine;
+
+/// <summary>Fetches a picture's pixels again after its texture let them go (a disk cache, drawing it again).</summary>
+public interface IPixelSource
+{
+    /// <summary>
+    /// The pixels exactly as the texture held them: <see cref="Texture2D.ByteCount"/> bytes, row 0 at the
+    /// bottom. Called on whatever thread reads the texture; should not throw (a failure gives blank pixels).
+    /// </summary>
+    byte[] Load(Texture2D texture);
+}
+
+// Pictures whose CPU pixels can be let go once the window holds them, and fetched back on demand.
+public sealed partial class Texture2D
+{
+    readonly object gate = new();
+    IPixelSource? source;
+
+    /// <summary>
+    /// Where released pixels come back from; null for a texture whose pixels are its own (made at run
+    /// time, or written to), which never lets them go. Setting one says the current pixels are what
+    /// it gives back.
+    /// </summary>
+    public IPixelSource? Source
+    {
+        get => source;
+        set { lock (gate) source = IsDestroyed ? null : value; }
+    }
+
+    /// <summary>True while the CPU pixels are in memory.</summary>
+    public bool HasPixels => data != null;
+
+    /// <summary>
+    /// True once the pixels were asked for after a release: something reads this picture back, so the
+    /// window keeps its CPU pixels from then on instead of fetching them again and again.
+    /// </summary>
+    public bool ReadBack { get; private set; }
+
+    /// <summary>How many times the pixels were fetched back from <see cref="Source"/>.</summary>
+    public int Reloads { get; private set; }
+
+    /// <summary>
+    /// Lets the CPU pixels go, when they can be fetched again and nothing waits to be uploaded. False
+    /// (pixels kept) for a texture without a source, one with changes not yet taken by the backend, or
+    /// one already without pixels.
+    /// </summary>
+    public bool ReleasePixels()
+    {
+        lock (gate)
+        {
+            if (source == null || data == null || !dirty.IsEmpty) return false;
+            data = null;
+            return true;
+        }
+    }
+
+    /// <summary>The pixels, fetched back from the source when they were released.</summary>
+    byte[] Pixels => data ?? Fetch(readBack: true);
+
+    /// <summary>The pixels for an upload: fetching them back for the GPU does not count as reading back.</summary>
+    internal byte[] PixelsForUpload() => data ?? Fetch(readBack: false);
+
+    byte[] Fetch(bool readBack)
+    {
+        lock (gate)
+        {
+            if (data != null) return data;
+            byte[]? pixels = null;
+            try { pixels = source?.Load(this); }
+            catch (Exception e) when (e is not OutOfMemoryException) { Log.Error($"{this}: pixels could not be fetched again ({e.Message})"); }
+            if (pixels == null || pixels.Length != ByteCount)
+            {
+                if (pixels != null) Log.Error($"{this}: pixels fetched again have {pixels.Length} bytes, expected {ByteCount}");
+                pixels = new byte[ByteCount];
+            }
+            Reloads++;
+            ReadBack |= readBack;
+            return data = pixels;
+        }
+    }
+
+    /// <summary>The pixels are about to be written: they become the texture's own and stay in memory.</summary>
+    void Written(bool whole = false)
+    {
+        if (source == null) return;
+        lock (gate)
+        {
+            if (data == null && !whole) Fetch(readBack: true);
+            source = null;
+        }
+    }
+}
