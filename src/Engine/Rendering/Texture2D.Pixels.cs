@@ -31,8 +31,9 @@ public sealed partial class Texture2D
     public bool HasPixels => data != null;
 
     /// <summary>
-    /// True once the pixels were asked for after a release: something reads this picture back, so the
-    /// window keeps its CPU pixels from then on instead of fetching them again and again.
+    /// True once the pixels were asked for after the last release: something reads this picture back, so
+    /// the window keeps its CPU pixels (until it lets the picture go as a whole) instead of fetching them
+    /// again and again.
     /// </summary>
     public bool ReadBack { get; private set; }
 
@@ -50,9 +51,17 @@ public sealed partial class Texture2D
         {
             if (source == null || data == null || !dirty.IsEmpty) return false;
             data = null;
+            ReadBack = false; // a read after this release counts again
             return true;
         }
     }
+
+    /// <summary>
+    /// Brings released pixels back into memory now, without counting as a read back: call it on a worker
+    /// before listing the picture in <see cref="UploadAhead"/>, so its upload does not read the disk on
+    /// the main thread. The window lets them go again once uploaded. Safe from any thread.
+    /// </summary>
+    public void PreparePixels() => _ = PixelsForUpload();
 
     /// <summary>The pixels, fetched back from the source when they were released.</summary>
     byte[] Pixels => data ?? Fetch(readBack: true);

@@ -13,7 +13,8 @@ namespace TinyAtelier.Engine;
 /// Memory: once a picture that can fetch its pixels again (<see cref="Texture2D.Source"/>) is on the
 /// GPU, its CPU pixels are let go, unless something read them back after an earlier release. A while
 /// after a scene switch (<see cref="SettleFrames"/>), GPU copies the new scene has not drawn are freed
-/// too (under software GL they are process memory); they go up again when next drawn or sent ahead.
+/// too (under software GL they are process memory), with the CPU pixels of those that can come back;
+/// they go up again when next drawn or sent ahead.
 ///
 /// Ahead: <see cref="SendAhead"/> takes the host's <see cref="UploadAhead"/> list within a time budget
 /// per frame, big pictures in bands of rows over several frames, so the frame that first draws them
@@ -131,7 +132,11 @@ internal sealed class RaylibTextures : IDisposable
             {
                 sending = null;
                 if (!UploadAhead.TryTake(host, out var next)) break;
-                if (IsOnGpu(next) && next.FilterMode == ((Handle)next.NativeHandle!).Filter) continue;
+                if (IsOnGpu(next) && next.FilterMode == ((Handle)next.NativeHandle!).Filter)
+                {
+                    ((Handle)next.NativeHandle!).LastUsed = frame; // listed again: still wanted, so kept past the next settle
+                    continue;
+                }
                 sending = next;
                 pictures++;
             }
@@ -195,8 +200,11 @@ internal sealed class RaylibTextures : IDisposable
         {
             live.Remove(h);
             Rlgl.UnloadTexture(h.Texture.Id);
-            // A picture nobody holds any more just lost its GPU copy; one still held makes a new one when drawn.
-            if (h.Of.TryGetTarget(out var t) && ReferenceEquals(t.NativeHandle, h)) t.NativeHandle = null;
+            // A picture nobody holds any more just lost its GPU copy; one still held makes a new one when drawn,
+            // and its CPU pixels go too when they can come back, even if this scene read them.
+            if (!h.Of.TryGetTarget(out var t) || !ReferenceEquals(t.NativeHandle, h)) continue;
+            t.NativeHandle = null;
+            if (ReleaseUploaded && t.ReleasePixels()) releasedBytes += t.ByteCount;
         }
         return idle.Length;
     }

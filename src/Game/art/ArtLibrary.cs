@@ -29,6 +29,9 @@ internal sealed class ArtLibrary
 
     public IReadOnlyDictionary<string, ImageAsset> Catalog => catalog;
 
+    /// <summary>True once the picture was prepared (it is held, with or without its pixels in memory).</summary>
+    internal bool Holds(string name) => images.ContainsKey(name);
+
     /// <summary>The prepared picture, or null when the set has no picture of that name.</summary>
     public Loaded? Get(string name)
     {
