@@ -60,6 +60,7 @@ public class WindowTextureMemoryTests
         var gone = Reloadable("gone", 16, 16, mint, out var goneSource);
         var own = PresentationHost.Solid(16, 16, mint); // made at run time: its pixels are its own
         SceneObject? early = null;
+        int visits = 0;
 
         host.Scenes.Register(0, "A", _ =>
         {
@@ -68,6 +69,7 @@ public class WindowTextureMemoryTests
             Show("own", own, 540, 0, 540, 960);
             Show("gone", gone, 0, 960, 200, 200);
             early = Show("drawn early", drawnEarly, 540, 960, 540, 960, active: false);
+            if (visits++ > 0) return; // listed on the first visit only (listing again keeps a picture on the GPU)
             UploadAhead.Add(drawnEarly);
             UploadAhead.Add(soon);
         });
