@@ -11,7 +11,7 @@ public sealed class LookBadges : Component
 {
     public AlbumImages? Album;
     /// <summary>The heart and the button of the one-at-a-time view.</summary>
-    public SceneObject? Heart, DressAgainButton;
+    public SceneObject? Heart, DressAgainButton, PrintButton;
     /// <summary>Makes the heart on a tile (it starts hidden).</summary>
     public Func<SceneObject, SceneObject>? TileHeart;
 
@@ -34,6 +34,7 @@ public sealed class LookBadges : Component
         bool has = shown != null && LookOf(shown) != null;
         Heart?.SetActive(has);
         DressAgainButton?.SetActive(has);
+        PrintButton?.SetActive(has);
 
         var tiles = Album.TileObjects;
         for (int i = 0; i < tiles.Count && i < Album.files.Count; i++)
@@ -49,6 +50,15 @@ public sealed class LookBadges : Component
         }
         if (hearts.Count > tiles.Count * 2) // tiles of an earlier listing are gone
             foreach (var gone in hearts.Keys.Where(t => !t.IsAlive).ToList()) hearts.Remove(gone);
+    }
+
+    /// <summary>"Print": past the grown-ups' gate, the shown picture's look as a paper doll to print and cut out.</summary>
+    public void PrintPaperDoll()
+    {
+        if (Album?.ShownPath is not { } path || LookOf(path) is not { } look) return;
+        SoundsManager.Click();
+        var host = Host;
+        ParentalGate.Ask(() => PaperDolls.PrintForPhoto(host, look, path), purpose: "to print this look as a paper doll");
     }
 
     /// <summary>"Dress again": the casual wardrobe opens wearing the shown picture's look.</summary>

@@ -58,9 +58,7 @@ public static class PaperDolls
     {
         var folder = gallery.AlbumFolder(Album.Name);
         if (folder == null) return null;
-        var stem = photo != null && GalleryAccess.IsPlainName(photo) && Path.GetFileNameWithoutExtension(photo) is { } p && p.StartsWith(Album.Prefix, StringComparison.Ordinal)
-            ? Prefix + p[Album.Prefix.Length..]
-            : Prefix + (now ?? DateTime.Now).ToString("yyyy-MM-dd_HH-mm-ss", System.Globalization.CultureInfo.InvariantCulture);
+        var stem = StemFor(photo, now);
         try
         {
             Directory.CreateDirectory(folder);
@@ -77,6 +75,32 @@ public static class PaperDolls
             Log.Error($"Paper doll not saved: {folder} cannot be written ({e.Message})");
         }
         return null;
+    }
+
+    /// <summary>The file name (without ".pdf") a paper doll gets: after its photo's time, else after now.</summary>
+    static string StemFor(string? photo, DateTime? now = null) =>
+        photo != null && GalleryAccess.IsPlainName(photo) && Path.GetFileNameWithoutExtension(photo) is { } p && p.StartsWith(Album.Prefix, StringComparison.Ordinal)
+            ? Prefix + p[Album.Prefix.Length..]
+            : Prefix + (now ?? DateTime.Now).ToString("yyyy-MM-dd_HH-mm-ss", System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>
+    /// The gallery's "print": the paper doll of the picture on show (made the first time, then the
+    /// one kept beside the photo), opened with the desktop's PDF program. Only behind the parental
+    /// gate. Returns the file, or null (with a log line) when it could not be made.
+    /// </summary>
+    public static string? PrintForPhoto(GameHost host, SavedLook look, string photo)
+    {
+        var gallery = GalleryAccess.Of(host);
+        var name = Path.GetFileName(photo);
+        string? path = null;
+        if (gallery.AlbumFolder(Album.Name) is { } folder && name.StartsWith(Album.Prefix, StringComparison.Ordinal))
+        {
+            var kept = Path.Combine(folder, StemFor(name) + ".pdf");
+            if (File.Exists(kept)) path = kept;
+        }
+        path ??= SaveToAlbum(look, gallery, name);
+        if (path != null) Open(host, path);
+        return path;
     }
 
     /// <summary>The album's paper dolls, oldest name first.</summary>

@@ -3,7 +3,7 @@ using static TinyAtelier.Game.SceneKit;
 
 namespace TinyAtelier.Game;
 
-/// <summary>The gallery's hearts on pictures with a saved look, and the "dress again" button of the one-at-a-time view.</summary>
+/// <summary>The gallery's hearts on pictures with a saved look, and the "dress again" and "print" buttons of the one-at-a-time view.</summary>
 public static class GalleryLooks
 {
     public static LookBadges Build(AlbumImages album, Transform oneByOne)
@@ -17,6 +17,11 @@ public static class GalleryLooks
         Picture("Heart", again.Transform, Art(AssetNames.IconHeart), At(58, 58).Square(70));
         again.SceneObject.Wiggle(4f, 1.8f);
         badges.DressAgainButton = again.SceneObject.Hidden();
+        // A paper doll of the look: a doll and the scissors that cut it out (the gate comes first).
+        var print = Btn("PrintPaperDoll", oneByOne, Art(AssetNames.ButtonBlankPink), At(-260, -400).Square(190), badges.PrintPaperDoll);
+        Picture("Doll", print.Transform, Art(AssetNames.Thumb(WardrobeKind.Dress, 9)), At(-22, 14).Square(108));
+        Picture("Scissors", print.Transform, Art(AssetNames.ScissorsOpen), At(46, -26).Sized(88, 110));
+        badges.PrintButton = print.SceneObject.Hidden();
         badges.TileHeart = tile => Picture("TileHeart", tile.Transform, Art(AssetNames.IconHeart), At(80, 130).Square(76)).Hidden();
         return badges;
     }
