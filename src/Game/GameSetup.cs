@@ -144,6 +144,7 @@ public static class GameSetup
         // The rest of the art is drawn in the background once the first frame is shown, so the
         // first scene's own pictures get the machine; a picture asked for early is drawn on the spot.
         if (options.PreloadArt) host.AddSystem(new PreloadAfterFirstFrame());
+        if (options.PreloadArt) host.AddSystem(new CodeAhead());
         return true;
     }
 

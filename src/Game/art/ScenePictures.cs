@@ -202,18 +202,32 @@ public sealed class ScenePictures : IFrameSystem
     {
         if (records.TryGetValue(key, out var names)) return names;
         if (Folder == null || !readFromDisk.Add(key)) return Array.Empty<string>();
-        names = Read(key);
+        names = Read(Folder, key);
         records[key] = names;
         return names;
     }
 
-    string? PathOf(string key) => Folder == null ? null : Path.Combine(Folder, "scenes", FileName(key) + ".txt");
+    /// <summary>
+    /// What a screen drew on its last visit, read from the records in <paramref name="folder"/> (the
+    /// user's cache folder when null), with no game running: for getting the first screen's pictures
+    /// ready while the window opens. The gameplay screen's records are per mode and level
+    /// ("05Gameplay-casual", "05Gameplay-making-3"). Empty when there is none; never throws.
+    /// </summary>
+    public static IReadOnlyList<string> RecordedFor(string sceneName, string? folder = null)
+    {
+        try { return (folder ?? GameSetup.UserFolders().Cache) is { } f ? Read(f, sceneName) : Array.Empty<string>(); }
+        catch (Exception e) when (e is not OutOfMemoryException) { return Array.Empty<string>(); }
+    }
+
+    static string? PathOf(string? folder, string key) => folder == null ? null : Path.Combine(folder, "scenes", FileName(key) + ".txt");
+
+    string? PathOf(string key) => PathOf(Folder, key);
 
     static string FileName(string key) => string.Concat(key.Select(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_' ? c : '_'));
 
-    string[] Read(string key)
+    static string[] Read(string folder, string key)
     {
-        var path = PathOf(key)!;
+        var path = PathOf(folder, key)!;
         try
         {
             if (!File.Exists(path)) return Array.Empty<string>();

@@ -42,6 +42,7 @@ public sealed class ModeSelection : Component
 
     protected override void OnStart()
     {
+        _ = OpaqueShare.CountAhead(); // the gameplay screen it opens measures every level's canvas pictures
         Sm.playCoinEndSound = true;
         Ads.ShowBanner();
         Ads.HideCustomBanner();

@@ -19,6 +19,7 @@ public sealed class levelManager : Component
 
     protected override void OnStart()
     {
+        _ = OpaqueShare.CountAhead(); // the gameplay screen it opens measures every level's canvas pictures
         OnContainerSelect();
         LevelsUnlocking();
         Ads.HideBanner();

@@ -235,9 +235,7 @@ public static class DressMakingLevels
     /// </summary>
     internal static float CompletionThreshold(Texture2D picture, float share)
     {
-        var data = picture.Format == TextureFormat.RGBA32 ? picture.GetRawTextureData() : null;
-        float opaque = data == null || data.Length == 0 ? 1f : 1f - AlphaCoverage.CountTransparent(data) / (data.Length / 4f);
-        return 100f * (1f - 2f * share * opaque);
+        return 100f * (1f - 2f * share * OpaqueShare.Of(picture));
     }
 
     /// <summary>

@@ -157,5 +157,9 @@ public sealed class ScenePicturesTests : IDisposable
             Assert.Contains(Extra, Keeper(run).Record(ModeSelectionScene.Name));
         }
         Assert.Contains(Extra, File.ReadAllLines(file));
+        // Read with no game running (the start-up reads the first screen's pictures so).
+        Assert.Equal(File.ReadAllLines(file), ScenePictures.RecordedFor(ModeSelectionScene.Name, folder));
+        Assert.Empty(ScenePictures.RecordedFor(LobbyScene.Name, folder));
+        Assert.Empty(ScenePictures.RecordedFor(ModeSelectionScene.Name, Path.Combine(folder, "nowhere")));
     }
 }
