@@ -80,7 +80,7 @@ public static class Program
             Ads = options.Ads,
             PreloadArt = true,
         };
-        gameOptions = GameSetup.OpenSettingsInBackground(gameOptions);
+        gameOptions = GameSetup.PrepareInBackground(gameOptions);
         IBackend backend = options.Headless ? new HeadlessBackend() : Window.Create();
         GameHost host;
         try { host = GameSetup.CreateHost(backend, gameOptions); }

@@ -49,7 +49,7 @@ public sealed record GameOptions
     /// <summary>Where sound goes; null: the sound device with a window, silence headless.</summary>
     public IAudioBackend? Audio { get; init; }
 
-    /// <summary>The settings store already being opened (<see cref="GameSetup.OpenSettingsInBackground"/>); null opens it with the host.</summary>
+    /// <summary>The settings store already being opened (<see cref="GameSetup.PrepareInBackground"/>); null opens it with the host.</summary>
     public Task<ISettingsBackend>? SettingsOpening { get; init; }
 }
 
@@ -95,12 +95,18 @@ public static class GameSetup
     }
 
     /// <summary>
-    /// Opens the settings store and lists the pictures on workers while the window opens, so the
-    /// first scene finds both ready. The store is handed to the host through <see cref="GameOptions.SettingsOpening"/>.
+    /// Opens the settings store, lists the pictures and reads the first screen's pictures (those its
+    /// last visit drew) on workers while the window opens, so the first scene finds them ready. The
+    /// store is handed to the host through <see cref="GameOptions.SettingsOpening"/>.
     /// </summary>
-    public static GameOptions OpenSettingsInBackground(GameOptions options)
+    public static GameOptions PrepareInBackground(GameOptions options)
     {
-        _ = Task.Run(() => AssetCatalog.All);
+        _ = Task.Run(() =>
+        {
+            var first = ScenePictures.RecordedFor(options.Scene ?? SplashScene.Name);
+            // A quarter of the cores: the settings, the font and the window open meanwhile.
+            Parallel.ForEach(first, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 4) }, n => GameAssets.Texture(n));
+        });
         return options.InMemorySettings ? options : options with { SettingsOpening = Task.Run(() => OpenSettings(options)) };
     }
 

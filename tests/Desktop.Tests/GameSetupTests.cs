@@ -17,7 +17,7 @@ public class GameSetupTests
         {
             using (var before = new SqliteSettings(dir)) before.SetInt("FromLastRun", 77);
             var options = new GameOptions { DataDirectory = dir, Offline = true, Identifier = "com.tinyatelier.test" };
-            if (openedAhead) options = GameSetup.OpenSettingsInBackground(options);
+            if (openedAhead) options = GameSetup.PrepareInBackground(options);
             using (var host = GameSetup.CreateHost(new HeadlessBackend(), options))
             {
                 var store = Assert.IsType<SqliteSettings>(host.Settings);
