@@ -61,7 +61,10 @@ public sealed partial class Texture2D
     /// before listing the picture in <see cref="UploadAhead"/>, so its upload does not read the disk on
     /// the main thread. The window lets them go again once uploaded. Safe from any thread.
     /// </summary>
-    public void PreparePixels() => _ = PixelsForUpload();
+    public void PreparePixels()
+    {
+        if (!IsDestroyed) _ = PixelsForUpload();
+    }
 
     /// <summary>The pixels, fetched back from the source when they were released.</summary>
     byte[] Pixels => data ?? Fetch(readBack: true);

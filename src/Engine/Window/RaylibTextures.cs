@@ -41,6 +41,8 @@ internal sealed class RaylibTextures : IDisposable
     public const int SettleFrames = 120;
     /// <summary>Freed pixels after which a settled scene switch asks the runtime to collect.</summary>
     const long CollectAfterBytes = 32L << 20;
+    /// <summary>Freed pixels after which it hands the runtime's spare memory back to the system.</summary>
+    const long HandBackBytes = 96L << 20;
     /// <summary>Bytes per band of a picture sent ahead: about half a millisecond of software GL.</summary>
     const int BandBytes = 256 * 1024;
 
@@ -48,6 +50,9 @@ internal sealed class RaylibTextures : IDisposable
     readonly TextureUpload upload = new();
     readonly UploadLog? uploadLog = UploadLog.FromEnvironment();
     Texture2D? sending; // the picture sent ahead band by band
+    readonly List<(Texture2D Texture, Task Fetch)> fetching = new(); // released pictures listed ahead, fetched on workers
+    readonly Queue<Texture2D> fetched = new();
+    const int MaxFetching = 4;
     long frame;
     Scene? scene;
     long sceneSince = -1, sweepAt = -1;
@@ -130,14 +135,8 @@ internal sealed class RaylibTextures : IDisposable
         {
             if (sending == null || sending.IsDestroyed)
             {
-                sending = null;
-                if (!UploadAhead.TryTake(host, out var next)) break;
-                if (IsOnGpu(next) && next.FilterMode == ((Handle)next.NativeHandle!).Filter)
-                {
-                    ((Handle)next.NativeHandle!).LastUsed = frame; // listed again: still wanted, so kept past the next settle
-                    continue;
-                }
-                sending = next;
+                sending = NextAhead(host);
+                if (sending == null) break;
                 pictures++;
             }
             var t = sending;
@@ -169,6 +168,34 @@ internal sealed class RaylibTextures : IDisposable
         if (bytes > 0) uploadLog?.Ahead(pictures, bytes, Stopwatch.GetElapsedTime(start));
     }
 
+    /// <summary>
+    /// The next picture to send ahead: one whose pixels were fetched back on a worker first, else the next
+    /// listed one. A listed picture already current on the GPU only counts as used; one whose CPU pixels were
+    /// let go is fetched on a worker (reading the disk cache off the frame) and sent once they are back.
+    /// </summary>
+    Texture2D? NextAhead(GameHost host)
+    {
+        for (int i = 0; i < fetching.Count; i++)
+            if (fetching[i].Fetch.IsCompleted) { fetched.Enqueue(fetching[i].Texture); fetching.RemoveAt(i--); }
+        while (fetched.TryDequeue(out var ready))
+            if (!ready.IsDestroyed && !IsOnGpu(ready)) return ready;
+        while (UploadAhead.TryTake(host, out var next))
+        {
+            if (IsOnGpu(next) && next.FilterMode == ((Handle)next.NativeHandle!).Filter)
+            {
+                ((Handle)next.NativeHandle!).LastUsed = frame; // listed again: still wanted, so kept past the next settle
+                continue;
+            }
+            if (!next.HasPixels && next.Source != null && fetching.Count < MaxFetching)
+            {
+                fetching.Add((next, Task.Run(next.PreparePixels)));
+                continue;
+            }
+            return next;
+        }
+        return null;
+    }
+
     /// <summary>Ends the window's frame: writes the upload log line; once a scene switch has settled, frees what it left behind.</summary>
     public void EndFrame()
     {
@@ -176,14 +203,15 @@ internal sealed class RaylibTextures : IDisposable
         if (frame == sweepAt)
         {
             int freed = FreeUnusedSince(sceneSince);
-            // The freed CPU pixels are garbage the runtime may keep for a long time; a background collection returns them.
-            if (releasedBytes >= CollectAfterBytes || freed > 0)
-            {
-                releasedBytes = 0;
-                GC.Collect(2, GCCollectionMode.Forced, blocking: false);
-                // Freed GPU copies under software GL sit in the C heap; trimming it takes a few ms, off the main thread.
-                if (freed > 0) Task.Run(TrimNativeHeap);
-            }
+            // The freed CPU pixels are garbage the runtime may keep committed for a long time. After a big
+            // batch (the first screens), one compacting collection hands it back to the system (a pause of
+            // tens of ms, two seconds into a screen; on the splash in a normal start); otherwise a
+            // background collection.
+            if (releasedBytes >= HandBackBytes) GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+            else if (releasedBytes >= CollectAfterBytes || freed > 0) GC.Collect(2, GCCollectionMode.Forced, blocking: false);
+            if (releasedBytes >= CollectAfterBytes || freed > 0) releasedBytes = 0;
+            // Freed GPU copies under software GL sit in the C heap; trimming it takes a few ms, off the main thread.
+            if (freed > 0) Task.Run(TrimNativeHeap);
         }
         frame++;
     }
@@ -293,6 +321,8 @@ internal sealed class RaylibTextures : IDisposable
         foreach (var h in live) Rlgl.UnloadTexture(h.Texture.Id);
         live.Clear();
         sending = null;
+        fetching.Clear();
+        fetched.Clear();
         disposed = true;
         if (Texture2D.Released == Free) Texture2D.Released = null;
     }

@@ -78,6 +78,11 @@ public class WindowTextureMemoryTests
             PresentationHost.MainCamera(5f).BackgroundColor = blue;
             Show("soon", soon, 0, 0, 1080, 1920);
         });
+        host.Scenes.Register(2, "C", _ =>
+        {
+            PresentationHost.MainCamera(5f).BackgroundColor = blue;
+            UploadAhead.Add(soon);
+        });
         host.Boot(0);
         var textures = backend.Textures!;
         textures.AheadBudgetMs = 0; // one band a frame, so the bands can be counted
@@ -148,18 +153,23 @@ public class WindowTextureMemoryTests
         Assert.Equal(2, pictureSource.Loads);
         Assert.False(picture.HasPixels || picture.ReadBack, "fetched for the GPU only, so let go again");
 
-        // Meanwhile the picture sent ahead lost its GPU copy while released: drawn again, it is fetched for
-        // the upload only, and let go again.
+        // Meanwhile the picture sent ahead lost its GPU copy while released. Listed ahead again, its pixels are
+        // fetched on a worker and sent; the scene that draws it then finds it there and fetches nothing more.
         for (int i = 0; i < RaylibTextures.SettleFrames + 2; i++) host.RunFrame();
         Assert.Null(soon.NativeHandle);
+        Assert.False(soon.HasPixels);
+        host.Scenes.LoadScene(2);
+        frames = 0;
+        while (!textures.IsOnGpu(soon) && frames < 600) { host.RunFrame(); frames++; }
+        Assert.True(textures.IsOnGpu(soon), "sent ahead once its pixels were back");
+        Assert.Equal(1, soonSource.Loads);
+        Assert.False(soon.HasPixels || soon.ReadBack, "fetched for the GPU only, so let go again");
         host.Scenes.LoadScene(1);
         host.RunFrame();
         host.RunFrame();
         f = Capture(host);
-        AssertNear(gold, f.GetPixel(540, 960), "the picture fetched again for its upload");
+        AssertNear(gold, f.GetPixel(540, 960), "the picture fetched again and sent ahead");
         Assert.Equal(1, soonSource.Loads);
-        Assert.False(soon.ReadBack);
-        Assert.False(soon.HasPixels);
     }
 
     static Texture2D Capture(GameHost host)
