@@ -24,7 +24,27 @@ public sealed partial class Texture2D
     public IPixelSource? Source
     {
         get => source;
-        set { lock (gate) source = IsDestroyed ? null : value; }
+        set
+        {
+            lock (gate) source = IsDestroyed ? null : value;
+            if (source != null) reloadable.AddOrUpdate(this, null);
+        }
+    }
+
+    // Every texture that was given a source, held weakly: the window lets their pixels go in one sweep.
+    static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Texture2D, object?> reloadable = new();
+
+    /// <summary>
+    /// Lets go the CPU pixels of every picture that can fetch them again, except those <paramref name="keep"/>
+    /// names (e.g. on their way to the GPU): pictures prepared but not shown hold no memory until drawn or
+    /// read. Returns the bytes let go.
+    /// </summary>
+    public static long ReleaseAllPixels(Func<Texture2D, bool>? keep = null)
+    {
+        long bytes = 0;
+        foreach (var (t, _) in reloadable)
+            if (t.HasPixels && (keep == null || !keep(t)) && t.ReleasePixels()) bytes += t.ByteCount;
+        return bytes;
     }
 
     /// <summary>True while the CPU pixels are in memory.</summary>
@@ -41,15 +61,15 @@ public sealed partial class Texture2D
     public int Reloads { get; private set; }
 
     /// <summary>
-    /// Lets the CPU pixels go, when they can be fetched again and nothing waits to be uploaded. False
-    /// (pixels kept) for a texture without a source, one with changes not yet taken by the backend, or
-    /// one already without pixels.
+    /// Lets the CPU pixels go, when they can be fetched again. False (pixels kept) for a texture without
+    /// a source or one already without pixels. (A change not yet uploaded is not lost: the source gives
+    /// back the pixels as they are, since any write after it was set drops it.)
     /// </summary>
     public bool ReleasePixels()
     {
         lock (gate)
         {
-            if (source == null || data == null || !dirty.IsEmpty) return false;
+            if (source == null || data == null) return false;
             data = null;
             ReadBack = false; // a read after this release counts again
             return true;

@@ -69,6 +69,20 @@ public sealed partial class Texture2D : IDisposable
         data = pixels;
     }
 
+    /// <summary>
+    /// A picture whose pixels are not read yet: <paramref name="source"/> gives them on first use (a draw's
+    /// upload or any reader), so a scene can hold many pictures it may never show.
+    /// </summary>
+    public Texture2D(int width, int height, IPixelSource source, TextureFormat format = TextureFormat.RGBA32)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentException($"texture size {width}x{height} is not positive");
+        Width = width;
+        Height = height;
+        Format = format;
+        _ = ByteCount;
+        Source = source;
+    }
+
     /// <summary>The size of the pixel buffer in bytes.</summary>
     public int ByteCount => checked(Width * Height * BytesPerPixel);
 

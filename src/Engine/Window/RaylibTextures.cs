@@ -57,6 +57,7 @@ internal sealed class RaylibTextures : IDisposable
     Scene? scene;
     long sceneSince = -1, sweepAt = -1;
     long releasedBytes; // CPU pixels let go since the last collection
+    bool handedBack;
     bool disposed;
 
     public RaylibTextures()
@@ -203,11 +204,16 @@ internal sealed class RaylibTextures : IDisposable
         if (frame == sweepAt)
         {
             int freed = FreeUnusedSince(sceneSince);
-            // The freed CPU pixels are garbage the runtime may keep committed for a long time. After a big
-            // batch (the first screens), one compacting collection hands it back to the system (a pause of
-            // tens of ms, two seconds into a screen; on the splash in a normal start); otherwise a
-            // background collection.
-            if (releasedBytes >= HandBackBytes) GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+            // Pictures prepared for the scene but not drawn (a wardrobe's other pages) hold their pixels
+            // too; they come back from the disk cache in a millisecond or two when drawn.
+            releasedBytes += Texture2D.ReleaseAllPixels(InAhead);
+            // The freed CPU pixels, and the start-up's scratch buffers, are garbage the runtime may keep
+            // committed for a long time. Once the first screen has settled, and after any big batch later,
+            // one compacting collection hands it back to the system (a pause of a few tens of ms, two
+            // seconds into a screen: the splash in a normal start); otherwise a background collection.
+            bool first = !handedBack;
+            handedBack = true;
+            if (first || releasedBytes >= HandBackBytes) GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
             else if (releasedBytes >= CollectAfterBytes || freed > 0) GC.Collect(2, GCCollectionMode.Forced, blocking: false);
             if (releasedBytes >= CollectAfterBytes || freed > 0) releasedBytes = 0;
             // Freed GPU copies under software GL sit in the C heap; trimming it takes a few ms, off the main thread.
@@ -215,6 +221,9 @@ internal sealed class RaylibTextures : IDisposable
         }
         frame++;
     }
+
+    /// <summary>True for a picture on its way to the GPU (sent in bands, or fetched for it).</summary>
+    bool InAhead(Texture2D t) => ReferenceEquals(t, sending) || fetched.Contains(t) || fetching.Exists(f => ReferenceEquals(f.Texture, t));
 
     /// <summary>
     /// Frees GPU copies not drawn nor sent ahead since window frame <paramref name="since"/> (0 = the

@@ -78,6 +78,26 @@ internal sealed class ArtCache
         }
     }
 
+    /// <summary>
+    /// The ink rectangle (rows counted from the bottom) from an entry's header alone, without reading its
+    /// pixels; null when there is no entry or its header does not fit the picture.
+    /// </summary>
+    public RectInt? TryReadInk(string key, int width, int height)
+    {
+        if (Directory == null) return null;
+        try
+        {
+            using var fs = new FileStream(PathOf(key), FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete, 1, FileOptions.None);
+            var header = new byte[HeaderSize];
+            fs.ReadExactly(header);
+            if (!header.AsSpan(0, 4).SequenceEqual(Magic)) return null;
+            int w = Int(header, 4), h = Int(header, 8), cx = Int(header, 12), cy = Int(header, 16), cw = Int(header, 20), ch = Int(header, 24);
+            if (w != width || h != height || cw < 0 || ch < 0 || cx < 0 || cy < 0 || (long)cx + cw > w || (long)cy + ch > h) return null;
+            return new RectInt(cx, h - cy - ch, cw, ch);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+    }
+
     /// <summary>True when the folder holds an entry under this key (not checked for damage).</summary>
     public bool Has(string key)
     {

@@ -47,11 +47,22 @@ internal sealed class ArtLibrary
             var svg = SvgSource.Compose(asset);
             var key = ArtCache.Key(svg, asset.Width, asset.Height);
             keys.TryAdd(key, 0);
-            var (pixels, ink) = Pixels(asset, svg, key, count: true);
-            var texture = new Texture2D(asset.Width, asset.Height, pixels) { Name = asset.Name, InkRect = ink };
-            texture.Apply();
-            // Its pixels can be read from the disk cache again, so the window may let them go once uploaded.
-            texture.Source = new Reload(this, asset, key);
+            // Its pixels can be read from the disk cache again, so the window may let them go once uploaded;
+            // with an entry there, they are not even read until the picture is first drawn or read.
+            var reload = new Reload(this, asset, key);
+            Texture2D texture;
+            if (Cache.TryReadInk(key, asset.Width, asset.Height) is { } cachedInk)
+            {
+                Interlocked.Increment(ref fromCache);
+                texture = new Texture2D(asset.Width, asset.Height, reload) { Name = asset.Name, InkRect = cachedInk };
+            }
+            else
+            {
+                var (pixels, ink) = Pixels(asset, svg, key, count: true);
+                texture = new Texture2D(asset.Width, asset.Height, pixels) { Name = asset.Name, InkRect = ink };
+                texture.Apply();
+                texture.Source = reload;
+            }
             var sprite = new Sprite(texture, new RectInt(0, 0, texture.Width, texture.Height), new Vector2(0.5f, 0.5f), GameAssets.PixelsPerUnit, asset.Name);
             return new Loaded(texture, sprite);
         }
@@ -133,7 +144,8 @@ internal sealed class ArtLibrary
         {
             try
             {
-                if (images.ContainsKey(asset.Name) || (long)asset.Width * asset.Height * 4 <= keepBytes) Get(asset.Name);
+                if (images.ContainsKey(asset.Name)) Get(asset.Name);
+                else if ((long)asset.Width * asset.Height * 4 <= keepBytes) Get(asset.Name)?.Texture.PreparePixels();
                 else
                 {
                     var svg = SvgSource.Compose(asset);

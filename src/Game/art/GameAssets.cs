@@ -165,8 +165,8 @@ public static partial class GameAssets
     /// <summary>
     /// Gets the whole set ready on worker threads (half the cores, so the main thread and the window
     /// keep theirs): every picture is put in the disk cache, small ones are kept decoded, big ones are
-    /// read back from the cache when a scene first asks for them; then the sounds. Pictures asked for
-    /// meanwhile are made at once.
+    /// read from the cache when first drawn or read; then the sounds. Pictures asked for meanwhile are
+    /// made at once. (The window hands the start-up's spare memory back once its first screen settles.)
     /// </summary>
     public static Task<ArtLoadReport> LoadInBackground(string? cacheDir = null) => Task.Run(() =>
     {
@@ -182,22 +182,8 @@ public static partial class GameAssets
         var report = pictures with { Sounds = sounds.Length, SoundsElapsed = watch.Elapsed, Total = total.Elapsed };
         LastLoad = report;
         Log.Info($"Art: {report}");
-        HandBackScratchMemory();
         return report;
     });
-
-    /// <summary>
-    /// Building the sounds and reading the art leave a few hundred megabytes of freed buffers that the
-    /// runtime keeps committed for reuse; the game never needs that much again, so it goes back to the
-    /// system once, when the set is ready (a pause of tens of milliseconds on a worker's request).
-    /// </summary>
-    static void HandBackScratchMemory()
-    {
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        long before = Environment.WorkingSet;
-        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-        Log.Info($"Start-up scratch memory handed back in {watch.ElapsedMilliseconds} ms: {before >> 20} MiB -> {Environment.WorkingSet >> 20} MiB");
-    }
 
     /// <summary>Pictures up to this size stay decoded after the background preload (a 128 × 128 picture).</summary>
     public const int KeptDecodedBytes = 64 * 1024;

@@ -105,21 +105,22 @@ public class PixelReleaseTests
     }
 
     [Fact]
-    public void Pixels_are_kept_when_they_cannot_come_back_or_an_upload_still_waits()
+    public void Pixels_are_kept_when_they_cannot_come_back()
     {
         var own = new Texture2D(4, 4);
         own.Apply();
         own.TakeDirty();
         Assert.False(own.ReleasePixels(), "no source: made at run time");
 
-        var (waiting, _, _) = Picture();
+        // Never uploaded (its first upload still waits): the source gives the same pixels back for it.
+        var (waiting, waitingSource, pixels) = Picture();
         waiting.Source = null;
-        waiting.Apply(); // the window has not taken this change yet
-        waiting.Source = new Keeper(waiting.GetRawTextureData().ToArray());
-        Assert.False(waiting.ReleasePixels(), "a change not yet uploaded would be lost");
-        waiting.TakeDirty();
+        waiting.Apply();
+        waiting.Source = waitingSource;
         Assert.True(waiting.ReleasePixels());
         Assert.False(waiting.ReleasePixels(), "already released");
+        Assert.Equal(new RectInt(0, 0, 5, 3), waiting.TakeDirty()); // the upload still waits, for the same pixels
+        Assert.Equal(pixels, waiting.GetRawTextureData());
 
         var (gone, source, _) = Picture();
         gone.Dispose();

@@ -26,14 +26,17 @@ public class ArtReleaseTests
     }
 
     [Fact]
-    public void A_released_picture_comes_back_identical_from_its_cache_entry_or_drawn_again_when_the_entry_is_gone()
+    public void A_cached_picture_is_read_on_first_use_and_comes_back_identical_after_a_release_from_its_entry_or_drawn_again_when_it_is_gone()
     {
         var library = new ArtLibrary(new ArtCache(art.CacheDirectory));
         foreach (var name in Samples)
         {
             var texture = library.Get(name)!.Texture;
-            var pixels = texture.GetRawTextureData().ToArray();
+            Assert.False(texture.HasPixels, $"{name}: a picture with a cache entry is not read until it is used");
             var ink = texture.InkRect;
+            var pixels = texture.GetRawTextureData().ToArray();
+            Assert.Equal(art.Texture(name).GetRawTextureData(), pixels);
+            Assert.Equal(art.Texture(name).InkRect, ink);
             Upload(texture);
 
             Assert.True(texture.ReleasePixels(), name);
@@ -46,7 +49,7 @@ public class ArtReleaseTests
             Assert.Equal(pixels, texture.GetRawTextureData());
             Assert.True(File.Exists(EntryPath(name)), $"{name}: the entry is written again");
             Assert.Equal(ink, texture.InkRect);
-            Assert.Equal(2, texture.Reloads);
+            Assert.Equal(3, texture.Reloads); // first use, then after each release
         }
     }
 
