@@ -27,10 +27,7 @@ public class WindowIdentityTests
         {
             Icons = new[] { Solid(16, 255, 0, 0), Solid(32, 0, 255, 0), new WindowIcon(8, new byte[3]) },
         };
-        using var host = new GameHost(new RaylibBackend(identity, 1080, 1920));
-        host.Scenes.Register(0, "Empty", _ => { });
-        host.Boot(0);
-        host.RunFrames(2);
+        using var host = OpenWindow(identity);
         var props = Xprop("identity test", "WM_CLASS", "_NET_WM_ICON");
         Assert.Contains("WM_CLASS(STRING) = \"org.example.identity\", \"org.example.identity\"", props);
         // The icon property lists each size as "width, height, pixels..."; the broken one is left out.
@@ -46,10 +43,7 @@ public class WindowIdentityTests
         Log.WriteToConsole = false;
         var icons = new TaskCompletionSource<IReadOnlyList<WindowIcon>>();
         var identity = new WindowIdentity("late icon test", "org.example.lateicon") { IconsLater = icons.Task };
-        using var host = new GameHost(new RaylibBackend(identity, 1080, 1920));
-        host.Scenes.Register(0, "Empty", _ => { });
-        host.Boot(0);
-        host.RunFrames(2);
+        using var host = OpenWindow(identity);
         // The window is up and carries its class while the icons are not there yet.
         var before = Xprop("late icon test", "WM_CLASS", "_NET_WM_ICON");
         Assert.Contains("org.example.lateicon", before);
@@ -58,6 +52,16 @@ public class WindowIdentityTests
         icons.SetResult(new[] { Solid(16, 0, 0, 255) });
         host.RunFrames(2);
         Assert.Contains("Icon (16 x 16)", Xprop("late icon test", "_NET_WM_ICON"));
+    }
+
+    /// <summary>A window with an empty scene, two frames in.</summary>
+    static GameHost OpenWindow(WindowIdentity identity)
+    {
+        var host = new GameHost(new RaylibBackend(identity, 1080, 1920));
+        host.Scenes.Register(0, "Empty", _ => { });
+        host.Boot(0);
+        host.RunFrames(2);
+        return host;
     }
 
     static WindowIcon Solid(int size, byte r, byte g, byte b)
