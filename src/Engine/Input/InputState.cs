@@ -173,7 +173,9 @@ public sealed class InputState
     /// <summary>Forgets held keys, buttons and fingers (the window lost focus): their presses are canceled.</summary>
     public void ReleaseAll()
     {
-        foreach (var k in held) up.Add(k);
+        // A key let go in another window, or let go by the window as the focus went, is no key-up
+        // here: what acts on the release (the back key) stays quiet.
+        up.Clear();
         held.Clear();
         board.Clear();
         Pad.ReleaseAll();

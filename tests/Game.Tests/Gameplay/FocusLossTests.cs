@@ -43,6 +43,27 @@ public class FocusLossTests
         Assert.False(run.Shown("CasualModeInteracePanel"));
     }
 
+    // The window lets go of held keys itself as the focus goes, or the key is let go in the other window.
+    [Theory, InlineData(true), InlineData(false)]
+    public void TheBackKeyHeldAcrossAWindowSwitchDoesNotPause(bool letGoAsTheFocusGoes)
+    {
+        using var run = new GameRun();
+        var backend = (HeadlessBackend)run.Host.Backend;
+        run.Driver.KeyDown(Key.Escape);
+        run.Driver.RunFrames(2);
+        backend.IsFocused = false;
+        if (!letGoAsTheFocusGoes) run.Driver.RunFrames(1);
+        run.Driver.KeyUp(Key.Escape);
+        run.Driver.RunFrames(30);
+        backend.IsFocused = true;
+        run.Driver.RunFrames(3);
+        Assert.False(gameManager.gamePaused);
+
+        run.Driver.Key(Key.Escape); // a whole press still pauses
+        run.Driver.RunFrames(2);
+        Assert.True(gameManager.gamePaused);
+    }
+
     [Fact]
     public void HomeHeldInThePauseMenuAcrossAWindowSwitchStaysInTheGame()
     {
