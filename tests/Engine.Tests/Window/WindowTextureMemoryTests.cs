@@ -125,10 +125,7 @@ public class WindowTextureMemoryTests
         Assert.Equal(0, goneSource.Loads);
 
         // The next scene draws the picture sent ahead without uploading (or fetching) it again.
-        host.Scenes.LoadScene(1);
-        host.RunFrame();
-        host.RunFrame();
-        f = Capture(host);
+        f = Open(host, 1);
         AssertNear(gold, f.GetPixel(540, 960), "the picture sent ahead");
         Assert.Equal(0, soonSource.Loads);
         Assert.False(soon.HasPixels);
@@ -144,10 +141,7 @@ public class WindowTextureMemoryTests
 
         // Back in the first scene they go up again: the picture fetched for its upload, the picture made at
         // run time from its own pixels.
-        host.Scenes.LoadScene(0);
-        host.RunFrame();
-        host.RunFrame();
-        f = Capture(host);
+        f = Open(host, 0);
         AssertNear(red, f.GetPixel(270, 480), "the released picture, uploaded again");
         AssertNear(mint, f.GetPixel(810, 480), "the picture made at run time, uploaded again");
         Assert.Equal(2, pictureSource.Loads);
@@ -164,12 +158,17 @@ public class WindowTextureMemoryTests
         Assert.True(textures.IsOnGpu(soon), "sent ahead once its pixels were back");
         Assert.Equal(1, soonSource.Loads);
         Assert.False(soon.HasPixels || soon.ReadBack, "fetched for the GPU only, so let go again");
-        host.Scenes.LoadScene(1);
-        host.RunFrame();
-        host.RunFrame();
-        f = Capture(host);
+        f = Open(host, 1);
         AssertNear(gold, f.GetPixel(540, 960), "the picture fetched again and sent ahead");
         Assert.Equal(1, soonSource.Loads);
+    }
+
+    /// <summary>Loads a scene, lets it draw, and reads its frame back.</summary>
+    static Texture2D Open(GameHost host, int scene)
+    {
+        host.Scenes.LoadScene(scene);
+        host.RunFrames(2);
+        return Capture(host);
     }
 
     static Texture2D Capture(GameHost host)
