@@ -105,7 +105,7 @@ public static class GameSetup
         {
             var first = ScenePictures.RecordedFor(options.Scene ?? SplashScene.Name);
             // A quarter of the cores: the settings, the font and the window open meanwhile.
-            Parallel.ForEach(first, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 4) }, n => GameAssets.Texture(n));
+            Parallel.ForEach(first, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 4) }, n => GameAssets.Texture(n).PreparePixels());
         });
         return options.InMemorySettings ? options : options with { SettingsOpening = Task.Run(() => OpenSettings(options)) };
     }
