@@ -191,9 +191,34 @@ public sealed class ScenePictures : IFrameSystem
     {
         foreach (var name in names)
         {
-            try { ready.Enqueue(GameAssets.Texture(name)); }
+            try { ready.Enqueue(Ready(GameAssets.Texture(name))); }
             catch (Exception e) when (e is not OutOfMemoryException) { Log.Warning($"Picture '{name}' could not be prepared ahead: {e.Message}"); }
         }
+    }
+
+    // A picture that let its pixels go gets them back here, so its upload does not read the disk cache on the frame.
+    static Texture2D Ready(Texture2D t)
+    {
+        if (!t.IsDestroyed) t.PreparePixels();
+        return t;
+    }
+
+    /// <summary>
+    /// Lists textures the game will show soon (a level's later stages): their pixels are made ready on
+    /// the worker, then they join <see cref="UploadAhead"/> on the game's thread.
+    /// </summary>
+    public void List(IEnumerable<Texture2D> textures)
+    {
+        var all = textures.ToArray();
+        if (all.Length == 0) return;
+        Then(() =>
+        {
+            foreach (var t in all)
+            {
+                try { ready.Enqueue(Ready(t)); }
+                catch (Exception e) when (e is not OutOfMemoryException) { Log.Warning($"{t} could not be prepared ahead: {e.Message}"); }
+            }
+        });
     }
 
     // ---- records on disk -----------------------------------------------------------------------

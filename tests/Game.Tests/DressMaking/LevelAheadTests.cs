@@ -12,6 +12,8 @@ public sealed class LevelAheadTests
 {
     static HashSet<Texture2D> TakeListed(GameRun run)
     {
+        Assert.True(ScenePictures.Of(run.Host)!.Prepared.Wait(TimeSpan.FromMinutes(1)), "the pictures were not made ready");
+        run.Driver.RunFrames(1);
         var listed = new HashSet<Texture2D>(ReferenceEqualityComparer.Instance);
         while (UploadAhead.TryTake(run.Host, out var t)) listed.Add(t);
         return listed;

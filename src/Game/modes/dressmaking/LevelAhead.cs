@@ -22,7 +22,8 @@ internal static class LevelAhead
             if (canvas.BuildNow()) yield return null;
             if (canvas.drawingTexture is { } t) UploadAhead.Add(t);
         }
-        UploadAhead.Add(Pictures(level));
+        if (ScenePictures.Of(level.Host) is { } keeper) keeper.List(Pictures(level));
+        else UploadAhead.Add(Pictures(level));
     }
 
     /// <summary>The level's paint canvases in the order the child meets them.</summary>

@@ -18,6 +18,8 @@ internal static class OpaqueShare
     public static float Of(Texture2D picture)
     {
         if (counted.TryGetValue(picture, out var c) && c.Version == picture.Version) return c.Share;
+        // Brought back for this one count, not kept as a picture something reads back.
+        if (!picture.IsDestroyed) picture.PreparePixels();
         var data = picture.Format == TextureFormat.RGBA32 ? picture.GetRawTextureData() : null;
         float share = data == null || data.Length == 0 ? 1f : 1f - AlphaCoverage.CountTransparent(data) / (data.Length / 4f);
         counted.AddOrUpdate(picture, new Counted(picture.Version, share));
