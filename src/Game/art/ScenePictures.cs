@@ -23,6 +23,9 @@ public sealed class ScenePictures : IFrameSystem
     /// <summary>After this many frames a visit is stored already (what a screen shows first matters most).</summary>
     public const int FirstSeconds = 120;
 
+    /// <summary>After this many frames the pictures the screen holds (shown or not) are noted.</summary>
+    public const int HeldAfterFrames = 10;
+
     /// <summary>While a screen is up, the pictures of the screens ahead are listed again this often, so the window keeps them.</summary>
     public const int RelistFrames = 300;
 
@@ -45,6 +48,7 @@ public sealed class ScenePictures : IFrameSystem
 
     readonly GameHost host;
     readonly Dictionary<string, string[]> records = new(StringComparer.Ordinal);
+    readonly Dictionary<string, string[]> held = new(StringComparer.Ordinal);
     readonly HashSet<string> readFromDisk = new(StringComparer.Ordinal);
     readonly ConcurrentQueue<Texture2D> ready = new();
     readonly object chainGate = new();
@@ -57,6 +61,7 @@ public sealed class ScenePictures : IFrameSystem
     readonly List<string> seen = new();
     readonly HashSet<string> seenNames = new(StringComparer.Ordinal);
     readonly HashSet<Texture2D> seenTextures = new(ReferenceEqualityComparer.Instance);
+    string[]? visitHeld;
     bool saved;
 
     ScenePictures(GameHost host)
@@ -81,8 +86,11 @@ public sealed class ScenePictures : IFrameSystem
     /// <summary>Everything asked to be prepared so far is read (tests wait on it; the game never does).</summary>
     public Task Prepared { get { lock (chainGate) return chain; } }
 
-    /// <summary>The record of a screen (as <see cref="KeyOf"/> names it), empty when it was never seen.</summary>
+    /// <summary>The record of a screen (as <see cref="KeyOf"/> names it): what it drew, empty when it was never seen.</summary>
     public IReadOnlyList<string> Record(string key) => Lookup(key);
+
+    /// <summary>The pictures the screen held without drawing them in its first seconds (its builder asked for them).</summary>
+    public IReadOnlyList<string> Held(string key) { Lookup(key); return held.GetValueOrDefault(key) ?? Array.Empty<string>(); }
 
     /// <summary>
     /// The running game is about to open <paramref name="sceneName"/> (a loading cover went up): its
@@ -127,13 +135,25 @@ public sealed class ScenePictures : IFrameSystem
             if (t == null || !seenTextures.Add(t) || !IsLibraryPicture(t)) continue;
             if (seenNames.Add(t.Name) && seen.Count < MaxPictures) seen.Add(t.Name);
         }
-        if (++visitFrames == RecordFrames) Finish(complete: true);
+        if (++visitFrames == HeldAfterFrames) visitHeld = HeldNames(scene);
+        if (visitFrames == RecordFrames) Finish(complete: true);
         else if (visitFrames == FirstSeconds) Finish(complete: false);
     }
 
     // The game's own pictures carry their name and size; labels, canvases and photos do not match one.
     static bool IsLibraryPicture(Texture2D t) =>
         GameAssets.SizeOf(t.Name) is var (w, h) && w == t.Width && h == t.Height;
+
+    string[] HeldNames(Scene scene)
+    {
+        var names = new List<string>();
+        var found = new HashSet<string>(StringComparer.Ordinal);
+        HeldPictures.Collect(scene, t =>
+        {
+            if (names.Count < MaxPictures && IsLibraryPicture(t) && found.Add(t.Name)) names.Add(t.Name);
+        });
+        return names.ToArray();
+    }
 
     void Begin(Scene scene)
     {
@@ -143,6 +163,7 @@ public sealed class ScenePictures : IFrameSystem
         visitFrames = upFrames = 0;
         saved = false;
         seen.Clear(); seenNames.Clear(); seenTextures.Clear();
+        visitHeld = null;
         // This screen's later pictures first (a cover, a parade), then the screens it opens.
         Warm(visitKey);
         WarmAhead(scene.Name);
@@ -164,10 +185,13 @@ public sealed class ScenePictures : IFrameSystem
         if (!complete)
             foreach (var old in Lookup(visitKey))
                 if (!seenNames.Contains(old) && names.Count < MaxPictures) names.Add(old);
-        if (Lookup(visitKey).SequenceEqual(names)) return;
+        var oldHeld = Held(visitKey);
+        var heldNow = (visitHeld ?? oldHeld.ToArray()).Where(n => !names.Contains(n)).ToArray();
+        if (Lookup(visitKey).SequenceEqual(names) && oldHeld.SequenceEqual(heldNow)) return;
         var key = visitKey;
         records[key] = names.ToArray();
-        if (PathOf(key) is { } path) Then(() => Save(path, key, names));
+        held[key] = heldNow;
+        if (PathOf(key) is { } path) Then(() => Save(path, key, names, heldNow));
     }
 
     // ---- warming -------------------------------------------------------------------------------
@@ -175,8 +199,18 @@ public sealed class ScenePictures : IFrameSystem
     void Warm(string key)
     {
         var names = Lookup(key);
-        if (names.Length == 0) return;
-        Then(() => Prepare(names));
+        var others = Held(key).ToArray();
+        if (names.Length + others.Length == 0) return;
+        Then(() =>
+        {
+            Prepare(names);
+            // Held but not shown at first: read into the set only, for the builder; not sent to the window.
+            foreach (var name in others)
+            {
+                try { GameAssets.Texture(name); }
+                catch (Exception e) when (e is not OutOfMemoryException) { Log.Warning($"Picture '{name}' could not be read ahead: {e.Message}"); }
+            }
+        });
     }
 
     // One worker at a time, in the order asked: the main thread and the window keep the other cores.
@@ -196,10 +230,11 @@ public sealed class ScenePictures : IFrameSystem
         }
     }
 
-    // A picture that let its pixels go gets them back here, so its upload does not read the disk cache on the frame.
+    // A picture that let its pixels go gets them back here, so its upload does not read the disk cache
+    // on the frame; one the window holds already (listed again to keep it there) needs none.
     static Texture2D Ready(Texture2D t)
     {
-        if (!t.IsDestroyed) t.PreparePixels();
+        if (!t.IsDestroyed && t.NativeHandle == null) t.PreparePixels();
         return t;
     }
 
@@ -227,7 +262,7 @@ public sealed class ScenePictures : IFrameSystem
     {
         if (records.TryGetValue(key, out var names)) return names;
         if (Folder == null || !readFromDisk.Add(key)) return Array.Empty<string>();
-        names = Read(Folder, key);
+        (names, held[key]) = Read(Folder, key);
         records[key] = names;
         return names;
     }
@@ -240,7 +275,7 @@ public sealed class ScenePictures : IFrameSystem
     /// </summary>
     public static IReadOnlyList<string> RecordedFor(string sceneName, string? folder = null)
     {
-        try { return (folder ?? GameSetup.UserFolders().Cache) is { } f ? Read(f, sceneName) : Array.Empty<string>(); }
+        try { return (folder ?? GameSetup.UserFolders().Cache) is { } f && Read(f, sceneName) is var (drawn, others) ? drawn.Concat(others).ToArray() : Array.Empty<string>(); }
         catch (Exception e) when (e is not OutOfMemoryException) { return Array.Empty<string>(); }
     }
 
@@ -250,31 +285,37 @@ public sealed class ScenePictures : IFrameSystem
 
     static string FileName(string key) => string.Concat(key.Select(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_' ? c : '_'));
 
-    static string[] Read(string folder, string key)
+    const string HeldLine = "# held, not shown at first";
+
+    // A record file: the pictures drawn, in order, then the held line and the pictures only held.
+    static (string[] Drawn, string[] Held) Read(string folder, string key)
     {
         var path = PathOf(folder, key)!;
         try
         {
-            if (!File.Exists(path)) return Array.Empty<string>();
+            if (!File.Exists(path)) return (Array.Empty<string>(), Array.Empty<string>());
+            var lines = File.ReadAllLines(path).Select(l => l.Trim()).ToList();
+            int split = lines.IndexOf(HeldLine);
             // Only names of pictures the game has count: an old or damaged record warms nothing wrong.
-            return File.ReadLines(path).Select(l => l.Trim()).Where(l => GameAssets.SizeOf(l) != null)
+            string[] Names(IEnumerable<string> part) => part.Where(l => GameAssets.SizeOf(l) != null)
                 .Distinct(StringComparer.Ordinal).Take(MaxPictures).ToArray();
+            return split < 0 ? (Names(lines), Array.Empty<string>()) : (Names(lines.Take(split)), Names(lines.Skip(split + 1)));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Info($"The pictures of '{key}' could not be read ahead ({e.Message}); they are learned again");
-            return Array.Empty<string>();
+            return (Array.Empty<string>(), Array.Empty<string>());
         }
     }
 
     // On the worker.
-    static void Save(string path, string key, IReadOnlyList<string> names)
+    static void Save(string path, string key, IReadOnlyList<string> names, IReadOnlyList<string> heldOnly)
     {
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             var temp = path + "." + Environment.ProcessId + ".tmp";
-            File.WriteAllLines(temp, names);
+            File.WriteAllLines(temp, names.Append(HeldLine).Concat(heldOnly));
             File.Move(temp, path, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

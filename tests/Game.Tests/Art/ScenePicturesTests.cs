@@ -126,6 +126,7 @@ public sealed class ScenePicturesTests : IDisposable
     public void AChangedBuilderCorrectsTheRecordAndUnknownNamesAreIgnored()
     {
         const string Extra = AssetNames.Shine;
+        var Hidden = AssetNames.SwitcherBackground(1);
         var file = Path.Combine(folder, "scenes", ModeSelectionScene.Name + ".txt");
         Directory.CreateDirectory(Path.GetDirectoryName(file)!);
         // A record from older art: a picture the screen no longer draws, a name the game never had, noise.
@@ -149,16 +150,21 @@ public sealed class ScenePicturesTests : IDisposable
         using (var run = Open(ModeSelectionScene.Name, () => GameHost.Current.Scenes.Register(3, ModeSelectionScene.Name, s =>
                {
                    ModeSelectionScene.Build(s);
-                   SceneKit.Picture("Shine", SceneKit.Canvas("ShineCanvas").Transform, SceneKit.Art(Extra), SceneKit.At(0, 0));
+                   var canvas = SceneKit.Canvas("ShineCanvas").Transform;
+                   SceneKit.Picture("Shine", canvas, SceneKit.Art(Extra), SceneKit.At(0, 0));
+                   SceneKit.Picture("LaterBackdrop", canvas, SceneKit.Art(Hidden), SceneKit.At(0, 0)).SetActive(false);
                })))
         {
             run.Driver.RunFrames(ScenePictures.FirstSeconds);
             Settle(run);
             Assert.Contains(Extra, Keeper(run).Record(ModeSelectionScene.Name));
+            // A picture the builder asked for but nothing shows yet is held: read ahead, not sent to the window.
+            Assert.Contains(Hidden, Keeper(run).Held(ModeSelectionScene.Name));
+            Assert.DoesNotContain(Hidden, Keeper(run).Record(ModeSelectionScene.Name));
         }
         Assert.Contains(Extra, File.ReadAllLines(file));
         // Read with no game running (the start-up reads the first screen's pictures so).
-        Assert.Equal(File.ReadAllLines(file), ScenePictures.RecordedFor(ModeSelectionScene.Name, folder));
+        Assert.Equal(File.ReadAllLines(file).Where(l => !l.StartsWith('#')), ScenePictures.RecordedFor(ModeSelectionScene.Name, folder));
         Assert.Empty(ScenePictures.RecordedFor(LobbyScene.Name, folder));
         Assert.Empty(ScenePictures.RecordedFor(ModeSelectionScene.Name, Path.Combine(folder, "nowhere")));
     }
