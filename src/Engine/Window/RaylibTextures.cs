@@ -52,6 +52,7 @@ internal sealed class RaylibTextures : IDisposable
     Texture2D? sending; // the picture sent ahead band by band
     readonly List<(Texture2D Texture, Task Fetch)> fetching = new(); // released pictures listed ahead, fetched on workers
     readonly Queue<Texture2D> fetched = new();
+    readonly Queue<Texture2D> toFetch = new(); // waiting for a free fetch
     const int MaxFetching = 4;
     long frame;
     Scene? scene;
@@ -178,6 +179,8 @@ internal sealed class RaylibTextures : IDisposable
     {
         for (int i = 0; i < fetching.Count; i++)
             if (fetching[i].Fetch.IsCompleted) { fetched.Enqueue(fetching[i].Texture); fetching.RemoveAt(i--); }
+        while (fetching.Count < MaxFetching && toFetch.TryDequeue(out var later))
+            if (!later.IsDestroyed) fetching.Add((later, Task.Run(later.PreparePixels)));
         while (fetched.TryDequeue(out var ready))
             if (!ready.IsDestroyed && !IsOnGpu(ready)) return ready;
         while (UploadAhead.TryTake(host, out var next))
@@ -187,9 +190,11 @@ internal sealed class RaylibTextures : IDisposable
                 ((Handle)next.NativeHandle!).LastUsed = frame; // listed again: still wanted, so kept past the next settle
                 continue;
             }
-            if (!next.HasPixels && next.Source != null && fetching.Count < MaxFetching)
+            if (!next.HasPixels && next.Source != null)
             {
-                fetching.Add((next, Task.Run(next.PreparePixels)));
+                // Never read from the disk here: a worker fetches it (a few at once), and it goes up after.
+                if (fetching.Count < MaxFetching) fetching.Add((next, Task.Run(next.PreparePixels)));
+                else toFetch.Enqueue(next);
                 continue;
             }
             return next;
@@ -223,7 +228,8 @@ internal sealed class RaylibTextures : IDisposable
     }
 
     /// <summary>True for a picture on its way to the GPU (sent in bands, or fetched for it).</summary>
-    bool InAhead(Texture2D t) => ReferenceEquals(t, sending) || fetched.Contains(t) || fetching.Exists(f => ReferenceEquals(f.Texture, t));
+    bool InAhead(Texture2D t) =>
+        ReferenceEquals(t, sending) || fetched.Contains(t) || toFetch.Contains(t) || fetching.Exists(f => ReferenceEquals(f.Texture, t));
 
     /// <summary>
     /// Frees GPU copies not drawn nor sent ahead since window frame <paramref name="since"/> (0 = the
@@ -332,6 +338,7 @@ internal sealed class RaylibTextures : IDisposable
         sending = null;
         fetching.Clear();
         fetched.Clear();
+        toFetch.Clear();
         disposed = true;
         if (Texture2D.Released == Free) Texture2D.Released = null;
     }
