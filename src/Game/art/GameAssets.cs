@@ -35,7 +35,7 @@ public static partial class GameAssets
     static readonly ConcurrentDictionary<string, byte> missing = new(StringComparer.Ordinal);
     static readonly object SetupGate = new();
     static ArtLibrary? library;
-    static bool soundsRegistered;
+    static bool soundsRegistered, registeringSounds;
     static AudioClip? silence;
 
     /// <summary>Figures of the last <see cref="Load"/>.</summary>
@@ -129,9 +129,13 @@ public static partial class GameAssets
         if (Volatile.Read(ref soundsRegistered)) return;
         lock (SetupGate)
         {
-            if (soundsRegistered) return;
-            soundsRegistered = true;
-            RegisterSounds();
+            // Marked done only once every sound is listed: another thread must not see half a list.
+            // "registering" lets the listing itself ask for sounds without starting over.
+            if (soundsRegistered || registeringSounds) return;
+            registeringSounds = true;
+            try { RegisterSounds(); }
+            finally { registeringSounds = false; }
+            Volatile.Write(ref soundsRegistered, true);
         }
     }
 

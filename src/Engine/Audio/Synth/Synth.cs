@@ -37,19 +37,23 @@ public static class Synth
         }
         else
         {
-            var parts = new float[groups][];
-            Parallel.For(0, groups, g =>
-            {
-                var part = new float[n];
-                for (int i = g; i < notes.Count; i += groups)
-                    VoiceRenderer.AddInto(part, notes[i], sampleRate, NoteSeed(score.Seed, i), score.Loop);
-                parts[g] = part;
-            });
-            mix = parts[0];
+            // One group after another into one spare buffer: the same sums in the same order as
+            // mixing all groups at once, with two buffers of the clip's length instead of eight.
+            // Sounds are built several at a time anyway, so a clip needs no threads of its own.
+            mix = new float[n];
+            AddGroup(mix, 0);
+            var part = new float[n];
             for (int g = 1; g < groups; g++)
             {
-                var part = parts[g];
+                Array.Clear(part);
+                AddGroup(part, g);
                 for (int i = 0; i < n; i++) mix[i] += part[i];
+            }
+
+            void AddGroup(float[] into, int g)
+            {
+                for (int i = g; i < notes.Count; i += groups)
+                    VoiceRenderer.AddInto(into, notes[i], sampleRate, NoteSeed(score.Seed, i), score.Loop);
             }
         }
 
