@@ -104,6 +104,7 @@ public static class Program
         {
             GameSetup.Boot(host, gameOptions);
             host.AddSystem(new SoundsAfterFirstFrame());
+            if (!options.Headless) LetterAtlas.SendAhead(host);
             int frames = options.Frames ?? (options.Screenshot != null ? CommandLine.DefaultScreenshotFrames : -1);
             host.Run(frames);
             Log.Info($"Ran {host.Clock.FrameCount} frames; last scene '{host.Scenes.ActiveScene.Name}'");

@@ -21,7 +21,13 @@ public static class UploadAhead
     /// <summary>Asks for the texture to be uploaded soon; one already listed (or destroyed) is skipped.</summary>
     public static void Add(Texture2D texture)
     {
-        if (texture.IsDestroyed || GameHost.CurrentOrNull is not { } host) return;
+        if (GameHost.CurrentOrNull is { } host) Add(host, texture);
+    }
+
+    /// <summary>Asks <paramref name="host"/>'s window to upload the texture soon.</summary>
+    public static void Add(GameHost host, Texture2D texture)
+    {
+        if (texture.IsDestroyed) return;
         var list = List(host);
         if (list.Listed.Add(texture)) list.Order.Enqueue(texture);
     }

@@ -101,6 +101,16 @@ internal sealed class GlyphAtlas
 /// A label drawn from the letter atlas: the letters of its lines placed once per change of text or
 /// style, then emitted as quads each frame (shadow, then rim, then fill, line by line, as the whole picture draws them).
 /// </summary>
+/// <summary>The letters of changing labels, for a window that wants them uploaded before they are needed.</summary>
+public static class LetterAtlas
+{
+    /// <summary>
+    /// Makes the host's letter atlas now and lists it for the window, so its first upload (4 MiB) goes
+    /// up in bands over the first frames instead of all at once on the frame a label first changes.
+    /// </summary>
+    public static void SendAhead(GameHost host) => UploadAhead.Add(host, GlyphAtlas.Of(host).Texture);
+}
+
 internal sealed class TextGlyphRun : IDisposable
 {
     /// <summary>One letter quad in the label's picture (pixels, y down) and its atlas rectangle.</summary>

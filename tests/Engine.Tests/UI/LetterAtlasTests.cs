@@ -113,4 +113,18 @@ public class LetterAtlasTests
         output.WriteLine($"{changing} bytes over 100 changing frames, {still} over 100 still ones");
         Assert.True(changing - still < 100 * 8, $"{changing - still} more bytes over 100 frames whose text changed");
     }
+
+    [Fact]
+    public void TheAtlasListedAheadIsTheOneChangingLabelsDrawFrom()
+    {
+        var (t, label) = Label("0%", false, false, TextAnchor.MiddleCenter, new Vector2(600, 200), Vector2.Zero);
+        using var _ = t;
+        LetterAtlas.SendAhead(t.Host);
+        Assert.True(UploadAhead.TryTake(t.Host, out var listed));
+        Assert.False(UploadAhead.TryTake(t.Host, out var more), $"also listed: {more}");
+
+        label.Value = "1%"; t.Driver.RunFrames(1);
+        label.Value = "2%"; t.Driver.RunFrames(1);
+        Assert.Same(listed, label.Texture);
+    }
 }
