@@ -7,7 +7,8 @@ namespace TinyAtelier.Bench;
 /// <summary>
 /// The frames a child can feel stutter, each from a fresh game brought to the moment before it:
 /// the frame the dress outline is traced (its canvas goes, the colouring canvas comes), and the
-/// frame the lobby opens from the mode choice, beside an ordinary frame of the same level.
+/// frames the lobby and the gameplay screen open from the mode choice, beside an ordinary frame of
+/// the same level.
 /// Goal: none over 8 ms of main-thread CPU.
 /// </summary>
 [MemoryDiagnoser]
@@ -43,7 +44,7 @@ public class CompletionHitchBenchmarks
     [IterationSetup(Targets = new[] { nameof(OrdinaryFrame), nameof(OutlineTracedFrame) })]
     public void AtTracing() => ToTracing();
 
-    [IterationSetup(Target = nameof(LobbyOpensFrame))]
+    [IterationSetup(Targets = new[] { nameof(LobbyOpensFrame), nameof(GameplayOpensFrame) })]
     public void AtModeChoice()
     {
         Open(ModeSelectionScene.Name);
@@ -69,6 +70,15 @@ public class CompletionHitchBenchmarks
         host!.Scenes.LoadScene(LobbyScene.Name);
         driver.RunFrames(1);
         if (host.Scenes.ActiveScene.Name != LobbyScene.Name) throw new InvalidOperationException("the lobby did not open");
+    }
+
+    /// <summary>The gameplay screen (all nine levels and the wardrobe) built and shown from the mode choice.</summary>
+    [Benchmark]
+    public void GameplayOpensFrame()
+    {
+        host!.Scenes.LoadScene(GameplayScene.Name);
+        driver.RunFrames(1);
+        if (host.Scenes.ActiveScene.Name != GameplayScene.Name) throw new InvalidOperationException("the gameplay screen did not open");
     }
 
     [GlobalCleanup]

@@ -25,6 +25,10 @@ public static class DressMakingLevels
 
     internal static Plan Current = new();
 
+    /// <summary>The scissors' way round a piece: this many points, this far outside its edge (world units).</summary>
+    internal const int CutPoints = 12;
+    internal const float CutMargin = 0.18f;
+
     // ---- layout --------------------------------------------------------------------------------
 
     static readonly Vector3 BookIn = new(0, -1.7f, 0), BookOut = new(0, -16.5f, 0);
@@ -331,7 +335,7 @@ public static class DressMakingLevels
     /// </summary>
     static SceneObject Scissors(string name, SceneObject root, SceneObject book, Texture2D piece, DressMakingGarment g)
     {
-        var path = GarmentPath.Around(piece, 12, 0.18f);
+        var path = GarmentPath.Around(piece, CutPoints, CutMargin);
         var centre = BookIn + OnPage;
         var o = Group(name, root.Transform, centre + path.Start);
         o.Transform.LocalScale = new Vector3(0.75f, 0.75f, 1);
@@ -376,7 +380,7 @@ public static class DressMakingLevels
     /// <summary>The single-dress cut: scissors the finger pulls along the dress's edge, on the book.</summary>
     static SceneObject DottedLineCutter(SceneObject book, Texture2D piece)
     {
-        var path = GarmentPath.Around(piece, 12, 0.18f);
+        var path = GarmentPath.Around(piece, CutPoints, CutMargin);
         var o = Group("DressCuttingScissors", book.Transform, OnPage + path.Start);
         o.Transform.LocalScale = new Vector3(0.75f, 0.75f, 1);
         // The mover turns the object's x axis along the line; the blades point up, so they lie turned.

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using TinyAtelier.Engine;
 
 namespace TinyAtelier.Game;
@@ -13,6 +14,10 @@ public static class GarmentPath
 {
     public readonly record struct Path(Vector3 Start, Vector3[] Points);
 
+    // Found once per picture: the gameplay screen builds the scissors of all nine levels on every visit.
+    sealed record Found(int Version, int Count, float Margin, Path Path);
+    static readonly ConditionalWeakTable<Texture2D, Found> found = new();
+
     /// <summary>
     /// <paramref name="count"/> edge points, the first straight below the middle (where the
     /// scissors stand), the rest counter-clockwise; <paramref name="margin"/> units outside the edge.
@@ -21,6 +26,16 @@ public static class GarmentPath
     public static Path Around(Texture2D picture, int count, float margin)
     {
         count = Math.Max(count, 3);
+        if (!found.TryGetValue(picture, out var f) || f.Version != picture.Version || f.Count != count || f.Margin != margin)
+            found.AddOrUpdate(picture, f = new Found(picture.Version, count, margin, Walk(picture, count, margin)));
+        // Each caller gets its own points to keep.
+        return f.Path with { Points = (Vector3[])f.Path.Points.Clone() };
+    }
+
+    static Path Walk(Texture2D picture, int count, float margin)
+    {
+        // Brought back for this walk only, not kept as a picture something reads back.
+        if (!picture.IsDestroyed) picture.PreparePixels();
         int w = picture.Width, h = picture.Height;
         var px = picture.Format == TextureFormat.RGBA32 ? picture.GetRawTextureData() : null;
         bool Opaque(int x, int y) => px == null || px[(y * w + x) * 4 + 3] > 8;

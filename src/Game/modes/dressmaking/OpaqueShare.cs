@@ -26,14 +26,22 @@ internal static class OpaqueShare
         return share;
     }
 
-    /// <summary>Counts every level's canvas pictures on a worker (from the mode choice and the level list), before the gameplay screen is built.</summary>
+    /// <summary>
+    /// Counts every level's canvas pictures and finds the scissors' way round each piece on a worker
+    /// (from the mode choice and the level list), before the gameplay screen is built.
+    /// </summary>
     public static Task CountAhead() => Task.Run(() =>
     {
         var plan = DressMakingLevels.Current;
         for (int level = 0; level < GameplayScene.LevelCount; level++)
             foreach (var g in Enum.GetValues<DressMakingGarment>())
+            {
                 foreach (var stage in new[] { GarmentStage.Outline, GarmentStage.Colored })
                     if (GameAssets.SizeOf(plan.Picture(g, level, stage)) != null)
                         Of(GameAssets.Texture(plan.Picture(g, level, stage)));
+                // And the scissors' way round each piece.
+                if (GameAssets.SizeOf(plan.Picture(g, level, GarmentStage.Piece)) != null)
+                    GarmentPath.Around(GameAssets.Texture(plan.Picture(g, level, GarmentStage.Piece)), DressMakingLevels.CutPoints, DressMakingLevels.CutMargin);
+            }
     });
 }
