@@ -13,8 +13,8 @@ namespace TinyAtelier.Engine;
 /// Memory: once a picture that can fetch its pixels again (<see cref="Texture2D.Source"/>) is on the
 /// GPU, its CPU pixels are let go, unless something read them back after an earlier release. A while
 /// after a scene switch (<see cref="SettleFrames"/>), GPU copies the new scene has not drawn are freed
-/// too (under software GL they are process memory), with the CPU pixels of those that can come back;
-/// they go up again when next drawn or sent ahead.
+/// too, a few per frame (under software GL they are process memory), with the CPU pixels of those that
+/// can come back; they go up again when next drawn or sent ahead.
 ///
 /// Ahead: <see cref="SendAhead"/> takes the host's <see cref="UploadAhead"/> list within a time budget
 /// per frame, big pictures in bands of rows over several frames, so the frame that first draws them
@@ -41,8 +41,6 @@ internal sealed class RaylibTextures : IDisposable
     public const int SettleFrames = 120;
     /// <summary>Freed pixels after which a settled scene switch asks the runtime to collect.</summary>
     const long CollectAfterBytes = 32L << 20;
-    /// <summary>Freed pixels after which it hands the runtime's spare memory back to the system.</summary>
-    const long HandBackBytes = 96L << 20;
     /// <summary>Bytes per band of a picture sent ahead: about half a millisecond of software GL.</summary>
     const int BandBytes = 256 * 1024;
 
@@ -213,16 +211,22 @@ internal sealed class RaylibTextures : IDisposable
             // too; they come back from the disk cache in a millisecond or two when drawn.
             releasedBytes += Texture2D.ReleaseAllPixels(InAhead);
             // The freed CPU pixels, and the start-up's scratch buffers, are garbage the runtime may keep
-            // committed for a long time. Once the first screen has settled, and after any big batch later,
-            // one compacting collection hands it back to the system (a pause of a few tens of ms, two
-            // seconds into a screen: the splash in a normal start); otherwise a background collection.
+            // committed for a long time. Once the first screen has settled, one compacting collection hands
+            // it back to the system (a pause of a few tens of ms, two seconds into the splash in a normal
+            // start); later switches only start a background collection, so no screen a child plays on
+            // stops for one.
             bool first = !handedBack;
             handedBack = true;
-            if (first || releasedBytes >= HandBackBytes) GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+            if (first) GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
             else if (releasedBytes >= CollectAfterBytes || freed > 0) GC.Collect(2, GCCollectionMode.Forced, blocking: false);
             if (releasedBytes >= CollectAfterBytes || freed > 0) releasedBytes = 0;
             // Freed GPU copies under software GL sit in the C heap; trimming it takes a few ms, off the main thread.
             if (freed > 0) Task.Run(TrimNativeHeap);
+        }
+        else if (freeing.Count > 0)
+        {
+            FreeQueued();
+            if (freeing.Count == 0) Task.Run(TrimNativeHeap);
         }
         frame++;
     }
@@ -238,9 +242,33 @@ internal sealed class RaylibTextures : IDisposable
     public int FreeUnusedSince(long since)
     {
         if (disposed) return 0;
-        var idle = live.Where(h => (h.LastUsed < since || !h.Of.TryGetTarget(out _)) && !ReferenceEquals(h, sending?.NativeHandle)).ToArray();
-        foreach (var h in idle)
+        var idle = live.Where(h => Idle(h, since)).ToArray();
+        foreach (var h in idle) { freeing.Enqueue(h); freeingSince = since; }
+        FreeQueued();
+        return idle.Length;
+    }
+
+    bool Idle(Handle h, long since) => (h.LastUsed < since || !h.Of.TryGetTarget(out _)) && !ReferenceEquals(h, sending?.NativeHandle);
+
+    // Freeing a GPU copy costs a good part of a millisecond under software GL, and a settled switch may leave
+    // dozens: they go a few per frame, so the frame that settles a switch stays as short as the others.
+    readonly Queue<Handle> freeing = new();
+    long freeingSince;
+
+    /// <summary>GPU copies freed per frame once a switch settles (about 0.4 ms each under software GL).</summary>
+    public const int FreedPerFrame = 4;
+
+    /// <summary>GPU copies waiting to be freed.</summary>
+    public int FreeingCount => freeing.Count;
+
+    void FreeQueued()
+    {
+        for (int n = 0; freeing.Count > 0 && n < FreedPerFrame;)
         {
+            var h = freeing.Dequeue();
+            // Drawn or sent again while it waited: it stays.
+            if (!live.Contains(h) || !Idle(h, freeingSince)) continue;
+            n++;
             live.Remove(h);
             Rlgl.UnloadTexture(h.Texture.Id);
             // A picture nobody holds any more just lost its GPU copy; one still held makes a new one when drawn,
@@ -249,7 +277,6 @@ internal sealed class RaylibTextures : IDisposable
             t.NativeHandle = null;
             if (ReleaseUploaded && t.ReleasePixels()) releasedBytes += t.ByteCount;
         }
-        return idle.Length;
     }
 
     unsafe Handle? Create(Texture2D t, bool withPixels, out int bytes)

@@ -163,6 +163,45 @@ public class WindowTextureMemoryTests
         Assert.Equal(1, soonSource.Loads);
     }
 
+    [WindowFact]
+    public void A_settled_switch_frees_what_it_left_behind_a_few_copies_a_frame_and_keeps_what_is_drawn_again()
+    {
+        using var display = VirtualDisplay.Use();
+        Log.WriteToConsole = false;
+        var backend = new RaylibBackend("texture freeing test", 1080, 1920);
+        using var host = new GameHost(backend);
+        Presentation.Install(host);
+        host.Clock.TargetFrameRate = 0;
+        var tiles = Enumerable.Range(0, 10).Select(i => Reloadable($"tile {i}", 32, 32, new Color(0.1f * i, 0.5f, 0.5f), out _)).ToArray();
+        host.Scenes.Register(0, "Tiles", _ =>
+        {
+            PresentationHost.MainCamera(5f);
+            for (int i = 0; i < tiles.Length; i++) Show($"tile {i}", tiles[i], 100 * i, 100, 90, 90);
+        });
+        host.Scenes.Register(1, "Empty", _ => PresentationHost.MainCamera(5f));
+        host.Boot(0);
+        host.RunFrames(2);
+        var textures = backend.Textures!;
+        int OnGpu() => tiles.Count(t => textures.IsOnGpu(t));
+        Assert.Equal(tiles.Length, OnGpu());
+
+        host.Scenes.LoadScene(1);
+        // Every copy stays until the switch settles; then four go each frame.
+        int frames = 0;
+        while (OnGpu() == tiles.Length && frames++ < RaylibTextures.SettleFrames + 5) host.RunFrame();
+        Assert.InRange(frames, RaylibTextures.SettleFrames, RaylibTextures.SettleFrames + 3);
+        Assert.Equal(tiles.Length - RaylibTextures.FreedPerFrame, OnGpu());
+        var waiting = tiles.Where(t => textures.IsOnGpu(t)).Select(t => (t, t.NativeHandle)).ToArray();
+
+        // Back on the tiles while six still wait: the ones drawn again before their turn keep their copies,
+        // nothing more is freed, and the freed ones go up again.
+        host.Scenes.LoadScene(0);
+        host.RunFrames(3);
+        Assert.Equal(0, textures.FreeingCount);
+        Assert.Equal(tiles.Length, OnGpu());
+        Assert.InRange(waiting.Count(w => ReferenceEquals(w.NativeHandle, w.t.NativeHandle)), waiting.Length - RaylibTextures.FreedPerFrame, waiting.Length);
+    }
+
     /// <summary>Loads a scene, lets it draw, and reads its frame back.</summary>
     static Texture2D Open(GameHost host, int scene)
     {
