@@ -37,6 +37,9 @@ public sealed record GameOptions
     /// <summary>Draw every picture in the background from the start (the desktop does; tests draw on first use).</summary>
     public bool PreloadArt { get; init; }
 
+    /// <summary>A hidden game that only runs code for the real one to find compiled (it records and warms nothing).</summary>
+    internal bool Rehearsal { get; init; }
+
     /// <summary>The play mode to open the gameplay scene in (0 casual, 1 dress making); null keeps the saved one.</summary>
     public int? Mode { get; init; }
 
@@ -87,7 +90,7 @@ public static class GameSetup
         FocusRingLook.Install(host);
         AudioSystem.Install(host, options.Audio);
         // The desktop remembers each screen's pictures in the cache folder; other runs for the run only.
-        ScenePictures.Install(host, options.PreloadArt ? (options.Folders ?? UserFolders()).Cache : null);
+        if (!options.Rehearsal) ScenePictures.Install(host, options.PreloadArt ? (options.Folders ?? UserFolders()).Cache : null);
 
         RegisterScenes(host);
         Samples.Register(host);

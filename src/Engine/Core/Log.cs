@@ -32,6 +32,24 @@ public static class Log
     public static void Info(string message) => Write(LogLevel.Information, message);
     public static void Debug(string message) => Write(LogLevel.Debug, message);
 
+    [ThreadStatic] static int quiet;
+
+    /// <summary>
+    /// Until disposed, this thread's lines stay in memory (and its captures) only: nothing on the console
+    /// or in the file. For work the player never sees, such as a rehearsal of a screen in a hidden game.
+    /// </summary>
+    public static IDisposable Quiet()
+    {
+        quiet++;
+        return new QuietScope();
+    }
+
+    sealed class QuietScope : IDisposable
+    {
+        bool done;
+        public void Dispose() { if (!done) { done = true; quiet--; } }
+    }
+
     public static void Write(LogLevel level, string message)
     {
         lock (Gate)
@@ -39,6 +57,7 @@ public static class Log
             if (lines.Count >= MemoryLimit) { lines.RemoveRange(0, MemoryLimit / 2); dropped += MemoryLimit / 2; }
             lines.Add(new Line(level, message));
             LogCapture.Offer(lines[^1]);
+            if (quiet > 0) return;
             bool toConsole = WriteToConsole && level >= ConsoleLevel;
             if (!toConsole && file == null) return; // kept in memory only: no timestamped copy to build
             var text = $"{DateTime.Now:HH:mm:ss.fff} [{Tag(level)}] {message}";

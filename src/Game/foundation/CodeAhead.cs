@@ -37,6 +37,31 @@ public sealed class CodeAhead : IFrameSystem
                 catch (Exception e) when (e is not OutOfMemoryException) { } // generic or special: compiled when first called
             }
         Log.Info($"{prepared} methods of the game compiled ahead in {watch.ElapsedMilliseconds} ms");
+        // Generic code over the game's own types (lists and dictionaries of its kinds and bursts) has no
+        // compiled form ahead and is out of reach above: the dress-up screen, the biggest of them, is
+        // built once in a hidden headless game, so the frame that opens it finds that code compiled.
+        watch.Restart();
+        bool casual = Rehearse(SaveKeys.CasualMode), making = Rehearse(SaveKeys.DressMakingMode);
+        Log.Info($"The dress-up screen rehearsed in {watch.ElapsedMilliseconds} ms{(casual && making ? "" : " (not all of it)")}");
+    }
+
+    /// <summary>Builds the gameplay screen in a hidden game with memory settings, no ads and silence; it leaves nothing behind.</summary>
+    internal static bool Rehearse(int mode)
+    {
+        try
+        {
+            using var _ = Log.Quiet();
+            var options = new GameOptions { InMemorySettings = true, Scene = GameplayScene.Name, Mode = mode, Level = 1, NoAds = true, Offline = true, Rehearsal = true };
+            using var host = GameSetup.CreateHost(new HeadlessBackend(), options);
+            if (!GameSetup.Boot(host, options)) return false;
+            host.RunFrames(3);
+            return host.Scenes.ActiveScene.Name == GameplayScene.Name;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Log.Debug($"The dress-up rehearsal stopped: {e.Message}"); // only speed is lost
+            return false;
+        }
     }
 
     /// <summary>Every method with a body of its own that can be compiled without knowing type arguments.</summary>
