@@ -217,18 +217,25 @@ internal sealed class RaylibTextures : IDisposable
             // stops for one.
             bool first = !handedBack;
             handedBack = true;
-            if (first) GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-            else if (releasedBytes >= CollectAfterBytes || freed > 0) GC.Collect(2, GCCollectionMode.Forced, blocking: false);
-            if (releasedBytes >= CollectAfterBytes || freed > 0) releasedBytes = 0;
-            // Freed GPU copies under software GL sit in the C heap; trimming it takes a few ms, off the main thread.
-            if (freed > 0) Task.Run(TrimNativeHeap);
+            if (first) { GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true); releasedBytes = 0; }
+            else if (freed == 0) Collected(freedCopies: false);
         }
         else if (freeing.Count > 0)
         {
             FreeQueued();
-            if (freeing.Count == 0) Task.Run(TrimNativeHeap);
+            if (freeing.Count == 0) Collected(freedCopies: true);
         }
         frame++;
+    }
+
+    /// <summary>Once what a switch left behind is let go: a background collection, and the C heap trimmed.</summary>
+    void Collected(bool freedCopies)
+    {
+        if (releasedBytes < CollectAfterBytes && !freedCopies) return;
+        GC.Collect(2, GCCollectionMode.Forced, blocking: false);
+        releasedBytes = 0;
+        // Freed GPU copies under software GL sit in the C heap; trimming it takes a few ms, off the main thread.
+        if (freedCopies) Task.Run(TrimNativeHeap);
     }
 
     /// <summary>True for a picture on its way to the GPU (sent in bands, or fetched for it).</summary>
@@ -236,15 +243,15 @@ internal sealed class RaylibTextures : IDisposable
         ReferenceEquals(t, sending) || fetched.Contains(t) || toFetch.Contains(t) || fetching.Exists(f => ReferenceEquals(f.Texture, t));
 
     /// <summary>
-    /// Frees GPU copies not drawn nor sent ahead since window frame <paramref name="since"/> (0 = the
-    /// first), and those of textures nobody holds any more; they go up again when drawn. Returns how many.
+    /// Lists for freeing the GPU copies not drawn nor sent ahead since window frame <paramref name="since"/>
+    /// (0 = the first), and those of textures nobody holds any more; they go from the next frame on, a few
+    /// a frame, and up again when drawn. Returns how many.
     /// </summary>
     public int FreeUnusedSince(long since)
     {
         if (disposed) return 0;
         var idle = live.Where(h => Idle(h, since)).ToArray();
         foreach (var h in idle) { freeing.Enqueue(h); freeingSince = since; }
-        FreeQueued();
         return idle.Length;
     }
 
@@ -255,20 +262,25 @@ internal sealed class RaylibTextures : IDisposable
     readonly Queue<Handle> freeing = new();
     long freeingSince;
 
-    /// <summary>GPU copies freed per frame once a switch settles (about 0.4 ms each under software GL).</summary>
+    /// <summary>GPU copies freed per frame once a switch settles (about 0.4 ms each under software GL, more for big ones).</summary>
     public const int FreedPerFrame = 4;
+
+    /// <summary>A frame stops freeing once this much was freed in it (two screen-sized pictures).</summary>
+    const long FreedBytesPerFrame = 16L << 20;
 
     /// <summary>GPU copies waiting to be freed.</summary>
     public int FreeingCount => freeing.Count;
 
     void FreeQueued()
     {
-        for (int n = 0; freeing.Count > 0 && n < FreedPerFrame;)
+        long bytes = 0;
+        for (int n = 0; freeing.Count > 0 && n < FreedPerFrame && bytes < FreedBytesPerFrame;)
         {
             var h = freeing.Dequeue();
             // Drawn or sent again while it waited: it stays.
             if (!live.Contains(h) || !Idle(h, freeingSince)) continue;
             n++;
+            bytes += (long)h.Texture.Width * h.Texture.Height * 4;
             live.Remove(h);
             Rlgl.UnloadTexture(h.Texture.Id);
             // A picture nobody holds any more just lost its GPU copy; one still held makes a new one when drawn,

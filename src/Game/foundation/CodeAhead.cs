@@ -38,28 +38,36 @@ public sealed class CodeAhead : IFrameSystem
             }
         Log.Info($"{prepared} methods of the game compiled ahead in {watch.ElapsedMilliseconds} ms");
         // Generic code over the game's own types (lists and dictionaries of its kinds and bursts) has no
-        // compiled form ahead and is out of reach above: the dress-up screen, the biggest of them, is
-        // built once in a hidden headless game, so the frame that opens it finds that code compiled.
+        // compiled form ahead and is out of reach above: the screens of the play path are built once each
+        // in a hidden headless game, so the frame that opens one finds that code compiled.
         watch.Restart();
-        bool casual = Rehearse(SaveKeys.CasualMode), making = Rehearse(SaveKeys.DressMakingMode);
-        Log.Info($"The dress-up screen rehearsed in {watch.ElapsedMilliseconds} ms{(casual && making ? "" : " (not all of it)")}");
+        int done = Rehearsed.Count(r => Rehearse(r.Scene, r.Mode));
+        Log.Info($"{done} of {Rehearsed.Length} screens rehearsed in {watch.ElapsedMilliseconds} ms");
     }
 
-    /// <summary>Builds the gameplay screen in a hidden game with memory settings, no ads and silence; it leaves nothing behind.</summary>
-    internal static bool Rehearse(int mode)
+    /// <summary>The screens rehearsed, in the order a child meets them (the dress-up screen in both modes).</summary>
+    internal static readonly (string Scene, int? Mode)[] Rehearsed =
+    {
+        (StartUpScene.Name, null), (LobbyScene.Name, null), (ModeSelectionScene.Name, null),
+        (GameplayScene.Name, SaveKeys.CasualMode), (GameplayScene.Name, SaveKeys.DressMakingMode),
+        (LevelSelectionScene.Name, null), (JigsawScene.Name, null), (ShowcaseScene.Name, null),
+    };
+
+    /// <summary>Builds a screen in a hidden game with memory settings, no ads and silence, and runs two frames; it leaves nothing behind.</summary>
+    internal static bool Rehearse(string scene, int? mode = null)
     {
         try
         {
             using var _ = Log.Quiet();
-            var options = new GameOptions { InMemorySettings = true, Scene = GameplayScene.Name, Mode = mode, Level = 1, NoAds = true, Offline = true, Rehearsal = true };
+            var options = new GameOptions { InMemorySettings = true, Scene = scene, Mode = mode, Level = mode == null ? null : 1, NoAds = true, Offline = true, Rehearsal = true };
             using var host = GameSetup.CreateHost(new HeadlessBackend(), options);
             if (!GameSetup.Boot(host, options)) return false;
-            host.RunFrames(3);
-            return host.Scenes.ActiveScene.Name == GameplayScene.Name;
+            host.RunFrames(2);
+            return host.Scenes.ActiveScene.Name == scene;
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            Log.Debug($"The dress-up rehearsal stopped: {e.Message}"); // only speed is lost
+            Log.Debug($"The rehearsal of '{scene}' stopped: {e.Message}"); // only speed is lost
             return false;
         }
     }

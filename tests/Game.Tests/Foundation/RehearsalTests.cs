@@ -4,13 +4,13 @@ using Xunit;
 namespace TinyAtelier.Game.Tests;
 
 /// <summary>
-/// The dress-up screen rehearsed in a hidden game on a worker, so its code is compiled before a child
-/// opens it: it builds in both modes and leaves the running game exactly as it was.
+/// The screens of the play path rehearsed in a hidden game on a worker, so their code is compiled before
+/// a child opens them: each builds, and the running game is left exactly as it was.
 /// </summary>
 public class RehearsalTests
 {
     [Fact]
-    public void A_rehearsal_builds_both_modes_and_leaves_the_running_game_and_its_files_alone()
+    public void A_rehearsal_builds_every_screen_and_leaves_the_running_game_and_its_files_alone()
     {
         using var data = new TempData();
         using var run = new GameRun(scene: LobbyScene.Name, dataDirectory: data.Dir, seed: () => { GameRun.Set(SaveKeys.FirstTime, 1); GameRun.Set(SaveKeys.Coins, 1234); });
@@ -19,13 +19,12 @@ public class RehearsalTests
         int lobbyObjects = run.Host.Scenes.AllObjects().Count();
 
         using var log = Log.Capture();
-        bool casual = false, making = false;
-        var worker = new Thread(() => { casual = CodeAhead.Rehearse(SaveKeys.CasualMode); making = CodeAhead.Rehearse(SaveKeys.DressMakingMode); });
+        var built = new bool[CodeAhead.Rehearsed.Length];
+        var worker = new Thread(() => { for (int i = 0; i < built.Length; i++) built[i] = CodeAhead.Rehearse(CodeAhead.Rehearsed[i].Scene, CodeAhead.Rehearsed[i].Mode); });
         worker.Start();
         worker.Join();
 
-        Assert.True(casual, "the casual dress-up screen was not built");
-        Assert.True(making, "the dress-making screen was not built");
+        for (int i = 0; i < built.Length; i++) Assert.True(built[i], $"'{CodeAhead.Rehearsed[i].Scene}' (mode {CodeAhead.Rehearsed[i].Mode}) was not built");
         Assert.Same(run.Host, GameHost.CurrentOrNull);
         Assert.Equal(LobbyScene.Name, run.Host.Scenes.ActiveScene.Name);
         Assert.Equal(lobbyObjects, run.Host.Scenes.AllObjects().Count());
