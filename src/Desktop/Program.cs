@@ -64,8 +64,9 @@ public static class Program
 
         if (folders.State != null) Log.OpenFile(folders.State);
         Log.Info($"Tiny Atelier starting ({string.Join(' ', Environment.GetCommandLineArgs().Skip(1).Select(Log.Printable))})");
-        // The label font gets ready on a worker while the window opens. Sounds wait for the first
-        // frame: the splash is silent, and building them alongside slows the first scene down.
+        // The label font gets ready on a worker while the window opens. Sounds come with the art's
+        // background preload after the first frame: the splash is silent, and building them
+        // alongside would slow the first scene down.
         FontLibrary.PrepareInBackground(folders.Cache is { } cache ? Path.Combine(cache, "fonts.txt") : null);
         var gameOptions = new GameOptions
         {
@@ -103,7 +104,6 @@ public static class Program
         try
         {
             GameSetup.Boot(host, gameOptions);
-            host.AddSystem(new SoundsAfterFirstFrame());
             if (!options.Headless) LetterAtlas.SendAhead(host);
             int frames = options.Frames ?? (options.Screenshot != null ? CommandLine.DefaultScreenshotFrames : -1);
             host.Run(frames);
@@ -133,19 +133,6 @@ public static class Program
         {
             Log.Error($"The screenshot could not be saved to '{path}': {e.Message}");
             return false;
-        }
-    }
-
-    /// <summary>Starts building the sounds once the first frame is on the screen.</summary>
-    sealed class SoundsAfterFirstFrame : IFrameSystem
-    {
-        bool started;
-
-        public void EndOfFrame()
-        {
-            if (started) return;
-            started = true;
-            _ = GameAssets.PrepareSoundsInBackground();
         }
     }
 }
