@@ -11,33 +11,46 @@ namespace TinyAtelier.Engine;
 public static class NetworkStatus
 {
     const long CacheMilliseconds = 2000;
-    static readonly object Gate = new();
-    static NetworkReachability cached;
-    static long cachedAt = long.MinValue;
+    static readonly Kept Shared = new(() => Environment.TickCount64, SystemInterfaces);
 
-    public static NetworkReachability FromSystem()
-    {
-        lock (Gate)
-        {
-            long now = Environment.TickCount64;
-            if (now - cachedAt < CacheMilliseconds) return cached;
-            cached = Read();
-            cachedAt = now;
-            return cached;
-        }
-    }
+    public static NetworkReachability FromSystem() => Shared.Get();
 
-    static NetworkReachability Read()
+    static IEnumerable<(NetworkInterfaceType, OperationalStatus, bool)> SystemInterfaces() =>
+        NetworkInterface.GetAllNetworkInterfaces().Select(n => (n.NetworkInterfaceType, n.OperationalStatus, HasRoutableAddress(n)));
+
+    /// <summary>
+    /// The reachability of the interfaces <c>interfaces</c> lists, asked on the first call and kept
+    /// for two seconds of <c>clock</c> (milliseconds).
+    /// </summary>
+    internal sealed class Kept(Func<long> clock, Func<IEnumerable<(NetworkInterfaceType Type, OperationalStatus Status, bool HasAddress)>> interfaces)
     {
-        try
+        readonly object gate = new();
+        NetworkReachability cached;
+        bool asked;
+        long cachedAt;
+
+        public NetworkReachability Get()
         {
-            return Classify(NetworkInterface.GetAllNetworkInterfaces().Select(n =>
-                (n.NetworkInterfaceType, n.OperationalStatus, HasRoutableAddress(n))));
+            lock (gate)
+            {
+                long now = clock();
+                // "Never asked" is a state of its own: a sentinel time would overflow the subtraction.
+                if (asked && now >= cachedAt && now - cachedAt < CacheMilliseconds) return cached;
+                cached = Read();
+                cachedAt = now;
+                asked = true;
+                return cached;
+            }
         }
-        catch (Exception e) when (e is NetworkInformationException or PlatformNotSupportedException or IOException or UnauthorizedAccessException)
+
+        NetworkReachability Read()
         {
-            Log.Warning($"Network interfaces cannot be read ({e.Message}); taking the network as not reachable");
-            return NetworkReachability.NotReachable;
+            try { return Classify(interfaces()); }
+            catch (Exception e) when (e is NetworkInformationException or PlatformNotSupportedException or IOException or UnauthorizedAccessException)
+            {
+                Log.Warning($"Network interfaces cannot be read ({e.Message}); taking the network as not reachable");
+                return NetworkReachability.NotReachable;
+            }
         }
     }
 

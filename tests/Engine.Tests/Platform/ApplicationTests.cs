@@ -113,6 +113,31 @@ public class ApplicationTests
         Assert.Equal(expected, NetworkStatus.Classify(list));
     }
 
+    /// <summary>The very first call asks, whatever the machine's tick count happens to be.</summary>
+    [Theory]
+    [InlineData(0L)]
+    [InlineData(5L)]
+    [InlineData(-3_000L)]
+    [InlineData(long.MaxValue - 10_000)]
+    public void TheSystemIsAskedAtOnceAndAgainOnlyAfterTwoSeconds(long start)
+    {
+        long now = start;
+        int reads = 0;
+        var current = new[] { (NetworkInterfaceType.Ethernet, OperationalStatus.Up, true) };
+        var status = new NetworkStatus.Kept(() => now, () => { reads++; return current; });
+
+        Assert.Equal(NetworkReachability.ReachableViaLocalAreaNetwork, status.Get());
+        Assert.Equal(1, reads);
+
+        current = new[] { (NetworkInterfaceType.Ethernet, OperationalStatus.Down, true) };
+        now = start + 1999;
+        Assert.Equal(NetworkReachability.ReachableViaLocalAreaNetwork, status.Get()); // kept
+        Assert.Equal(1, reads);
+        now = start + 2000;
+        Assert.Equal(NetworkReachability.NotReachable, status.Get()); // the change is seen
+        Assert.Equal(2, reads);
+    }
+
     [Fact]
     public void OfflineWinsOverTheSystemAndOverATestsChoice()
     {
