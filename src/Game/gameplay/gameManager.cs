@@ -349,11 +349,11 @@ public sealed class gameManager : Component
         PausePanel?.AnchorMoveTo(GameplayDialogs.PausePanelOut, 0.25f).SetEase(Ease.OutFlash);
     }
 
-    /// <summary>Covers the screen and loads <paramref name="SceneName"/>; the music plays on whatever the switch says.</summary>
+    /// <summary>Covers the screen and loads <paramref name="SceneName"/>; the tune comes back only if "Music" is on.</summary>
     public void LoadingScreen(string SceneName, float TimeToLoad)
     {
         StartCoroutine(LoadingWait(SceneName, TimeToLoad));
-        SoundsManager.Current.MusicSource?.UnPauseOrPlay();
+        SoundsManager.Current.OnMusicSource(true);
     }
 
     public IEnumerator LoadingWait(string SceneName, float TimeToLoad) =>
