@@ -61,6 +61,26 @@ public sealed class DrawList
         return ref it;
     }
 
+    /// <summary>
+    /// Fills this list with the world part of <paramref name="from"/> (same screen, same clear
+    /// colour), leaving out what <paramref name="leaveOut"/> says of an item's source.
+    /// </summary>
+    internal void CopyWorldOf(DrawList from, Func<Component, bool> leaveOut)
+    {
+        Clear();
+        Frame = from.Frame;
+        ClearColor = from.ClearColor;
+        ScreenWidth = from.ScreenWidth;
+        ScreenHeight = from.ScreenHeight;
+        for (int i = 0; i < from.FirstUIIndex; i++)
+        {
+            ref readonly var it = ref from.items[i];
+            if (it.Source != null && leaveOut(it.Source)) continue;
+            Add() = it;
+        }
+        FirstUIIndex = count;
+    }
+
     // --- lookups for tests and tools ------------------------------------------------------------
 
     /// <summary>Index of the first item drawn for the named object, or -1.</summary>

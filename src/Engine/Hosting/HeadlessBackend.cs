@@ -31,6 +31,8 @@ public sealed class HeadlessBackend : IBackend, IFrameDrawer
     /// <summary>No window to read back: the frame is drawn in software from what was drawn last.</summary>
     public Texture2D? ReadFrame() => LastDrawList == null ? null : SoftwareFrame.Draw(LastDrawList);
 
+    public Texture2D? Render(DrawList list) => SoftwareFrame.Draw(list);
+
     public void Initialize(GameHost host) { }
     public double NextDeltaTime() => Step;
 

@@ -7,4 +7,7 @@ public interface IFrameDrawer
 
     /// <summary>The last drawn game frame as a new texture (row 0 at the bottom), or null if there is none.</summary>
     Texture2D? ReadFrame();
+
+    /// <summary>Draws <paramref name="list"/> off screen at the game's full size and reads it back (row 0 at the bottom), or null.</summary>
+    Texture2D? Render(DrawList list);
 }

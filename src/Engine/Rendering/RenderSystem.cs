@@ -184,6 +184,27 @@ public sealed class RenderSystem : IFrameSystem
         return t ?? SoftwareFrame.Draw(LastFrame);
     }
 
+    /// <summary>
+    /// The last drawn frame as a keepsake: the scene and its characters only, without the
+    /// interface, banners, dialogs, the focus ring or anything marked <see cref="OutOfPhotos"/>.
+    /// </summary>
+    public Texture2D ReadKeepsake()
+    {
+        keepsake.CopyWorldOf(LastFrame, LeftOutOfPhotos);
+        Texture2D? t = null;
+        if (host.Backend is IFrameDrawer drawer)
+        {
+            try { t = drawer.Render(keepsake); }
+            catch (Exception e) { Log.Error($"drawing the photo failed: {e.Message}"); }
+        }
+        t ??= SoftwareFrame.Draw(keepsake);
+        keepsake.Clear();
+        return t;
+    }
+
+    static readonly Func<Component, bool> LeftOutOfPhotos = c => OutOfPhotos.Covers(c.SceneObject);
+    readonly DrawList keepsake = new();
+
     static Texture2D CopyOf(Texture2D t)
     {
         var c = new Texture2D(t.Width, t.Height, t.Format) { Name = t.Name };

@@ -11,4 +11,7 @@ public static class ScreenCapture
 
     /// <summary>The last drawn frame at once, as a new texture the caller owns.</summary>
     public static Texture2D CaptureScreenshotAsTexture() => RenderSystem.Of(GameHost.Current).ReadFrame();
+
+    /// <summary>The last drawn frame as a photo to keep: the scene and its characters, no interface or overlay.</summary>
+    public static Texture2D CaptureKeepsake() => RenderSystem.Of(GameHost.Current).ReadKeepsake();
 }

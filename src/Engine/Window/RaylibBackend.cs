@@ -255,11 +255,17 @@ public sealed class RaylibBackend : IBackend, IFrameDrawer
     {
         if (!open) return null;
         if (FullSize) return Read(target);
+        return lastList != null && drewFrame ? Render(lastList) : Render(null);
+    }
+
+    public Texture2D? Render(DrawList? list)
+    {
+        if (!open) return null;
         var full = Raylib.LoadRenderTexture(GameWidth, GameHeight);
         try
         {
             Raylib.BeginTextureMode(full);
-            if (lastList != null && drewFrame) drawer!.Draw(lastList, GameHeight);
+            if (list != null) drawer!.Draw(list, GameHeight);
             else Raylib.ClearBackground(RaylibFrameDrawer.ToRl(new Color(clear.r, clear.g, clear.b, 1)));
             Raylib.EndTextureMode();
             return Read(full);

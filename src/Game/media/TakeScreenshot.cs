@@ -34,7 +34,7 @@ public sealed class TakeScreenshot : Component
         Ui?.SetActive(false);
         yield return Wait.EndOfFrame;
 
-        var shot = ScreenCapture.CaptureScreenshotAsTexture();
+        var shot = ScreenCapture.CaptureKeepsake();
         var saved = Save(shot);
         shot.Dispose();
 

@@ -46,6 +46,7 @@ public static class JigsawScene
         WorldSprite("Background", null, Art(AssetNames.SwitcherBackground(dice.Next(AssetNames.SwitcherBackgroundCount))), Vector3.Zero, 0);
         var rug = WorldSprite("Rug", null, Art(AssetNames.PanelSmall), new Vector3(0, -5.6f, 0), 5);
         rug.Transform.LocalScale = new Vector3(1.17f, 0.75f, 1);
+        rug.SceneObject.AddComponent<OutOfPhotos>(); // the photo shows her, not the empty rug
 
         // The girl: her own hair, eyes and smile; the rest is the puzzle.
         var girl = Group("Character", null, CharacterPlace);

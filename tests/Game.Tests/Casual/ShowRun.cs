@@ -13,9 +13,9 @@ public sealed class ShowRun : IDisposable
     int frames;
 
     /// <summary>With <paramref name="ads"/> the ad manager is placed first (as the splash places it) on a house ad service so configured.</summary>
-    public ShowRun(int coins = 500, bool offline = false, Action? seed = null, bool pressNext = true, HouseAdConfig? ads = null)
+    public ShowRun(int coins = 500, bool offline = false, Action? seed = null, bool pressNext = true, HouseAdConfig? ads = null, int? chance = null)
     {
-        Run = new GameRun(offline: offline, seed: () =>
+        Run = new GameRun(offline: offline, chance: chance, seed: () =>
         {
             GameRun.Set(SaveKeys.Coins, coins);
             if (ads != null)

@@ -229,8 +229,8 @@ public sealed partial class CasualDressUpModeManager
         SSEffectPanel?.SetActive(false);
         yield return Wait.EndOfFrame;
 
-        // The frame just drawn, without the flash and the photo button, as a plain picture.
-        var captured = ScreenCapture.CaptureScreenshotAsTexture();
+        // The frame just drawn, the stage and the girl only: no flash, buttons, banner or ring.
+        var captured = ScreenCapture.CaptureKeepsake();
         var photo = new Texture2D(captured.Width, captured.Height, TextureFormat.RGB24) { Name = "CasualPhoto" };
         photo.SetPixels32(captured.GetPixels32());
         photo.Apply();
