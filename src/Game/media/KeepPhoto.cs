@@ -31,14 +31,18 @@ public sealed class KeepPhoto : Component
         if (face != null && Button?.GetComponent<Image>() is { } image) image.Sprite = face;
     }
 
-    public void Keep()
+    public void Keep() => Keep(flash: true);
+
+    /// <summary>Keeps the shown photo once; where it was kept, or null when it was not.</summary>
+    public string? Keep(bool flash)
     {
-        if (SavedPath != null || Pictures == null) return;
-        if (Source?.Sprite?.Texture is not { IsDestroyed: false } photo) { Log.Warning("There is no photo to keep"); return; }
-        SavedPath = Pictures.KeepPicture(photo);
-        if (SavedPath == null) return;
+        if (SavedPath != null || Pictures == null) return null;
+        if (Source?.Sprite?.Texture is not { IsDestroyed: false } photo) { Log.Warning("There is no photo to keep"); return null; }
+        SavedPath = Pictures.KeepPicture(photo, flash);
+        if (SavedPath == null) return null;
         KeepLook?.SetActive(false);
         KeptLook?.SetActive(true);
         SetFace(KeptFace);
+        return SavedPath;
     }
 }

@@ -48,10 +48,10 @@ public sealed class TakeScreenshot : Component
     /// Keeps a picture the game already has (the casual mode's photo) in the album, with the same
     /// names and the same one-frame flash. The full path, or null when it could not be saved.
     /// </summary>
-    public string? KeepPicture(Texture2D picture)
+    public string? KeepPicture(Texture2D picture, bool flash = true)
     {
         var saved = Save(picture);
-        StartCoroutine(Flash());
+        if (flash) StartCoroutine(Flash());
         return saved;
     }
 

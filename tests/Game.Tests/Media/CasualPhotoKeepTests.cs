@@ -36,4 +36,37 @@ public class CasualPhotoKeepTests
         Assert.False(show.Shown("KeepPhotoButton"));
         Assert.Empty(show.Run.Errors);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheTickUnderThePhotoKeepsItAndShowsItGoingIntoTheGallery(bool galleryButtonFirst)
+    {
+        using var pics = new TempPictures();
+        using var show = new ShowRun(seed: pics.Use);
+        show.ToClaims();
+        show.Tap("Claim");
+        Assert.True(show.Until(() => show.Shown("SSButton"), 4.1f));
+        show.Tap("SSButton");
+        Assert.True(show.Until(() => show.Find("SSPanelOKButton").Transform.LocalScale.X > 0.99f, 3f));
+        var photo = show.Find("WhereToShowSS").GetComponent<Image>()!.Sprite!.Texture.ToTopDownRgba();
+        if (galleryButtonFirst) show.Tap("KeepPhotoButton");
+
+        show.Tap("SSPanelOKButton");
+        var kept = GalleryAccess.Current.AlbumPictures(Album.Name);
+        Assert.Single(kept); // kept once, whichever way
+        Assert.Equal(photo, PictureDecoder.Load(kept[0])!.Rgba);
+        Assert.False(show.Shown("WhereToShowSS"));
+
+        // Kept by the tick: the photo is seen flying into the gallery badge, which takes a tick and goes.
+        Assert.Equal(!galleryButtonFirst, show.Shown("PhotoToGallery"));
+        Assert.Equal(!galleryButtonFirst, show.Shown("PhotoGalleryBadge"));
+        if (!galleryButtonFirst)
+        {
+            Assert.True(show.Until(() => !show.Shown("PhotoToGallery"), PhotoIntoGallery.FlySeconds + 0.1f));
+            Assert.True(show.Shown("GalleryTick"));
+            Assert.True(show.Until(() => !show.Shown("PhotoGalleryBadge"), PhotoIntoGallery.StaySeconds + 0.5f));
+        }
+        Assert.Empty(show.Run.Errors);
+    }
 }
