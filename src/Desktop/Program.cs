@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using TinyAtelier.Engine;
 using TinyAtelier.Game;
 
@@ -99,22 +100,29 @@ public static class Program
                 : "tiny-atelier: the game has no scene to start with");
             return 2;
         }
-        ConsoleCancelEventHandler stop = (_, e) => { e.Cancel = true; host.Quit(); };
-        Console.CancelKeyPress += stop;
+        // Ctrl+C, a logging-out desktop or `kill` end the game as its window's close does: saved, logged, exit 0.
+        using var interrupt = EndOn(PosixSignal.SIGINT, host);
+        using var terminate = EndOn(PosixSignal.SIGTERM, host);
+        GameSetup.Boot(host, gameOptions);
+        if (!options.Headless) LetterAtlas.SendAhead(host);
+        int frames = options.Frames ?? (options.Screenshot != null ? CommandLine.DefaultScreenshotFrames : -1);
+        host.Run(frames);
+        Log.Info($"Ran {host.Clock.FrameCount} frames; last scene '{host.Scenes.ActiveScene.Name}'");
+        if (options.Screenshot != null && !SaveScreenshot(host, options.Screenshot)) return 1;
+        return 0;
+    }
+
+    static PosixSignalRegistration? EndOn(PosixSignal signal, GameHost host)
+    {
         try
         {
-            GameSetup.Boot(host, gameOptions);
-            if (!options.Headless) LetterAtlas.SendAhead(host);
-            int frames = options.Frames ?? (options.Screenshot != null ? CommandLine.DefaultScreenshotFrames : -1);
-            host.Run(frames);
-            Log.Info($"Ran {host.Clock.FrameCount} frames; last scene '{host.Scenes.ActiveScene.Name}'");
-            if (options.Screenshot != null && !SaveScreenshot(host, options.Screenshot)) return 1;
-            return 0;
+            return PosixSignalRegistration.Create(signal, context =>
+            {
+                context.Cancel = true;
+                host.AskToQuit();
+            });
         }
-        finally
-        {
-            Console.CancelKeyPress -= stop;
-        }
+        catch (PlatformNotSupportedException) { return null; }
     }
 
     /// <summary>Writes the last drawn frame as a PNG.</summary>

@@ -66,6 +66,22 @@ public class ExecutableTests
         Assert.Contains("Ran 600 frames", log);
     }
 
+    /// <summary>A desktop logging out, `kill` or Ctrl+C end the game as closing its window does.</summary>
+    [Theory]
+    [InlineData("TERM")]
+    [InlineData("INT")]
+    public void ASignalToEndQuitsAsTheWindowsCloseDoes(string signal)
+    {
+        using var exe = new Executable();
+        var data = Path.Combine(exe.Root, "saves");
+        var r = exe.RunAndSignal(new[] { "--headless", "--frames", "50000000", "--data-dir", data, "--offline" }, signal, ready: "First frame shown");
+        Assert.True(r.ExitCode == 0, $"exit code {r.ExitCode}: {r.Stderr}");
+        var log = Executable.ReadShared(Path.Combine(exe.StateHome, "tiny-atelier", "game.log"));
+        Assert.Contains("Quit requested", log);
+        Assert.Matches(@"Ran \d+ frames", log);
+        Assert.True(File.Exists(Path.Combine(data, "settings.db")));
+    }
+
     [Fact]
     public void WithoutAUsableHomeNothingIsWrittenWhereTheGameWasStartedAndItSaysSoOnce()
     {

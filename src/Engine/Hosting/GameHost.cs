@@ -186,12 +186,23 @@ public sealed class GameHost : IDisposable
         }
     }
 
-    /// <summary>Runs frames until the game quits or the window closes.</summary>
+    /// <summary>Runs frames until the game quits, the window closes or the desktop asks it to end; the last two quit as the game itself would.</summary>
     public void Run(int maxFrames = -1)
     {
-        for (long n = 0; !QuitRequested && !Backend.CloseRequested && (maxFrames < 0 || n < maxFrames); n++)
+        for (long n = 0; !QuitRequested && (maxFrames < 0 || n < maxFrames); n++)
+        {
+            if (Backend.CloseRequested || askedToQuit) { Quit(); break; }
             RunFrame();
+        }
     }
+
+    volatile bool askedToQuit;
+
+    /// <summary>
+    /// Asks the game to end from any thread (a signal from the desktop); the frame loop quits on
+    /// the game's own thread before its next frame.
+    /// </summary>
+    public void AskToQuit() => askedToQuit = true;
 
     public void RunFrames(int n)
     {
