@@ -6,7 +6,7 @@ namespace TinyAtelier.Engine;
 /// The application services of one host: its identifier, network reachability and the opening
 /// of links. <see cref="Application"/> reaches the current host's through <see cref="Of"/>.
 /// </summary>
-public sealed class ApplicationServices
+public sealed class ApplicationServices : IFrameSystem
 {
     readonly GameHost host;
     readonly List<string> openedLinks = new();
@@ -49,8 +49,12 @@ public sealed class ApplicationServices
         return Launch(link, "Link not opened without a window", "Opened link", "Could not open link");
     }
 
-    /// <summary>Hands the link to the desktop's opener (or the test launcher); headless, nothing is started.</summary>
-    bool Launch(string link, string notStarted, string started, string failed)
+    /// <summary>
+    /// Hands the link to the desktop's opener (or the test launcher); headless, nothing is started.
+    /// When the opener cannot be started, or ends with an error, <paramref name="onFailure"/> is told
+    /// on the game's thread (at once, or in a later frame).
+    /// </summary>
+    bool Launch(string link, string notStarted, string started, string failed, Action? onFailure = null)
     {
         var start = OpenerFor(link);
         var launch = Launcher;
@@ -62,14 +66,38 @@ public sealed class ApplicationServices
         try
         {
             if (launch != null) launch(start);
-            else Process.Start(start)?.Dispose();
+            else Watch(Process.Start(start), link, failed, onFailure);
             Log.Info($"{started} {link}");
             return true;
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
         {
             Log.Error($"{failed} {link} with {start.FileName}: {e.Message}");
+            onFailure?.Invoke();
             return false;
+        }
+    }
+
+    readonly System.Collections.Concurrent.ConcurrentQueue<(Action? Tell, string Message)> endedBadly = new();
+
+    void Watch(Process? opener, string link, string failed, Action? onFailure)
+    {
+        if (opener == null) return;
+        var name = opener.StartInfo.FileName;
+        opener.WaitForExitAsync().ContinueWith(_ =>
+        {
+            using (opener)
+                if (opener.ExitCode != 0) endedBadly.Enqueue((onFailure, $"{failed} {link}: {name} ended with code {opener.ExitCode}"));
+        }, TaskScheduler.Default);
+    }
+
+    void IFrameSystem.EarlyUpdate()
+    {
+        while (endedBadly.TryDequeue(out var ended))
+        {
+            Log.Error(ended.Message);
+            try { ended.Tell?.Invoke(); }
+            catch (Exception e) { Log.Error($"opener failure handler failed: {e}"); }
         }
     }
 
@@ -82,7 +110,7 @@ public sealed class ApplicationServices
     /// file link as the only argument, never a shell). A path that is not an existing folder is
     /// refused with a log line.
     /// </summary>
-    public bool OpenFolder(string? path)
+    public bool OpenFolder(string? path, Action? failed = null)
     {
         if (string.IsNullOrEmpty(path) || !Path.IsPathRooted(path) || path.Any(char.IsControl) || !Directory.Exists(path))
         {
@@ -91,21 +119,21 @@ public sealed class ApplicationServices
         }
         var link = new Uri(Path.GetFullPath(path)).AbsoluteUri;
         openedFolders.Add(link);
-        return Launch(link, "Folder not shown without a window", "Showed folder", "Could not show folder");
+        return Launch(link, "Folder not shown without a window", "Showed folder", "Could not show folder", failed);
     }
 
     /// <summary>
     /// Opens an existing file with the desktop's program for its kind (the opener, with the file's
     /// link as the only argument, never a shell). Anything else is refused with a log line.
     /// </summary>
-    public bool OpenFile(string? path)
+    public bool OpenFile(string? path, Action? failed = null)
     {
         if (string.IsNullOrEmpty(path) || !Path.IsPathRooted(path) || path.Any(char.IsControl) || !File.Exists(path))
         {
             Log.Warning($"Refused to open '{Printable(path)}': it is not a file that exists");
             return false;
         }
-        return Launch(new Uri(Path.GetFullPath(path)).AbsoluteUri, "File not opened without a window", "Opened file", "Could not open file");
+        return Launch(new Uri(Path.GetFullPath(path)).AbsoluteUri, "File not opened without a window", "Opened file", "Could not open file", failed);
     }
 
     internal static bool TryParseWebLink(string? url, out Uri uri)

@@ -110,8 +110,10 @@ public sealed class ParentArea : Component
             Log.Warning($"The pictures folder {folder} cannot be made: {e.Message}");
             return;
         }
-        Application.OpenFolder(folder);
+        ApplicationServices.Of(Host).OpenFolder(folder, () => WhereItIsNotice.Show(PicturesAreHere, folder));
     }
+
+    public const string PicturesAreHere = "The pictures are kept here:";
 
     // --- start again, asked twice --------------------------------------------------------------
 

@@ -135,8 +135,10 @@ public static class PaperDolls
             Log.Warning($"Refused to open '{Log.Printable(path)}': not a paper doll of the album");
             return false;
         }
-        return ApplicationServices.Of(host).OpenFile(full);
+        return ApplicationServices.Of(host).OpenFile(full, () => WhereItIsNotice.Show(SavedHere, full));
     }
+
+    public const string SavedHere = "The paper doll is saved here:";
 
     /// <summary>
     /// --paper-doll: the most recent saved look of the settings in <paramref name="dataDirectory"/>

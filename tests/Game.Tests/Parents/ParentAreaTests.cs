@@ -225,4 +225,29 @@ public class ParentAreaTests
         Assert.True(Directory.Exists(pics.AlbumFolder));
         Assert.Empty(ApplicationServices.Of(run.Host).OpenedLinks);
     }
+
+    /// <summary>Without a desktop opener, the grown-up is shown where the folder or the paper doll is.</summary>
+    [Theory]
+    [InlineData("ParentOpenFolder", ParentArea.PicturesAreHere)]
+    [InlineData(PaperDollButton.Name, PaperDolls.SavedHere)]
+    public void WithoutAnOpenerTheNoticeShowsThePath(string button, string title)
+    {
+        using var pics = new TempPictures();
+        using var run = Lobby(seed: pics.Use);
+        ApplicationServices.Of(run.Host).Launcher = _ => throw new System.ComponentModel.Win32Exception(2, "No such file or directory");
+        ThroughTheGate(run);
+        Assert.DoesNotContain(run.Host.Scenes.AllObjects(), o => o.Name == "WhereItIsNotice");
+        Press(run, button);
+
+        Assert.True(run.Shown("WhereCard"));
+        Assert.Equal(title, run.Driver.Find<Text>("WhereTitle").Value);
+        var shown = run.Driver.Find<Text>("WherePath").Value.Replace("\n", "");
+        var expected = button == PaperDollButton.Name ? Assert.Single(Directory.GetFiles(pics.AlbumFolder, "*.pdf")) : pics.AlbumFolder;
+        Assert.Equal(expected, shown);
+        Assert.Single(run.Errors); // the opener that could not start, once
+
+        Press(run, "WhereOk");
+        Assert.False(run.Shown("WhereCard"));
+        Assert.True(AreaUp(run));
+    }
 }
