@@ -55,7 +55,7 @@ public static class ContactSheet
         using var titleFont = new SKFont(SKTypeface.FromFamilyName(null, SKFontStyle.Bold), 40);
         using var font = new SKFont(SKTypeface.Default, 17);
         using var ink = new SKPaint { Color = new SKColor(0x5b, 0x3b, 0x58), IsAntialias = true };
-        canvas.DrawText(title, Margin, 56, titleFont, ink);
+        canvas.DrawText(title, Margin, 56, SKTextAlign.Left, titleFont, ink);
 
         for (int i = 0; i < names.Length; i++)
         {
@@ -65,9 +65,9 @@ public static class ContactSheet
             DrawPicture(canvas, GameAssets.Texture(names[i]), box);
             var size = GameAssets.SizeOf(names[i]);
             var label = names[i];
-            canvas.DrawText(Fit(label, font, Cell - 12), cx + 8, cy + Cell + 10, font, ink);
+            canvas.DrawText(Fit(label, font, Cell - 12), cx + 8, cy + Cell + 10, SKTextAlign.Left, font, ink);
             if (size != null)
-                canvas.DrawText($"{size.Value.Width}x{size.Value.Height}", cx + 8, cy + Cell + 30, font, ink);
+                canvas.DrawText($"{size.Value.Width}x{size.Value.Height}", cx + 8, cy + Cell + 30, SKTextAlign.Left, font, ink);
         }
 
         using var image = surface.Snapshot();

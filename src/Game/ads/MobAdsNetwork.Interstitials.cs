@@ -34,7 +34,7 @@ public sealed partial class MobAdsNetwork
                 Log.Error($"interstitial ad{n} failed to load an ad with error : {error}");
                 return;
             }
-            Log.Info($"Interstitial ad{n} loaded with response : ");
+            Log.Debug($"Interstitial ad{n} loaded with response : "); // the house service has no response to tell
             Slot(n) = ad;
             ad.OnAdFullScreenContentClosed += () =>
             {

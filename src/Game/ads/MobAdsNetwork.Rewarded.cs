@@ -15,7 +15,7 @@ public sealed partial class MobAdsNetwork
         {
             if (ad != null && error == null)
             {
-                Log.Info("Rewarded ad loaded with response : ");
+                Log.Debug("Rewarded ad loaded with response : "); // the house service has no response to tell
                 rewardedAd = ad;
                 isRewardedAdLoaded = true;
                 ad.OnAdFullScreenContentClosed += () =>

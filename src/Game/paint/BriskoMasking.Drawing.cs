@@ -105,7 +105,7 @@ public partial class BriskoMasking
         {
             if (value > Complete) return;
             ClearImageWithImage();
-            Log.Info("part1");
+            Log.Debug("part1");
             completed = true;
             OnFillingCompletion.Invoke();
         }

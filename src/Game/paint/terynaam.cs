@@ -6,7 +6,9 @@ namespace TinyAtelier.Game;
 /// Listens to the canvas on its object while the object is active, so the canvas can complete,
 /// and writes each coverage value to the log.
 /// </summary>
+#pragma warning disable CS8981 // the painting listener keeps the name the levels know it by
 public class terynaam : Component
+#pragma warning restore CS8981
 {
     public AudioSource? spray;
     public bool chek;
@@ -47,7 +49,7 @@ public class terynaam : Component
             lastCoverage = BitConverter.SingleToInt32Bits(per);
             lastText = BriskoMasking.FormatCoverage(per);
         }
-        Log.Info(lastText);
+        Log.Debug(lastText); // a bare number: for whoever follows the painting, not for every reader
     }
 
     int lastCoverage;

@@ -29,7 +29,7 @@ public class LogCaptureTests
     }
 
     [Fact]
-    public void AScopeKeepsItsLinesAndThoseOfTheTasksItStarts()
+    public async Task AScopeKeepsItsLinesAndThoseOfTheTasksItStarts()
     {
         Log.WriteToConsole = false;
         List<string> inner;
@@ -37,7 +37,7 @@ public class LogCaptureTests
         Log.Info("outer line");
         using (var scope = Log.Capture())
         {
-            Task.Run(() => Log.Info("from a task")).Wait();
+            await Task.Run(() => Log.Info("from a task"));
             Log.Error("inner line");
             inner = scope.Messages();
         }

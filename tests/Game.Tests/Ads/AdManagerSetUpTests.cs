@@ -46,6 +46,8 @@ public class AdManagerSetUpTests
         Assert.Equal(2, run.Count("Loading the app open ad."));
         Assert.Equal(2, run.Count("Interstitial ad1 loaded with response : "));
         Assert.Equal(2, run.Count("Rewarded ad loaded with response : "));
+        // Lines that end with nothing after them are for debugging, not for a reader of the log.
+        Assert.DoesNotContain(run.Run.Lines(LogLevel.Information), l => l.EndsWith("loaded with response : ", StringComparison.Ordinal));
         Assert.Contains("Ad consent updated.", run.Lines);
         Assert.Empty(run.Errors);
     }

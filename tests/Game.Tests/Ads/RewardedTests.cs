@@ -146,6 +146,6 @@ public class RewardedTests
         run.Ads.ShowRewardedAd(() => { }, () => throw new InvalidOperationException("the offer panel is gone"));
         Assert.Contains("the offer panel is gone", run.Lines);
         run.RunFor(1f);
-        Assert.Empty(run.Errors.Where(e => e.Contains("failed:")));
+        Assert.DoesNotContain(run.Errors, e => e.Contains("failed:"));
     }
 }

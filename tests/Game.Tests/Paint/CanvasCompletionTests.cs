@@ -38,7 +38,9 @@ public class CanvasCompletionTests
         Click(s, 29);
         Assert.Equal(new[] { ReferencePaint.Coverage(s.Pixels) }, values);
         Assert.Equal(values[0], s.Canvas.TotalPainted);
-        Assert.Contains(BriskoMasking.FormatCoverage(values[0]), logged.Since(mark, LogLevel.Information));
+        // A bare number says nothing to a reader of the log: it is kept for debugging.
+        Assert.Contains(BriskoMasking.FormatCoverage(values[0]), logged.Since(mark));
+        Assert.DoesNotContain(BriskoMasking.FormatCoverage(values[0]), logged.Since(mark, LogLevel.Information));
         Assert.Equal(30, s.Canvas.checkAlphaValue);
         for (int k = 30; k < 60; k++) Click(s, k);
         Assert.Equal(2, values.Count);
@@ -64,6 +66,7 @@ public class CanvasCompletionTests
         Assert.Equal(picture.GetRawTextureData(), s.Pixels);
         Assert.Equal(picture.GetRawTextureData(), s.Canvas.drawingTexture!.GetRawTextureData());
         Assert.Contains("part1", logged.Since(mark));
+        Assert.DoesNotContain("part1", logged.Since(mark, LogLevel.Information));
         for (int more = 0; more < 90; more++) Click(s, k++);
         Assert.Equal(1, raised);
     }
