@@ -24,7 +24,7 @@ public class SoundSettingsTests
     }
 
     [Fact]
-    public void WithMusicOffTheMenuKeepsItQuietButTheLoadingCoverPlaysIt()
+    public void WithMusicOffTheMenuAndTheLoadingCoverKeepItQuiet()
     {
         using var run = new GameRun(seed: () => { GameRun.Set(SaveKeys.FirstTime, 1); GameRun.Set(SaveKeys.Music, 0); GameRun.Set(SaveKeys.Sound, 1); });
         var sm = SoundsManager.instance!;
@@ -33,7 +33,7 @@ public class SoundSettingsTests
         Assert.False(sm.MusicSource.IsPlaying);
         run.Driver.Key(Key.Escape);
         run.Tap("RetryButton");
-        Assert.True(sm.MusicSource.IsPlaying);
+        Assert.False(sm.MusicSource.IsPlaying); // the switch holds through the cover
     }
 
     [Fact]

@@ -201,11 +201,13 @@ public class JigsawTests
         Assert.True(run.Shown("JigsawUI"));
         Assert.False(run.Shown("Flash"));
 
-        // The picture is the screen as drawn without the interface.
+        // The picture is the screen as drawn without the interface and the empty rug.
         var picture = PictureDecoder.Load(saved[0])!;
         run.Find("JigsawUI").SetActive(false);
+        run.Find("Rug").SetActive(false);
         run.Driver.RunFrames(1);
         var withoutUi = ScreenCapture.CaptureScreenshotAsTexture().ToTopDownRgba();
+        run.Find("Rug").SetActive(true);
         run.Find("JigsawUI").SetActive(true);
         run.Driver.RunFrames(1);
         var withUi = ScreenCapture.CaptureScreenshotAsTexture().ToTopDownRgba();
