@@ -33,6 +33,9 @@ public sealed class ApplicationServices : IFrameSystem
     /// </summary>
     public Action<ProcessStartInfo>? Launcher { get; set; }
 
+    /// <summary>Starts a stand-in for the opener, even headless, so checks can see one that ends with an error.</summary>
+    internal Func<ProcessStartInfo, Process?>? StartOpener { get; set; }
+
     /// <summary>Every link accepted for opening on this host, oldest first.</summary>
     public IReadOnlyList<string> OpenedLinks => openedLinks;
 
@@ -58,7 +61,7 @@ public sealed class ApplicationServices : IFrameSystem
     {
         var start = OpenerFor(link);
         var launch = Launcher;
-        if (launch == null && host.Backend.IsHeadless)
+        if (launch == null && StartOpener == null && host.Backend.IsHeadless)
         {
             Log.Info($"{notStarted}: {link}");
             return true;
@@ -66,7 +69,7 @@ public sealed class ApplicationServices : IFrameSystem
         try
         {
             if (launch != null) launch(start);
-            else Watch(Process.Start(start), link, failed, onFailure);
+            else Watch((StartOpener ?? Process.Start)(start), link, failed, onFailure);
             Log.Info($"{started} {link}");
             return true;
         }

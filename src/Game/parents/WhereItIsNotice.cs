@@ -37,14 +37,14 @@ public sealed class WhereItIsNotice : Component
         root.AddComponent<Canvas>().SortingOrder = SortingOrder;
         var notice = root.AddComponent<WhereItIsNotice>();
         Shade("Shade", root.Transform, UiArt.Shade.WithAlpha(0.7f));
-        var card = Panel("WhereCard", root.Transform, Color.White, new Vector2(0, 0), new Vector2(920, 640), sprite: UiArt.PanelSmall);
-        Picture("WhereIcon", card.Transform, Art(AssetNames.IconGallery), new Vector2(0, 250), new Vector2(120, 120));
-        notice.Title = Label("WhereTitle", card.Transform, "", 50, new Vector2(0, 140), new Vector2(820, 80), UiArt.Ink);
+        var card = Panel("WhereCard", root.Transform, Color.White, new Vector2(0, 0), new Vector2(1000, 660), sprite: UiArt.PanelSmall);
+        Picture("WhereIcon", card.Transform, Art(AssetNames.IconGallery), new Vector2(0, 215), new Vector2(110, 110));
+        notice.Title = Label("WhereTitle", card.Transform, "", 50, new Vector2(0, 120), new Vector2(880, 80), UiArt.Ink);
         notice.Title.AutoShrink = true;
-        notice.Where = Label("WherePath", card.Transform, "", 36, new Vector2(0, -10), new Vector2(820, 200), UiArt.Ink);
+        notice.Where = Label("WherePath", card.Transform, "", 36, new Vector2(0, -20), new Vector2(900, 200), UiArt.Ink);
         notice.Where.AutoShrink = true;
         notice.Where.Bold = false;
-        Btn("WhereOk", card.Transform, UiArt.Ok, new Vector2(0, -220), new Vector2(300, 141), () =>
+        Btn("WhereOk", card.Transform, UiArt.Ok, new Vector2(0, -230), new Vector2(300, 141), () =>
         {
             SoundsManager.Click();
             root.SetActive(false);

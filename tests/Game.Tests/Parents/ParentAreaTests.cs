@@ -232,19 +232,27 @@ public class ParentAreaTests
     [InlineData(PaperDollButton.Name, PaperDolls.SavedHere)]
     public void WithoutAnOpenerTheNoticeShowsThePath(string button, string title)
     {
-        using var pics = new TempPictures();
-        using var run = Lobby(seed: pics.Use);
-        ApplicationServices.Of(run.Host).Launcher = _ => throw new System.ComponentModel.Win32Exception(2, "No such file or directory");
-        ThroughTheGate(run);
-        Assert.DoesNotContain(run.Host.Scenes.AllObjects(), o => o.Name == "WhereItIsNotice");
-        Press(run, button);
+        foreach (var missing in new[] { true, false })
+        {
+            using var pics = new TempPictures();
+            using var run = Lobby(seed: pics.Use);
+            if (missing) ApplicationServices.Of(run.Host).Launcher = _ => throw new System.ComponentModel.Win32Exception(2, "No such file or directory");
+            else ApplicationServices.Of(run.Host).StartOpener = _ => Process.Start(new ProcessStartInfo("false") { UseShellExecute = false }); // an opener that ends with an error
+            ThroughTheGate(run);
+            Assert.DoesNotContain(run.Host.Scenes.AllObjects(), o => o.Name == "WhereItIsNotice");
+            Press(run, button);
+            NoticeShowsThePath(run, pics, button, title);
+        }
+    }
 
-        Assert.True(run.Shown("WhereCard"));
+    static void NoticeShowsThePath(GameRun run, TempPictures pics, string button, string title)
+    {
+        Assert.True(run.Driver.RunUntil(() => run.Host.Scenes.AllObjects().Any(o => o.Name == "WhereCard" && o.ActiveInHierarchy), 30f), "no notice");
         Assert.Equal(title, run.Driver.Find<Text>("WhereTitle").Value);
         var shown = run.Driver.Find<Text>("WherePath").Value.Replace("\n", "");
         var expected = button == PaperDollButton.Name ? Assert.Single(Directory.GetFiles(pics.AlbumFolder, "*.pdf")) : pics.AlbumFolder;
         Assert.Equal(expected, shown);
-        Assert.Single(run.Errors); // the opener that could not start, once
+        Assert.Single(run.Errors); // the opener's failure, said once
 
         Press(run, "WhereOk");
         Assert.False(run.Shown("WhereCard"));
