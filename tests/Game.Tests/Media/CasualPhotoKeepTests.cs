@@ -69,4 +69,23 @@ public class CasualPhotoKeepTests
         }
         Assert.Empty(show.Run.Errors);
     }
+
+    [Fact]
+    public void WhenThePicturesFolderRefusesTheTickSaysSo()
+    {
+        using var pics = new TempPictures();
+        File.WriteAllText(pics.AlbumFolder, "not a folder"); // the album cannot be made
+        using var show = new ShowRun(seed: pics.Use);
+        show.ToClaims();
+        show.Tap("Claim");
+        Assert.True(show.Until(() => show.Shown("SSButton"), 4.1f));
+        show.Tap("SSButton");
+        Assert.True(show.Until(() => show.Find("SSPanelOKButton").Transform.LocalScale.X > 0.99f, 3f));
+        bool NoticeUp() => show.Run.Host.Scenes.AllObjects().Any(o => o.Name == "PhotoNotSaved" && o.ActiveInHierarchy);
+
+        show.Tap("SSPanelOKButton");
+        Assert.True(NoticeUp());
+        Assert.False(show.Shown("PhotoToGallery"));
+        Assert.True(show.Until(() => !NoticeUp(), 3.5f)); // it goes by itself
+    }
 }
