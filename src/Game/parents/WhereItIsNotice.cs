@@ -41,10 +41,10 @@ public sealed class WhereItIsNotice : Component
         Picture("WhereIcon", card.Transform, Art(AssetNames.IconGallery), new Vector2(0, 215), new Vector2(110, 110));
         notice.Title = Label("WhereTitle", card.Transform, "", 50, new Vector2(0, 120), new Vector2(880, 80), UiArt.Ink);
         notice.Title.AutoShrink = true;
-        notice.Where = Label("WherePath", card.Transform, "", 36, new Vector2(0, -20), new Vector2(900, 200), UiArt.Ink);
+        notice.Where = Label("WherePath", card.Transform, "", 36, new Vector2(0, -5), new Vector2(900, 190), UiArt.Ink);
         notice.Where.AutoShrink = true;
         notice.Where.Bold = false;
-        Btn("WhereOk", card.Transform, UiArt.Ok, new Vector2(0, -230), new Vector2(300, 141), () =>
+        Btn("WhereOk", card.Transform, UiArt.Ok, new Vector2(0, -200), new Vector2(300, 141), () =>
         {
             SoundsManager.Click();
             root.SetActive(false);
