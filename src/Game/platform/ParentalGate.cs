@@ -4,14 +4,23 @@ namespace TinyAtelier.Game;
 
 /// <summary>
 /// The grown-ups' door: everything that leaves the game (links, the ad choices) waits behind it.
-/// A short task an adult reads and a pre-reader cannot guess: three numbers spelled in words, to
-/// be tapped in order on shuffled digit buttons. Exactly one of the two callbacks runs, after the
-/// gate has gone; a wrong tap, the close button or the back key ends it without passing.
+/// A short task an adult reads and a pre-reader cannot guess: six numbers spelled in words, to
+/// be tapped in order on shuffled digit buttons (a random tapper gets through about once in half
+/// a million tries). Exactly one of the two callbacks runs, after the gate has gone; a wrong tap,
+/// the close button or the back key ends it without passing. After three wrong tries in a row
+/// the gate stays shut for a minute, and says so, so a child cannot keep trying.
 /// </summary>
 public static class ParentalGate
 {
     /// <summary>Above every scene's UI, the settings panel and the ads.</summary>
     public const int SortingOrder = 900;
+
+    /// <summary>Numbers a task asks for.</summary>
+    public const int TaskLength = 6;
+
+    /// <summary>Wrong tries in a row that shut the gate for <see cref="LockSeconds"/>.</summary>
+    public const int WrongTriesBeforeLock = 3;
+    public const double LockSeconds = 60;
 
     /// <summary>
     /// Opens the gate. With no <paramref name="parent"/> it builds its own canvas in the active
@@ -26,7 +35,7 @@ public static class ParentalGate
         dice.Open?.Cancel();
         var asked = dice.NextTask();
         var gate = ParentalGateView.Build(parent, asked, dice.NextLayout(), purpose);
-        gate.Begin(asked, onPassed, onClosed);
+        gate.Begin(asked, dice, onPassed, onClosed);
         dice.Open = gate;
         return gate;
     }
@@ -36,6 +45,9 @@ public static class ParentalGate
 
     /// <summary>Fixes the tasks of the current host (headless hosts start from a fixed seed).</summary>
     public static void Seed(int seed) => GateDice.Of(GameHost.Current).Reseed(seed);
+
+    /// <summary>Seconds left before the shut gate opens again on the current host; 0 when it is not shut.</summary>
+    public static double LockedFor => GameHost.CurrentOrNull is { } h ? GateDice.Of(h).LockedFor(h.Clock.RealTime) : 0;
 
     /// <summary>Number words the question uses, 1 to 9.</summary>
     internal static readonly string[] Words = { "zero", "one", "two", "three", "four", "five", "six", "seven", "eight", "nine" };
@@ -61,6 +73,8 @@ public static class ParentalGate
     {
         Random random;
         public ParentalGateDialog? Open;
+        int wrongInARow;
+        double lockedUntil = double.NegativeInfinity;
 
         GateDice(int seed) => random = new Random(seed);
 
@@ -69,8 +83,31 @@ public static class ParentalGate
 
         public void Reseed(int seed) => random = new Random(seed);
 
-        /// <summary>Three different digits 1-9.</summary>
-        public int[] NextTask() => Shuffled().Take(3).ToArray();
+        /// <summary>Digits 1-9, never the same twice in a row (a child drumming on one button gets nowhere).</summary>
+        public int[] NextTask()
+        {
+            var task = new int[TaskLength];
+            for (int i = 0; i < task.Length; i++)
+            {
+                int d = random.Next(1, i == 0 ? 10 : 9);
+                task[i] = i > 0 && d >= task[i - 1] ? d + 1 : d;
+            }
+            return task;
+        }
+
+        /// <summary>Seconds the gate stays shut from <paramref name="now"/> (the host's unscaled clock).</summary>
+        public double LockedFor(double now) => Math.Max(0, lockedUntil - now);
+
+        /// <summary>A try ended on a wrong number; the third in a row shuts the gate.</summary>
+        public void Wrong(double now)
+        {
+            if (++wrongInARow < WrongTriesBeforeLock) return;
+            wrongInARow = 0;
+            lockedUntil = now + LockSeconds;
+            Log.Info($"Parental gate: {WrongTriesBeforeLock} wrong tries in a row, shut for {LockSeconds:0} seconds");
+        }
+
+        public void Passed() => wrongInARow = 0;
 
         /// <summary>The digits 1-9 in the order they sit on the grid.</summary>
         public int[] NextLayout() => Shuffled();

@@ -1,3 +1,4 @@
+using System.Globalization;
 using TinyAtelier.Engine;
 
 namespace TinyAtelier.Game;
@@ -5,42 +6,56 @@ namespace TinyAtelier.Game;
 /// <summary>
 /// The open gate: counts the grown-up's taps against the asked numbers and ends with one of
 /// the two callbacks. Time scale does not matter to it (it is used over paused screens).
+/// While the gate is shut after wrong tries it shows a padlock, the seconds left and an
+/// emptying bar instead of the digits, and asks its task once the wait is over.
 /// </summary>
 public sealed class ParentalGateDialog : Component
 {
     public Text? Question;
     public Image[] ProgressDots = Array.Empty<Image>();
+    public SceneObject[] DigitButtons = Array.Empty<SceneObject>();
     public Transform? Card;
+    /// <summary>What is shown while the gate is shut: padlock, words and the bar.</summary>
+    public SceneObject? Lock;
+    public Text? LockWords;
+    public Image? LockBar;
 
     int[] asked = Array.Empty<int>();
     int done;
     bool open;
+    bool locked, taskShown;
     Action? onPassed, onClosed;
+    ParentalGate.GateDice? dice;
 
     /// <summary>The digits asked for, in order.</summary>
     public IReadOnlyList<int> Asked => asked;
     public bool IsOpen => open;
+    /// <summary>Shut after wrong tries: nothing can be tapped but the close button.</summary>
+    public bool IsLocked => locked;
 
-    internal void Begin(int[] digits, Action passed, Action? closed)
+    internal void Begin(int[] digits, ParentalGate.GateDice gateDice, Action passed, Action? closed)
     {
         asked = digits;
+        dice = gateDice;
         onPassed = passed;
         onClosed = closed;
         done = 0;
         open = true;
-        if (Question != null)
-            Question.Value = "Tap " + string.Join(", ", digits.Select(d => ParentalGate.Words[d]));
+        locked = taskShown = false;
         ShowProgress();
-        Log.Info("Parental gate opened");
+        double wait = dice.LockedFor(Host.Clock.RealTime);
+        Log.Info(wait > 0 ? $"Parental gate opened, shut for {wait:0} more seconds" : "Parental gate opened");
+        ShowLock(wait);
     }
 
     public void Tapped(int digit)
     {
-        if (!open) return;
+        if (!open || locked) return;
         SoundsManager.Current.Play_Sound(SoundsLocation.ButtonSound);
         if (digit != asked[done])
         {
             Log.Info("Parental gate: wrong number, nothing opened");
+            dice?.Wrong(Host.Clock.RealTime);
             End(passed: false);
             return;
         }
@@ -49,6 +64,7 @@ public sealed class ParentalGateDialog : Component
         if (done == asked.Length)
         {
             Log.Info("Parental gate passed");
+            dice?.Passed();
             End(passed: true);
         }
     }
@@ -62,7 +78,34 @@ public sealed class ParentalGateDialog : Component
 
     protected override void OnUpdate()
     {
-        if (open && Input.GetKeyUp(Key.Escape)) CloseTapped();
+        if (!open) return;
+        if (Input.GetKeyUp(Key.Escape)) { CloseTapped(); return; }
+        if (locked) ShowLock(dice?.LockedFor(Host.Clock.RealTime) ?? 0);
+    }
+
+    /// <summary>Shows the wait while there is one, and the task (question, stars, digits) once there is none.</summary>
+    void ShowLock(double secondsLeft)
+    {
+        bool shut = secondsLeft > 0;
+        if (shut)
+        {
+            if (LockWords != null)
+                LockWords.Value = "Too many wrong tries.\nThe gate opens again in " +
+                                  ((int)Math.Ceiling(secondsLeft)).ToString(CultureInfo.InvariantCulture) + " seconds.";
+            if (LockBar != null) LockBar.FillAmount = (float)(secondsLeft / ParentalGate.LockSeconds);
+        }
+        if (shut == locked && taskShown == !shut) return; // already showing this
+        locked = shut;
+        taskShown = !shut;
+        Lock?.SetActive(shut);
+        if (Question != null)
+        {
+            Question.SceneObject.SetActive(!shut);
+            // Shut, the question holds no number words: nothing can be read off it until the wait is over.
+            Question.Value = shut ? "" : "Tap " + string.Join(", ", asked.Select(d => ParentalGate.Words[d]));
+        }
+        foreach (var star in ProgressDots) star.SceneObject.SetActive(!shut);
+        foreach (var b in DigitButtons) b.SetActive(!shut);
     }
 
     /// <summary>Ends the gate as closed without a tap (a newer gate took its place).</summary>

@@ -4,7 +4,7 @@ using static TinyAtelier.Game.SceneKit;
 
 namespace TinyAtelier.Game;
 
-/// <summary>The gate's look: a card over a shade, the question, three stars for progress and a 3 x 3 grid of digits.</summary>
+/// <summary>The gate's look: a card over a shade, the question, a star per asked number and a 3 x 3 grid of digits; a padlock and a bar while it is shut.</summary>
 internal static class ParentalGateView
 {
     static readonly string[] Faces =
@@ -39,18 +39,37 @@ internal static class ParentalGateView
         }
 
         gate.ProgressDots = Enumerable.Range(0, asked.Length).Select(i =>
-            Picture($"GateStar{i}", card.Transform, UiArt.StarEmpty, new Vector2((i - 1) * 130, string.IsNullOrEmpty(purpose) ? 255 : 220), new Vector2(100, 100)).GetComponent<Image>()!).ToArray();
+            Picture($"GateStar{i}", card.Transform, UiArt.StarEmpty, new Vector2((i - (asked.Length - 1) / 2f) * 120, string.IsNullOrEmpty(purpose) ? 255 : 220), new Vector2(100, 100)).GetComponent<Image>()!).ToArray();
 
+        var digits = new List<SceneObject>();
         for (int cell = 0; cell < layout.Length; cell++)
         {
             int digit = layout[cell];
             var pos = new Vector2((cell % 3 - 1) * 250, 30 - cell / 3 * 230);
             var b = Btn($"GateDigit{digit}", card.Transform, GameAssets.Sprite(Faces[cell]), pos, new Vector2(210, 210), () => gate.Tapped(digit));
+            digits.Add(b.SceneObject);
             var face = Label("Digit", b.Transform, digit.ToString(System.Globalization.CultureInfo.InvariantCulture), 130, new Vector2(0, 8), new Vector2(200, 200), Color.White);
             face.Outline = true;
             face.OutlineColor = UiArt.Ink;
             face.OutlineWidth = 7f;
         }
+        gate.DigitButtons = digits.ToArray();
+
+        // Shut after wrong tries: a padlock, the words, and a bar that empties as the minute goes by.
+        var shut = new SceneObject("GateLock", card.Transform);
+        shut.AddComponent<UIRect>().Stretch();
+        Picture("GateLockPicture", shut.Transform, UiArt.LockBadge, new Vector2(0, 90), new Vector2(280, 280));
+        var words = Label("GateWait", shut.Transform, "", 56, new Vector2(0, -150), new Vector2(820, 190), UiArt.Ink);
+        words.AutoShrink = true;
+        Panel("GateWaitTrack", shut.Transform, UiArt.Ink.WithAlpha(0.25f), new Vector2(0, -320), new Vector2(660, 56));
+        var bar = Picture("GateWaitBar", shut.Transform, null, new Vector2(0, -320), new Vector2(640, 40), color: UiArt.PinkDeep).GetComponent<Image>()!;
+        bar.PreserveAspect = false;
+        bar.FillMethod = ImageFillMethod.Horizontal;
+        shut.SetActive(false);
+        gate.Lock = shut;
+        gate.LockWords = words;
+        gate.LockBar = bar;
+
         gate.Card = card.Transform;
         return gate;
     }
