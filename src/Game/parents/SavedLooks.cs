@@ -10,15 +10,23 @@ namespace TinyAtelier.Game;
 /// album of thousands stays quick: the newest look, the look of one photo, a count.
 ///
 /// A row this game cannot wear (a layout it does not know, an item it does not have, values of
-/// the wrong shape) is skipped with a log line, once per row. When the file cannot hold the
-/// table the looks are kept in memory for the run, said once, and nothing fails.
+/// the wrong shape) is skipped with a log line, once per row; rows found damaged when the file
+/// is opened are moved to looks_skipped a few thousand a frame, said in one line. A table that
+/// cannot be read at all is moved aside and the game starts with no saved looks. When the file
+/// cannot hold the table the looks are kept in memory for the run, said once, and nothing fails.
+///
+/// Writes never wait long for another program holding the file: a refused write stays in memory
+/// (reads see it) and is saved with the next write that works, or at the end.
 /// </summary>
-public sealed class SavedLooks : IDisposable
+public sealed class SavedLooks : IDisposable, IFrameSystem
 {
     /// <summary>The layout of a row this game writes and reads.</summary>
     public const int RowVersion = 1;
     /// <summary>The layout of the table; kept in looks_schema.</summary>
     public const int SchemaVersion = 1;
+
+    /// <summary>Where damaged rows found at the start go, so no later query walks over them.</summary>
+    public const string SkippedTable = "looks_skipped";
 
     const string Schema = """
         CREATE TABLE IF NOT EXISTS looks_schema (version INTEGER NOT NULL);
@@ -38,18 +46,59 @@ public sealed class SavedLooks : IDisposable
 
     /// <summary>The worn-item columns, in <see cref="WardrobeKind"/> order.</summary>
     static readonly string[] KindColumns = { "dress", "hair", "shoes", "eyes", "jewelry", "glasses", "accessory", "crown" };
-    static readonly string Columns = "id, version, saved_at, photo, skin, background, expression, " + string.Join(", ", KindColumns);
+    static readonly string[] AllColumns = new[] { "id", "version", "saved_at", "photo", "skin", "background", "expression" }.Concat(KindColumns).ToArray();
+    static readonly string Columns = string.Join(", ", AllColumns);
+
+    /// <summary>Rows moved to <see cref="SkippedTable"/> in one frame.</summary>
+    const int SweepChunk = 4000;
+    /// <summary>Frames between tries while another program holds the file.</summary>
+    const int RetryFrames = 120;
+    /// <summary>Looks kept in memory get numbers from here up, above any the file hands out.</summary>
+    const long UnsavedBase = 1L << 60;
 
     readonly SqliteConnection connection;
     readonly HashSet<long> reported = new();
+
+    // Writes another program's lock refused, oldest first; saved with the next write that works.
+    readonly List<SavedLook> unsaved = new();
+    readonly List<(long Id, string Column, object Value)> unsavedChanges = new();
+    readonly Dictionary<long, long> savedAs = new();
+    long nextUnsaved = UnsavedBase;
+    bool writeFailing;
+    string lastFailure = "";
+    int framesToRetry;
+
+    // Damaged rows found at the start, still to move; reads leave them out in the query meanwhile.
+    long sweepLeft;
+    long sweepAfter;
 
     /// <summary>Where the looks are kept; null when only in memory for this run.</summary>
     public string? FilePath { get; }
     public bool IsPersistent => FilePath != null;
 
-    /// <summary>The looks of a host: in its settings file, or in memory when its settings are.</summary>
-    public static SavedLooks Of(GameHost host) => host.GetOrAddSystem(() =>
-        new SavedLooks(host.Settings is SqliteSettings { IsPersistent: true } file ? file.FilePath : null));
+    /// <summary>Looks and changes kept in memory because the file refused them.</summary>
+    public int UnsavedCount => unsaved.Count + unsavedChanges.Count;
+
+    /// <summary>Where an unreadable looks table was moved this run, if one was.</summary>
+    public string? MovedAsideTable { get; private set; }
+
+    /// <summary>Damaged rows still waiting to be moved to <see cref="SkippedTable"/>.</summary>
+    public long DamagedRowsLeft => sweepLeft;
+
+    /// <summary>The looks of a host: in its settings file, or in memory when its settings are (or when the file fails).</summary>
+    public static SavedLooks Of(GameHost host) => host.GetSystem<SavedLooks>() ?? host.AddSystem(OpenFor(host));
+
+    static SavedLooks OpenFor(GameHost host)
+    {
+        var file = host.Settings is SqliteSettings { IsPersistent: true } settings ? settings.FilePath : null;
+        try { return new SavedLooks(file); }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // Kept as the host's looks, so the failure is met once and not at every look.
+            Log.Error($"Saved looks cannot be opened ({e.GetType().Name}: {e.Message}); looks are kept in memory for this run");
+            return new SavedLooks(null);
+        }
+    }
 
     public static SavedLooks Current => Of(GameHost.Current);
 
@@ -58,50 +107,39 @@ public sealed class SavedLooks : IDisposable
     {
         if (settingsFile != null)
         {
+            SqliteConnection? conn = null;
             try
             {
-                connection = Open(settingsFile);
+                conn = Connect(settingsFile);
+                Prepare(conn, settingsFile);
+                connection = conn;
                 FilePath = settingsFile;
+                FindDamage();
                 return;
             }
-            catch (SqliteException e)
+            catch (Exception e) when (e is SqliteException or InvalidCastException or FormatException or OverflowException)
             {
+                conn?.Dispose();
                 Log.Error($"Saved looks cannot be kept in {settingsFile} ({e.Message}); looks are kept in memory for this run");
             }
         }
-        connection = Open(":memory:");
+        connection = Connect(":memory:");
+        Prepare(connection, ":memory:");
     }
 
-    static SqliteConnection Open(string file)
+    static SqliteConnection Connect(string file)
     {
         var conn = new SqliteConnection(new SqliteConnectionStringBuilder
         {
             DataSource = file,
             Mode = SqliteOpenMode.ReadWriteCreate,
             Pooling = false,
-            DefaultTimeout = 2,
+            DefaultTimeout = 1,
         }.ToString());
         try
         {
             conn.Open();
-            using (var cmd = conn.CreateCommand())
-            {
-                cmd.CommandText = Schema;
-                cmd.ExecuteNonQuery();
-            }
-            using (var cmd = conn.CreateCommand())
-            {
-                cmd.CommandText = "SELECT max(version) FROM looks_schema";
-                var stored = cmd.ExecuteScalar();
-                if (stored is null or DBNull)
-                {
-                    cmd.CommandText = "INSERT INTO looks_schema (version) VALUES ($v)";
-                    cmd.Parameters.AddWithValue("$v", SchemaVersion);
-                    cmd.ExecuteNonQuery();
-                }
-                else if (Convert.ToInt64(stored, CultureInfo.InvariantCulture) > SchemaVersion)
-                    Log.Warning($"Saved looks in {file} were written by a newer game (layout {stored}); the looks this game knows are read");
-            }
+            SqliteShortWait.Use(conn);
             return conn;
         }
         catch
@@ -111,29 +149,150 @@ public sealed class SavedLooks : IDisposable
         }
     }
 
+    /// <summary>Makes the tables when missing; moves tables this game cannot read aside first.</summary>
+    void Prepare(SqliteConnection conn, string file)
+    {
+        if (Unreadable(conn) is { } reason)
+        {
+            var stamp = DateTime.Now.ToString("yyyyMMdd_HHmmss", CultureInfo.InvariantCulture);
+            var looksAside = FreeName(conn, $"looks_unreadable_{stamp}");
+            var schemaAside = FreeName(conn, $"looks_schema_unreadable_{stamp}");
+            // The photo index keeps its name on a renamed table: drop it so the new table gets its own.
+            SqliteShortWait.Execute(conn, $"""
+                BEGIN IMMEDIATE;
+                DROP INDEX IF EXISTS looks_by_photo;
+                {(Exists(conn, "looks") ? $"ALTER TABLE looks RENAME TO {looksAside};" : "")}
+                {(Exists(conn, "looks_schema") ? $"ALTER TABLE looks_schema RENAME TO {schemaAside};" : "")}
+                COMMIT;
+                """);
+            MovedAsideTable = looksAside;
+            Log.Warning($"Saved looks in {file} cannot be read ({reason}); moved them to the table {looksAside} and starting with no saved looks");
+        }
+        if (!Exists(conn, "looks") || !Exists(conn, "looks_schema") || !Exists(conn, "looks_by_photo"))
+            SqliteShortWait.Execute(conn, Schema);
+        var stored = SqliteShortWait.Scalar(conn, "SELECT max(version) FROM looks_schema");
+        if (stored is null)
+            SqliteShortWait.Execute(conn, "INSERT INTO looks_schema (version) VALUES ($v)", ("$v", SchemaVersion));
+        else if ((long)stored > SchemaVersion)
+            Log.Warning($"Saved looks in {file} were written by a newer game (layout {stored}); the looks this game knows are read");
+    }
+
+    /// <summary>Why the tables there cannot be used; null when they can (or are missing).</summary>
+    static string? Unreadable(SqliteConnection conn)
+    {
+        if (Exists(conn, "looks_schema"))
+        {
+            var odd = SqliteShortWait.Scalar(conn, "SELECT typeof(version) FROM looks_schema WHERE typeof(version) != 'integer' LIMIT 1");
+            if (odd != null) return $"its layout number is {odd}, not a whole number";
+        }
+        if (!Exists(conn, "looks")) return null;
+        var found = new Dictionary<string, (string Type, long Key)>(StringComparer.OrdinalIgnoreCase);
+        using (var cmd = conn.CreateCommand())
+        {
+            cmd.CommandText = "SELECT name, type, pk FROM pragma_table_info('looks')";
+            using var r = cmd.ExecuteReader();
+            while (r.Read()) found[r.GetString(0)] = (r.IsDBNull(1) ? "" : r.GetString(1), r.GetInt64(2));
+        }
+        var missing = AllColumns.Where(c => !found.ContainsKey(c)).ToList();
+        if (missing.Count > 0) return $"its table has no {string.Join(", ", missing)}";
+        // Only an INTEGER PRIMARY KEY numbers the looks; any other id cannot give a new look its number.
+        if (!string.Equals(found["id"].Type, "INTEGER", StringComparison.OrdinalIgnoreCase) || found["id"].Key != 1 || found.Values.Count(c => c.Key > 0) != 1)
+            return $"its id is {found["id"].Type}{(found["id"].Key == 1 ? " PRIMARY KEY" : "")}, not the look's number";
+        return null;
+    }
+
+    static bool Exists(SqliteConnection conn, string name) =>
+        SqliteShortWait.Scalar(conn, "SELECT 1 FROM sqlite_schema WHERE name = $n", ("$n", name)) != null;
+
+    static string FreeName(SqliteConnection conn, string name)
+    {
+        var free = name;
+        for (int n = 2; Exists(conn, free); n++) free = $"{name}_{n}";
+        return free;
+    }
+
+    // --- damaged rows ------------------------------------------------------------------------
+
+    /// <summary>A row this game can wear, said in SQL (the shapes and the ranges), so damaged rows are found without reading them one by one.</summary>
+    static readonly string Wearable = string.Join(" AND ", new[]
+    {
+        $"version = {RowVersion}",
+        "typeof(saved_at) = 'text' AND julianday(saved_at) IS NOT NULL",
+        "(photo IS NULL OR typeof(photo) = 'text')",
+        Range("skin", 0, AssetNames.SkinCount - 1),
+        Range("background", -1, AssetNames.WardrobeBackgroundCount - 1),
+        Range("expression", 0, AssetNames.MouthCount - 1),
+        "NOT (crown >= 0 AND accessory >= 0)",
+    }.Concat(SavedLook.Kinds.Select(k => Range(KindColumns[(int)k], -1, AssetNames.Count(k) - 1))));
+
+    static string Range(string column, int low, int high) => $"typeof({column}) = 'integer' AND {column} BETWEEN {low} AND {high}";
+
+    /// <summary>Damaged, not just newer: rows of a newer game's layout stay where that game looks for them.</summary>
+    static readonly string Damaged = $"NOT ({Wearable}) AND NOT (typeof(version) = 'integer' AND version > {RowVersion})";
+
+    /// <summary>Counts, once, the damaged rows already in the file; they are moved frame by frame from then on.</summary>
+    void FindDamage()
+    {
+        sweepLeft = Convert.ToInt64(SqliteShortWait.Scalar(connection, $"SELECT count(*) FROM looks WHERE {Damaged}"), CultureInfo.InvariantCulture);
+        if (sweepLeft == 0) return;
+        Log.Warning($"Saved looks: {sweepLeft} looks in {FilePath} cannot be worn (damaged); they are skipped and moved to the table {SkippedTable}");
+        SweepSome();
+    }
+
+    /// <summary>Moves up to <see cref="SweepChunk"/> damaged rows, oldest first, in one short write.</summary>
+    void SweepSome()
+    {
+        if (sweepLeft <= 0) return;
+        try
+        {
+            SqliteShortWait.Execute(connection, $"""
+                CREATE TABLE IF NOT EXISTS {SkippedTable} AS SELECT {Columns} FROM looks WHERE 0;
+                CREATE TEMP TABLE IF NOT EXISTS sweep (id INTEGER PRIMARY KEY);
+                """);
+            var moved = SqliteShortWait.Scalar(connection, $"""
+                BEGIN IMMEDIATE;
+                DELETE FROM temp.sweep;
+                INSERT INTO temp.sweep SELECT id FROM looks WHERE id > $after AND {Damaged} ORDER BY id LIMIT {SweepChunk};
+                INSERT INTO {SkippedTable} ({Columns}) SELECT {Columns} FROM looks WHERE id IN temp.sweep;
+                DELETE FROM looks WHERE id IN temp.sweep;
+                COMMIT;
+                SELECT count(*), max(id) FROM temp.sweep;
+                """, ("$after", sweepAfter));
+            long count = Convert.ToInt64(moved, CultureInfo.InvariantCulture);
+            var last = SqliteShortWait.Scalar(connection, "SELECT max(id) FROM temp.sweep");
+            if (last != null) sweepAfter = (long)last;
+            sweepLeft = count < SweepChunk ? 0 : Math.Max(1, sweepLeft - count);
+            if (sweepLeft == 0) Log.Info($"Saved looks: the damaged looks are all in the table {SkippedTable} now");
+        }
+        catch (SqliteException e)
+        {
+            RollBack();
+            Failed("moving damaged looks aside", e);
+        }
+    }
+
+    // --- each frame -----------------------------------------------------------------------------
+
+    /// <summary>Moves damaged rows aside, and now and then tries again what another program's lock refused.</summary>
+    void IFrameSystem.Update()
+    {
+        if (sweepLeft <= 0 && UnsavedCount == 0) return;
+        if (writeFailing && --framesToRetry > 0) return;
+        SweepSome();
+        if (UnsavedCount > 0) Flush("saving looks kept in memory");
+    }
+
     // --- writing --------------------------------------------------------------------------
 
-    /// <summary>Saves a new look (never over an old one); its number, or 0 when it could not be saved.</summary>
+    /// <summary>Saves a new look (never over an old one); its number, or 0 when it cannot be worn.</summary>
     public long Save(SavedLook look)
     {
         if (look.Problem() is { } problem) { Log.Warning($"Look not saved: {problem}"); return 0; }
         var at = look.SavedAtUtc == default ? DateTime.UtcNow : look.SavedAtUtc;
-        return Try("saving a look", () =>
-        {
-            using var cmd = connection.CreateCommand();
-            cmd.CommandText = $"INSERT INTO looks (version, saved_at, photo, skin, background, expression, {string.Join(", ", KindColumns)}) " +
-                              $"VALUES ($version, $at, $photo, $skin, $background, $expression, {string.Join(", ", KindColumns.Select(c => "$" + c))}) RETURNING id";
-            cmd.Parameters.AddWithValue("$version", RowVersion);
-            cmd.Parameters.AddWithValue("$at", at.ToUniversalTime().ToString("O", CultureInfo.InvariantCulture));
-            cmd.Parameters.AddWithValue("$photo", (object?)look.Photo ?? DBNull.Value);
-            cmd.Parameters.AddWithValue("$skin", look.SkinTone);
-            cmd.Parameters.AddWithValue("$background", look.Background);
-            cmd.Parameters.AddWithValue("$expression", look.Expression);
-            foreach (var kind in SavedLook.Kinds) cmd.Parameters.AddWithValue("$" + KindColumns[(int)kind], look.Worn(kind));
-            var id = Convert.ToInt64(cmd.ExecuteScalar(), CultureInfo.InvariantCulture);
-            Log.Info($"Look {id} saved");
-            return id;
-        }, 0L);
+        var kept = look with { Id = ++nextUnsaved, SavedAtUtc = at.ToUniversalTime() };
+        unsaved.Add(kept);
+        Flush("saving a look");
+        return savedAs.TryGetValue(kept.Id, out var id) ? id : kept.Id;
     }
 
     /// <summary>The face chosen after the look was saved.</summary>
@@ -151,45 +310,133 @@ public sealed class SavedLooks : IDisposable
         return Update(id, "photo", name);
     }
 
-    bool Update(long id, string column, object value) => Try($"updating look {id}", () =>
+    bool Update(long id, string column, object value)
     {
-        using var cmd = connection.CreateCommand();
-        cmd.CommandText = $"UPDATE looks SET {column} = $value WHERE id = $id"; // column: one of ours, never from outside
-        cmd.Parameters.AddWithValue("$value", value);
-        cmd.Parameters.AddWithValue("$id", id);
-        return cmd.ExecuteNonQuery() == 1;
-    }, false);
+        id = Resolve(id);
+        int waiting = unsaved.FindIndex(l => l.Id == id);
+        if (waiting >= 0) { unsaved[waiting] = Changed(unsaved[waiting], column, value); return true; }
+        if (id <= 0 || id >= UnsavedBase) return false;
+        if (Try("reading looks", () => SqliteShortWait.Scalar(connection, "SELECT 1 FROM looks WHERE id = $id", ("$id", id)) == null, true)) return false;
+        unsavedChanges.Add((id, column, value));
+        Flush($"updating look {id}");
+        return true;
+    }
+
+    static SavedLook Changed(SavedLook look, string column, object value) => column switch
+    {
+        "expression" => look with { Expression = (int)value },
+        "photo" => look with { Photo = (string)value },
+        _ => look,
+    };
+
+    long Resolve(long id) => savedAs.TryGetValue(id, out var saved) ? saved : id;
+
+    /// <summary>Writes everything kept in memory in one short write; what another program refuses stays for the next try.</summary>
+    void Flush(string what)
+    {
+        if (UnsavedCount == 0) return;
+        var numbered = new List<(long Kept, long Id)>();
+        try
+        {
+            SqliteShortWait.Execute(connection, "BEGIN IMMEDIATE");
+            foreach (var look in unsaved) numbered.Add((look.Id, Insert(look)));
+            foreach (var (id, column, value) in unsavedChanges)
+                SqliteShortWait.Execute(connection, $"UPDATE looks SET {column} = $value WHERE id = $id", // column: one of ours, never from outside
+                    ("$value", value), ("$id", id));
+            SqliteShortWait.Execute(connection, "COMMIT");
+        }
+        catch (SqliteException e)
+        {
+            RollBack();
+            Failed(what, e);
+            return;
+        }
+        int kept = UnsavedCount;
+        foreach (var (k, id) in numbered) { savedAs[k] = id; Log.Info($"Look {id} saved"); }
+        unsaved.Clear();
+        unsavedChanges.Clear();
+        if (writeFailing) Log.Info($"Saved looks are being saved to {FilePath} again ({kept} kept in memory are saved now)");
+        writeFailing = false;
+    }
+
+    long Insert(SavedLook look)
+    {
+        var values = new List<(string, object?)>
+        {
+            ("$version", RowVersion),
+            ("$at", look.SavedAtUtc.ToString("O", CultureInfo.InvariantCulture)),
+            ("$photo", look.Photo),
+            ("$skin", look.SkinTone),
+            ("$background", look.Background),
+            ("$expression", look.Expression),
+        };
+        foreach (var kind in SavedLook.Kinds) values.Add(("$" + KindColumns[(int)kind], look.Worn(kind)));
+        SqliteShortWait.Execute(connection,
+            $"INSERT INTO looks (version, saved_at, photo, skin, background, expression, {string.Join(", ", KindColumns)}) " +
+            $"VALUES ($version, $at, $photo, $skin, $background, $expression, {string.Join(", ", KindColumns.Select(c => "$" + c))})",
+            values.ToArray());
+        return SqliteShortWait.LastInsertId(connection);
+    }
+
+    void RollBack()
+    {
+        try { if (!connection.Handle!.IsInvalid && SQLitePCL.raw.sqlite3_get_autocommit(connection.Handle) == 0) SqliteShortWait.Execute(connection, "ROLLBACK"); }
+        catch (SqliteException) { }
+    }
+
+    void Failed(string what, SqliteException e)
+    {
+        lastFailure = e.Message;
+        framesToRetry = RetryFrames;
+        // Said once per run of failures, not at every write.
+        if (!writeFailing)
+            Log.Error(SqliteShortWait.IsRefused(e)
+                ? $"Saved looks: {what} failed, another program holds {FilePath} ({e.Message}); looks are kept in memory until saving works again"
+                : $"Saved looks: {what} failed ({e.Message}); looks are kept in memory until saving works again");
+        writeFailing = true;
+    }
 
     // --- reading --------------------------------------------------------------------------
 
-    /// <summary>How many looks are saved (rows that cannot be worn included).</summary>
-    public int Count => Try("counting looks", () =>
-    {
-        using var cmd = connection.CreateCommand();
-        cmd.CommandText = "SELECT count(*) FROM looks";
-        return Convert.ToInt32(cmd.ExecuteScalar(), CultureInfo.InvariantCulture);
-    }, 0);
+    /// <summary>How many looks are saved (rows that cannot be worn included, those moved aside not).</summary>
+    public int Count => unsaved.Count + Try("counting looks", () =>
+        Convert.ToInt32(SqliteShortWait.Scalar(connection, "SELECT count(*) FROM looks"), CultureInfo.InvariantCulture), 0);
 
     /// <summary>The newest look that can be worn; null when there is none.</summary>
-    public SavedLook? MostRecent() => First("ORDER BY id DESC");
+    public SavedLook? MostRecent() => unsaved.Count > 0 ? unsaved[^1] : First("ORDER BY id DESC");
 
     /// <summary>The newest wearable look kept with this photo (a full path or a file name); null when none.</summary>
     public SavedLook? ForPhoto(string photo)
     {
         var name = Path.GetFileName(photo);
         if (string.IsNullOrEmpty(name)) return null;
-        return First("WHERE photo = $photo ORDER BY id DESC", ("$photo", name));
+        if (unsaved.LastOrDefault(l => l.Photo == name) is { } waiting) return waiting;
+        // A photo kept while the file was held: the look it was given to, newest first.
+        foreach (var (id, column, value) in Enumerable.Reverse(unsavedChanges))
+            if (column == "photo" && (string)value == name && Get(id) is { } changed && changed.Photo == name) return changed;
+        SavedLook? found = null;
+        Read("WHERE photo = $photo ORDER BY id DESC", look => { if (look.Photo != name) return true; found = look; return false; }, ("$photo", name));
+        return found;
     }
 
     /// <summary>Look number <paramref name="id"/>, when it can be worn.</summary>
-    public SavedLook? Get(long id) => First("WHERE id = $id", ("$id", id));
+    public SavedLook? Get(long id)
+    {
+        id = Resolve(id);
+        return unsaved.Find(l => l.Id == id) ?? First("WHERE id = $id", ("$id", id));
+    }
 
     /// <summary>Up to <paramref name="take"/> wearable looks older than <paramref name="before"/> (0: from the newest), newest first.</summary>
     public List<SavedLook> Recent(int take, long before = 0)
     {
         var list = new List<SavedLook>();
         if (take <= 0) return list;
-        Read(before > 0 ? "WHERE id < $before ORDER BY id DESC" : "ORDER BY id DESC", look => { list.Add(look); return list.Count < take; },
+        before = Resolve(before);
+        foreach (var look in Enumerable.Reverse(unsaved))
+            if (list.Count < take && (before <= 0 || look.Id < before)) list.Add(look);
+        if (list.Count >= take) return list;
+        bool fromTop = before <= 0 || before >= UnsavedBase;
+        Read(fromTop ? "ORDER BY id DESC" : "WHERE id < $before ORDER BY id DESC", look => { list.Add(look); return list.Count < take; },
             ("$before", before));
         return list;
     }
@@ -201,10 +448,18 @@ public sealed class SavedLooks : IDisposable
         return found;
     }
 
-    /// <summary>Walks matching rows, skipping those that cannot be worn, until <paramref name="more"/> says stop.</summary>
+    /// <summary>
+    /// Walks matching rows, skipping those that cannot be worn, until <paramref name="more"/> says
+    /// stop. While damaged rows found at the start wait to be moved, the query itself leaves them out.
+    /// </summary>
     void Read(string where, Func<SavedLook, bool> more, params (string Name, object Value)[] parameters) => Try("reading looks", () =>
     {
         using var cmd = connection.CreateCommand();
+        if (sweepLeft > 0)
+        {
+            var skipDamaged = $"NOT ({Damaged})";
+            where = where.StartsWith("WHERE ", StringComparison.Ordinal) ? $"WHERE {skipDamaged} AND {where[6..]}" : $"WHERE {skipDamaged} {where}";
+        }
         cmd.CommandText = $"SELECT {Columns} FROM looks {where}";
         foreach (var (name, value) in parameters)
             if (cmd.CommandText.Contains(name, StringComparison.Ordinal)) cmd.Parameters.AddWithValue(name, value);
@@ -217,10 +472,19 @@ public sealed class SavedLooks : IDisposable
                 if (reported.Add(id)) Log.Warning($"Saved look {id} is skipped: {problem}");
                 continue;
             }
+            look = Apply(look);
             if (!more(look)) break;
         }
         return true;
     }, false);
+
+    /// <summary>The look with the changes still kept in memory for it.</summary>
+    SavedLook Apply(SavedLook look)
+    {
+        foreach (var (id, column, value) in unsavedChanges)
+            if (id == look.Id) look = Changed(look, column, value);
+        return look;
+    }
 
     static SavedLook? ReadRow(SqliteDataReader r, out long id, out string problem)
     {
@@ -258,24 +522,40 @@ public sealed class SavedLooks : IDisposable
         return checked((int)r.GetInt64(column));
     }
 
-    bool writeFailing;
+    bool readFailing;
 
-    /// <summary>Runs one query; a failure is logged (once per run of failures) and the fallback is returned.</summary>
+    /// <summary>Runs one read; a failure is logged (once per run of failures) and the fallback is returned.</summary>
     T Try<T>(string what, Func<T> query, T fallback)
     {
         try
         {
             var result = query();
-            writeFailing = false;
+            readFailing = false;
             return result;
         }
         catch (SqliteException e)
         {
-            if (!writeFailing) Log.Error($"Saved looks: {what} failed ({e.Message})");
-            writeFailing = true;
+            if (!readFailing) Log.Error($"Saved looks: {what} failed ({e.Message})");
+            readFailing = true;
             return fallback;
         }
     }
 
-    public void Dispose() => connection.Dispose();
+    /// <summary>The last chance for what was kept in memory; the line says what could not be saved.</summary>
+    public void Dispose()
+    {
+        if (UnsavedCount > 0)
+        {
+            int looks = unsaved.Count, changes = unsavedChanges.Count;
+            writeFailing = true; // no second error line: the one below says it all
+            // Quitting, no frame waits on it: a longer last wait for the other program to let go.
+            if (connection.Handle is { IsInvalid: false } db) SQLitePCL.raw.sqlite3_busy_timeout(db, 1000);
+            Flush("saving at the end");
+            if (UnsavedCount == 0)
+                Log.Info($"Saved looks: {looks} looks and {changes} changes kept in memory were saved to {FilePath} at the end");
+            else
+                Log.Error($"Saved looks: {unsaved.Count} looks and {unsavedChanges.Count} changes to looks could not be saved to {FilePath} at the end ({lastFailure}); they are lost");
+        }
+        connection.Dispose();
+    }
 }
