@@ -16,6 +16,7 @@ internal sealed class DressMakingPlay : IDisposable
     public DressMakingManager M => DressMakingManager.instance ?? throw new InvalidOperationException("no dress-making level is running");
 
     readonly DressMakingLevels.Plan? previousPlan;
+    readonly bool ownsRun = true;
 
     /// <summary>
     /// Level <paramref name="level"/> (1-9); the first-time hints unless <paramref name="tutorial"/> is false;
@@ -36,9 +37,16 @@ internal sealed class DressMakingPlay : IDisposable
         Driver.RunFor(0.5f);
     }
 
+    /// <summary>Plays in a game already running (the soak's); that game is not closed with this.</summary>
+    public DressMakingPlay(GameRun run)
+    {
+        Run = run;
+        ownsRun = false;
+    }
+
     public void Dispose()
     {
-        Run.Dispose();
+        if (ownsRun) Run.Dispose();
         if (previousPlan != null) DressMakingLevels.Current = previousPlan;
     }
 

@@ -36,6 +36,14 @@ public sealed class Soak
     readonly List<string> visited = new();
 
     readonly Action? prepare;
+    LevelPlayer player;
+
+    /// <summary>Dress-making levels completed during the run (by the player among the taps, or by luck).</summary>
+    public int LevelsCompleted => levelsBefore + player.LevelsCompleted;
+    int levelsBefore;
+
+    /// <summary>Steps of a level the player did among the random input.</summary>
+    public int PlayerSteps { get; private set; }
 
     Soak(string scene, int seed, Action? prepare)
     {
@@ -45,6 +53,7 @@ public sealed class Soak
         rng = new Random(seed ^ StableHash(scene));
         run = Open();
         backend = (HeadlessBackend)run.Host.Backend;
+        player = new LevelPlayer(run);
     }
 
     GameRun Open() => new(Scene, seed: prepare);
@@ -76,6 +85,7 @@ public sealed class Soak
             {
                 Act();
                 Idle(rng.Next(0, 20));
+                player.Watch();
             }
             catch (Exception e)
             {
@@ -102,6 +112,8 @@ public sealed class Soak
                 mark = logged.Mark;
                 run = Open();
                 backend = (HeadlessBackend)run.Host.Backend;
+                levelsBefore += player.LevelsCompleted;
+                player = new LevelPlayer(run);
                 visit = "";
             }
         }
@@ -113,6 +125,12 @@ public sealed class Soak
     void Act()
     {
         actions++;
+        // With a level on screen, the child plays it most of the time: levels get finished, and what follows them soaks too.
+        if (LevelPlayer.HasLevel(run) && rng.Next(100) < 60)
+        {
+            Note("plays the level");
+            if (player.Step() is { } did) { Note(did); PlayerSteps++; return; }
+        }
         int roll = rng.Next(100);
         if (roll < 35) TapSomething();
         else if (roll < 50) Tap(RandomPoint());

@@ -32,7 +32,7 @@ public class SoakTests(Xunit.Abstractions.ITestOutputHelper output)
     {
         var soak = Soak.Play(scene, Seed + (mode ?? 0), Minutes * 60,
             mode is int m ? () => { GameRun.Set(SaveKeys.SceneNumber, m); GameRun.Set(SaveKeys.DressMakingModeUnlocked, 1); } : null);
-        output.WriteLine($"{scene} (mode {mode?.ToString() ?? "as stored"}): {soak.Actions} actions, {soak.Frames} frames, scenes {string.Join(" > ", soak.Visited)}");
+        output.WriteLine($"{scene} (mode {mode?.ToString() ?? "as stored"}): {soak.Actions} actions, {soak.Frames} frames, {soak.PlayerSteps} level steps played, {soak.LevelsCompleted} levels completed, scenes {string.Join(" > ", soak.Visited)}");
         Assert.True(soak.Problems.Count == 0,
             $"{soak.Problems.Count} problems in '{scene}' (seed {Seed}, {Minutes} game-minutes; replay with TINY_ATELIER_SOAK_SEED={Seed} " +
             $"TINY_ATELIER_SOAK_MINUTES={Minutes} dotnet test TinyAtelier.slnx --filter \"FullyQualifiedName~SoakTests\"):\n  " +
