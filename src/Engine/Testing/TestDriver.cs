@@ -56,9 +56,16 @@ public sealed class TestDriver
         {
             input.TouchSupported = true;
             foreach (var t in touches) input.AddDeviceTouch(t);
-            touches.Clear();
         }
+        // Once fingers were used the UI reads fingers only; the pointer then goes in as finger 0,
+        // as a touch screen's single finger does, so presses after a pinch still reach the buttons.
+        if (input.TouchSupported && (held || pointerHeldBefore) && !touches.Any(t => t.fingerId == 0))
+            input.AddDeviceTouch(new Touch(0, pointer, held && !pointerHeldBefore ? TouchPhase.Began : !held ? TouchPhase.Ended : TouchPhase.Moved));
+        touches.Clear();
+        pointerHeldBefore = held;
     }
+
+    bool pointerHeldBefore;
 
     // --- time ------------------------------------------------------------------------------
 

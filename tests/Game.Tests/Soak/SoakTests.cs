@@ -37,6 +37,8 @@ public class SoakTests(Xunit.Abstractions.ITestOutputHelper output)
             $"{soak.Problems.Count} problems in '{scene}' (seed {Seed}, {Minutes} game-minutes; replay with TINY_ATELIER_SOAK_SEED={Seed} " +
             $"TINY_ATELIER_SOAK_MINUTES={Minutes} dotnet test TinyAtelier.slnx --filter \"FullyQualifiedName~SoakTests\"):\n  " +
             string.Join("\n  ", soak.Problems));
+        // The player among the taps gets levels done, so what follows a level (its dialog, its ads) is soaked too.
+        if (mode == SaveKeys.DressMakingMode) Assert.True(soak.LevelsCompleted > 0, $"no dress-making level was completed in {Minutes} game-minutes ({soak.PlayerSteps} steps played)");
     }
 
     /// <summary>A scene with one big button that breaks the game a little more at every tap.</summary>
