@@ -58,7 +58,6 @@ public sealed class SqliteSettings : ISettingsBackend, IDisposable
     readonly SettingsFiles files;
     SqliteConnection? connection;
     SqliteCommand? upsert;
-    SqliteParameter? pKey, pKind, pInt, pReal, pText;
     IDisposable? copyLock;
     bool writeFailing;
 
@@ -173,29 +172,28 @@ public sealed class SqliteSettings : ISettingsBackend, IDisposable
             pending.Clear();
             return 1;
         }
-        using (var tx = connection!.BeginTransaction())
+        SqliteShortWait.Execute(connection!, "BEGIN IMMEDIATE");
+        try
         {
-            upsert!.Transaction = tx;
-            try
-            {
-                foreach (var (k, value) in pending) Upsert(k, value);
-                tx.Commit();
-            }
-            finally { upsert.Transaction = null; }
+            foreach (var (k, value) in pending) Upsert(k, value);
+            SqliteShortWait.Execute(connection!, "COMMIT");
+        }
+        catch (SqliteException)
+        {
+            try { SqliteShortWait.Execute(connection!, "ROLLBACK"); } catch (SqliteException) { }
+            throw;
         }
         pending.Clear();
         return count;
     }
 
-    void Upsert(string key, Value v)
-    {
-        pKey!.Value = key;
-        pKind!.Value = v.Kind switch { Kind.Int => "int", Kind.Float => "float", _ => "text" };
-        pInt!.Value = v.Kind == Kind.Int ? v.Int : DBNull.Value;
-        pReal!.Value = v.Kind == Kind.Float ? (double)v.Float : DBNull.Value;
-        pText!.Value = v.Kind == Kind.Text ? v.Text : DBNull.Value;
-        upsert!.ExecuteNonQuery();
-    }
+    /// <summary>One value, through the short wait: another program's lock refuses it at once instead of freezing the frame.</summary>
+    void Upsert(string key, Value v) => SqliteShortWait.Execute(connection!, UpsertSql,
+        ("$key", key),
+        ("$kind", v.Kind switch { Kind.Int => "int", Kind.Float => "float", _ => "text" }),
+        ("$int", v.Kind == Kind.Int ? v.Int : null),
+        ("$real", v.Kind == Kind.Float ? (double)v.Float : null),
+        ("$text", v.Kind == Kind.Text ? v.Text : null));
 
     // --- opening -------------------------------------------------------------------------------
 
@@ -251,12 +249,8 @@ public sealed class SqliteSettings : ISettingsBackend, IDisposable
 
             upsert = conn.CreateCommand();
             upsert.CommandText = UpsertSql;
-            pKey = upsert.Parameters.Add("$key", SqliteType.Text);
-            pKind = upsert.Parameters.Add("$kind", SqliteType.Text);
-            pInt = upsert.Parameters.Add("$int", SqliteType.Integer);
-            pReal = upsert.Parameters.Add("$real", SqliteType.Real);
-            pText = upsert.Parameters.Add("$text", SqliteType.Text);
-            upsert.Prepare();
+            upsert.Prepare(); // checks the statement against the table now; writes go through the short wait
+            SqliteShortWait.Use(conn);
         }
         catch (SqliteException e) when (e.SqliteErrorCode is 11 or 26) // SQLITE_CORRUPT, SQLITE_NOTADB
         {
@@ -318,7 +312,7 @@ public sealed class SqliteSettings : ISettingsBackend, IDisposable
         DataSource = FilePath,
         Mode = mode,
         Pooling = false, // the file must really be closed before it can be moved aside
-        DefaultTimeout = 1, // a write another copy holds up for longer is kept in memory and saved later
+        DefaultTimeout = 1, // reads; writes wait far less (SqliteShortWait) and are kept in memory when refused
     }.ToString());
 
     OpenFailure Unreadable(SqliteConnection conn, string reason)
@@ -440,9 +434,10 @@ public sealed class SqliteSettings : ISettingsBackend, IDisposable
         {
             if (upsert != null && pending.Count > 0)
             {
-                // The last chance for values a failed write kept in memory.
+                // The last chance for values a failed write kept in memory; quitting, no frame waits on a longer wait.
                 try
                 {
+                    SQLitePCL.raw.sqlite3_busy_timeout(connection!.Handle, 1000);
                     int saved = Flush();
                     Log.Info($"Settings: {saved} values kept in memory were saved to {FilePath} at the end");
                 }

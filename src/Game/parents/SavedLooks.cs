@@ -11,7 +11,7 @@ namespace TinyAtelier.Game;
 ///
 /// A row this game cannot wear (a layout it does not know, an item it does not have, values of
 /// the wrong shape) is skipped with a log line, once per row; rows found damaged when the file
-/// is opened are moved to looks_skipped a few thousand a frame, said in one line. A table that
+/// is opened are moved to looks_skipped some thousands a frame, said in one line. A table that
 /// cannot be read at all is moved aside and the game starts with no saved looks. When the file
 /// cannot hold the table the looks are kept in memory for the run, said once, and nothing fails.
 ///
@@ -50,7 +50,7 @@ public sealed class SavedLooks : IDisposable, IFrameSystem
     static readonly string Columns = string.Join(", ", AllColumns);
 
     /// <summary>Rows moved to <see cref="SkippedTable"/> in one frame.</summary>
-    const int SweepChunk = 4000;
+    const int SweepChunk = 8000;
     /// <summary>Frames between tries while another program holds the file.</summary>
     const int RetryFrames = 120;
     /// <summary>Looks kept in memory get numbers from here up, above any the file hands out.</summary>
@@ -68,9 +68,11 @@ public sealed class SavedLooks : IDisposable, IFrameSystem
     string lastFailure = "";
     int framesToRetry;
 
-    // Damaged rows found at the start, still to move; reads leave them out in the query meanwhile.
+    // Damaged rows found at the start, still to move (1 while there are, 0 once done); rows from
+    // sweepBelow up are clean already, and reads leave the damaged ones below out in the query meanwhile.
     long sweepLeft;
-    long sweepAfter;
+    long sweepBelow = long.MaxValue;
+    long sweptSoFar;
 
     /// <summary>Where the looks are kept; null when only in memory for this run.</summary>
     public string? FilePath { get; }
@@ -82,8 +84,8 @@ public sealed class SavedLooks : IDisposable, IFrameSystem
     /// <summary>Where an unreadable looks table was moved this run, if one was.</summary>
     public string? MovedAsideTable { get; private set; }
 
-    /// <summary>Damaged rows still waiting to be moved to <see cref="SkippedTable"/>.</summary>
-    public long DamagedRowsLeft => sweepLeft;
+    /// <summary>Damaged rows found at the start still wait to be moved to <see cref="SkippedTable"/>.</summary>
+    public bool MovingDamagedRows => sweepLeft > 0;
 
     /// <summary>The looks of a host: in its settings file, or in memory when its settings are (or when the file fails).</summary>
     public static SavedLooks Of(GameHost host) => host.GetSystem<SavedLooks>() ?? host.AddSystem(OpenFor(host));
@@ -230,16 +232,16 @@ public sealed class SavedLooks : IDisposable, IFrameSystem
     /// <summary>Damaged, not just newer: rows of a newer game's layout stay where that game looks for them.</summary>
     static readonly string Damaged = $"NOT ({Wearable}) AND NOT (typeof(version) = 'integer' AND version > {RowVersion})";
 
-    /// <summary>Counts, once, the damaged rows already in the file; they are moved frame by frame from then on.</summary>
+    /// <summary>Looks, once, for damaged rows already in the file; they are moved frame by frame from then on, newest first.</summary>
     void FindDamage()
     {
-        sweepLeft = Convert.ToInt64(SqliteShortWait.Scalar(connection, $"SELECT count(*) FROM looks WHERE {Damaged}"), CultureInfo.InvariantCulture);
-        if (sweepLeft == 0) return;
-        Log.Warning($"Saved looks: {sweepLeft} looks in {FilePath} cannot be worn (damaged); they are skipped and moved to the table {SkippedTable}");
+        if (SqliteShortWait.Scalar(connection, $"SELECT 1 FROM looks WHERE {Damaged} LIMIT 1") == null) return;
+        sweepLeft = 1;
+        sweepBelow = long.MaxValue;
         SweepSome();
     }
 
-    /// <summary>Moves up to <see cref="SweepChunk"/> damaged rows, oldest first, in one short write.</summary>
+    /// <summary>Moves up to <see cref="SweepChunk"/> damaged rows, newest first, in one short write; the last one says how many in all.</summary>
     void SweepSome()
     {
         if (sweepLeft <= 0) return;
@@ -252,17 +254,21 @@ public sealed class SavedLooks : IDisposable, IFrameSystem
             var moved = SqliteShortWait.Scalar(connection, $"""
                 BEGIN IMMEDIATE;
                 DELETE FROM temp.sweep;
-                INSERT INTO temp.sweep SELECT id FROM looks WHERE id > $after AND {Damaged} ORDER BY id LIMIT {SweepChunk};
+                INSERT INTO temp.sweep SELECT id FROM looks WHERE id < $below AND {Damaged} ORDER BY id DESC LIMIT {SweepChunk};
                 INSERT INTO {SkippedTable} ({Columns}) SELECT {Columns} FROM looks WHERE id IN temp.sweep;
                 DELETE FROM looks WHERE id IN temp.sweep;
                 COMMIT;
-                SELECT count(*), max(id) FROM temp.sweep;
-                """, ("$after", sweepAfter));
+                SELECT count(*) FROM temp.sweep;
+                """, ("$below", sweepBelow));
             long count = Convert.ToInt64(moved, CultureInfo.InvariantCulture);
-            var last = SqliteShortWait.Scalar(connection, "SELECT max(id) FROM temp.sweep");
-            if (last != null) sweepAfter = (long)last;
-            sweepLeft = count < SweepChunk ? 0 : Math.Max(1, sweepLeft - count);
-            if (sweepLeft == 0) Log.Info($"Saved looks: the damaged looks are all in the table {SkippedTable} now");
+            sweptSoFar += count;
+            if (count < SweepChunk)
+            {
+                sweepLeft = 0;
+                Log.Warning($"Saved looks: {sweptSoFar} looks in {FilePath} could not be worn (damaged); they were moved to the table {SkippedTable}");
+                return;
+            }
+            sweepBelow = Convert.ToInt64(SqliteShortWait.Scalar(connection, "SELECT min(id) FROM temp.sweep"), CultureInfo.InvariantCulture);
         }
         catch (SqliteException e)
         {
@@ -290,6 +296,7 @@ public sealed class SavedLooks : IDisposable, IFrameSystem
         if (look.Problem() is { } problem) { Log.Warning($"Look not saved: {problem}"); return 0; }
         var at = look.SavedAtUtc == default ? DateTime.UtcNow : look.SavedAtUtc;
         var kept = look with { Id = ++nextUnsaved, SavedAtUtc = at.ToUniversalTime() };
+        newestKnown = false;
         unsaved.Add(kept);
         Flush("saving a look");
         return savedAs.TryGetValue(kept.Id, out var id) ? id : kept.Id;
@@ -312,6 +319,7 @@ public sealed class SavedLooks : IDisposable, IFrameSystem
 
     bool Update(long id, string column, object value)
     {
+        newestKnown = false;
         id = Resolve(id);
         int waiting = unsaved.FindIndex(l => l.Id == id);
         if (waiting >= 0) { unsaved[waiting] = Changed(unsaved[waiting], column, value); return true; }
@@ -403,7 +411,18 @@ public sealed class SavedLooks : IDisposable, IFrameSystem
         Convert.ToInt32(SqliteShortWait.Scalar(connection, "SELECT count(*) FROM looks"), CultureInfo.InvariantCulture), 0);
 
     /// <summary>The newest look that can be worn; null when there is none.</summary>
-    public SavedLook? MostRecent() => unsaved.Count > 0 ? unsaved[^1] : First("ORDER BY id DESC");
+    public SavedLook? MostRecent()
+    {
+        if (unsaved.Count > 0) return unsaved[^1];
+        // While damaged rows wait to be moved the query has to pass them: it is asked once, not at every call.
+        if (sweepLeft > 0 && newestKnown) return newestWhileSweeping;
+        var newest = First("ORDER BY id DESC");
+        (newestWhileSweeping, newestKnown) = (newest, sweepLeft > 0);
+        return newest;
+    }
+
+    SavedLook? newestWhileSweeping;
+    bool newestKnown;
 
     /// <summary>The newest wearable look kept with this photo (a full path or a file name); null when none.</summary>
     public SavedLook? ForPhoto(string photo)
@@ -457,7 +476,7 @@ public sealed class SavedLooks : IDisposable, IFrameSystem
         using var cmd = connection.CreateCommand();
         if (sweepLeft > 0)
         {
-            var skipDamaged = $"NOT ({Damaged})";
+            var skipDamaged = $"(id >= {sweepBelow} OR NOT ({Damaged}))";
             where = where.StartsWith("WHERE ", StringComparison.Ordinal) ? $"WHERE {skipDamaged} AND {where[6..]}" : $"WHERE {skipDamaged} {where}";
         }
         cmd.CommandText = $"SELECT {Columns} FROM looks {where}";

@@ -29,12 +29,13 @@ internal static class ParentalGateView
         title.OutlineColor = UiArt.Ink;
         Btn("GateClose", card.Transform, GameAssets.Sprite(AssetNames.ButtonClose), new Vector2(380, 540), new Vector2(150, 150), gate.CloseTapped);
 
-        var question = Label("GateQuestion", card.Transform, "", 66, new Vector2(0, 400), new Vector2(820, 170), UiArt.Ink);
+        // Six number words take two lines: a smaller size, clear of the purpose line below.
+        var question = Label("GateQuestion", card.Transform, "", 56, new Vector2(0, 420), new Vector2(820, 150), UiArt.Ink);
         question.AutoShrink = true;
         gate.Question = question;
         if (!string.IsNullOrEmpty(purpose))
         {
-            var why = Label("GatePurpose", card.Transform, purpose, 44, new Vector2(0, 310), new Vector2(800, 70), UiArt.PinkDeep);
+            var why = Label("GatePurpose", card.Transform, purpose, 42, new Vector2(0, 308), new Vector2(800, 64), UiArt.PinkDeep);
             why.AutoShrink = true;
         }
 

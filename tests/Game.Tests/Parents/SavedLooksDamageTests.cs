@@ -198,9 +198,9 @@ public class SavedLooksDamageTests
         {
             var looks = SavedLooks.Of(run.Host);
             for (int i = 0; i < 3; i++) Assert.Equal(good, looks.MostRecent()!.Id);
-            Assert.True(looks.DamagedRowsLeft > 0); // moved a few thousand a frame, not all at once
-            run.Driver.RunFrames(Damaged / 4000 + 5);
-            Assert.Equal(0, looks.DamagedRowsLeft);
+            Assert.True(looks.MovingDamagedRows); // some thousands a frame, not all at once
+            run.Driver.RunFrames(Damaged / 1000);
+            Assert.False(looks.MovingDamagedRows);
             Assert.Equal(good, looks.MostRecent()!.Id);
             Assert.Equal(1, looks.Count);
             var lines = run.Lines(LogLevel.Warning).Where(l => l.Contains("look", StringComparison.OrdinalIgnoreCase)).ToList();
