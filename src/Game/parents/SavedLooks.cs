@@ -116,7 +116,8 @@ public sealed class SavedLooks : IDisposable, IFrameSystem
                 Prepare(conn, settingsFile);
                 connection = conn;
                 FilePath = settingsFile;
-                FindDamage();
+                try { FindDamage(); }
+                catch (SqliteException e) { Log.Warning($"Saved looks in {settingsFile} could not be checked for damaged rows ({e.Message}); they are skipped one by one"); }
                 return;
             }
             catch (Exception e) when (e is SqliteException or InvalidCastException or FormatException or OverflowException)
