@@ -165,7 +165,10 @@ public sealed class gameManager : Component
 
     protected override void OnUpdate()
     {
-        if (Input.GetKeyUp(Key.Escape) && !BackKey.OverlayUp(Host)) Pause(); // the gate or an ad on top takes the key
+        if (!Input.GetKeyUp(Key.Escape) || BackKey.OverlayUp(Host)) return; // the gate or an ad on top takes the key
+        // The key closes what it opened: a second press leaves the pause menu.
+        if (gameStatus == GameStatus.Pause) SoundsManager.Current.Resume(); // as the menu's own resume button
+        else Pause();
     }
 
     SceneObject? Dialog(int i) => i < Dialogs.Length ? Dialogs[i] : null;
@@ -531,6 +534,7 @@ public sealed class gameManager : Component
         PermissionToPurchaseSkinPopup?.SetActive(false);
         SkinPurchasedPopup?.SetActive(true);
         if (SaveKeys.SkinUnlocked(SkinToUnlock) is string key) SettingsStore.SetInt(key, 1);
+        if (IsSkin(SkinToUnlock)) WearSkin(SkinToUnlock); // what the child just bought is what the child wants to see
     }
 
     public void BuySkin_No()
@@ -579,6 +583,12 @@ public sealed class gameManager : Component
     public void SelectSkinBtnPressed(int SkinType)
     {
         if (!IsSkin(SkinType)) { Log.Warning($"Skin button asked for skin {SkinType}, which does not exist"); return; }
+        WearSkin(SkinType);
+        SoundsManager.Current.ButtonSound?.Play();
+    }
+
+    void WearSkin(int SkinType)
+    {
         SettingsStore.SetInt(SaveKeys.SelectedSkin, SkinType);
         SetBody(SkinType);
         HideAll(CharacterThumbs);
@@ -588,7 +598,6 @@ public sealed class gameManager : Component
         Show(CharacterThumbs, selected);
         Show(CasualModeCharacterEyeLids, selected);
         Show(DressMakingModeCharacterEyeLids, selected);
-        SoundsManager.Current.ButtonSound?.Play();
         foreach (var b in SkinButtons) { var button = b.GetComponent<Button>(); if (button != null) button.Interactable = true; }
         if (SkinType < SkinButtons.Length && SkinButtons[SkinType].GetComponent<Button>() is Button chosen) chosen.Interactable = false;
     }

@@ -111,6 +111,9 @@ public static class CasualCompletion
             var at = new Vector2((i - (AssetNames.MouthCount - 1) / 2f) * FaceStep, FacesY);
             var face = Btn($"Expression{i}", panel.Transform, GameAssets.Sprite(AssetNames.MouthIcon(i)), at, new Vector2(FaceSize, FaceSize), () => mode.ExpressionButtonPressed(expression));
             face.DisabledColor = new Color(1f, 1f, 1f, 0.5f); // the face being worn fades a little
+            var skinFace = face.SceneObject.AddComponent<SkinFace>();
+            skinFace.Faces = Enumerable.Range(0, AssetNames.SkinCount).Select(s => GameAssets.Sprite(AssetNames.MouthIcon(expression, s))).ToArray();
+            skinFace.Face = face.GetComponent<Image>();
             face.SceneObject.Transform.LocalScale = Vector3.Zero;
             motion.ExpressionButtons.Add(face.SceneObject);
             mode.ExpressionsButtons.Add(face);
