@@ -29,7 +29,9 @@ internal static class ParentalGateView
         title.OutlineColor = UiArt.Ink;
         Btn("GateClose", card.Transform, GameAssets.Sprite(AssetNames.ButtonClose), new Vector2(380, 540), new Vector2(150, 150), gate.CloseTapped);
 
-        var question = Label("GateQuestion", card.Transform, "", 66, new Vector2(0, 400), new Vector2(820, 170), UiArt.Ink);
+        // One line, shrunk to fit: a long question must not wrap down onto the purpose.
+        var question = Label("GateQuestion", card.Transform, "", 66, new Vector2(0, 405), new Vector2(780, 110), UiArt.Ink);
+        question.WordWrap = false;
         question.AutoShrink = true;
         gate.Question = question;
         if (!string.IsNullOrEmpty(purpose))

@@ -16,7 +16,7 @@ public static class CasualCompletion
     public const int ExpressionPlate = 0, FirstFace = 1, ExpressionOk = 8;
 
     /// <summary>Face buttons are laid out at half size: the panel pops them up to twice that.</summary>
-    const float FaceSize = 66f, FaceStep = 142f, FacesY = -790f;
+    const float FaceSize = 66f, FaceStep = 136f, FacesY = -790f;
     /// <summary>The frame over the shown photo: its clear middle sits just inside the photo's edges.</summary>
     static readonly Vector2 FrameSize = new(1226f, 2180f);
 
@@ -47,8 +47,8 @@ public static class CasualCompletion
         var root = Fill("CasualCompletion", canvas);
         root.Transform.SetSiblingIndex(hud.Transform.GetSiblingIndex() + 1);
 
-        // Right of the pause button, which stays up through the show.
-        var title = Picture("CelebrationText", root.Transform, Art(AssetNames.CelebrationTitle), new Vector2(90, 700), new Vector2(780, 260));
+        // Right of the pause button, which stays up through the show, and above the grown character's hair.
+        var title = Picture("CelebrationText", root.Transform, Art(AssetNames.CelebrationTitle), new Vector2(90, 775), new Vector2(624, 208));
         title.Transform.LocalScale = Vector3.Zero;
         mode.CelebrationText = new List<SceneObject> { title };
 
@@ -118,7 +118,8 @@ public static class CasualCompletion
             motion.ExpressionButtons.Add(face.SceneObject);
             mode.ExpressionsButtons.Add(face);
         }
-        var ok = Btn("ExpressionsOk", panel.Transform, UiArt.Ok, new Vector2(0, FacesY + 230), new Vector2(340, 160), mode.ExpressionsOKButtonPressed);
+        // Beside her feet rather than over her shoes.
+        var ok = Btn("ExpressionsOk", panel.Transform, UiArt.Ok, new Vector2(340, FacesY + 230), new Vector2(300, 141), mode.ExpressionsOKButtonPressed);
         ok.SceneObject.Transform.LocalScale = Vector3.Zero;
         mode.ExpressionButtons = panel.Hidden();
     }

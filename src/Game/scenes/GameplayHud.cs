@@ -107,7 +107,7 @@ public static class GameplayHud
             }
             buttons[s] = b.SceneObject;
         }
-        Btn("SkinToneOk", panel.Transform, UiArt.Ok, At(0, -185), gm.SkinToneOkButton_Pressed);
+        Btn("SkinToneOk", panel.Transform, UiArt.Ok, At(0, -170), gm.SkinToneOkButton_Pressed);
         p.SkinButtons = buttons;
         p.CharacterThumbs = thumbs;
         return panel;

@@ -20,8 +20,9 @@ public sealed partial class CasualDressUpModeManager
     public const float PhotoScale = 0.4f;
     public const int PhotoTilt = 15;
     /// <summary>The HUD entries the show hides, and the ones the photo's OK brings back.</summary>
-    static readonly int[] HudHiddenByShow = { GameplayHud.BackgroundButton, GameplayHud.SkinToneTitle },
-        HudAfterPhoto = { GameplayHud.HomeButton, GameplayHud.ReplayButton };
+    /// The coin bar steps aside for the title (the reward card counts the coins) and comes back with the photo's OK.
+    static readonly int[] HudHiddenByShow = { GameplayHud.BackgroundButton, GameplayHud.SkinToneTitle, GameplayHud.CoinsBar },
+        HudAfterPhoto = { GameplayHud.HomeButton, GameplayHud.ReplayButton, GameplayHud.CoinsBar };
 
     /// <summary>Set by the first claim that pays; no claim pays after it, however it is tapped.</summary>
     bool coinsClaimed;
