@@ -38,10 +38,10 @@ public class WardrobeTutorialTests
         // A tap on it opens every tab, none looks shut, and the hand goes.
         run.Tap("Category3");
         Assert.Equal(new[] { 0, 1, 2, 4, 5, 6, 7 }, Responding(run));
-        Assert.Empty(Enumerable.Range(0, 8).Where(c => LooksShut(run, c)));
+        Assert.DoesNotContain(Enumerable.Range(0, 8), c => LooksShut(run, c));
         Assert.False(run.Shown("CategoryTabIndication"));
         run.Tap("Category5");
-        Assert.Empty(Enumerable.Range(0, 8).Where(c => LooksShut(run, c)));
+        Assert.DoesNotContain(Enumerable.Range(0, 8), c => LooksShut(run, c));
     }
 
     [Fact]

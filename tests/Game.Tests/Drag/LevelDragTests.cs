@@ -123,6 +123,33 @@ public sealed class LevelDragTests
         Assert.Equal(home, pencil.Transform.Position);
     }
 
+    [Theory]
+    [InlineData(2)]
+    [InlineData(5)]
+    public void ASlotSwellsAsItTakesItsPieceInARealLevel(int level)
+    {
+        using var play = new DressMakingPlay(level: level - 1, tutorial: false);
+        // Reached as a child reaches it: the level before played through and Next tapped.
+        play.PlayToCompletion();
+        var before = play.Run.Game;
+        play.TapNext();
+        play.WaitUntil(() => gameManager.instance != before && gameManager.Exists && DressMakingManager.Exists, "the next level", 10f);
+        play.Driver.RunFor(0.5f);
+        Assert.Equal(level - 1, play.Run.Game.LevelNumber);
+        play.ConfirmSkinTone();
+        foreach (var g in Enum.GetValues<DressMakingGarment>()) play.Make(g);
+        foreach (var g in new[] { DressMakingGarment.HandBag, DressMakingGarment.Dress, DressMakingGarment.Shoes })
+        {
+            var slot = play.SlotOf(g);
+            // Held over its place the piece is taken; the slot swells, then settles.
+            Assert.True(play.Dress(g), $"the {g} was not taken");
+            float widest = 0f;
+            for (int f = 0; f < 50; f++) { widest = MathF.Max(widest, slot.Transform.LocalScale.X); play.Driver.RunFrames(1); }
+            Assert.InRange(widest, 1.05f, 1.11f);
+            Assert.Equal(1f, slot.Transform.LocalScale.X, 2);
+        }
+    }
+
     [Fact]
     public void PiecesGoHomeFromTheWrongPlaceHoldStillInAPauseAndDressTheCharacterOnTheirOwnSlot()
     {
