@@ -25,6 +25,8 @@ public static class PhotoKit
         shots.Ui = ui;
         shots.blink = Flash(canvas);
         shots.SaveFailedNotice = NotSavedNotice(canvas, new Vector2(0, -260), Top);
+        // Under the interface, so a photo taken mid-flight does not show the one before.
+        shots.Flight = PhotoKeptFlight.Build(ui.Transform, new Vector2(-130, AdLayout.BelowBanner(-130)), TopRight);
         var capture = new SceneObject("CaptureSound").AddComponent<AudioSource>();
         capture.Clip = GameAssets.Clip(SoundNames.Capture);
         photo.OnClick.AddListener(capture.Play);
