@@ -8,7 +8,7 @@ namespace TinyAtelier.Game.Tests;
 /// layer is what is drawn after the last full-screen shade: its texts (the letters as drawn), its
 /// controls (a square one is round), and its cards (the panels they sit on). Two texts or controls
 /// must not overlap unless one holds the other (a label on its button); a text or control that
-/// lies on a card stays inside the card's rim, and none lies hidden under a card. A pair meant to lie on each other is named
+/// lies on a card stays inside the card's stitching, and none lies hidden under a card. A pair meant to lie on each other is named
 /// "A on B" (either way round).
 /// </summary>
 public static class ScreenOverlaps
@@ -20,8 +20,13 @@ public static class ScreenOverlaps
         public override string ToString() => $"{Kind.ToString().ToLowerInvariant()} '{Object.Name}' {Fmt(Box)}";
     }
 
-    /// <summary>How far (canvas units) a card's edge and stitching reach in from its side.</summary>
-    public const float CardRim = 44f;
+    /// <summary>
+    /// Where a card's stitching runs, as shares of its picture (left and right, top, bottom): the
+    /// panel pictures stretch with their cards, and the bottom carries the card's thick edge.
+    /// </summary>
+    static (float side, float top, float bottom) Stitching(string panel) => panel == AssetNames.PanelSmall
+        ? (42f / 880, 42f / 700, 64f / 700)
+        : (44f / 920, 44f / 1240, 68f / 1240);
 
     public static List<Item> TopLayer(GameHost host)
     {
@@ -77,9 +82,8 @@ public static class ScreenOverlaps
                 {
                     var (card, thing) = a.Kind == Kind.Card ? (a, b) : (b, a);
                     if (!Overlap(thing, card)) continue;
-                    float rim = CardRim * (card.Object.GetComponent<UIRect>()!.Canvas?.ScaleFactor ?? 1f);
                     if (thing == a) faults.Add($"{thing} is hidden under {card}");
-                    else if (!Inside(thing.Box, Inset(card.Box, rim))) faults.Add($"{thing} crosses the rim of {card}");
+                    else if (!Inside(thing.Box, Inside(card))) faults.Add($"{thing} crosses the stitching of {card}");
                     continue;
                 }
                 if (IsUnder(a.Object, b.Object) || IsUnder(b.Object, a.Object)) continue;
@@ -129,7 +133,13 @@ public static class ScreenOverlaps
     static bool Inside(Rect inner, Rect outer) =>
         inner.X >= outer.X && inner.Y >= outer.Y && inner.X + inner.Width <= outer.X + outer.Width && inner.Y + inner.Height <= outer.Y + outer.Height;
 
-    static Rect Inset(Rect r, float by) => new(r.X + by, r.Y + by, r.Width - 2 * by, r.Height - 2 * by);
+    /// <summary>The part of a card inside its stitching (screen boxes run up from the bottom).</summary>
+    static Rect Inside(Item card)
+    {
+        var (side, top, bottom) = Stitching(card.Object.GetComponent<Image>()!.Sprite!.Name);
+        var r = card.Box;
+        return new Rect(r.X + side * r.Width, r.Y + bottom * r.Height, r.Width * (1 - 2 * side), r.Height * (1 - top - bottom));
+    }
 
     static string Fmt(Rect r) => $"({r.X:0},{r.Y:0} {r.Width:0}x{r.Height:0})";
 }
