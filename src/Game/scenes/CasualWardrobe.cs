@@ -121,7 +121,7 @@ public static class CasualWardrobe
             p.CategoryButtons.Add(tab.SceneObject);
         }
         // When the guided play ends on the eyes, only their tab answers until tapped again: a hand says so.
-        var tabHand = Picture("CategoryTabIndication", tabs.Transform, UiArt.HandPress, At(Tabs[(int)WardrobeKind.Eyes] + new Vector2(0, 150)).Sized(110, 130));
+        var tabHand = Picture("CategoryTabIndication", tabs.Transform, UiArt.HandPress, At(Tabs[(int)WardrobeKind.Eyes] + new Vector2(0, 95)).Sized(100, 118));
         tabHand.Transform.LocalEulerAngles = new Vector3(0, 0, 180); // the finger points down at the tab
         tabHand.Bob(12f, 0.8f);
         p.TabHint = tabHand.Hidden();

@@ -85,6 +85,18 @@ public class PlayPathLayoutTests
         var title = show.Find("CelebrationText").GetComponent<UIRect>()!.GetScreenRect();
         var pause = show.Find("PauseButton").GetComponent<UIRect>()!.GetScreenRect();
         Assert.False(title.Overlaps(pause));
+
+        // The coin bar is back with the way home once the photo is put away.
+        show.ToClaims();
+        show.Tap("Claim");
+        Assert.True(show.Until(() => show.Shown("SSButton"), 4.1f));
+        Assert.False(show.Shown("CoinsBar"));
+        show.Tap("SSButton");
+        Assert.True(show.Until(() => show.Find("SSPanelOKButton").Transform.LocalScale.X > 0.99f, 3f));
+        show.Tap("SSPanelOKButton");
+        Assert.True(show.Shown("HudHomeButton"));
+        Assert.True(show.Shown("CoinsBar"));
+        Assert.Equal(GameRun.Get(SaveKeys.Coins).ToString(), show.Run.Driver.Find<Text>("CoinsText").Value);
     }
 
     [Fact]
