@@ -62,6 +62,8 @@ public static class ScreenOverlaps
                 items.Add(new Item(o, Kind.Text, text.LetterBox().box));
             else if (drawn && graphic is Image { Sprite: { } sprite } && (sprite.Name == AssetNames.PanelLarge || sprite.Name == AssetNames.PanelSmall))
                 items.Add(new Item(o, Kind.Card, box));
+            else if (drawn && graphic is Image { RaycastTarget: true } && !Covers(box, screen))
+                items.Add(new Item(o, Kind.Control, box)); // it takes a tap (a banner, say), so it must be in sight
         }
         for (int i = 0; i < t.ChildCount; i++) Visit(t.GetChild(i), alpha, items, screen);
     }
