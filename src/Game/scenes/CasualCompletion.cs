@@ -128,18 +128,19 @@ public static class CasualCompletion
     {
         var panel = Fill("CoinsClaiming", root);
         Shade("CoinsShade", panel.Transform, UiArt.Shade.WithAlpha(0.3f));
-        var card = Panel("CoinsCard", panel.Transform, Color.White, new Vector2(0, -520), new Vector2(900, 640), sprite: UiArt.PanelSmall);
-        var header = Picture("CoinsHeader", card.Transform, UiArt.Header, new Vector2(0, 300), new Vector2(700, 184));
+        // Tall enough that the plain claim sits inside the card's stitching, under the double offer.
+        var card = Panel("CoinsCard", panel.Transform, Color.White, new Vector2(0, -560), new Vector2(900, 760), sprite: UiArt.PanelSmall);
+        var header = Picture("CoinsHeader", card.Transform, UiArt.Header, new Vector2(0, 360), new Vector2(700, 184));
         for (int i = 0; i < 3; i++)
             Picture($"HeaderCoin{i}", header.Transform, UiArt.Coin, new Vector2((i - 1) * 110, 22 + (i == 1 ? 12 : 0)), new Vector2(i == 1 ? 110 : 90, i == 1 ? 110 : 90));
-        var coin = Picture("CoinsIcon", card.Transform, UiArt.Coin, new Vector2(-150, 110), new Vector2(170, 170));
+        var coin = Picture("CoinsIcon", card.Transform, UiArt.Coin, new Vector2(-150, 170), new Vector2(170, 170));
         coin.Bob(10f, 1.1f);
-        mode.CoinsText = Label("ClaimCoinsText", card.Transform, "0", 120, new Vector2(90, 110), new Vector2(360, 160), UiArt.Ink);
-        mode.CoinsParticles = Effects.Burst("CoinsBurst", card.Transform, new Vector3(0, 110, 0), Effects.Look.Coins, order: 60, scale: 100f);
-        var twice = Btn("Claim2x", card.Transform, Art(AssetNames.ButtonClaimDouble), new Vector2(0, -70), new Vector2(400, 188), mode.Claim2xClicked);
+        mode.CoinsText = Label("ClaimCoinsText", card.Transform, "0", 120, new Vector2(90, 170), new Vector2(360, 160), UiArt.Ink);
+        mode.CoinsParticles = Effects.Burst("CoinsBurst", card.Transform, new Vector3(0, 170, 0), Effects.Look.Coins, order: 60, scale: 100f);
+        var twice = Btn("Claim2x", card.Transform, Art(AssetNames.ButtonClaimDouble), new Vector2(0, -10), new Vector2(400, 188), mode.Claim2xClicked);
         twice.SceneObject.Pulse(0.05f, 1.1f);
         mode.Claim2x = twice.SceneObject;
-        var claim = Btn("Claim", card.Transform, Art(AssetNames.ButtonClaim), new Vector2(0, -240), new Vector2(300, 141), mode.ClaimClicked);
+        var claim = Btn("Claim", card.Transform, Art(AssetNames.ButtonClaim), new Vector2(0, -180), new Vector2(300, 141), mode.ClaimClicked);
         claim.SceneObject.Transform.LocalScale = Vector3.Zero; // grows in a while after the double offer
         mode.Claim = claim.SceneObject;
         mode.CoinsClaiming = panel.Hidden();

@@ -42,6 +42,37 @@ public class PlayPathLayoutTests
         Check(run, "grown-ups' corner");
     }
 
+    [Theory]
+    [InlineData(SplashScene.Name)]
+    [InlineData(StartUpScene.Name)]
+    [InlineData(ModeSelectionScene.Name)]
+    [InlineData(LevelSelectionScene.Name)]
+    [InlineData(GalleryScene.Name)]
+    [InlineData(JigsawScene.Name)]
+    [InlineData(ShowcaseScene.Name)]
+    public void TheOtherScreensAsTheyOpen(string scene)
+    {
+        using var run = new GameRun(scene: scene, screen: Window, seed: () => GameRun.Set(SaveKeys.FirstTime, 1));
+        run.Driver.RunFor(1.5f);
+        Check(run, scene);
+    }
+
+    [Fact]
+    public void TheLobbysSettingsAndExitPanels()
+    {
+        using var run = Lobby();
+        run.Driver.RunFor(1f);
+        LobbyTests.Press(run, "SettingsButton");
+        run.Driver.RunFor(1.5f);
+        Check(run, "lobby settings");
+        LobbyTests.Press(run, "SettingsOkButton");
+        run.Driver.RunFor(1.5f);
+        run.Driver.HoldKey(Key.Escape, 0.1f);
+        run.Driver.RunFor(1.5f);
+        Assert.True(run.Shown("ExitPanel"));
+        Check(run, "exit panel");
+    }
+
     [Fact]
     public void EveryQuestionOfTheGateStaysOnOneLine()
     {
@@ -88,11 +119,13 @@ public class PlayPathLayoutTests
 
         // The coin bar is back with the way home once the photo is put away.
         show.ToClaims();
+        Check(show.Run, "coins to claim");
         show.Tap("Claim");
         Assert.True(show.Until(() => show.Shown("SSButton"), 4.1f));
         Assert.False(show.Shown("CoinsBar"));
         show.Tap("SSButton");
         Assert.True(show.Until(() => show.Find("SSPanelOKButton").Transform.LocalScale.X > 0.99f, 3f));
+        Check(show.Run, "the shown photo");
         show.Tap("SSPanelOKButton");
         Assert.True(show.Shown("HudHomeButton"));
         Assert.True(show.Shown("CoinsBar"));
