@@ -163,9 +163,18 @@ public sealed class gameManager : Component
         gameStatus = GameStatus.GamePlaying;
     }
 
+    /// <summary>Whether the back key now held went down with nothing over the game, and whether something was over it a frame ago.</summary>
+    bool backKeyOurs, overlayBefore;
+
     protected override void OnUpdate()
     {
-        if (!Input.GetKeyUp(Key.Escape) || BackKey.OverlayUp(Host)) return; // the gate or an ad on top takes the key
+        bool overlay = BackKey.OverlayUp(Host);
+        // A press that began while the gate, the grown-ups' corner or an ad was up was theirs, even
+        // when they closed on it before this frame got here: one press closes one screen.
+        if (Input.GetKeyDown(Key.Escape)) backKeyOurs = !overlay && !overlayBefore;
+        overlayBefore = overlay;
+        if (!Input.GetKeyUp(Key.Escape) || overlay || !backKeyOurs) return;
+        backKeyOurs = false;
         // The key closes what it opened: a second press leaves the pause menu.
         if (gameStatus == GameStatus.Pause) SoundsManager.Current.Resume(); // as the menu's own resume button
         else Pause();
