@@ -21,7 +21,7 @@ public sealed class TakeScreenshot : Component
     /// <summary>Shown when a picture could not be saved, so a child's photo is never lost in silence.</summary>
     public SceneObject? SaveFailedNotice;
     /// <summary>Shows a kept photo going into the gallery; without it the flash alone says so.</summary>
-    public PhotoKeptFlight? Flight;
+    public PhotoIntoGallery? Flight;
 
     /// <summary>The clock the file names come from.</summary>
     public Func<DateTime> Now = () => DateTime.Now;
@@ -40,7 +40,7 @@ public sealed class TakeScreenshot : Component
         var saved = Save(shot);
 
         Ui?.SetActive(true);
-        if (saved != null && Flight != null) Flight.Fly(shot); // the flight keeps the picture until it lands
+        if (saved != null && Flight != null) Flight.FlyKept(shot); // the flight keeps the picture until it lands
         else shot.Dispose();
         yield return Wait.EndOfFrame;
         yield return Flash();

@@ -78,19 +78,9 @@ public static class CasualCompletion
         mode.SSEffectPanel = flash.Hidden();
 
         // The ✓ keeps the photo too; it is seen flying into a gallery badge.
-        var intoGallery = root.AddComponent<PhotoIntoGallery>();
+        var intoGallery = PhotoIntoGallery.Build(root, new Vector2(0, -420));
         intoGallery.Keeper = keeper;
         intoGallery.Kept = mode.PhotoKept;
-        var badge = Node("PhotoGalleryBadge", root.Transform, new Vector2(0, -420), new Vector2(240, 240));
-        badge.Img(Art(AssetNames.ButtonBlankBlue));
-        Picture("Gallery", badge.Transform, Art(AssetNames.IconGallery), new Vector2(0, 6), new Vector2(140, 140));
-        var tick = Picture("GalleryTick", badge.Transform, Art(AssetNames.ButtonBlankGreen), new Vector2(80, -80), new Vector2(110, 110));
-        Picture("Tick", tick.Transform, Art(AssetNames.IconOk), Vector2.Zero, new Vector2(70, 70));
-        intoGallery.Badge = badge.Hidden();
-        intoGallery.BadgeTick = tick.Hidden();
-        var flyer = Node("PhotoToGallery", root.Transform, Vector2.Zero, new Vector2(1080, 1920));
-        intoGallery.Flyer = flyer.Img(null);
-        flyer.Hidden();
         intoGallery.NotSaved = PhotoKit.NotSavedNotice(root.Transform, new Vector2(0, -420));
         ok.OnClick.AddListener(intoGallery.KeepAndShow);
 

@@ -26,7 +26,7 @@ public static class PhotoKit
         shots.blink = Flash(canvas);
         shots.SaveFailedNotice = NotSavedNotice(canvas, new Vector2(0, -260), Top);
         // Under the interface, so a photo taken mid-flight does not show the one before.
-        shots.Flight = PhotoKeptFlight.Build(ui.Transform, new Vector2(-130, AdLayout.BelowBanner(-130)), TopRight);
+        shots.Flight = PhotoIntoGallery.Build(Fill("PhotoIntoGallery", ui.Transform), new Vector2(-140, AdLayout.BelowBanner(-140)), TopRight);
         var capture = new SceneObject("CaptureSound").AddComponent<AudioSource>();
         capture.Clip = GameAssets.Clip(SoundNames.Capture);
         photo.OnClick.AddListener(capture.Play);

@@ -12,8 +12,11 @@ public sealed class ShowRun : IDisposable
     public GameRun Run { get; }
     int frames;
 
-    /// <summary>With <paramref name="ads"/> the ad manager is placed first (as the splash places it) on a house ad service so configured.</summary>
-    /// <summary><paramref name="onTonePanel"/> plays the skin-tone panel before its OK opens the wardrobe.</summary>
+    /// <summary>
+    /// With <paramref name="ads"/> the ad manager is placed first (as the splash places it) on a house
+    /// ad service so configured; <paramref name="onTonePanel"/> plays the skin-tone panel before its OK
+    /// opens the wardrobe.
+    /// </summary>
     public ShowRun(int coins = 500, bool offline = false, Action? seed = null, bool pressNext = true, HouseAdConfig? ads = null, int? chance = null, Action<GameRun>? onTonePanel = null)
     {
         Run = new GameRun(offline: offline, chance: chance, seed: () =>
