@@ -22,10 +22,10 @@ public sealed class GameRun : IDisposable
     /// <summary>Every sound the game started, paused and stopped.</summary>
     public RecordingAudioBackend Audio { get; } = new();
 
-    public GameRun(string scene = GameplayScene.Name, Action? seed = null, string? dataDirectory = null, bool offline = false, int? chance = null, int? mode = null, int? level = null)
+    public GameRun(string scene = GameplayScene.Name, Action? seed = null, string? dataDirectory = null, bool offline = false, int? chance = null, int? mode = null, int? level = null, (int width, int height)? screen = null)
     {
         Log.WriteToConsole = false;
-        var backend = new HeadlessBackend();
+        var backend = screen is var (w, h) ? new HeadlessBackend(w, h) : new HeadlessBackend();
         Host = GameSetup.CreateHost(backend, new GameOptions
         {
             DataDirectory = dataDirectory,

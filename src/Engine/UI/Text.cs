@@ -98,6 +98,22 @@ public sealed class Text : Graphic
         }
     }
 
+    /// <summary>
+    /// The screen box the letters fill once wrapped and shrunk (the label's box tells only where
+    /// they may go), and how many lines they take.
+    /// </summary>
+    internal (Rect box, int lines) LetterBox()
+    {
+        var style = CurrentStyle();
+        var screen = Rect.GetScreenRect();
+        if (style.Value.Length == 0 || style.Width <= 0 || style.Height <= 0 || !FontLibrary.HasGlyphs) return (screen, 0);
+        var (x, y, w, h, lines, left, above) = TextRasterizer.Letters(style);
+        // The picture reaches past the box by the overflow on each side; its rows run down from the top.
+        float pictureLeft = screen.X - left, pictureTop = screen.Y + screen.Height + above;
+        float sx = screen.Width / MathF.Max(1, style.Width), sy = screen.Height / MathF.Max(1, style.Height);
+        return (new Rect(pictureLeft + x * sx, pictureTop - (y + h) * sy, w * sx, h * sy), lines);
+    }
+
     static string Truncate(string s) => s.Length > 24 ? s[..24] + "…" : s;
 
     void Release()

@@ -111,6 +111,21 @@ internal static class TextRasterizer
         return (tex, at.Left, at.Right, at.Below, at.Above);
     }
 
+    /// <summary>Where the letters' lines sit in the label's picture (pixels, y down from its top): what a reader sees, not the box.</summary>
+    public static (float x, float y, float width, float height, int lines, float left, float above) Letters(in TextStyle s)
+    {
+        using var font = new SKFont(FontLibrary.Get(s.Bold), MathF.Max(1f, s.FontPixels)) { Subpixel = true };
+        var lines = new List<string>();
+        var at = Place(s, font, lines);
+        float widest = Widest(lines, font);
+        float x = at.LineX(widest);
+        if (at.Column == 1) x = (at.Width - widest) / 2;
+        float ink = font.Metrics.Descent - font.Metrics.Ascent;
+        float top = at.Baseline(0) + font.Metrics.Ascent;
+        float height = (lines.Count - 1) * at.LineHeight + ink;
+        return (x, top, widest, height, lines.Count, at.Left, at.Above);
+    }
+
     static float Widest(List<string> lines, SKFont font)
     {
         float m = 0;

@@ -2,7 +2,7 @@ using System.Text.RegularExpressions;
 
 namespace TinyAtelier.Game;
 
-/// <summary>The character's palette table: four skins, their eyelids, the seven mouths and their icons.</summary>
+/// <summary>The character's palette table: four skins, their eyelids, the seven mouths and their icons on each skin.</summary>
 internal static partial class AssetCatalog
 {
     const int CW = AssetNames.CharacterWidth, CH = AssetNames.CharacterHeight, TS = AssetNames.ThumbSize;
@@ -47,7 +47,7 @@ internal static partial class AssetCatalog
         for (int m = 0; m < AssetNames.MouthCount; m++)
         {
             into.Add(Variant(AssetNames.Mouth(m), $"characters/_mouth_{MouthFiles[m]}.svg", CW, CH, P(Common)));
-            into.Add(PortraitIcon(AssetNames.MouthIcon(m), 0, MouthFiles[m]));
+            for (int s = 0; s < AssetNames.SkinCount; s++) into.Add(PortraitIcon(AssetNames.MouthIcon(m, s), s, MouthFiles[m]));
         }
     }
 

@@ -54,8 +54,10 @@ public static partial class AssetNames
     public static string Body(int skin) => $"characters/body_{skin}";
     public static string EyeLids(int skin) => $"characters/eyelids_{skin}";
     public static string Mouth(int expression) => $"characters/mouth_{expression}";
-    /// <summary>A mouth on a round face, for the expression buttons (200 x 200).</summary>
+    /// <summary>A mouth on a round face of the first skin, for the expression buttons (200 x 200).</summary>
     public static string MouthIcon(int expression) => $"characters/mouth_icon_{expression}";
+    /// <summary>A mouth on the face of this skin, so the expression buttons show the child's own character.</summary>
+    public static string MouthIcon(int expression, int skin) => skin == 0 ? MouthIcon(expression) : $"characters/mouth_icon_{expression}_{skin}";
     /// <summary>A skin-tone swatch face for the skin buttons (200 x 200).</summary>
     public static string SkinIcon(int skin) => $"characters/skin_icon_{skin}";
     /// <summary>Soft shadow on the floor under the character, same canvas as the body.</summary>
@@ -111,7 +113,10 @@ public static partial class AssetNames
     public static IEnumerable<string> Pictures()
     {
         for (int s = 0; s < SkinCount; s++) { yield return Body(s); yield return EyeLids(s); yield return SkinIcon(s); }
-        for (int m = 0; m < MouthCount; m++) { yield return Mouth(m); yield return MouthIcon(m); }
+        for (int m = 0; m < MouthCount; m++) {
+            yield return Mouth(m);
+            for (int s = 0; s < SkinCount; s++) yield return MouthIcon(m, s);
+        }
         yield return CharacterShadow;
         foreach (var kind in Enum.GetValues<WardrobeKind>())
             for (int i = 0; i < Count(kind); i++)

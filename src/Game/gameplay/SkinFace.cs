@@ -4,8 +4,8 @@ namespace TinyAtelier.Game;
 
 /// <summary>
 /// A skin's face on the gameplay screen that keeps up with the game: the face of the skin in
-/// use (the skin-tone ribbon), or the face and price of the skin on offer (the purchase question),
-/// so a child sees what is being bought and for how many coins.
+/// use (the skin-tone ribbon, the show's expression faces), or the face and price of the skin on
+/// offer (the purchase question), so a child sees what is being bought and for how many coins.
 /// </summary>
 public sealed class SkinFace : Component
 {

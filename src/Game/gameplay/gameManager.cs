@@ -163,9 +163,21 @@ public sealed class gameManager : Component
         gameStatus = GameStatus.GamePlaying;
     }
 
+    /// <summary>Whether the back key now held went down with nothing over the game, and whether something was over it a frame ago.</summary>
+    bool backKeyOurs, overlayBefore;
+
     protected override void OnUpdate()
     {
-        if (Input.GetKeyUp(Key.Escape) && !BackKey.OverlayUp(Host)) Pause(); // the gate or an ad on top takes the key
+        bool overlay = BackKey.OverlayUp(Host);
+        // A press that began while the gate, the grown-ups' corner or an ad was up was theirs, even
+        // when they closed on it before this frame got here: one press closes one screen.
+        if (Input.GetKeyDown(Key.Escape)) backKeyOurs = !overlay && !overlayBefore;
+        overlayBefore = overlay;
+        if (!Input.GetKeyUp(Key.Escape) || overlay || !backKeyOurs) return;
+        backKeyOurs = false;
+        // The key closes what it opened: a second press leaves the pause menu.
+        if (gameStatus == GameStatus.Pause) SoundsManager.Current.Resume(); // as the menu's own resume button
+        else Pause();
     }
 
     SceneObject? Dialog(int i) => i < Dialogs.Length ? Dialogs[i] : null;
@@ -531,6 +543,7 @@ public sealed class gameManager : Component
         PermissionToPurchaseSkinPopup?.SetActive(false);
         SkinPurchasedPopup?.SetActive(true);
         if (SaveKeys.SkinUnlocked(SkinToUnlock) is string key) SettingsStore.SetInt(key, 1);
+        if (IsSkin(SkinToUnlock)) WearSkin(SkinToUnlock); // what the child just bought is what the child wants to see
     }
 
     public void BuySkin_No()
@@ -579,6 +592,12 @@ public sealed class gameManager : Component
     public void SelectSkinBtnPressed(int SkinType)
     {
         if (!IsSkin(SkinType)) { Log.Warning($"Skin button asked for skin {SkinType}, which does not exist"); return; }
+        WearSkin(SkinType);
+        SoundsManager.Current.ButtonSound?.Play();
+    }
+
+    void WearSkin(int SkinType)
+    {
         SettingsStore.SetInt(SaveKeys.SelectedSkin, SkinType);
         SetBody(SkinType);
         HideAll(CharacterThumbs);
@@ -588,7 +607,6 @@ public sealed class gameManager : Component
         Show(CharacterThumbs, selected);
         Show(CasualModeCharacterEyeLids, selected);
         Show(DressMakingModeCharacterEyeLids, selected);
-        SoundsManager.Current.ButtonSound?.Play();
         foreach (var b in SkinButtons) { var button = b.GetComponent<Button>(); if (button != null) button.Interactable = true; }
         if (SkinType < SkinButtons.Length && SkinButtons[SkinType].GetComponent<Button>() is Button chosen) chosen.Interactable = false;
     }

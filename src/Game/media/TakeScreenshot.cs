@@ -20,6 +20,8 @@ public sealed class TakeScreenshot : Component
     public PicturePicker? Picker;
     /// <summary>Shown when a picture could not be saved, so a child's photo is never lost in silence.</summary>
     public SceneObject? SaveFailedNotice;
+    /// <summary>Shows a kept photo going into the gallery; without it the flash alone says so.</summary>
+    public PhotoIntoGallery? Flight;
 
     /// <summary>The clock the file names come from.</summary>
     public Func<DateTime> Now = () => DateTime.Now;
@@ -36,9 +38,10 @@ public sealed class TakeScreenshot : Component
 
         var shot = ScreenCapture.CaptureKeepsake();
         var saved = Save(shot);
-        shot.Dispose();
 
         Ui?.SetActive(true);
+        if (saved != null && Flight != null) Flight.FlyKept(shot); // the flight keeps the picture until it lands
+        else shot.Dispose();
         yield return Wait.EndOfFrame;
         yield return Flash();
         Log.Debug(saved ?? "the picture was not saved");

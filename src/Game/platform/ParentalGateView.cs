@@ -29,8 +29,8 @@ internal static class ParentalGateView
         title.OutlineColor = UiArt.Ink;
         Btn("GateClose", card.Transform, GameAssets.Sprite(AssetNames.ButtonClose), new Vector2(380, 540), new Vector2(150, 150), gate.CloseTapped);
 
-        // Six number words take two lines: a smaller size, clear of the purpose line below.
-        var question = Label("GateQuestion", card.Transform, "", 56, new Vector2(0, 420), new Vector2(820, 150), UiArt.Ink);
+        // Six number words take two lines: a smaller size, clear of the close button and the purpose line.
+        var question = Label("GateQuestion", card.Transform, "", 56, new Vector2(0, 420), new Vector2(600, 150), UiArt.Ink);
         question.AutoShrink = true;
         gate.Question = question;
         if (!string.IsNullOrEmpty(purpose))

@@ -16,7 +16,7 @@ public static class CasualCompletion
     public const int ExpressionPlate = 0, FirstFace = 1, ExpressionOk = 8;
 
     /// <summary>Face buttons are laid out at half size: the panel pops them up to twice that.</summary>
-    const float FaceSize = 66f, FaceStep = 142f, FacesY = -790f;
+    const float FaceSize = 66f, FaceStep = 136f, FacesY = -790f;
     /// <summary>The frame over the shown photo: its clear middle sits just inside the photo's edges.</summary>
     static readonly Vector2 FrameSize = new(1226f, 2180f);
 
@@ -47,8 +47,8 @@ public static class CasualCompletion
         var root = Fill("CasualCompletion", canvas);
         root.Transform.SetSiblingIndex(hud.Transform.GetSiblingIndex() + 1);
 
-        // Right of the pause button, which stays up through the show.
-        var title = Picture("CelebrationText", root.Transform, Art(AssetNames.CelebrationTitle), new Vector2(90, 700), new Vector2(780, 260));
+        // Right of the pause button, which stays up through the show, and above the grown character's hair.
+        var title = Picture("CelebrationText", root.Transform, Art(AssetNames.CelebrationTitle), new Vector2(90, 775), new Vector2(624, 208));
         title.Transform.LocalScale = Vector3.Zero;
         mode.CelebrationText = new List<SceneObject> { title };
 
@@ -78,19 +78,9 @@ public static class CasualCompletion
         mode.SSEffectPanel = flash.Hidden();
 
         // The ✓ keeps the photo too; it is seen flying into a gallery badge.
-        var intoGallery = root.AddComponent<PhotoIntoGallery>();
+        var intoGallery = PhotoIntoGallery.Build(root, new Vector2(0, -420));
         intoGallery.Keeper = keeper;
         intoGallery.Kept = mode.PhotoKept;
-        var badge = Node("PhotoGalleryBadge", root.Transform, new Vector2(0, -420), new Vector2(240, 240));
-        badge.Img(Art(AssetNames.ButtonBlankBlue));
-        Picture("Gallery", badge.Transform, Art(AssetNames.IconGallery), new Vector2(0, 6), new Vector2(140, 140));
-        var tick = Picture("GalleryTick", badge.Transform, Art(AssetNames.ButtonBlankGreen), new Vector2(80, -80), new Vector2(110, 110));
-        Picture("Tick", tick.Transform, Art(AssetNames.IconOk), Vector2.Zero, new Vector2(70, 70));
-        intoGallery.Badge = badge.Hidden();
-        intoGallery.BadgeTick = tick.Hidden();
-        var flyer = Node("PhotoToGallery", root.Transform, Vector2.Zero, new Vector2(1080, 1920));
-        intoGallery.Flyer = flyer.Img(null);
-        flyer.Hidden();
         intoGallery.NotSaved = PhotoKit.NotSavedNotice(root.Transform, new Vector2(0, -420));
         ok.OnClick.AddListener(intoGallery.KeepAndShow);
 
@@ -111,11 +101,15 @@ public static class CasualCompletion
             var at = new Vector2((i - (AssetNames.MouthCount - 1) / 2f) * FaceStep, FacesY);
             var face = Btn($"Expression{i}", panel.Transform, GameAssets.Sprite(AssetNames.MouthIcon(i)), at, new Vector2(FaceSize, FaceSize), () => mode.ExpressionButtonPressed(expression));
             face.DisabledColor = new Color(1f, 1f, 1f, 0.5f); // the face being worn fades a little
+            var skinFace = face.SceneObject.AddComponent<SkinFace>();
+            skinFace.Faces = Enumerable.Range(0, AssetNames.SkinCount).Select(s => GameAssets.Sprite(AssetNames.MouthIcon(expression, s))).ToArray();
+            skinFace.Face = face.GetComponent<Image>();
             face.SceneObject.Transform.LocalScale = Vector3.Zero;
             motion.ExpressionButtons.Add(face.SceneObject);
             mode.ExpressionsButtons.Add(face);
         }
-        var ok = Btn("ExpressionsOk", panel.Transform, UiArt.Ok, new Vector2(0, FacesY + 230), new Vector2(340, 160), mode.ExpressionsOKButtonPressed);
+        // Beside her feet rather than over her shoes.
+        var ok = Btn("ExpressionsOk", panel.Transform, UiArt.Ok, new Vector2(340, FacesY + 230), new Vector2(300, 141), mode.ExpressionsOKButtonPressed);
         ok.SceneObject.Transform.LocalScale = Vector3.Zero;
         mode.ExpressionButtons = panel.Hidden();
     }
@@ -124,18 +118,19 @@ public static class CasualCompletion
     {
         var panel = Fill("CoinsClaiming", root);
         Shade("CoinsShade", panel.Transform, UiArt.Shade.WithAlpha(0.3f));
-        var card = Panel("CoinsCard", panel.Transform, Color.White, new Vector2(0, -520), new Vector2(900, 640), sprite: UiArt.PanelSmall);
-        var header = Picture("CoinsHeader", card.Transform, UiArt.Header, new Vector2(0, 300), new Vector2(700, 184));
+        // Tall enough that the plain claim sits inside the card's stitching, under the double offer.
+        var card = Panel("CoinsCard", panel.Transform, Color.White, new Vector2(0, -560), new Vector2(900, 760), sprite: UiArt.PanelSmall);
+        var header = Picture("CoinsHeader", card.Transform, UiArt.Header, new Vector2(0, 360), new Vector2(700, 184));
         for (int i = 0; i < 3; i++)
             Picture($"HeaderCoin{i}", header.Transform, UiArt.Coin, new Vector2((i - 1) * 110, 22 + (i == 1 ? 12 : 0)), new Vector2(i == 1 ? 110 : 90, i == 1 ? 110 : 90));
-        var coin = Picture("CoinsIcon", card.Transform, UiArt.Coin, new Vector2(-150, 110), new Vector2(170, 170));
+        var coin = Picture("CoinsIcon", card.Transform, UiArt.Coin, new Vector2(-150, 170), new Vector2(170, 170));
         coin.Bob(10f, 1.1f);
-        mode.CoinsText = Label("ClaimCoinsText", card.Transform, "0", 120, new Vector2(90, 110), new Vector2(360, 160), UiArt.Ink);
-        mode.CoinsParticles = Effects.Burst("CoinsBurst", card.Transform, new Vector3(0, 110, 0), Effects.Look.Coins, order: 60, scale: 100f);
-        var twice = Btn("Claim2x", card.Transform, Art(AssetNames.ButtonClaimDouble), new Vector2(0, -70), new Vector2(400, 188), mode.Claim2xClicked);
+        mode.CoinsText = Label("ClaimCoinsText", card.Transform, "0", 120, new Vector2(90, 170), new Vector2(360, 160), UiArt.Ink);
+        mode.CoinsParticles = Effects.Burst("CoinsBurst", card.Transform, new Vector3(0, 170, 0), Effects.Look.Coins, order: 60, scale: 100f);
+        var twice = Btn("Claim2x", card.Transform, Art(AssetNames.ButtonClaimDouble), new Vector2(0, -10), new Vector2(400, 188), mode.Claim2xClicked);
         twice.SceneObject.Pulse(0.05f, 1.1f);
         mode.Claim2x = twice.SceneObject;
-        var claim = Btn("Claim", card.Transform, Art(AssetNames.ButtonClaim), new Vector2(0, -240), new Vector2(300, 141), mode.ClaimClicked);
+        var claim = Btn("Claim", card.Transform, Art(AssetNames.ButtonClaim), new Vector2(0, -180), new Vector2(300, 141), mode.ClaimClicked);
         claim.SceneObject.Transform.LocalScale = Vector3.Zero; // grows in a while after the double offer
         mode.Claim = claim.SceneObject;
         mode.CoinsClaiming = panel.Hidden();

@@ -16,6 +16,7 @@ public static class CasualWardrobe
     {
         public SceneObject Root = null!;
         public readonly List<SceneObject> CategoryButtons = new(), Books = new();
+        public SceneObject TabHint = null!;
         public readonly Dictionary<WardrobeKind, List<SceneObject>> InBook = new();
         public readonly Dictionary<WardrobeKind, SceneObject> BookHints = new(), ClickHints = new();
         public readonly List<SceneObject> LockedItems = new();
@@ -113,14 +114,22 @@ public static class CasualWardrobe
         {
             int category = (int)kind;
             var tab = Btn($"Category{category}", tabs.Transform, UiArt.CategoryTile(kind), At(Tabs[category]).Square(TabSize), () => mode.CategoryButtonPressed(category));
-            tab.DisabledColor = new Color(0.82f, 0.82f, 0.82f, 0.9f); // a light fade: the open tab stays readable
+            tab.DisabledColor = OpenTabFade; // a light fade: the open tab stays readable
             // The open category's tile, lit up over the plain one (which greys while it cannot be pressed).
             var highlight = Picture("Highlight", tab.Transform, UiArt.CategoryTileActive(kind), At(0, 0).Square(TabSize));
             highlight.SetActive(false);
             p.CategoryButtons.Add(tab.SceneObject);
         }
+        // When the guided play ends on the eyes, only their tab answers until tapped again: a hand says so.
+        var tabHand = Picture("CategoryTabIndication", tabs.Transform, UiArt.HandPress, At(Tabs[(int)WardrobeKind.Eyes] + new Vector2(0, 95)).Sized(100, 118));
+        tabHand.Transform.LocalEulerAngles = new Vector3(0, 0, 180); // the finger points down at the tab
+        tabHand.Bob(12f, 0.8f);
+        p.TabHint = tabHand.Hidden();
         return p;
     }
+
+    /// <summary>The open tab's light fade; a tab the guided play keeps shut is plainly dimmed.</summary>
+    public static readonly Color OpenTabFade = new(0.82f, 0.82f, 0.82f, 0.9f), ShutTabFade = new(0.55f, 0.55f, 0.6f, 0.55f);
 
     /// <summary>How many of a book's first items move the tutorial on: four, and eight for the eyes.</summary>
     public static int TutorialItems(WardrobeKind kind) => kind == WardrobeKind.Eyes ? 8 : 4;
@@ -188,5 +197,6 @@ public static class CasualWardrobe
         mode.ShoesClickIndication = w.ClickHints[WardrobeKind.Shoes];
         mode.EyesClickIndication = w.ClickHints[WardrobeKind.Eyes];
         mode.NextButtonIndication = hud.NextButtonIndication;
+        mode.CategoryTabIndication = w.TabHint;
     }
 }

@@ -16,9 +16,12 @@ public static class GalleryScene
         var toLobby = back.SceneObject.AddComponent<LoadScene>();
         toLobby.sceneName = LobbyScene.Name;
         back.OnClick.AddListener(toLobby.Load);
-        var board = Panel("GalleryBoard", canvas.Transform, Color.White, new Vector2(0, -60), new Vector2(1000, 1560), sprite: UiArt.PanelLarge);
+        // Below the back button, which it would otherwise half cover; the album is drawn a little smaller to fit.
+        var board = Panel("GalleryBoard", canvas.Transform, Color.White, new Vector2(0, -100), new Vector2(1000, 1420), sprite: UiArt.PanelLarge);
         board.GetComponent<Image>()!.PreserveAspect = false;
-        var album = AlbumPanel.Build(Node("GalleryContent", board.Transform, new Vector2(0, 0), new Vector2(900, 1300)).Transform, canvas.Transform).Album;
+        var content = Node("GalleryContent", board.Transform, new Vector2(0, 14), new Vector2(900, 1300));
+        content.Transform.LocalScale = new Vector3(0.92f, 0.92f, 1f);
+        var album = AlbumPanel.Build(content.Transform, canvas.Transform).Album;
         back.SceneObject.AddComponent<GalleryBackKey>().Album = album;
     }
 }

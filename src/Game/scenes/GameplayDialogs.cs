@@ -39,6 +39,10 @@ public static class GameplayDialogs
         var panel = Panel("LevelCompletePanel", complete.Transform, UiArt.PanelLarge, At(LevelCompleteOut));
         p.LevelCompletePanel = panel.GetComponent<UIRect>()!;
         Picture("Header", panel.Transform, UiArt.Header, At(0, 580));
+        var title = Label("LevelCompleteTitle", panel.Transform, "Level complete!", new TextStyle(64, Color.White), At(0, 600).Sized(600, 110));
+        title.Outline = true;
+        title.OutlineColor = UiArt.Ink;
+        title.AutoShrink = true;
         Picture("Celebration", panel.Transform, Art(AssetNames.CelebrationTitle), At(0, -20).Sized(780, 260));
         p.Stars = new SceneObject[3];
         var stars = new Row(3, 250, new Vector2(0, 280));

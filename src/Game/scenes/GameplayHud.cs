@@ -85,7 +85,7 @@ public static class GameplayHud
     static SceneObject BuildSkinPanel(Transform hud, gameManager gm, Objects p)
     {
         var panel = Panel("SkinTonePanel", hud, UiArt.PanelSmall, At(0, 320, Bottom).Sized(1040, 600));
-        var row = new Row(AssetNames.SkinCount, 250, new Vector2(0, 80));
+        var row = new Row(AssetNames.SkinCount, 240, new Vector2(0, 80));
         var buttons = new SceneObject[AssetNames.SkinCount];
         var thumbs = new SceneObject[AssetNames.SkinCount];
         for (int s = 0; s < AssetNames.SkinCount; s++)
@@ -107,7 +107,7 @@ public static class GameplayHud
             }
             buttons[s] = b.SceneObject;
         }
-        Btn("SkinToneOk", panel.Transform, UiArt.Ok, At(0, -185), gm.SkinToneOkButton_Pressed);
+        Btn("SkinToneOk", panel.Transform, UiArt.Ok, At(0, -155), gm.SkinToneOkButton_Pressed);
         p.SkinButtons = buttons;
         p.CharacterThumbs = thumbs;
         return panel;

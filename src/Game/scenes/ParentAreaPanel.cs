@@ -26,7 +26,8 @@ public static class ParentAreaPanel
         var area = canvas.SceneObject.AddComponent<ParentArea>();
         var root = Fill("ParentArea", canvas.Transform);
         Shade("ParentShade", root.Transform, UiArt.Shade);
-        var card = Panel("ParentCard", root.Transform, UiArt.PanelLarge, At(0, -10).Sized(980, 1700));
+        // Low enough that the ribbon and its lock stay clear of the banner strip along the top.
+        var card = Panel("ParentCard", root.Transform, UiArt.PanelLarge, At(0, -90).Sized(980, 1700));
         Picture("Header", card.Transform, UiArt.Header, At(0, 780));
         Picture("ParentIcon", card.Transform, Art(AssetNames.IconLock), At(0, 815).Square(150));
         Btn("ParentClose", card.Transform, Art(AssetNames.ButtonClose), At(410, 770).Square(150), area.Close);
@@ -52,6 +53,7 @@ public static class ParentAreaPanel
         Text("ParentPicturesWord", card.Transform, "Pictures are kept in", Words, At(-80, 25).Sized(620, 70), TextAnchor.MiddleLeft);
         area.FolderText = Text("ParentFolderPath", card.Transform, "", Small, At(-80, -65).Sized(620, 110), TextAnchor.MiddleLeft);
         area.FolderText.Bold = false;
+        area.FolderText.AutoShrink = true; // a long folder path has nowhere to wrap
         var show = Btn("ParentOpenFolder", card.Transform, Art(AssetNames.ButtonBlankBlue), At(320, -20).Square(170), area.OpenPicturesFolder);
         Picture("Folder", show.Transform, Art(AssetNames.IconGallery), At(0, 4).Square(100));
         var counts = new Row(2, 420, new Vector2(0, -215));

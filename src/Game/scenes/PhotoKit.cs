@@ -25,6 +25,8 @@ public static class PhotoKit
         shots.Ui = ui;
         shots.blink = Flash(canvas);
         shots.SaveFailedNotice = NotSavedNotice(canvas, new Vector2(0, -260), Top);
+        // Under the interface, so a photo taken mid-flight does not show the one before.
+        shots.Flight = PhotoIntoGallery.Build(Fill("PhotoIntoGallery", ui.Transform), new Vector2(-140, AdLayout.BelowBanner(-140)), TopRight);
         var capture = new SceneObject("CaptureSound").AddComponent<AudioSource>();
         capture.Clip = GameAssets.Clip(SoundNames.Capture);
         photo.OnClick.AddListener(capture.Play);

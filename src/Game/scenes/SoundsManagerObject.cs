@@ -58,10 +58,10 @@ public static class SoundsManagerObject
         var settings = Fill("SettingsPanel", canvas.Transform);
         Shade("Shade", settings.Transform, UiArt.Shade);
         // The gear sits on the ribbon (as the skin-tone title's face does), over the switches and buttons.
-        var card = Panel("SettingsCard", settings.Transform, UiArt.PanelLarge, At(0, 0).Sized(920, 1060));
+        var card = Panel("SettingsCard", settings.Transform, UiArt.PanelLarge, At(0, 0).Sized(920, 1200));
         card.AddComponent<UIGroup>(); // the lobby slides and fades it
-        Picture("Header", card.Transform, UiArt.Header, At(0, 470));
-        Picture("SettingsIcon", card.Transform, UiArt.Notice(AssetNames.NoticeSettings), At(0, 510).Square(180));
+        Picture("Header", card.Transform, UiArt.Header, At(0, 540));
+        Picture("SettingsIcon", card.Transform, UiArt.Notice(AssetNames.NoticeSettings), At(0, 580).Square(180));
 
         var switches = new Row(3, 270, new Vector2(0, 150));
         sm.MusicToggle = Switch("MusicToggle", card.Transform, UiArt.Notice(AssetNames.MusicOn), UiArt.Notice(AssetNames.MusicOff), At(switches[0]).Square(210), _ => sm.MusicController());
@@ -76,7 +76,8 @@ public static class SoundsManagerObject
         Btn("HomeButton", gameplay.Transform, UiArt.Home, At(row[0]).Square(190), sm.Home);
         Btn("ResumeButton", gameplay.Transform, UiArt.Resume, At(row[1]).Square(250), sm.Resume);
         Btn("RetryButton", gameplay.Transform, UiArt.Retry, At(row[2]).Square(190), sm.Rertry);
-        GrownUpButton.Build(gameplay.Transform, At(-370, -140).Square(110), GrownUpButton.InPause);
+        // Inside the card's stitching, below Home: a grown-up finds it, a child's tap on Home misses it.
+        GrownUpButton.Build(gameplay.Transform, At(-300, -180).Square(110), GrownUpButton.InPause);
 
         // Small, for a parent telling us about a problem.
         Label("Version", card.Transform, "v" + GameIdentity.Version, new TextStyle(32, Color.FromHex(Palette.Line)), At(0, -436).Sized(400, 50));

@@ -13,11 +13,11 @@ public sealed class AdRun : IDisposable
     public HouseAdService Service { get; }
 
     public AdRun(HouseAdConfig? config = null, ConsentStatus consent = ConsentStatus.Obtained, string scene = "Demo",
-        Action<MobAdsNetwork>? setup = null, string? dataDirectory = null, Action? seed = null)
+        Action<MobAdsNetwork>? setup = null, string? dataDirectory = null, Action? seed = null, (int, int)? screen = null)
     {
         MobAdsNetwork? ads = null;
         HouseAdService? service = null;
-        Run = new GameRun(scene, dataDirectory: dataDirectory, seed: () =>
+        Run = new GameRun(scene, dataDirectory: dataDirectory, screen: screen, seed: () =>
         {
             service = HouseAdService.Of(GameHost.Current);
             service.Config = config ?? new HouseAdConfig();

@@ -105,6 +105,21 @@ public class CompletionShowTests
         Assert.Empty(show.Run.Errors);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void TheFacesToChooseFromWearTheSkinWorn(int skin)
+    {
+        using var show = new ShowRun(
+            seed: () => { GameRun.Set(SaveKeys.SkinUnlocked(2)!, 1); GameRun.Set(SaveKeys.SkinUnlocked(3)!, 1); },
+            onTonePanel: run => { if (skin != 0) run.Tap($"SkinButton{skin}"); });
+        Assert.True(show.Until(() => show.Shown("ExpressionButtons"), 6f));
+        show.At(show.Now + 1.5f);
+        Assert.All(Enumerable.Range(0, AssetNames.MouthCount), i =>
+            Assert.Equal(AssetNames.MouthIcon(i, skin), show.Run.Driver.Find<Image>($"Expression{i}").Sprite!.Name));
+    }
+
     [Fact]
     public void AFaceChosenIsWornAndItsButtonRests()
     {

@@ -12,8 +12,12 @@ public sealed class ShowRun : IDisposable
     public GameRun Run { get; }
     int frames;
 
-    /// <summary>With <paramref name="ads"/> the ad manager is placed first (as the splash places it) on a house ad service so configured.</summary>
-    public ShowRun(int coins = 500, bool offline = false, Action? seed = null, bool pressNext = true, HouseAdConfig? ads = null, int? chance = null)
+    /// <summary>
+    /// With <paramref name="ads"/> the ad manager is placed first (as the splash places it) on a house
+    /// ad service so configured; <paramref name="onTonePanel"/> plays the skin-tone panel before its OK
+    /// opens the wardrobe.
+    /// </summary>
+    public ShowRun(int coins = 500, bool offline = false, Action? seed = null, bool pressNext = true, HouseAdConfig? ads = null, int? chance = null, Action<GameRun>? onTonePanel = null)
     {
         Run = new GameRun(offline: offline, chance: chance, seed: () =>
         {
@@ -26,6 +30,7 @@ public sealed class ShowRun : IDisposable
             }
             seed?.Invoke();
         });
+        onTonePanel?.Invoke(Run);
         Run.OpenWardrobe();
         // The first play's guide opens each next book by itself.
         foreach (var item in new[] { "DressItem02", "HairItem01", "ShoesItem03", "EyesItem05" }) Run.Tap(item);

@@ -12,6 +12,38 @@ public class WardrobeTutorialTests
     static int OpenBook(GameRun run) =>
         Enumerable.Range(0, 8).Single(c => run.Shown($"Book{c}"));
 
+    static bool LooksShut(GameRun run, int category) => run.Driver.Find<Image>($"Category{category}").DrawnColor is var c && c.r < 0.7f && c.a < 0.7f;
+
+    [Fact]
+    public void AfterTheGuideTheShutTabsLookShutAndAHandPointsAtTheOneThatAnswers()
+    {
+        using var run = new GameRun();
+        run.OpenWardrobe();
+        Assert.Equal(Enumerable.Range(1, 7), Enumerable.Range(0, 8).Where(c => LooksShut(run, c)));
+        Assert.False(run.Shown("CategoryTabIndication"));
+        foreach (var item in new[] { "DressItem02", "HairItem01", "ShoesItem03" }) run.Tap(item);
+        Assert.Equal(new[] { 0, 1, 2, 4, 5, 6, 7 }, Enumerable.Range(0, 8).Where(c => LooksShut(run, c)));
+        run.Tap("EyesItem07");
+        Assert.False(run.Casual.isTutorial);
+
+        // Only the eyes' tab answers now; the rest look it, and a hand points at the one that does.
+        Assert.Equal(new[] { 3 }, Responding(run));
+        Assert.Equal(new[] { 0, 1, 2, 4, 5, 6, 7 }, Enumerable.Range(0, 8).Where(c => LooksShut(run, c)));
+        Assert.True(run.Shown("CategoryTabIndication"));
+        var hand = run.Find("CategoryTabIndication").GetComponent<UIRect>()!.GetScreenRect();
+        var tabs = Enumerable.Range(0, 8).Select(c => run.Find($"Category{c}").GetComponent<UIRect>()!.GetScreenRect()).ToArray();
+        Assert.Equal(3, Enumerable.Range(0, 8).OrderBy(c => MathF.Abs(tabs[c].Center.X - hand.Center.X)).First());
+        Assert.InRange(hand.Y - tabs[3].YMax, -40f, 40f); // just above it, the finger on its top
+
+        // A tap on it opens every tab, none looks shut, and the hand goes.
+        run.Tap("Category3");
+        Assert.Equal(new[] { 0, 1, 2, 4, 5, 6, 7 }, Responding(run));
+        Assert.DoesNotContain(Enumerable.Range(0, 8), c => LooksShut(run, c));
+        Assert.False(run.Shown("CategoryTabIndication"));
+        run.Tap("Category5");
+        Assert.DoesNotContain(Enumerable.Range(0, 8), c => LooksShut(run, c));
+    }
+
     [Fact]
     public void FirstPlayLeadsThroughTheFourCategoriesToNext()
     {

@@ -124,6 +124,34 @@ public sealed class LevelDragTests
     }
 
     [Fact]
+    public void EverySlotSwellsAsItTakesItsPieceLevelAfterLevel()
+    {
+        using var play = new DressMakingPlay(level: 1, tutorial: false);
+        // Played as a child plays them: each level made and dressed, then Next to the one after.
+        for (int level = 1; level <= 5; level++)
+        {
+            Assert.Equal(level - 1, play.Run.Game.LevelNumber);
+            play.ConfirmSkinTone();
+            foreach (var g in Enum.GetValues<DressMakingGarment>()) play.Make(g);
+            foreach (var g in new[] { DressMakingGarment.HandBag, DressMakingGarment.Dress, DressMakingGarment.Shoes })
+            {
+                var slot = play.SlotOf(g);
+                // Held over its place the piece is taken; the slot swells, then settles.
+                Assert.True(play.Dress(g), $"the {g} of level {level} was not taken");
+                float widest = 0f;
+                for (int f = 0; f < 50; f++) { widest = MathF.Max(widest, slot.Transform.LocalScale.X); play.Driver.RunFrames(1); }
+                Assert.True(widest is > 1.05f and < 1.11f, $"the {g} slot of level {level} swelled to {widest}");
+                Assert.Equal(1f, slot.Transform.LocalScale.X, 2);
+            }
+            play.WaitUntil(() => play.Run.Shown("LevelCompleteDialog"), "the level-complete dialog", 8f);
+            var before = play.Run.Game;
+            play.TapNext();
+            play.WaitUntil(() => gameManager.instance != before && gameManager.Exists && DressMakingManager.Exists, "the next level", 10f);
+            play.Driver.RunFor(0.5f);
+        }
+    }
+
+    [Fact]
     public void PiecesGoHomeFromTheWrongPlaceHoldStillInAPauseAndDressTheCharacterOnTheirOwnSlot()
     {
         using var play = new DressMakingPlay(level: 1, tutorial: false);

@@ -22,12 +22,6 @@ public class PauseTests
         Assert.True(run.Shown("GameplaySceneButtons"));
         Assert.False(run.Shown("LobbySceneButtons"));
 
-        // Escape again while paused: nothing changes.
-        var pulses = Haptics.PulseCount;
-        run.Driver.Key(Key.Escape);
-        Assert.True(Paused(run));
-        Assert.Equal(pulses, Haptics.PulseCount);
-
         run.Tap("ResumeButton");
         Assert.False(run.Shown("SettingsPanel"));
         Assert.False(gameManager.gamePaused);
@@ -36,6 +30,28 @@ public class PauseTests
         Assert.True(run.Shown("HUD"));
         Assert.False(run.Shown("BlackBG"));
         Assert.Equal(1, run.Started(SoundNames.PlayButton));
+    }
+
+    [Fact]
+    public void ASecondEscapeResumesAndAThirdPausesAgain()
+    {
+        using var run = new GameRun();
+        run.Driver.Key(Key.Escape);
+        Assert.True(Paused(run));
+
+        run.Driver.KeyDown(Key.Escape);
+        Assert.True(Paused(run)); // like the first press, it acts when the key comes up
+        run.Driver.KeyUp(Key.Escape);
+        Assert.False(run.Shown("SettingsPanel"));
+        Assert.False(gameManager.gamePaused);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.Equal(GameStatus.GamePlaying, run.Game.gameStatus);
+        Assert.True(run.Shown("HUD"));
+        Assert.False(run.Shown("BlackBG"));
+
+        run.Driver.Key(Key.Escape);
+        Assert.True(Paused(run));
+        Assert.Empty(run.Errors);
     }
 
     [Fact]

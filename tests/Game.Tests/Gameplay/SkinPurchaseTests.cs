@@ -37,7 +37,7 @@ public class SkinPurchaseTests
             Assert.InRange(int.Parse(label.Value), balance + 1, coins - 1);
             run.Driver.RunFor(1.1f);
             Assert.Equal(balance.ToString(), label.Value);
-            Assert.True(run.Interactable($"SkinButton{skin}"));
+            Assert.True(run.Interactable("SkinButton0")); // the skin worn before answers again
         }
         else
         {
@@ -47,6 +47,23 @@ public class SkinPurchaseTests
             Assert.Equal(coins.ToString(), label.Value);
         }
         Assert.Empty(run.Errors);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void ASkinJustBoughtIsWorn(int skin)
+    {
+        using var run = new GameRun(seed: () => GameRun.Set(SaveKeys.Coins, 500));
+        run.Tap($"SkinLock{skin}");
+        run.Tap("BuySkinYes");
+        run.Tap("SkinPurchasedOk");
+        Assert.Equal(skin, GameRun.Get(SaveKeys.SelectedSkin));
+        Assert.Equal(AssetNames.Body(skin), run.Driver.Find<SpriteRenderer>("Body").Sprite!.Name);
+        Assert.Equal(new[] { skin }, Enumerable.Range(0, 4).Where(s => run.Shown($"SkinSelected{s}")).ToArray());
+        Assert.Equal(new[] { skin }, Enumerable.Range(0, 4).Where(s => run.Game.CasualModeCharacterEyeLids[s].ActiveSelf).ToArray());
+        Assert.False(run.Interactable($"SkinButton{skin}"));
+        Assert.True(run.Interactable("SkinButton0"));
     }
 
     [Fact]

@@ -109,9 +109,12 @@ public sealed class KeysPlayTests
         // Only the pause menu can be used now: the ring cannot reach what the pause panel covers.
         Assert.True(d.RunUntil(() => Nav(run).Candidates().Any(), 3f));
         Assert.DoesNotContain(Nav(run).Candidates(), c => c.Object.Name is "SkinToneOk" or "PauseButton");
+        d.Pad(PadButton.B);
+        d.RunFrames(2);
+        Assert.False(gameManager.gamePaused); // the back key closes the pause menu it opened
         d.Key(Key.Escape);
         d.RunFrames(2);
-        Assert.True(gameManager.gamePaused); // the gameplay back key only pauses, as ever
+        Assert.True(gameManager.gamePaused);
     }
 
     [Fact]

@@ -210,6 +210,37 @@ public class ParentAreaTests
     }
 
     [Fact]
+    public void OverThePauseMenuEachBackKeyClosesOneScreen()
+    {
+        using var run = new GameRun(seed: Progress);
+        run.Driver.Key(Key.Escape);
+        run.Driver.RunFrames(2);
+        Assert.True(gameManager.gamePaused);
+
+        // The gate's back key closes the gate only.
+        ThroughTheGate(run, Answer.BackKey, GrownUpButton.InPause);
+        run.Driver.RunFrames(2);
+        Assert.True(gameManager.gamePaused);
+        Assert.True(run.Shown("SettingsPanel"));
+
+        // The corner's back key closes the corner only.
+        ThroughTheGate(run, Answer.Right, GrownUpButton.InPause);
+        Assert.True(AreaUp(run));
+        run.Driver.Key(Key.Escape);
+        run.Driver.RunFrames(2);
+        Assert.False(AreaUp(run));
+        Assert.True(gameManager.gamePaused);
+        Assert.True(run.Shown("SettingsPanel"));
+
+        // The next one leaves the pause menu.
+        run.Driver.Key(Key.Escape);
+        run.Driver.RunFrames(2);
+        Assert.False(gameManager.gamePaused);
+        Assert.False(run.Shown("SettingsPanel"));
+        Assert.Empty(run.Errors);
+    }
+
+    [Fact]
     public void ThePicturesFolderIsShownByTheDesktopsOpenerWithItsFileLinkAsTheOnlyArgument()
     {
         using var pics = new TempPictures();

@@ -216,6 +216,55 @@ public class JigsawTests
         Assert.True(Difference(picture.Rgba, withUi) > Difference(picture.Rgba, withoutUi) + 0.5, "the buttons are in the picture");
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AKeptPhotoIsSeenFlyingIntoTheGalleryBadge(bool folderTakesIt)
+    {
+        using var pics = new TempPictures();
+        if (!folderTakesIt) File.WriteAllText(pics.AlbumFolder, "a file where the album folder would be");
+        using var run = Open(pics);
+        foreach (var (kind, _) in JigsawScene.Pieces) Place(run, kind);
+        run.Driver.RunFor(1.5f);
+        Assert.False(run.Shown("PhotoGalleryBadge"));
+        run.Tap("JigsawPhoto");
+        run.Driver.RunFrames(2);
+        Assert.Equal(folderTakesIt, GalleryAccess.Current.AlbumPictures(Album.Name).Count == 1);
+        if (!folderTakesIt)
+        {
+            // Nothing flies to a gallery that refused it: the notice says so instead.
+            Assert.False(run.Shown("PhotoToGallery") || run.Shown("PhotoGalleryBadge"));
+            Assert.True(run.Shown("PhotoNotSaved"));
+            return;
+        }
+
+        // The copy of the very picture kept leaves the middle of the screen...
+        Assert.True(run.Shown("PhotoToGallery") && run.Shown("PhotoGalleryBadge"));
+        var copy = run.Driver.Find<Image>("PhotoToGallery");
+        Assert.Equal((run.Host.ScreenWidth, run.Host.ScreenHeight), (copy.Sprite!.Texture.Width, copy.Sprite.Texture.Height));
+        var frame = run.Find("PhotoToGallery").GetComponent<UIRect>()!;
+        var badge = run.Find("PhotoGalleryBadge").GetComponent<UIRect>()!;
+        var screenMiddle = new System.Numerics.Vector2(run.Host.ScreenWidth, run.Host.ScreenHeight) / 2;
+        Assert.True(System.Numerics.Vector2.Distance(frame.ScreenCenter(), screenMiddle) < 40f);
+        float startWidth = frame.GetScreenRect().Width;
+
+        // ...shrinks into the badge, which then takes a tick...
+        run.Driver.RunFor(PhotoIntoGallery.FlySeconds - 0.1f);
+        Assert.True(frame.GetScreenRect().Width < startWidth / 3);
+        Assert.True(System.Numerics.Vector2.Distance(frame.ScreenCenter(), badge.ScreenCenter()) < System.Numerics.Vector2.Distance(screenMiddle, badge.ScreenCenter()) / 3);
+        Assert.False(run.Shown("GalleryTick"));
+        run.Driver.RunFor(0.2f);
+        Assert.False(run.Shown("PhotoToGallery"));
+        Assert.True(run.Shown("GalleryTick"));
+        Assert.True(badge.GetScreenRect().Overlaps(new Rect(0, 0, run.Host.ScreenWidth, run.Host.ScreenHeight)));
+
+        // ...and goes; the screen is as before, with the buttons to go on.
+        run.Driver.RunFor(PhotoIntoGallery.StaySeconds + 0.5f);
+        Assert.False(run.Shown("PhotoGalleryBadge"));
+        Assert.True(run.Shown("JigsawAgain"));
+        Assert.Empty(run.Errors);
+    }
+
     /// <summary>Mean absolute difference per colour channel.</summary>
     static double Difference(byte[] a, byte[] b)
     {

@@ -19,9 +19,12 @@ public sealed partial class CasualDressUpModeManager
     /// <summary>The shown photo: its size on screen and its largest tilt either way, in degrees.</summary>
     public const float PhotoScale = 0.4f;
     public const int PhotoTilt = 15;
-    /// <summary>The HUD entries the show hides, and the ones the photo's OK brings back.</summary>
-    static readonly int[] HudHiddenByShow = { GameplayHud.BackgroundButton, GameplayHud.SkinToneTitle },
-        HudAfterPhoto = { GameplayHud.HomeButton, GameplayHud.ReplayButton };
+    /// <summary>
+    /// The HUD entries the show hides, and the ones the photo's OK brings back. The coin bar steps
+    /// aside for the title (the reward card counts the coins meanwhile).
+    /// </summary>
+    static readonly int[] HudHiddenByShow = { GameplayHud.BackgroundButton, GameplayHud.SkinToneTitle, GameplayHud.CoinsBar },
+        HudAfterPhoto = { GameplayHud.HomeButton, GameplayHud.ReplayButton, GameplayHud.CoinsBar };
 
     /// <summary>Set by the first claim that pays; no claim pays after it, however it is tapped.</summary>
     bool coinsClaimed;

@@ -65,6 +65,8 @@ public sealed partial class CasualDressUpModeManager : Component
     public SceneObject? DressBookNextButtonIndication, HairBookNextButtonIndication, ShoesBookNextButtonIndication, EyesBookNextButtonIndication;
     public SceneObject? DressClickIndication, HairClickIndication, ShoesClickIndication, EyesClickIndication;
     public SceneObject? NextButtonIndication;
+    /// <summary>The hand over the one tab that answers once the guided play is done.</summary>
+    public SceneObject? CategoryTabIndication;
     public List<Button> ExpressionsButtons = new();
     public SceneObject? CheckInternet;
     public SceneObject? AdNotAvailable;
@@ -94,8 +96,8 @@ public sealed partial class CasualDressUpModeManager : Component
         if (SettingsStore.GetInt(SaveKeys.FirstTimeInCasualDressupMode) != 0) return;
 
         isTutorial = true;
-        foreach (var c in CategoryButtons) SetInteractable(c, false);
-        SetInteractable(CategoryButtons[0], true);
+        foreach (var c in CategoryButtons) Shut(c, true);
+        Shut(CategoryButtons[0], false);
         foreach (var hint in new[] { DressBookNextButtonIndication, HairBookNextButtonIndication, ShoesBookNextButtonIndication, EyesBookNextButtonIndication,
                                      DressClickIndication, HairClickIndication, ShoesClickIndication, EyesClickIndication })
             hint?.SetActive(true);
@@ -121,6 +123,13 @@ public sealed partial class CasualDressUpModeManager : Component
         if (b != null) b.Interactable = value;
     }
 
+    /// <summary>A tab the guided play keeps shut looks it, so a child does not tap at a dead tab.</summary>
+    static void Shut(SceneObject categoryButton, bool shut)
+    {
+        SetInteractable(categoryButton, !shut);
+        if (categoryButton.GetComponent<Button>() is { } b) b.DisabledColor = shut ? CasualWardrobe.ShutTabFade : CasualWardrobe.OpenTabFade;
+    }
+
     // --- categories ----------------------------------------------------------------------------
 
     public void CategoryButtonPressed(int Category)
@@ -129,11 +138,15 @@ public sealed partial class CasualDressUpModeManager : Component
         foreach (var c in CategoryButtons)
         {
             Marker(c)?.SetActive(false);
-            if (!isTutorial) SetInteractable(c, true);
+            if (!isTutorial) Shut(c, false);
         }
         var pressed = CategoryButtons[Category];
         Marker(pressed)?.SetActive(true);
-        if (!isTutorial) SetInteractable(pressed, false);
+        if (!isTutorial)
+        {
+            SetInteractable(pressed, false);
+            CategoryTabIndication?.SetActive(false);
+        }
         Books[Category].SetActive(true);
         var tunes = SoundsManager.Current.CategoryButtonsSounds;
         if (tunes.Length > 0) tunes[Host.Random.Next(Math.Min(7, tunes.Length))]?.Play();
@@ -213,7 +226,9 @@ public sealed partial class CasualDressUpModeManager : Component
         RandomBackground();
         if (isTutorial && CasualWardrobe.LeadsTutorialOn(WardrobeKind.Eyes, EyesNumber))
         {
-            SetInteractable(CategoryButtons[4], false);
+            Shut(CategoryButtons[4], true);
+            // The other tabs stay shut until the eyes' tab is tapped again: the hand shows where.
+            CategoryTabIndication?.SetActive(true);
             EyesBookNextButtonIndication?.SetActive(false);
             EyesClickIndication?.SetActive(false);
             isTutorial = false;
@@ -269,8 +284,8 @@ public sealed partial class CasualDressUpModeManager : Component
         doneClickHint?.SetActive(false);
         CategoryButtonPressed(next);
         hint?.SetActive(true);
-        SetInteractable(CategoryButtons[next - 1], false);
-        SetInteractable(CategoryButtons[next], true);
+        Shut(CategoryButtons[next - 1], true);
+        Shut(CategoryButtons[next], false);
     }
 
     // --- background and Next -----------------------------------------------------------------
