@@ -54,7 +54,8 @@ public sealed class HouseAdScreen
     {
         Kind.Celebration => false,
         Kind.Rewarded => Ended || (EarlyClose && Elapsed >= CloseAfter),
-        _ => Elapsed >= CloseAfter,
+        // Nothing a child has to wait out: the close button is there from the first frame.
+        _ => true,
     };
 
     internal void Open(double at) { openedAt = at; now = at; }
@@ -77,6 +78,9 @@ public sealed class HouseAdScreen
         if (closed || !CloseShown) return;
         Close();
     }
+
+    /// <summary>The screen under the ad went away: the ad goes with it (a video unfinished earns nothing).</summary>
+    internal void CloseWithScene() => Close();
 
     void Close()
     {

@@ -63,14 +63,13 @@ public class SplashTests
         using var run = new GameRun(scene: SplashScene.Name, seed: () =>
             HouseAdService.Of(GameHost.Current).Config = new HouseAdConfig
             {
-                ConsentRequired = false,
                 AppOpen = new HouseAdBehaviour { LoadSeconds = 0.2f },
-                CloseAfterSeconds = 0.5f,
+                FullScreenCapSeconds = 0,
             });
         run.Driver.RunFor(1.4f - (float)run.Host.Clock.GameTime);
         Assert.False(AppOpenUp(run));
         Assert.True(run.Driver.RunUntil(() => AppOpenUp(run), 0.3f));
-        run.Driver.RunFor(0.6f);
+        run.Driver.RunFrames(1);
         run.Tap("HouseAdClose");
         Assert.True(run.Driver.RunUntil(() => !AppOpenUp(run), 1f));
 
