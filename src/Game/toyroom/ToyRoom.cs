@@ -5,7 +5,7 @@ namespace TinyAtelier.Game;
 
 /// <summary>
 /// Runs the toy room: counts the toys back on the shelf, and once the tick is pressed glides the
-/// view down to the dress form; when every decoration has snapped on, the celebration with its
+/// view down to the dress form; when every decoration has snapped on and the tiara is in its place, the celebration with its
 /// photo button. Each toy picked up taps, each toy or decoration in place sounds and buzzes.
 /// </summary>
 public sealed class ToyRoom : Component
@@ -16,6 +16,7 @@ public sealed class ToyRoom : Component
     public DragDropLevelHandling? Level;
     public readonly List<DragToys> Toys = new();
     public readonly List<DragHandling> Decorations = new();
+    public ToyRoomSlot? Tiara;
     public Text? Counter;
     public SceneObject? DonePanel;
     public AudioSource? PlaceSound, DoneSound;
@@ -62,10 +63,10 @@ public sealed class ToyRoom : Component
         }
         else if (Now == Stage.DressForm)
         {
-            int on = Decorations.Count(Snapped);
+            int on = Decorations.Count(Snapped) + (Tiara is { Filled: true } ? 1 : 0);
             if (on > decorationsOn) InPlace();
             decorationsOn = on;
-            if (on == Decorations.Count) Celebrate();
+            if (on == Decorations.Count + (Tiara != null ? 1 : 0)) Celebrate();
         }
     }
 

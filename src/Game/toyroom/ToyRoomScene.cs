@@ -29,10 +29,14 @@ public static class ToyRoomScene
     /// <summary>Each decoration's spot on the dress form and where it waits in the tray, inside the dress corner.</summary>
     public static readonly (Vector3 Spot, Vector3 Tray)[] DecorationPlaces =
     {
-        (new Vector3(0f, 2.9f, 0), new Vector3(-3f, -5.6f, 0)),
-        (new Vector3(-0.8f, 0.6f, 0), new Vector3(0f, -5.6f, 0)),
-        (new Vector3(0.35f, 4.2f, 0), new Vector3(3f, -5.6f, 0)),
+        (new Vector3(0f, 2.9f, 0), new Vector3(-3.4f, -5.6f, 0)),
+        (new Vector3(-0.8f, 0.6f, 0), new Vector3(-1.15f, -5.6f, 0)),
+        (new Vector3(0.35f, 4.2f, 0), new Vector3(1.15f, -5.6f, 0)),
     };
+
+    /// <summary>The tiara: it waits in the tray and goes on top of the dress form's stand.</summary>
+    public static readonly (Vector3 Place, Vector3 Tray) TiaraPlace = (new Vector3(0f, 5.75f, 0), new Vector3(3.4f, -5.6f, 0));
+    public const float TiaraScale = 0.8f;
 
     public static readonly Vector3 TickAt = new(0, -7.9f, 0);
 
@@ -109,6 +113,25 @@ public static class ToyRoomScene
             room.Decorations.Add(snap);
         }
 
+        // The tiara lifts, shows where it goes while held, and stays there once it touches it.
+        var tiara = JigsawPieceArt.Trim(Art(AssetNames.Crown(dice.Next(AssetNames.Count(WardrobeKind.Crown)))), out _);
+        var tiaraPlace = WorldSprite("TiaraPlace", corner.Transform, JigsawPieceArt.Silhouette(tiara, ink, 0.45f), TiaraPlace.Place, FormOrder + 2);
+        tiaraPlace.Transform.LocalScale = new Vector3(TiaraScale, TiaraScale, 1);
+        var placeBox = tiaraPlace.SceneObject.AddComponent<BoxCollider2D>();
+        placeBox.Size = tiara.WorldSize * 0.5f;
+        placeBox.IsTrigger = true;
+        placeBox.Enabled = false;
+        var slot = tiaraPlace.SceneObject.AddComponent<ToyRoomSlot>();
+        slot.Placed = WorldSprite("Placed", tiaraPlace.Transform, tiara, Vector3.Zero, FormOrder + 3).SceneObject.Hidden();
+        tiaraPlace.SceneObject.SetActive(false);
+        var tiaraPiece = WorldSprite("Tiara", corner.Transform, tiara, TiaraPlace.Tray, DecorationOrder + 5);
+        tiaraPiece.Transform.LocalScale = new Vector3(TiaraScale, TiaraScale, 1);
+        Box(tiaraPiece.SceneObject, tiara.WorldSize);
+        var lift = tiaraPiece.SceneObject.AddComponent<DragJigsawPieces>();
+        lift.Placement = tiaraPlace.SceneObject;
+        lift.TapSound = Sound("TiaraTap", SoundNames.Tap);
+        room.Tiara = slot;
+
         // What lies over the world: the home button, the toy counter, and the celebration.
         var canvas = Canvas("ToyRoomCanvas");
         var ui = Fill("ToyRoomUI", canvas.Transform);
@@ -139,7 +162,6 @@ public static class ToyRoomScene
             Effects.Burst("ConfettiRight", corner.Transform, new Vector3(3.5f, -1f, 0), Effects.Look.Confetti, order: 95),
             Effects.Burst("DoneStars", corner.Transform, new Vector3(0, 5f, 0), Effects.Look.Stars, order: 95),
         };
-        _ = dice;
         return room;
     }
 

@@ -86,8 +86,26 @@ public class ToyRoomTests
         Decorate(run, 0, miss: new Vector3(0.3f, -0.3f, 0));
         Assert.Equal(run.Find("BowSpot").Transform.LocalPosition, run.Find("Bow").Transform.LocalPosition);
         Decorate(run, 1);
-        Assert.Equal(0, room.Celebrations);
         Decorate(run, 2);
+        Assert.Equal(0, room.Celebrations);
+
+        // The tiara shows its place while held; let go short of it, it glides back to the tray.
+        var place = ToyRoomScene.TiaraPlace.Place + new Vector3(0, ToyRoomScene.DressCornerY, 0);
+        var tiaraTray = run.Find("Tiara").Transform.Position;
+        run.Driver.Drag(ScreenOf(run, "Tiara"), Screen(new Vector3(0, ToyRoomScene.DressCornerY - 2f, 0)), 0.3f, release: false);
+        Assert.True(run.Shown("TiaraPlace"));
+        run.Driver.Release();
+        run.Driver.RunFor(1f);
+        Assert.False(run.Shown("TiaraPlace"));
+        Assert.True(Vector3.Distance(tiaraTray, run.Find("Tiara").Transform.Position) < 0.05f);
+        // Carried onto its place it stays there, while still held.
+        run.Driver.Drag(ScreenOf(run, "Tiara"), Screen(place), 0.4f, release: false);
+        run.Driver.RunFrames(2);
+        Assert.DoesNotContain(run.Host.Scenes.AllObjects(), o => o.Name == "Tiara" && o.IsAlive);
+        Assert.True(run.Shown("TiaraPlace") && run.Find("TiaraPlace").Transform.GetChild(0).SceneObject.ActiveSelf);
+        run.Driver.Release();
+        run.Driver.RunFrames(2);
+        Assert.True(run.Shown("TiaraPlace"));
         Assert.Equal(1, room.Celebrations);
         run.Driver.RunFor(1.2f);
         Assert.True(run.Shown("ToyRoomDone"));
@@ -97,7 +115,7 @@ public class ToyRoomTests
         Assert.NotEqual(shine, run.Find("DoneShine").Transform.LocalEulerAngles); // the shine turns
         Assert.Equal(1, room.Celebrations);
         Assert.Equal(1, run.Started(SoundNames.LevelComplete));
-        Assert.Equal(ToyRoomScene.ToyPlaces.Length + ToyRoomScene.DecorationPlaces.Length, run.Started(SoundNames.PiecePlaced));
+        Assert.Equal(ToyRoomScene.ToyPlaces.Length + ToyRoomScene.DecorationPlaces.Length + 1, run.Started(SoundNames.PiecePlaced));
         Assert.Empty(run.Errors);
     }
 
