@@ -18,7 +18,7 @@ public sealed class ToyRoom : Component
     public readonly List<DragHandling> Decorations = new();
     public ToyRoomSlot? Tiara;
     public Text? Counter;
-    public SceneObject? DonePanel;
+    public SceneObject? DonePanel, Tray;
     public AudioSource? PlaceSound, DoneSound;
     public ParticleEffect[] Celebration = Array.Empty<ParticleEffect>();
 
@@ -106,6 +106,7 @@ public sealed class ToyRoom : Component
         yield return Wait.Seconds(0.6f);
         DoneSound?.Play();
         foreach (var p in Celebration) p.Play();
+        Tray?.SetActive(false); // the buttons take its place
         if (DonePanel == null) yield break;
         DonePanel.SetActive(true);
         DonePanel.Transform.LocalScale = new Vector3(0.2f, 0.2f, 1);

@@ -99,6 +99,7 @@ public static class ToyRoomScene
         WorldSprite("DressForm", corner.Transform, Art(AssetNames.DressForm), new Vector3(0, 1.8f, 0), FormOrder);
         var tray = WorldSprite("Tray", corner.Transform, Art(AssetNames.PanelSmall), new Vector3(0, -5.6f, 0), 5);
         tray.Transform.LocalScale = new Vector3(1.05f, 0.5f, 1);
+        room.Tray = tray.SceneObject;
         for (int i = 0; i < DecorationPlaces.Length; i++)
         {
             var (spotAt, trayAt) = DecorationPlaces[i];
@@ -143,9 +144,10 @@ public static class ToyRoomScene
         room.Counter = Label("ToyCount", counter.Transform, "", new TextStyle(64, UiArt.Ink), At(50, 0).Sized(220, 100));
 
         var done = Fill("ToyRoomDone", ui.Transform);
-        var shine = Picture("DoneShine", done.Transform, Art(AssetNames.Shine), new Vector2(0, 260), new Vector2(900, 900));
+        // A star for the wall beside the dress form, so the decorated dress stays in sight.
+        var shine = Picture("DoneShine", done.Transform, Art(AssetNames.Shine), new Vector2(330, 500), new Vector2(460, 460));
         shine.AddComponent<RotatingTween>();
-        Picture("DoneStar", done.Transform, UiArt.Star, new Vector2(0, 260), new Vector2(300, 300)).Bob(12f, 1.2f);
+        Picture("DoneStar", done.Transform, UiArt.Star, new Vector2(330, 500), new Vector2(200, 200)).Bob(10f, 1.2f);
         var buttons = Node("DoneButtons", done.Transform, new Vector2(0, 250), new Vector2(900, 260), Bottom);
         Picture("DoneCard", buttons.Transform, UiArt.PanelSmall, Vector2.Zero, new Vector2(900, 260)).GetComponent<Image>()!.PreserveAspect = false;
         var photo = Btn("ToyRoomPhoto", buttons.Transform, Art(AssetNames.ButtonCamera), new Vector2(-160, 0), new Vector2(200, 200), SoundsManager.Click);
