@@ -51,7 +51,7 @@ public static class ParentAreaPanel
         area.AdChoicesState = Text("ParentAdChoicesState", card.Transform, "", Small, At(140, 140).Sized(260, 50), TextAnchor.MiddleLeft);
         area.AdChoicesState.Bold = false;
         var choices = Btn("ParentAdChoices", card.Transform, Art(AssetNames.ButtonBlankBlue), At(350, 175).Square(150), area.AdChoicesPressed);
-        Picture("AdSign", choices.Transform, Art(AssetNames.IconAd), At(0, 4).Square(100));
+        Picture("Choices", choices.Transform, Art(AssetNames.IconPrivacy), At(0, 4).Square(100));
 
         // Pictures: where they are, a button to show the folder, and the counts.
         Line(card, 95);
