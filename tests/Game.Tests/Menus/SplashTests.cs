@@ -120,4 +120,23 @@ public class SplashTests
         Assert.Equal(LobbyScene.Name, Scene(run));
         Assert.Empty(run.Errors);
     }
+
+    [Fact]
+    public void ATapMeantForTheGateOverTheSplashDoesNotSkipIt()
+    {
+        using var run = new GameRun(scene: SplashScene.Name, seed: () =>
+        {
+            GameRun.Set(SaveKeys.FirstTime, 1);
+            HouseAdService.Of(GameHost.Current).Config = new HouseAdConfig { ConsentRequired = true };
+        });
+        Assert.True(run.Driver.RunUntil(() => ParentalGate.IsOpen, 2f));
+        run.Driver.Click(run.Driver.ScreenPointOf(run.Find("GateClose")));
+        run.Driver.RunFrames(1);
+        Assert.False(ParentalGate.IsOpen);
+        Assert.Equal(SplashScene.Name, Scene(run));
+        // With the gate gone, the next tap is the splash's own.
+        run.Driver.Click(new System.Numerics.Vector2(run.Host.ScreenWidth / 2f, run.Host.ScreenHeight / 2f));
+        run.Driver.RunFrames(1);
+        Assert.Equal(StartUpScene.Name, Scene(run));
+    }
 }
