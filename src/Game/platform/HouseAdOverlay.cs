@@ -82,7 +82,7 @@ public sealed class HouseAdOverlay : Component
         countdownText = Label("Seconds", countdown.Transform, "5", 96, new Vector2(0, 5), new Vector2(140, 140), Color.White);
         countdownText.Outline = true; countdownText.OutlineColor = UiArt.Ink; countdownText.OutlineWidth = 7f;
         // The video earns its reward by running to the end, so it says how long is left.
-        secondsLeft = Label("HouseAdSecondsLeft", card.Transform, "", 40, new Vector2(260, -485), new Vector2(300, 80), UiArt.PinkDeep);
+        secondsLeft = Label("HouseAdSecondsLeft", card.Transform, "", 38, new Vector2(225, -485), new Vector2(230, 80), UiArt.PinkDeep);
         secondsLeft.AutoShrink = true;
         done = Picture("HouseAdRewardEarned", card.Transform, UiArt.Star, new Vector2(0, -485), new Vector2(160, 160));
         SceneKit.Bob(done, 8f, 1f);
