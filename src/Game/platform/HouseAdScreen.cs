@@ -79,8 +79,20 @@ public sealed class HouseAdScreen
         Close();
     }
 
-    /// <summary>The screen under the ad went away: the ad goes with it (a video unfinished earns nothing).</summary>
-    internal void CloseWithScene() => Close();
+    /// <summary>
+    /// The screen under the ad went away: the ad goes with it. A video unfinished earns nothing (its
+    /// reward is for watching); a celebration is a gift already given, so its reward comes first.
+    /// </summary>
+    internal void CloseWithScene()
+    {
+        if (closed) return;
+        if (Format == Kind.Celebration && !Ended)
+        {
+            endedAt = now;
+            onReward?.Invoke();
+        }
+        Close();
+    }
 
     void Close()
     {

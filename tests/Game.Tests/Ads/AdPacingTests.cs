@@ -113,15 +113,17 @@ public class AdPacingTests
     }
 
     [Theory]
-    [InlineData("interstitial")]
-    [InlineData("video")]
-    public void ANewSceneTakesTheAdOfTheOldOneDown(string kind)
+    [InlineData("interstitial", 0)]
+    [InlineData("video", 0)]
+    [InlineData("celebration", 1)] // ads off: the gift is given, not taken away with the screen
+    public void ANewSceneTakesTheAdOfTheOldOneDown(string kind, int rewards)
     {
         using var run = new AdRun(scene: LobbyScene.Name);
         run.Settle();
         int paid = 0;
-        if (kind == "video") run.Ads.ShowRewardedAd(() => paid++, () => { });
-        else run.Ads.ShowInterstitial();
+        if (kind == "celebration") HouseAdService.Of(run.Run.Host).NoAdsThisRun = true;
+        if (kind == "interstitial") run.Ads.ShowInterstitial();
+        else run.Ads.ShowRewardedAd(() => paid++, () => { });
         Assert.NotNull(run.OnScreen);
         SceneManager.LoadScene(ModeSelectionScene.Name);
         run.Driver.RunFrames(2);
@@ -129,7 +131,7 @@ public class AdPacingTests
         Assert.Null(run.OnScreen);
         Assert.False(run.Shown("HouseAdScreen"));
         run.RunFor(6f);
-        Assert.Equal(0, paid); // a video cut short earns nothing
+        Assert.Equal(rewards, paid); // a video cut short earns nothing
         Assert.False(run.Ads.isAdRunning);
         Assert.Empty(run.Errors);
     }
