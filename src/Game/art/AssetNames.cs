@@ -109,6 +109,17 @@ public static partial class AssetNames
     /// <summary>The celebration title over the finished character (900 x 300).</summary>
     public const string CelebrationTitle = "scenery/celebration_title";
 
+    // ---- the toy room ---------------------------------------------------------------------
+
+    /// <summary>The shelf the toys go back on (960 x 620).</summary>
+    public const string ToyShelf = "toyroom/shelf";
+    /// <summary>The toys that lie about the floor, in the order their places sit on the shelf.</summary>
+    public static readonly string[] Toys = { "toyroom/teddy", "toyroom/ball", "toyroom/duck", "toyroom/blocks" };
+    /// <summary>The dress form the decorations go on (460 x 800).</summary>
+    public const string DressForm = "toyroom/dress_form";
+    /// <summary>The decorations that snap onto the dress form.</summary>
+    public static readonly string[] Decorations = { "toyroom/bow", "toyroom/flower", "toyroom/heart" };
+
     /// <summary>Every picture this file names, for checks and the contact sheet.</summary>
     public static IEnumerable<string> Pictures()
     {
@@ -131,5 +142,9 @@ public static partial class AssetNames
         for (int i = 0; i < PhotoFrameCount; i++) yield return PhotoFrame(i);
         yield return Shine;
         yield return CelebrationTitle;
+        yield return ToyShelf;
+        foreach (var t in Toys) yield return t;
+        yield return DressForm;
+        foreach (var d in Decorations) yield return d;
     }
 }

@@ -17,6 +17,10 @@ public static partial class GameAssets
 public sealed class PreloadAfterFirstFrame : IFrameSystem
 {
     bool started;
+    Task? loading;
+
+    /// <summary>The art and sounds are prepared (done, or failed and left to load on demand).</summary>
+    public bool Ready => loading is { IsCompleted: true };
 
     public void EndOfFrame()
     {
@@ -24,6 +28,6 @@ public sealed class PreloadAfterFirstFrame : IFrameSystem
         started = true;
         var since = DateTime.Now - Process.GetCurrentProcess().StartTime;
         Log.Info($"First frame shown {since.TotalMilliseconds:0} ms after the start");
-        _ = GameAssets.LoadInBackground();
+        loading = GameAssets.LoadInBackground();
     }
 }

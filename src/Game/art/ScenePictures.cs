@@ -37,13 +37,14 @@ public sealed class ScenePictures : IFrameSystem
     {
         [SplashScene.Name] = new[] { StartUpScene.Name },
         [StartUpScene.Name] = new[] { LobbyScene.Name },
-        [LobbyScene.Name] = new[] { ModeSelectionScene.Name, JigsawScene.Name, ShowcaseScene.Name },
+        [LobbyScene.Name] = new[] { ModeSelectionScene.Name, JigsawScene.Name, ShowcaseScene.Name, ToyRoomScene.Name },
         [ModeSelectionScene.Name] = new[] { GameplayScene.Name, LobbyScene.Name },
         [GameplayScene.Name] = new[] { LobbyScene.Name, GameplayScene.Name, LevelSelectionScene.Name },
         [LevelSelectionScene.Name] = new[] { GameplayScene.Name },
         [GalleryScene.Name] = new[] { LobbyScene.Name },
         [JigsawScene.Name] = new[] { LobbyScene.Name },
         [ShowcaseScene.Name] = new[] { LobbyScene.Name },
+        [ToyRoomScene.Name] = new[] { LobbyScene.Name, ToyRoomScene.Name },
     };
 
     readonly GameHost host;

@@ -50,7 +50,7 @@ public sealed class CodeAhead : IFrameSystem
     {
         (StartUpScene.Name, null), (LobbyScene.Name, null), (ModeSelectionScene.Name, null),
         (GameplayScene.Name, SaveKeys.CasualMode), (GameplayScene.Name, SaveKeys.DressMakingMode),
-        (LevelSelectionScene.Name, null), (JigsawScene.Name, null), (ShowcaseScene.Name, null),
+        (LevelSelectionScene.Name, null), (JigsawScene.Name, null), (ShowcaseScene.Name, null), (ToyRoomScene.Name, null),
     };
 
     /// <summary>Builds a screen in a hidden game with memory settings, no ads and silence, and runs two frames; it leaves nothing behind.</summary>

@@ -293,7 +293,13 @@ public sealed class gameManager : Component
             HapticFeedback.Emphasis();
             yield return Wait.Seconds(0.25f);
         }
+        // Once the last one has landed, all the stars punch together.
+        yield return Wait.Seconds(StarPunchDelay);
+        StarPunch();
     }
+
+    /// <summary>Seconds after the last star's wait before the stars punch (its bounce is over by then).</summary>
+    public const float StarPunchDelay = 0.3f;
 
     public void StarPunch()
     {

@@ -6,7 +6,8 @@ namespace TinyAtelier.Game;
 
 /// <summary>
 /// The splash screen: fills the loading bars at a steady speed, shows the percentage, asks for
-/// the app-open advertisement after 1.5 s and moves on once the bars are full.
+/// the app-open advertisement after 1.5 s and moves on once the bars are full. A player who has
+/// been here before may tap to move on at once, as soon as the pictures are ready.
 /// </summary>
 public sealed class Splash : Component
 {
@@ -18,11 +19,13 @@ public sealed class Splash : Component
 
     const int StartBalance = 10000;
     int shownPercent = -1;
+    bool returning, leaving;
 
     protected override void OnStart()
     {
         // Every launch tops the balance up to 10000; a bigger balance was earned and stays.
         if (SettingsStore.GetInt(SaveKeys.Coins) < StartBalance) SettingsStore.SetInt(SaveKeys.Coins, StartBalance);
+        returning = SkipTap.Returning;
         StartCoroutine(AppOpenAd());
         foreach (var bar in LoadingBar) bar.FillAmount = 0f;
         LoadingTime = 0.1f;
@@ -38,6 +41,12 @@ public sealed class Splash : Component
 
     protected override void OnUpdate()
     {
+        if (returning && !leaving && SkipTap.PicturesReady(Host) && SkipTap.Tapped(Host))
+        {
+            Log.Info("The splash was tapped: on at once");
+            NextScene();
+            return;
+        }
         foreach (var bar in LoadingBar)
         {
             if (bar.FillAmount < 1f) bar.FillAmount = Math.Min(1f, bar.FillAmount + LoadingTime * Time.DeltaTime);
@@ -64,5 +73,11 @@ public sealed class Splash : Component
         NextScene();
     }
 
-    public void NextScene() => SceneManager.LoadScene(SceneManager.ActiveSceneIndex + 1);
+    public void NextScene()
+    {
+        // Once only: the bar's own wait and a tap may both ask.
+        if (leaving) return;
+        leaving = true;
+        SceneManager.LoadScene(SceneManager.ActiveSceneIndex + 1);
+    }
 }

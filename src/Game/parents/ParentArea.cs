@@ -11,7 +11,7 @@ namespace TinyAtelier.Game;
 public sealed class ParentArea : Component
 {
     public Toggle? MusicSwitch, SoundSwitch, VibrationSwitch, AdsOffSwitch;
-    public Text? FolderText, PicturesCount, LooksCount;
+    public Text? FolderText, PicturesCount, LooksCount, AdChoicesState;
     /// <summary>The first question, the second ("sure?"), and the word that it is done.</summary>
     public SceneObject? AskPanel, SurePanel, DonePanel;
 
@@ -43,6 +43,8 @@ public sealed class ParentArea : Component
     protected override void OnDestroyed()
     {
         if (open.Value == this) open.Value = null;
+        // Opened past the gate: it never stays up for a child once the corner is gone.
+        if (choices is { IsAlive: true }) Destroy(choices.SceneObject);
     }
 
     /// <summary>Shows what is stored now (a switch flipped in the settings panel included).</summary>
@@ -52,6 +54,12 @@ public sealed class ParentArea : Component
         SoundSwitch?.SetIsOnWithoutNotify(SettingsStore.GetInt(SaveKeys.Sound) == 1);
         VibrationSwitch?.SetIsOnWithoutNotify(SettingsStore.GetInt(SaveKeys.Vibration) == 1);
         AdsOffSwitch?.SetIsOnWithoutNotify(SettingsStore.GetInt(Ads.AdsOffKey) == 1);
+        if (AdChoicesState != null) AdChoicesState.Value = HouseConsent.Status switch
+        {
+            ConsentStatus.Obtained => "Agreed",
+            ConsentStatus.Required => "Not made yet",
+            _ => "None needed",
+        };
         var gallery = GalleryAccess.Of(Host);
         if (FolderText != null) FolderText.Value = gallery.AlbumFolder(Album.Name) ?? gallery.PicturesRoot;
         if (PicturesCount != null) PicturesCount.Value = Count(gallery.AlbumPictures(Album.Name).Count, "picture");
@@ -64,6 +72,7 @@ public sealed class ParentArea : Component
     {
         // The back key closes the top-most step; the gate, when up, takes it itself.
         if (!Input.GetKeyDown(Key.Escape) || ParentalGate.IsOpen) return;
+        if (choices is { IsAlive: true }) { choices.NotNow(); return; }
         if (Up(DonePanel)) DoneOk();
         else if (Up(SurePanel)) SureNo();
         else if (Up(AskPanel)) AskNo();
@@ -94,6 +103,21 @@ public sealed class ParentArea : Component
             Ads.HideCustomBanner();
         }
         SoundsManager.Click();
+    }
+
+    ConsentForm? choices;
+
+    /// <summary>The ad choices form, straight away: the grown-up already passed the gate to be here.</summary>
+    public void AdChoicesPressed()
+    {
+        SoundsManager.Click();
+        if (choices is { IsAlive: true }) return;
+        choices = ConsentForm.Show(agreed =>
+        {
+            if (agreed) HouseConsent.Agree();
+            Log.Info(agreed ? "Ad choices: a grown-up agreed to the game's own ads" : "Ad choices left as they were");
+            if (IsAlive) Refresh();
+        }, gate: false);
     }
 
     // --- pictures ----------------------------------------------------------------------------

@@ -17,8 +17,11 @@ public sealed class ConsentForm : Component
 
     Action<bool>? done;
 
-    /// <summary>Opens the gate, then the form; <paramref name="onDone"/> hears whether the grown-up agreed.</summary>
-    public static ConsentForm Show(Action<bool> onDone)
+    /// <summary>
+    /// Opens the gate, then the form; <paramref name="onDone"/> hears whether the grown-up agreed.
+    /// From the grown-ups' corner the gate is already passed, so <paramref name="gate"/> is false there.
+    /// </summary>
+    public static ConsentForm Show(Action<bool> onDone, bool gate = true)
     {
         var root = new SceneObject("ConsentForm");
         SceneObject.DontDestroyOnLoad(root);
@@ -26,6 +29,7 @@ public sealed class ConsentForm : Component
         var form = root.AddComponent<ConsentForm>();
         form.done = onDone;
         var card = form.BuildCard(root.Transform);
+        if (!gate) return form;
         card.SetActive(false);
         ParentalGate.Ask(() => card.SetActive(true), () => form.Finish(false), root.Transform, "to make the ad choices");
         return form;
@@ -48,6 +52,9 @@ public sealed class ConsentForm : Component
         Label("AgreeLabel", card.Transform, "Agree", 46, new Vector2(200, -520), new Vector2(340, 70), UiArt.Ink);
         return page;
     }
+
+    /// <summary>The back key: put off, as "Not now".</summary>
+    public void NotNow() => Finish(false);
 
     void Finish(bool agreed)
     {

@@ -44,14 +44,22 @@ public sealed record HouseAdConfig
     /// <summary>The service never answers anything: no initialization, no load.</summary>
     public bool NeverAnswers { get; init; }
 
-    /// <summary>Real seconds before a full-screen ad's close button shows (at most 5).</summary>
+    /// <summary>Real seconds before a rewarded ad may be closed early (at most 5); an interstitial's close button is there at once.</summary>
     public float CloseAfterSeconds { get; init; } = 2f;
+
+    /// <summary>
+    /// Real seconds of play between two full-screen ads (interstitial or app-open, on either network);
+    /// a show asked inside them is answered "No fill.". 0 lets every one through.
+    /// </summary>
+    public float FullScreenCapSeconds { get; init; } = 180f;
+    /// <summary>Real seconds from the start of a run before the first full-screen ad (never more than the cap).</summary>
+    public float FirstFullScreenSeconds { get; init; } = 120f;
     /// <summary>Real seconds a rewarded ad runs before it earns its reward.</summary>
     public float RewardedSeconds { get; init; } = 5f;
 
     // ---- consent --------------------------------------------------------------------------
-    /// <summary>Whether this player needs to be asked (the service treats every player as in the EEA by default).</summary>
-    public bool ConsentRequired { get; init; } = true;
+    /// <summary>Whether this player needs to be asked. The house ads collect nothing, so by default nobody is.</summary>
+    public bool ConsentRequired { get; init; }
     /// <summary>The refresh of the consent information fails with this text.</summary>
     public string? ConsentError { get; init; }
     public float ConsentSeconds { get; init; } = 0.3f;
@@ -78,7 +86,9 @@ public sealed record HouseAdConfig
         "                           fill=always|never|N (every N-th load fills), latency=SECONDS,\n" +
         "                           error=TEXT (every load fails), cannot-show, open-fails, never-answers,\n" +
         "                           consent=required|not-required, consent-error=TEXT,\n" +
-        "                           secondary=on|unsupported|fails, close-after=SECONDS (at most 5);\n" +
+        "                           secondary=on|unsupported|fails, close-after=SECONDS (at most 5),\n" +
+        "                           cap=SECONDS (full-screen ads at most one per SECONDS, none in the first\n" +
+        "                           two minutes; 0 for no cap);\n" +
         "                           a key may name one kind first: interstitial.fill=never, rewarded.error=TEXT";
 
 
@@ -113,6 +123,10 @@ public sealed record HouseAdConfig
                         case "fails": c = c with { SecondaryInitError = "Initialization failed." }; continue;
                         default: return Fail($"secondary is on, unsupported or fails, not '{value}'");
                     }
+                case "cap":
+                    if (!Seconds(value, out var cap)) return Fail($"cap needs seconds (0 for none), not '{value}'");
+                    c = c with { FullScreenCapSeconds = cap, FirstFullScreenSeconds = Math.Min(120f, cap) };
+                    continue;
                 case "close-after":
                     if (!Seconds(value, out var close) || close > 5) return Fail($"close-after needs 0 to 5 seconds, not '{value}'");
                     c = c with { CloseAfterSeconds = close };

@@ -84,8 +84,10 @@ public abstract class HouseFullScreenAd
         Picture = picture;
     }
 
-    /// <summary>Loaded, not yet shown, not destroyed, and nothing else on screen.</summary>
-    public bool CanShowAd() => !IsDestroyed && !used && !behaviour.CannotShow && service.OnScreen == null && !Ads.Off;
+    private protected abstract HouseAdScreen.Kind Kind { get; }
+
+    /// <summary>Loaded, not yet shown, not destroyed, nothing else on screen, and outside the full-screen cap.</summary>
+    public bool CanShowAd() => !IsDestroyed && !used && !behaviour.CannotShow && service.OnScreen == null && !Ads.Off && service.PacingRefusal(Kind) == null;
 
     public HouseAdResponseInfo GetResponseInfo() => new(AdUnit + "#" + Picture.ToString().ToLowerInvariant(), Picture);
 
@@ -98,7 +100,7 @@ public abstract class HouseFullScreenAd
             : used ? "The ad has already been shown."
             : Ads.Off ? "Ads are switched off."
             : behaviour.OpenFails ? "The ad could not open."
-            : null;
+            : service.PacingRefusal(kind);
         if (why == null)
         {
             var screen = new HouseAdScreen(service, kind, Picture, onReward, _ => service.Raise(() => OnAdFullScreenContentClosed?.Invoke()), adUnit: AdUnit);
@@ -106,7 +108,7 @@ public abstract class HouseFullScreenAd
         }
         if (why != null)
         {
-            var error = new HouseAdError(HouseAdError.ShowCode, why);
+            var error = new HouseAdError(why == "No fill." ? HouseAdError.NoFillCode : HouseAdError.ShowCode, why);
             service.Raise(() => OnAdFullScreenContentFailed?.Invoke(error));
             return;
         }
@@ -132,6 +134,7 @@ public abstract class HouseFullScreenAd
 
 public sealed class HouseInterstitialAd : HouseFullScreenAd
 {
+    private protected override HouseAdScreen.Kind Kind => HouseAdScreen.Kind.Interstitial;
     HouseInterstitialAd(HouseAdService s, string unit, HouseAdPicture p) : base(s, HouseAdFormat.Interstitial, unit, p) { }
 
     public static void Load(string adUnit, HouseAdRequest request, Action<HouseInterstitialAd?, HouseAdError?> done) =>
@@ -142,6 +145,7 @@ public sealed class HouseInterstitialAd : HouseFullScreenAd
 
 public sealed class HouseRewardedAd : HouseFullScreenAd
 {
+    private protected override HouseAdScreen.Kind Kind => HouseAdScreen.Kind.Rewarded;
     HouseRewardedAd(HouseAdService s, string unit, HouseAdPicture p) : base(s, HouseAdFormat.Rewarded, unit, p) { }
 
     public static void Load(string adUnit, HouseAdRequest request, Action<HouseRewardedAd?, HouseAdError?> done) =>
@@ -154,6 +158,7 @@ public sealed class HouseRewardedAd : HouseFullScreenAd
 
 public sealed class HouseAppOpenAd : HouseFullScreenAd
 {
+    private protected override HouseAdScreen.Kind Kind => HouseAdScreen.Kind.AppOpen;
     HouseAppOpenAd(HouseAdService s, string unit, HouseAdPicture p) : base(s, HouseAdFormat.AppOpen, unit, p) { }
 
     public static void Load(string adUnit, HouseAdRequest request, Action<HouseAppOpenAd?, HouseAdError?> done) =>

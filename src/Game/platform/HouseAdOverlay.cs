@@ -26,7 +26,7 @@ public sealed class HouseAdOverlay : Component
     readonly Dictionary<HouseBannerView, SceneObject> strips = new();
     readonly List<HouseBannerView> gone = new();
     SceneObject fullScreen = null!, close = null!, countdown = null!, done = null!, celebration = null!, card = null!;
-    Text countdownText = null!;
+    Text countdownText = null!, secondsLeft = null!;
     HouseAdScreen? drawn;
     readonly List<(SceneObject Root, HouseAdPicture Picture)> pictures = new();
     Text caption = null!, more = null!;
@@ -81,6 +81,9 @@ public sealed class HouseAdOverlay : Component
         countdown = Picture("HouseAdCountdown", card.Transform, GameAssets.Sprite(AssetNames.ButtonBlankYellow), new Vector2(0, -485), new Vector2(150, 150));
         countdownText = Label("Seconds", countdown.Transform, "5", 96, new Vector2(0, 5), new Vector2(140, 140), Color.White);
         countdownText.Outline = true; countdownText.OutlineColor = UiArt.Ink; countdownText.OutlineWidth = 7f;
+        // The video earns its reward by running to the end, so it says how long is left.
+        secondsLeft = Label("HouseAdSecondsLeft", card.Transform, "", 38, new Vector2(225, -485), new Vector2(230, 80), UiArt.PinkDeep);
+        secondsLeft.AutoShrink = true;
         done = Picture("HouseAdRewardEarned", card.Transform, UiArt.Star, new Vector2(0, -485), new Vector2(160, 160));
         SceneKit.Bob(done, 8f, 1f);
 
@@ -169,8 +172,15 @@ public sealed class HouseAdOverlay : Component
         close.SetActive(s.CloseShown);
         countdown.SetActive(s.IsRewarded && !s.Ended);
         done.SetActive(s.IsRewarded && s.Ended);
-        if (s.IsRewarded) countdownText.Value = s.SecondsLeft.ToString(CultureInfo.InvariantCulture);
+        if (s.IsRewarded)
+        {
+            countdownText.Value = s.SecondsLeft.ToString(CultureInfo.InvariantCulture);
+            secondsLeft.Value = s.Ended ? "" : SecondsLeftWords(s.SecondsLeft);
+        }
+        else secondsLeft.Value = "";
     }
+
+    public static string SecondsLeftWords(int seconds) => seconds == 1 ? "1 second left" : $"{seconds} seconds left";
 
     public static string Caption(HouseAdPicture p) => p switch
     {

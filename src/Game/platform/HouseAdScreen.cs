@@ -54,7 +54,8 @@ public sealed class HouseAdScreen
     {
         Kind.Celebration => false,
         Kind.Rewarded => Ended || (EarlyClose && Elapsed >= CloseAfter),
-        _ => Elapsed >= CloseAfter,
+        // Nothing a child has to wait out: the close button is there from the first frame.
+        _ => true,
     };
 
     internal void Open(double at) { openedAt = at; now = at; }
@@ -75,6 +76,21 @@ public sealed class HouseAdScreen
     internal void CloseTapped()
     {
         if (closed || !CloseShown) return;
+        Close();
+    }
+
+    /// <summary>
+    /// The screen under the ad went away: the ad goes with it. A video unfinished earns nothing (its
+    /// reward is for watching); a celebration is a gift already given, so its reward comes first.
+    /// </summary>
+    internal void CloseWithScene()
+    {
+        if (closed) return;
+        if (Format == Kind.Celebration && !Ended)
+        {
+            endedAt = now;
+            onReward?.Invoke();
+        }
         Close();
     }
 

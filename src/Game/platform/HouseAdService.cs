@@ -32,7 +32,11 @@ public sealed class HouseAdService : IFrameSystem
     /// <summary>The full-screen ad on screen, if any.</summary>
     public HouseAdScreen? OnScreen { get; internal set; }
 
-    HouseAdService(GameHost host) => this.host = host;
+    HouseAdService(GameHost host)
+    {
+        this.host = host;
+        host.Scenes.SceneLoaded += _ => SceneChanged();
+    }
 
     public static HouseAdService Of(GameHost host) => host.GetOrAddSystem(() => new HouseAdService(host));
 
@@ -146,10 +150,43 @@ public sealed class HouseAdService : IFrameSystem
 
     // ---- full-screen ads ----------------------------------------------------------------------
 
+    // ---- pacing ---------------------------------------------------------------------------------
+
+    double lastFullScreen = double.NaN;
+
+    /// <summary>Full-screen ads (interstitial or app-open, on either network) shown in this run.</summary>
+    public int FullScreenShown { get; private set; }
+
+    static bool Paced(HouseAdScreen.Kind kind) => kind is HouseAdScreen.Kind.Interstitial or HouseAdScreen.Kind.AppOpen;
+
+    /// <summary>
+    /// Whether a full-screen ad may go up now: none in the run's first minutes and at most one in
+    /// every cap's worth of real seconds, as a grown-up would want for a child's play.
+    /// </summary>
+    public bool FullScreenAllowed
+    {
+        get
+        {
+            var cap = Config.FullScreenCapSeconds;
+            if (!(cap > 0)) return true;
+            if (Now < Math.Min(Config.FirstFullScreenSeconds, cap) - 1e-6) return false;
+            return double.IsNaN(lastFullScreen) || Now - lastFullScreen >= cap - 1e-6;
+        }
+    }
+
+    /// <summary>"No fill." for a full-screen ad asked for inside the cap, else null.</summary>
+    internal string? PacingRefusal(HouseAdScreen.Kind kind) => Paced(kind) && !FullScreenAllowed ? "No fill." : null;
+
     /// <summary>Puts a full-screen ad on screen; false when another one is up.</summary>
     internal bool Present(HouseAdScreen screen)
     {
         if (OnScreen != null) return false;
+        if (Paced(screen.Format))
+        {
+            lastFullScreen = Now;
+            FullScreenShown++;
+            Log.Info($"Full-screen ad {FullScreenShown} of the run shown ({screen.Format}, {screen.AdUnit})");
+        }
         OnScreen = screen;
         screen.Open(Now);
         HouseAdOverlay.Ensure(host);
@@ -159,6 +196,14 @@ public sealed class HouseAdService : IFrameSystem
     internal void Dismissed(HouseAdScreen screen)
     {
         if (OnScreen == screen) OnScreen = null;
+    }
+
+    /// <summary>No ad outlives the screen it came up on: a new scene takes it down.</summary>
+    void SceneChanged()
+    {
+        if (OnScreen is not { } screen) return;
+        Log.Info($"The {screen.Format} ad closed with the screen it came up on");
+        screen.CloseWithScene();
     }
 
     /// <summary>The close button of the ad on screen (what a tap on it does).</summary>

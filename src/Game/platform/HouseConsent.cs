@@ -41,6 +41,9 @@ public static class HouseConsent
     /// <summary>The parameters of the last refresh (what the game asked with).</summary>
     public static ConsentRequestParameters? LastParameters => GameHost.CurrentOrNull is { } h ? HouseAdService.Of(h).LastConsentParameters : null;
 
+    /// <summary>A grown-up agreed in the ad choices form; kept across restarts and refreshes.</summary>
+    public static void Agree() => Status = ConsentStatus.Obtained;
+
     /// <summary>Refreshes the player's consent information; <paramref name="done"/> hears an error text or null.</summary>
     public static void Update(ConsentRequestParameters parameters, Action<string?> done)
     {

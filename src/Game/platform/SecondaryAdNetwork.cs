@@ -105,7 +105,8 @@ public sealed class SecondaryAdNetwork
             : !loaded.TryGetValue(id, out _) ? "The placement is not ready."
             : Ads.Off ? "Ads are switched off."
             : b.OpenFails ? "The placement could not open."
-            : null;
+            // The same cap as the primary service's: the child sees no more full-screen ads for the stand-in.
+            : service.PacingRefusal(IsRewardedPlacement(id) ? HouseAdScreen.Kind.Rewarded : HouseAdScreen.Kind.Interstitial);
         if (why == null)
         {
             var picture = loaded[id];

@@ -4,7 +4,10 @@ using static TinyAtelier.Game.SceneKit;
 
 namespace TinyAtelier.Game;
 
-/// <summary>The lobby's two little games beside the play button: the outline jigsaw and the fashion parade.</summary>
+/// <summary>
+/// The lobby's little games around the play button: the outline jigsaw and the fashion parade
+/// beside it, the toy room below it. They pop in one after the other when the lobby opens.
+/// </summary>
 public static class LobbyPlayCorners
 {
     public static SceneObject Build(Transform canvas)
@@ -16,12 +19,16 @@ public static class LobbyPlayCorners
         var parade = Corner(corners.Transform, "ShowcaseButton", new Vector2(370, 0), AssetNames.ButtonBlankPink, ShowcaseScene.Name);
         Picture("Girl", parade.Transform, Art(AssetNames.CategoryIcon(WardrobeKind.Hair)), new Vector2(0, 8), new Vector2(120, 120));
         Picture("Star", parade.Transform, UiArt.Star, new Vector2(52, 52), new Vector2(64, 64));
+        var toys = Corner(corners.Transform, "ToyRoomButton", new Vector2(0, -335), AssetNames.ButtonBlankGreen, ToyRoomScene.Name, 170);
+        Picture("Teddy", toys.Transform, Art(AssetNames.Toys[0]), new Vector2(0, 6), new Vector2(100, 110));
+        var pop = corners.AddComponent<ButtonsPopTween>();
+        pop.items.AddRange(new[] { jigsaw, toys, parade });
         return corners;
     }
 
-    static SceneObject Corner(Transform parent, string name, Vector2 at, string face, string scene)
+    static SceneObject Corner(Transform parent, string name, Vector2 at, string face, string scene, float size = 200)
     {
-        var b = Btn(name, parent, Art(face), at, new Vector2(200, 200), SoundsManager.Click);
+        var b = Btn(name, parent, Art(face), at, new Vector2(size, size), SoundsManager.Click);
         var load = b.SceneObject.AddComponent<LoadScene>();
         load.sceneName = scene;
         b.OnClick.AddListener(load.Load);

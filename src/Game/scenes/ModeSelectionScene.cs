@@ -34,6 +34,8 @@ public static class ModeSelectionScene
         Picture("LockIcon", lockCover.Transform, UiArt.LockBadge, At(0, 50).Square(200)).Bob(8f, 1.3f);
         Price(lockCover.Transform, At(0, -150), ModeSelection.UnlockPrice);
         select.ModeBtns = new[] { casual, making };
+        var pop = new SceneObject("ModeCardsPopIn").AddComponent<ButtonsPopTween>();
+        pop.items.AddRange(select.ModeBtns);
         casual.AddComponent<Focusable>().Preferred = true; // keys start on the first mode
 
         var go = Btn("SelectButton", canvas.Transform, UiArt.Play, At(0, 300, Bottom), select.OnSelectBtn);

@@ -43,10 +43,16 @@ public static class ParentAreaPanel
 
         // Ads off: a green tick when they are off, the ad sign when they show.
         Line(card, 250);
-        Text("ParentAdsWord", card.Transform, "Ads off", Words, At(-150, 175).Sized(480, 80), TextAnchor.MiddleLeft);
-        area.AdsOffSwitch = Switch("ParentAdsOff", card.Transform, Art(AssetNames.ButtonBlankGreen), Art(AssetNames.ButtonBlankGrey), At(300, 175).Square(150), area.AdsOffChanged);
+        Text("ParentAdsWord", card.Transform, "Ads off", Words, At(-280, 175).Sized(220, 80), TextAnchor.MiddleLeft);
+        area.AdsOffSwitch = Switch("ParentAdsOff", card.Transform, Art(AssetNames.ButtonBlankGreen), Art(AssetNames.ButtonBlankGrey), At(-80, 175).Square(150), area.AdsOffChanged);
         Picture("Tick", area.AdsOffSwitch.OnLook!.Transform, Art(AssetNames.IconOk), At(0, 4).Square(90));
         Picture("AdSign", area.AdsOffSwitch.OffLook!.Transform, Art(AssetNames.IconAd), At(0, 4).Square(100));
+        // The ad choices: the house ads ask nothing of a child, so the form waits here for a grown-up.
+        Text("ParentAdChoicesWord", card.Transform, "Ad choices", Words, At(140, 195).Sized(260, 60), TextAnchor.MiddleLeft);
+        area.AdChoicesState = Text("ParentAdChoicesState", card.Transform, "", Small, At(140, 140).Sized(260, 50), TextAnchor.MiddleLeft);
+        area.AdChoicesState.Bold = false;
+        var choices = Btn("ParentAdChoices", card.Transform, Art(AssetNames.ButtonBlankBlue), At(350, 175).Square(150), area.AdChoicesPressed);
+        Picture("Choices", choices.Transform, Art(AssetNames.IconPrivacy), At(0, 4).Square(100));
 
         // Pictures: where they are, a button to show the folder, and the counts.
         Line(card, 95);

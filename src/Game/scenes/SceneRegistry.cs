@@ -21,5 +21,6 @@ public static partial class SceneRegistry
         host.Scenes.Register(110, GalleryScene.Name, GalleryScene.Build);
         host.Scenes.Register(111, JigsawScene.Name, JigsawScene.Build);
         host.Scenes.Register(112, ShowcaseScene.Name, ShowcaseScene.Build);
+        host.Scenes.Register(113, ToyRoomScene.Name, ToyRoomScene.Build);
     }
 }

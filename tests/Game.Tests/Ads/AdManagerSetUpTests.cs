@@ -102,13 +102,16 @@ public class AdManagerSetUpTests
         Assert.False(run.BannerShown);
     }
 
+    /// <summary>A service that asks for consent (--ads consent=required).</summary>
+    static readonly HouseAdConfig Required = new() { ConsentRequired = true };
+
     [Fact]
     public void AFreshInstallAsksAGrownUpAndAgreeingStartsTheAdsAndIsRemembered()
     {
         var dir = Directory.CreateTempSubdirectory("ads-consent-").FullName;
         try
         {
-            using (var run = new AdRun(consent: ConsentStatus.Unknown, dataDirectory: dir))
+            using (var run = new AdRun(Required, consent: ConsentStatus.Unknown, dataDirectory: dir))
             {
                 Assert.True(run.Until(() => ParentalGate.IsOpen, 2f));
                 Assert.False(run.Ads.initialized);
@@ -119,7 +122,7 @@ public class AdManagerSetUpTests
                 Assert.Equal(ConsentStatus.Obtained, HouseConsent.Status);
                 Assert.False(run.Shown("ConsentForm"));
             }
-            using (var again = new AdRun(consent: ConsentStatus.Obtained, dataDirectory: dir, seed: () => { }))
+            using (var again = new AdRun(Required, consent: ConsentStatus.Obtained, dataDirectory: dir, seed: () => { }))
             {
                 again.Settle();
                 Assert.False(ParentalGate.IsOpen);
@@ -135,7 +138,7 @@ public class AdManagerSetUpTests
     [InlineData("not now")]
     public void PuttingTheChoiceOffLeavesTheAdsOffForThisRunAndAsksAgainNextTime(string how)
     {
-        using var run = new AdRun(consent: ConsentStatus.Unknown);
+        using var run = new AdRun(Required, consent: ConsentStatus.Unknown);
         Assert.True(run.Until(() => ParentalGate.IsOpen, 2f));
         var answer = run.Run.GateAnswer();
         switch (how)

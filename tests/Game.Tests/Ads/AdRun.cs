@@ -4,7 +4,8 @@ namespace TinyAtelier.Game.Tests;
 
 /// <summary>
 /// A game run with the ad manager placed by its own builder before the first scene opens (as the
-/// splash places it), the house ad service configured and a stored consent status.
+/// splash places it), the house ad service configured and a stored consent status. The
+/// full-screen pacing is off (cap 0) unless the run asks for it, so each break can be tried alone.
 /// </summary>
 public sealed class AdRun : IDisposable
 {
@@ -13,7 +14,7 @@ public sealed class AdRun : IDisposable
     public HouseAdService Service { get; }
 
     public AdRun(HouseAdConfig? config = null, ConsentStatus consent = ConsentStatus.Obtained, string scene = "Demo",
-        Action<MobAdsNetwork>? setup = null, string? dataDirectory = null, Action? seed = null, (int, int)? screen = null)
+        Action<MobAdsNetwork>? setup = null, string? dataDirectory = null, Action? seed = null, (int, int)? screen = null, bool paced = false)
     {
         MobAdsNetwork? ads = null;
         HouseAdService? service = null;
@@ -21,6 +22,7 @@ public sealed class AdRun : IDisposable
         {
             service = HouseAdService.Of(GameHost.Current);
             service.Config = config ?? new HouseAdConfig();
+            if (!paced) service.Config = service.Config with { FullScreenCapSeconds = 0 };
             SettingsStore.SetInt(HouseConsent.StatusKey, (int)consent);
             seed?.Invoke();
             ads = AdsManagerObject.Build();

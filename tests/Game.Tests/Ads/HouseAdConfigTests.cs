@@ -35,11 +35,27 @@ public class HouseAdConfigTests
     }
 
     [Theory]
+    // settings, seconds between full-screen ads, seconds before the first
+    [InlineData("", 180f, 120f)] // the game's own pacing, and nobody asked for consent
+    [InlineData("cap=0", 0f, 0f)]
+    [InlineData("cap=30", 30f, 30f)]
+    [InlineData("cap=600", 600f, 120f)]
+    public void ThePacingIsTheGamesOwnUnlessTheCapIsSet(string text, float cap, float first)
+    {
+        var (c, error) = HouseAdConfig.Parse(text);
+        Assert.Null(error);
+        Assert.Equal((cap, first), (c!.FullScreenCapSeconds, c.FirstFullScreenSeconds));
+        Assert.False(c.ConsentRequired);
+        Assert.True(HouseAdConfig.Parse(text + ",consent=required").Config!.ConsentRequired);
+    }
+
+    [Theory]
     [InlineData("fill=-1", "fill is always, never or a whole number, not '-1'")]
     [InlineData("latency=soon", "latency needs seconds, not 'soon'")]
     [InlineData("close-after=6", "close-after needs 0 to 5 seconds, not '6'")]
     [InlineData("secondary=maybe", "secondary is on, unsupported or fails, not 'maybe'")]
     [InlineData("volume=11", "unknown ad setting 'volume=11'")]
+    [InlineData("cap=-3", "cap needs seconds (0 for none), not '-3'")]
     public void BadSettingsSayWhatIsWrong(string text, string message)
     {
         var (c, error) = HouseAdConfig.Parse(text);

@@ -138,20 +138,13 @@ public class InterstitialTests
     [InlineData(0f)]
     [InlineData(2f)]
     [InlineData(5f)]
-    [InlineData(9f)] // a setting past 5 s still shows the button at 5 s
-    public void TheCloseButtonShowsNoLaterThanFiveSeconds(float closeAfter)
+    public void TheCloseButtonIsThereFromTheAdsFirstFrame(float closeAfter)
     {
         using var run = new AdRun(new HouseAdConfig { CloseAfterSeconds = closeAfter });
         run.Settle();
         run.Ads.ShowInterstitial();
-        float due = Math.Min(closeAfter, 5f);
-        if (due > 0.1f)
-        {
-            run.RunFor(due - 0.1f);
-            Assert.False(run.Shown("HouseAdClose"));
-            Assert.True(run.Shown("HouseAdScreen"));
-        }
-        run.RunFor(0.2f);
+        run.Driver.RunFrames(1);
+        Assert.True(run.Shown("HouseAdScreen"));
         Assert.True(run.Shown("HouseAdClose"));
         run.TapClose();
         Assert.False(run.Shown("HouseAdScreen"));
@@ -181,12 +174,18 @@ public class AdBackKeyTests
     {
         using var run = new AdRun(scene: GameplayScene.Name);
         run.Settle();
-        run.Ads.ShowInterstitial();
+        // A video before its close button shows keeps the key; the game goes on under it.
+        run.Ads.ShowRewardedAd(() => { }, () => { });
         run.Driver.RunFrames(1);
-        run.Driver.Key(Engine.Key.Escape); // too early: the ad stays, the game goes on
+        run.Driver.Key(Engine.Key.Escape);
         Assert.NotNull(run.OnScreen);
         Assert.False(gameManager.gamePaused);
-        Assert.True(run.Until(() => run.Shown("HouseAdClose"), 5f));
+        Assert.True(run.Until(() => run.OnScreen == null, 10f));
+        run.Driver.RunFrames(2);
+        // An interstitial's close button is there at once: the first press closes it.
+        run.Ads.ShowInterstitial();
+        run.Driver.RunFrames(1);
+        Assert.NotNull(run.OnScreen);
         run.Driver.Key(Engine.Key.Escape);
         Assert.Null(run.OnScreen);
         run.Driver.RunFrames(2);

@@ -54,6 +54,29 @@ public class RewardedTests
         Assert.Equal(1, c.Success);
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(2f)]
+    [InlineData(5f)]
+    [InlineData(9f)] // a setting past 5 s still lets the video be closed at 5 s
+    public void AVideoSaysHowLongIsLeftAndMayBeClosedNoLaterThanFiveSeconds(float closeAfter)
+    {
+        using var run = new AdRun(new HouseAdConfig { CloseAfterSeconds = closeAfter, RewardedSeconds = 8f });
+        run.Settle();
+        Ask(run);
+        run.Driver.RunFrames(1);
+        Assert.Equal("8 seconds left", run.Driver.Find<Engine.Text>("HouseAdSecondsLeft").Value);
+        float due = Math.Min(closeAfter, 5f);
+        if (due > 0.1f)
+        {
+            run.RunFor(due - 0.1f);
+            Assert.False(run.Shown("HouseAdClose"));
+        }
+        run.RunFor(0.2f);
+        Assert.True(run.Shown("HouseAdClose"));
+        Assert.Equal(HouseAdOverlay.SecondsLeftWords(run.OnScreen!.SecondsLeft), run.Driver.Find<Engine.Text>("HouseAdSecondsLeft").Value);
+    }
+
     [Fact]
     public void ClosedEarlyNothingIsEarnedAndNothingIsReported()
     {

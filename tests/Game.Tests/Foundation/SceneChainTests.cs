@@ -28,9 +28,6 @@ public class SceneChainTests
     {
         using var run = new GameRun(scene: SplashScene.Name, seed: () => GameRun.Set(SaveKeys.Coins, 250));
         Assert.Equal(10000, GameRun.Get(SaveKeys.Coins));
-        // A fresh install asks a grown-up about ads first; the child closes the gate and plays on.
-        Assert.True(run.Driver.RunUntil(() => ParentalGate.IsOpen, 2f));
-        run.Tap("GateClose");
         Assert.True(run.Driver.RunUntil(() => Scene(run) == StartUpScene.Name, 12f));
         Assert.True(run.Driver.RunUntil(() => Scene(run) == LobbyScene.Name, 7f));
         run.Driver.RunFrames(2);

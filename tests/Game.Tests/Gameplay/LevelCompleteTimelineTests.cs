@@ -73,4 +73,29 @@ public class LevelCompleteTimelineTests
         Assert.Equal(1, GameRun.Get("levels_1_2"));
         Assert.Empty(run.Errors);
     }
+
+    [Fact]
+    public void OnceTheLastStarIsInAllTheStarsPunchAndSettleBack()
+    {
+        using var run = new GameRun(offline: true, seed: () =>
+        {
+            GameRun.Set(SaveKeys.FirstPlay, 1);
+            GameRun.Set(SaveKeys.SceneNumber, SaveKeys.DressMakingMode);
+            GameRun.Set(SaveKeys.Level_Number, 2);
+        });
+        var stars = run.Game.LevelCompleteStars;
+        run.Game.OnLevelComplete();
+        run.Driver.RunFor(4.7f);
+        Assert.All(stars, s => Assert.Equal(1f, s.Transform.LocalScale.X, 2));
+        var biggest = new float[stars.Count()];
+        for (int f = 0; f < 45; f++)
+        {
+            run.Driver.RunFrames(1);
+            int n = 0; foreach (var s in stars) { biggest[n] = Math.Max(biggest[n], s.Transform.LocalScale.X); n++; }
+        }
+        Assert.All(biggest, b => Assert.True(b > 1.2f, $"a star grew only to {b}"));
+        run.Driver.RunFor(0.6f);
+        Assert.All(stars, s => Assert.Equal(1f, s.Transform.LocalScale.X, 2));
+        Assert.Empty(run.Errors);
+    }
 }

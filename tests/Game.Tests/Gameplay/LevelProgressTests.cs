@@ -18,7 +18,7 @@ public class LevelProgressTests
     static void Complete(GameRun run)
     {
         run.Game.OnLevelComplete();
-        run.Driver.RunFor(5f);
+        run.Driver.RunFor(5.6f); // the dialog, the stars and their punch
     }
 
     [Theory]

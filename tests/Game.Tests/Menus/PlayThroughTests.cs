@@ -24,14 +24,16 @@ public sealed class PlayThroughTests : IDisposable
     {
         Assert.Equal(SplashScene.Name, Scene(run));
         Assert.Equal(balanceAfterSplash, GameRun.Get(SaveKeys.Coins));
-        // Until a grown-up has made the ad choices, each start asks; the child closes the gate and plays on.
-        Assert.True(run.Driver.RunUntil(() => ParentalGate.IsOpen, 2f));
-        run.Tap("GateClose");
-        Assert.True(run.Driver.RunUntil(() => Scene(run) == StartUpScene.Name, 11f));
+        // Nothing for a grown-up on the way in: no gate, no ad choices, no ad in the first minutes.
+        Assert.True(run.Driver.RunUntil(() => ParentalGate.IsOpen || HouseAdService.Of(run.Host).OnScreen != null || Scene(run) == StartUpScene.Name, 11f));
+        Assert.False(ParentalGate.IsOpen);
+        Assert.Null(HouseAdService.Of(run.Host).OnScreen);
+        Assert.Equal(StartUpScene.Name, Scene(run));
         run.Driver.RunFrames(1);
         Assert.Equal(balanceInLobby, GameRun.Get(SaveKeys.Coins));
         Assert.Equal(1, GameRun.Get(SaveKeys.BonusCoinsGiven));
-        Assert.True(run.Driver.RunUntil(() => Scene(run) == LobbyScene.Name, 6.1f));
+        Assert.True(run.Driver.RunUntil(() => ParentalGate.IsOpen || Scene(run) == LobbyScene.Name, 6.1f));
+        Assert.False(ParentalGate.IsOpen);
         run.Driver.RunFrames(2);
         Assert.Equal(CoinCounter.Format(balanceInLobby), Label(run));
         Assert.Equal(1, GameRun.Get(SaveKeys.ShowAdOnStart));

@@ -63,14 +63,13 @@ public class SplashTests
         using var run = new GameRun(scene: SplashScene.Name, seed: () =>
             HouseAdService.Of(GameHost.Current).Config = new HouseAdConfig
             {
-                ConsentRequired = false,
                 AppOpen = new HouseAdBehaviour { LoadSeconds = 0.2f },
-                CloseAfterSeconds = 0.5f,
+                FullScreenCapSeconds = 0,
             });
         run.Driver.RunFor(1.4f - (float)run.Host.Clock.GameTime);
         Assert.False(AppOpenUp(run));
         Assert.True(run.Driver.RunUntil(() => AppOpenUp(run), 0.3f));
-        run.Driver.RunFor(0.6f);
+        run.Driver.RunFrames(1);
         run.Tap("HouseAdClose");
         Assert.True(run.Driver.RunUntil(() => !AppOpenUp(run), 1f));
 
@@ -80,5 +79,64 @@ public class SplashTests
         Assert.False(AppOpenUp(run));
         Assert.True(run.Driver.RunUntil(() => AppOpenUp(run), 0.3f));
         Assert.InRange(run.Host.Clock.GameTime - start, 3.95, 4.1);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void OnlyAReturningPlayersTapMovesOnAtOnceThroughTheSameWrites(bool returning)
+    {
+        using var run = new GameRun(scene: SplashScene.Name, seed: () =>
+        {
+            GameRun.Set(SaveKeys.FirstTime, returning ? 1 : 0);
+            GameRun.Set(SaveKeys.BonusCoinsGiven, returning ? 1 : 0);
+            GameRun.Set(SaveKeys.Coins, 40);
+        });
+        var middle = new System.Numerics.Vector2(run.Host.ScreenWidth / 2f, run.Host.ScreenHeight / 2f);
+        run.Driver.RunFor(1f);
+        run.Driver.Click(middle);
+        run.Driver.RunFrames(1);
+        Assert.Equal(returning ? StartUpScene.Name : SplashScene.Name, Scene(run));
+        Assert.Equal(10000, GameRun.Get(SaveKeys.Coins)); // the splash's top-up came either way
+        if (!returning)
+        {
+            // A first launch keeps the whole wait: the bar, then the start-up scene's six seconds.
+            Assert.True(run.Driver.RunUntil(() => Scene(run) == StartUpScene.Name, 10f));
+            Assert.InRange(run.Host.Clock.GameTime, 10.4, 10.7);
+        }
+        var startUp = run.Host.Clock.GameTime;
+        run.Driver.RunFrames(2);
+        Assert.Equal(returning ? 10000 : MainMenu.WelcomeCoins, GameRun.Get(SaveKeys.Coins));
+        Assert.Equal(1, GameRun.Get(SaveKeys.BonusCoinsGiven));
+        run.Driver.Click(middle);
+        run.Driver.RunFrames(1);
+        Assert.Equal(returning ? LobbyScene.Name : StartUpScene.Name, Scene(run));
+        if (!returning)
+        {
+            Assert.True(run.Driver.RunUntil(() => Scene(run) == LobbyScene.Name, 7f));
+            Assert.InRange(run.Host.Clock.GameTime - startUp, 5.9, 6.1);
+        }
+        run.Driver.RunFor(8f); // nothing loads twice behind the lobby
+        Assert.Equal(LobbyScene.Name, Scene(run));
+        Assert.Empty(run.Errors);
+    }
+
+    [Fact]
+    public void ATapMeantForTheGateOverTheSplashDoesNotSkipIt()
+    {
+        using var run = new GameRun(scene: SplashScene.Name, seed: () =>
+        {
+            GameRun.Set(SaveKeys.FirstTime, 1);
+            HouseAdService.Of(GameHost.Current).Config = new HouseAdConfig { ConsentRequired = true };
+        });
+        Assert.True(run.Driver.RunUntil(() => ParentalGate.IsOpen, 2f));
+        run.Driver.Click(run.Driver.ScreenPointOf(run.Find("GateClose")));
+        run.Driver.RunFrames(1);
+        Assert.False(ParentalGate.IsOpen);
+        Assert.Equal(SplashScene.Name, Scene(run));
+        // With the gate gone, the next tap is the splash's own.
+        run.Driver.Click(new System.Numerics.Vector2(run.Host.ScreenWidth / 2f, run.Host.ScreenHeight / 2f));
+        run.Driver.RunFrames(1);
+        Assert.Equal(StartUpScene.Name, Scene(run));
     }
 }

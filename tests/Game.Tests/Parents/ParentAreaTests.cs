@@ -89,6 +89,51 @@ public class ParentAreaTests
         }
     }
 
+    [Theory]
+    [InlineData(ConsentStatus.NotRequired, "agree", "None needed", "Agreed", ConsentStatus.Obtained)]
+    [InlineData(ConsentStatus.NotRequired, "not now", "None needed", "None needed", ConsentStatus.NotRequired)]
+    [InlineData(ConsentStatus.Required, "back key", "Not made yet", "Not made yet", ConsentStatus.Required)]
+    [InlineData(ConsentStatus.Obtained, "not now", "Agreed", "Agreed", ConsentStatus.Obtained)]
+    public void TheAdChoicesAreARowOfTheCornerAndAskNoSecondGate(ConsentStatus stored, string how, string before, string after, ConsentStatus kept)
+    {
+        using var data = new TempData();
+        using (var run = Lobby(data.Dir, seed: () => GameRun.Set(HouseConsent.StatusKey, (int)stored)))
+        {
+            ThroughTheGate(run);
+            Assert.Equal(before, run.Driver.Find<Text>("ParentAdChoicesState").Value);
+            Press(run, "ParentAdChoices");
+            Assert.False(ParentalGate.IsOpen);
+            Assert.True(run.Shown("ConsentCard"));
+            switch (how)
+            {
+                case "agree": Press(run, "ConsentAgree"); break;
+                case "not now": Press(run, "ConsentNotNow"); break;
+                default: run.Driver.Key(Key.Escape); run.Driver.RunFrames(2); break;
+            }
+            Assert.DoesNotContain(run.Host.Scenes.AllObjects(), o => o.IsAlive && o.GetComponent<ConsentForm>() != null);
+            Assert.True(AreaUp(run)); // the back key was the form's, not the corner's
+            Assert.Equal(after, run.Driver.Find<Text>("ParentAdChoicesState").Value);
+            Assert.Equal(kept, HouseConsent.Status);
+            Assert.Empty(run.Errors);
+        }
+        // A stored choice is kept across a restart, whatever the service says about asking.
+        using (var again = Lobby(data.Dir, seed: () => { }))
+            Assert.Equal(kept, HouseConsent.Status);
+    }
+
+    [Fact]
+    public void TheAdChoicesGoWithTheCornerAndNeverStayForAChild()
+    {
+        using var run = Lobby();
+        ThroughTheGate(run);
+        Press(run, "ParentAdChoices");
+        Assert.True(run.Shown("ConsentCard"));
+        SceneManager.LoadScene(ModeSelectionScene.Name);
+        run.Driver.RunFrames(2);
+        Assert.DoesNotContain(run.Host.Scenes.AllObjects(), o => o.IsAlive && o.GetComponent<ConsentForm>() != null);
+        Assert.Empty(run.Errors);
+    }
+
     [Fact]
     public void AfterARestartTheCornerShowsTheStoredSoundSettings()
     {
