@@ -21,8 +21,17 @@ public static class BoundedFile
     {
         bytes = Array.Empty<byte>();
         problem = "";
-        var outcome = OperatingSystem.IsLinux() && !noStatx ? ReadLinux(path, maxBytes, ref bytes, out problem) : (Outcome?)null;
-        return outcome ?? ReadPortable(path, maxBytes, ref bytes, out problem);
+        var outcome = OperatingSystem.IsLinux() && !noStatx ? ReadLinux(path, maxBytes, false, ref bytes, out problem) : (Outcome?)null;
+        return outcome ?? ReadPortable(path, maxBytes, false, ref bytes, out problem);
+    }
+
+    /// <summary>Like <see cref="TryRead"/>, but only the first <paramref name="count"/> bytes (fewer when the file is shorter), however long the file is.</summary>
+    public static Outcome TryReadHead(string path, int count, out byte[] bytes, out string problem)
+    {
+        bytes = Array.Empty<byte>();
+        problem = "";
+        var outcome = OperatingSystem.IsLinux() && !noStatx ? ReadLinux(path, count, true, ref bytes, out problem) : (Outcome?)null;
+        return outcome ?? ReadPortable(path, count, true, ref bytes, out problem);
     }
 
     /// <summary>The file's text (UTF-8), or null with <paramref name="problem"/> when it could not be read (empty when missing).</summary>
@@ -45,7 +54,7 @@ public static class BoundedFile
         0x4000 => "a folder", 0x1000 => "a pipe", 0xC000 => "a socket", 0x2000 or 0x6000 => "a device", _ => "not a regular file",
     };
 
-    static Outcome? ReadLinux(string path, long max, ref byte[] bytes, out string problem)
+    static Outcome? ReadLinux(string path, long max, bool head, ref byte[] bytes, out string problem)
     {
         problem = "";
         // Look before opening: opening a device can have effects of its own.
@@ -54,7 +63,7 @@ public static class BoundedFile
         var (type, size, error) = before.Value;
         if (error != 0) return Failed(error, out problem);
         if (type != RegularType) { problem = $"it is {Describe(type)}, not a regular file"; return Outcome.NotRegular; }
-        if (size > max) { problem = $"it is {size} bytes, more than the {max} allowed"; return Outcome.TooLarge; }
+        if (size > max && !head) { problem = $"it is {size} bytes, more than the {max} allowed"; return Outcome.TooLarge; }
 
         int fd = Open(path, ReadOnly | NonBlocking | CloseOnExec | NoControllingTerminal);
         if (fd < 0) return Failed(Marshal.GetLastPInvokeError(), out problem);
@@ -63,8 +72,8 @@ public static class BoundedFile
         if (TypeAndSize(fd, "", EmptyPath) is not var (openType, openSize, openError) || openError != 0)
         { problem = "it could not be looked at once open"; return Outcome.Unreadable; }
         if (openType != RegularType) { problem = $"it is {Describe(openType)}, not a regular file"; return Outcome.NotRegular; }
-        if (openSize > max) { problem = $"it is {openSize} bytes, more than the {max} allowed"; return Outcome.TooLarge; }
-        try { return ReadAll(handle, max, openSize, ref bytes, out problem); }
+        if (openSize > max && !head) { problem = $"it is {openSize} bytes, more than the {max} allowed"; return Outcome.TooLarge; }
+        try { return ReadAll(handle, max, head, openSize, ref bytes, out problem); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
             problem = $"it cannot be read ({Log.Printable(e.Message)})";
@@ -72,7 +81,7 @@ public static class BoundedFile
         }
     }
 
-    static Outcome ReadPortable(string path, long max, ref byte[] bytes, out string problem)
+    static Outcome ReadPortable(string path, long max, bool head, ref byte[] bytes, out string problem)
     {
         problem = "";
         try
@@ -81,8 +90,8 @@ public static class BoundedFile
             if (!File.Exists(path)) return Outcome.Missing;
             using var handle = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
             long size = RandomAccess.GetLength(handle);
-            if (size > max) { problem = $"it is {size} bytes, more than the {max} allowed"; return Outcome.TooLarge; }
-            return ReadAll(handle, max, size, ref bytes, out problem);
+            if (size > max && !head) { problem = $"it is {size} bytes, more than the {max} allowed"; return Outcome.TooLarge; }
+            return ReadAll(handle, max, head, size, ref bytes, out problem);
         }
         catch (FileNotFoundException) { return Outcome.Missing; }
         catch (DirectoryNotFoundException) { return Outcome.Missing; }
@@ -94,9 +103,10 @@ public static class BoundedFile
     }
 
     // Reads to the end, but never past the cap: the size told up front is only where to start.
-    static Outcome ReadAll(SafeFileHandle handle, long max, long sizeTold, ref byte[] bytes, out string problem)
+    static Outcome ReadAll(SafeFileHandle handle, long max, bool head, long sizeTold, ref byte[] bytes, out string problem)
     {
         problem = "";
+        if (head) max--; // a head is the cap's worth, and what lies past it is not looked at
         var buffer = new byte[(int)Math.Min(Math.Max(sizeTold, 0) + 1, Math.Min(max + 1, Array.MaxLength))];
         long total = 0;
         while (true)
@@ -110,7 +120,7 @@ public static class BoundedFile
             if (n <= 0) break;
             total += n;
         }
-        if (total > max) { problem = $"it holds more than the {max} bytes allowed"; return Outcome.TooLarge; }
+        if (total > max && !head) { problem = $"it holds more than the {max} bytes allowed"; return Outcome.TooLarge; }
         bytes = total == buffer.Length ? buffer : buffer.AsSpan(0, (int)total).ToArray();
         return Outcome.Read;
     }

@@ -79,12 +79,12 @@ public sealed class TakeScreenshot : Component
 
     void Report(string? path)
     {
-        Log.Debug("Image path: " + (path ?? ""));
+        Log.Debug("Image path: " + Log.Printable(path ?? ""));
         if (string.IsNullOrEmpty(path)) return;
         var picture = PictureDecoder.Load(path)?.FitWithin(PicturePicker.MaxPickedSide);
         if (picture == null)
         {
-            Log.Debug("Couldn't load texture from " + path);
+            Log.Debug("Couldn't load texture from " + Log.Printable(path));
             return;
         }
         var texture = picture.ToTexture(Path.GetFileName(path));
