@@ -126,6 +126,7 @@ public class GalleryViewerTests
         var picker = run.Driver.FindFirst<PicturePicker>();
         Assert.True(TempPictures.Settle(run, picker));
         run.Tap("PickerTile0");
+        Assert.True(TempPictures.Settle(run, run.Driver.FindFirst<TakeScreenshot>()));
         var log = run.Lines();
         Assert.Contains(log, l => l.Contains(name) && l.Contains(reason));
         Assert.Contains(log, l => l.StartsWith("Couldn't load texture from ") && l.EndsWith(name));
@@ -146,6 +147,13 @@ public class GalleryViewerTests
         Assert.Equal(2, picker.Files.Count);
         Assert.Equal(photo, picker.Files[1]); // the album first, then the pictures folder
         run.Tap("PickerTile1");
+        // The picture opens off the frame: its card shows the placeholder on the very frame of the tap.
+        var pictures = run.Driver.FindFirst<TakeScreenshot>();
+        Assert.True(run.Shown("PickedPicture"));
+        Assert.True(pictures.ShowsPlaceholder);
+        Assert.Same(pictures.Placeholder, run.Driver.Find<Image>("PickedPicture").Sprite);
+        Assert.True(TempPictures.Settle(run, pictures));
+        Assert.False(pictures.ShowsPlaceholder);
         Assert.True(run.Shown("PickedPicture"));
         var shown = run.Driver.Find<Image>("PickedPicture").Sprite!.Texture;
         Assert.Equal((1024, 768), (shown.Width, shown.Height));
