@@ -15,13 +15,25 @@ public static class PictureDecoder
     public enum Kind { Unknown, Png, Jpeg }
 
     /// <summary>Reads and decodes <paramref name="path"/>; null (with a log line saying why) when it is refused.</summary>
-    public static DecodedPicture? Load(string path, PictureLimits? limits = null)
+    public static DecodedPicture? Load(string path, PictureLimits? limits = null) => Load(path, limits, out _);
+
+    /// <summary>Like <see cref="Load(string, PictureLimits?)"/>, telling why the file was refused.</summary>
+    public static DecodedPicture? Load(string path, PictureLimits? limits, out string? refusedBecause)
+    {
+        lastRefusal = null;
+        var picture = LoadOnce(path, limits);
+        refusedBecause = picture == null ? lastRefusal ?? "it was refused" : null;
+        return picture;
+    }
+
+    static DecodedPicture? LoadOnce(string path, PictureLimits? limits)
     {
         limits ??= PictureLimits.Default;
         var stamp = StampOf(path);
-        if (stamp != null && Refused.TryGetValue(path, out var earlier) && earlier == stamp.Value)
+        if (stamp != null && Refused.TryGetValue(path, out var earlier) && earlier.Stamp == stamp.Value)
         {
-            Log.Debug($"Picture '{Log.Printable(path)}' was refused earlier in this run; not tried again");
+            Log.Debug($"Picture '{Log.Printable(path)}' not opened: {earlier.Why} (refused earlier in this run, not tried again)");
+            lastRefusal = earlier.Why;
             return null;
         }
         var outcome = BoundedFile.TryRead(path, limits.MaxFileBytes, out var bytes, out var problem);
@@ -34,17 +46,19 @@ public static class PictureDecoder
             case BoundedFile.Outcome.Unreadable: return Refuse(path, $"the file cannot be read ({problem})");
             default: picture = Refuse(path, problem); break;
         }
+        var why = lastRefusal;
         // A file that is refused stays refused until it changes: browsing back to it costs nothing.
         if (picture == null && stamp != null)
         {
             if (Refused.Count >= MaxRemembered) Refused.Clear();
-            Refused[path] = stamp.Value;
+            Refused[path] = (stamp.Value, why ?? "it was refused");
         }
         return picture;
     }
 
     const int MaxRemembered = 10_000;
-    static readonly System.Collections.Concurrent.ConcurrentDictionary<string, (long Size, long Changed)> Refused = new(StringComparer.Ordinal);
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<string, ((long Size, long Changed) Stamp, string Why)> Refused = new(StringComparer.Ordinal);
+    [ThreadStatic] static string? lastRefusal;
 
     /// <summary>Forgets every refusal of this run (for tests that play two runs in one process).</summary>
     internal static void ForgetRefusals() => Refused.Clear();
@@ -250,6 +264,7 @@ public static class PictureDecoder
 
     static DecodedPicture? Refuse(string name, string why)
     {
+        lastRefusal = why;
         Log.Warning($"Picture '{Log.Printable(name)}' not opened: {why}");
         return null;
     }

@@ -88,13 +88,15 @@ public sealed class TakeScreenshot : Component
         if (Placeholder != null) ScreenImg.Sprite = Placeholder;
         ScreenImg.SceneObject.SetActive(true);
         ShowsPlaceholder = true;
-        var ticket = opening = loader.Request(path, p => PictureDecoder.Load(p)?.FitWithin(PicturePicker.MaxPickedSide), texture =>
+        string? refusedBecause = null;
+        opening = loader.Request(path, p => PictureDecoder.Load(p, null, out refusedBecause)?.FitWithin(PicturePicker.MaxPickedSide), texture =>
         {
             opening = null;
             ShowsPlaceholder = false;
             if (texture == null || ScreenImg == null)
             {
                 texture?.Dispose();
+                Log.Info($"Picture '{Log.Printable(path)}' not shown: {refusedBecause ?? "it could not be opened"}");
                 Log.Debug("Couldn't load texture from " + Log.Printable(path));
                 ScreenImg?.SceneObject.SetActive(false);
                 return;

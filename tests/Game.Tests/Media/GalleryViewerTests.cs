@@ -136,6 +136,30 @@ public class GalleryViewerTests
     }
 
     [Fact]
+    public void OnlyRegularFilesAreListedAndAPipeOrADeviceNeverStopsTheGallery()
+    {
+        using var pics = new TempPictures();
+        var good = AddPictures(pics, 2);
+        var linked = Path.Combine(pics.Root, "linked.png");
+        File.CreateSymbolicLink(linked, good[1]);
+        Directory.CreateDirectory(pics.AlbumFolder);
+        foreach (var (what, i) in OddFiles.All.Select((w, i) => (w, i)))
+        {
+            OddFiles.Make(what, Path.Combine(pics.AlbumFolder, $"TinyAtelier_2026-01-01_09-00-{i:00}.png"));
+            OddFiles.Make(what, Path.Combine(pics.Root, $"odd{i}.jpg"));
+        }
+        using var run = OddFiles.Within(() => { var r = Open(pics); r.Driver.RunFrames(2); return r; }, "opening the gallery");
+        var album = Album(run);
+        Assert.True(TempPictures.Settle(run, album));
+        run.Tap("PickPicture");
+        var picker = run.Driver.FindFirst<PicturePicker>();
+        Assert.Equal(good.Append(linked), picker.Files);
+        Assert.True(TempPictures.Settle(run, picker));
+        Assert.True(Enumerable.Range(0, 3).All(picker.HasThumbnail));
+        Assert.Empty(run.Errors);
+    }
+
+    [Fact]
     public void APickedPictureIsShownAtMost1024PixelsOnItsLongerSide()
     {
         using var pics = new TempPictures();
