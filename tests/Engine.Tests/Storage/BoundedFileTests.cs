@@ -23,13 +23,12 @@ public class BoundedFileTests
 
     [Theory]
     [MemberData(nameof(Entries))]
-    public void ReadsOnlyRegularFilesUpToTheCapAndNeverWaits(string what, Func<TempDir, string> make, BoundedFile.Outcome expected, int length)
+    public async Task ReadsOnlyRegularFilesUpToTheCapAndNeverWaits(string what, Func<TempDir, string> make, BoundedFile.Outcome expected, int length)
     {
         using var dir = new TempDir();
         var path = make(dir);
         var read = Task.Run(() => (BoundedFile.TryRead(path, 1000, out var bytes, out var problem), bytes, problem));
-        Assert.True(read.Wait(10_000), $"reading {what} did not come back");
-        var (outcome, got, why) = read.Result;
+        var (outcome, got, why) = await read.WaitAsync(TimeSpan.FromSeconds(10)); // a read that hangs fails here
         Assert.Equal(expected, outcome);
         Assert.Equal(length, got.Length);
         if (outcome is BoundedFile.Outcome.Read) Assert.Equal(File.ReadAllBytes(path), got);
