@@ -29,7 +29,7 @@ public class BoundedFileTests
         var path = make(dir);
         var read = Task.Run(() => (BoundedFile.TryRead(path, 1000, out var bytes, out var problem), bytes, problem));
         var (outcome, got, why) = await read.WaitAsync(TimeSpan.FromSeconds(10)); // a read that hangs fails here
-        Assert.Equal(expected, outcome);
+        Assert.Equal((what, expected), (what, outcome));
         Assert.Equal(length, got.Length);
         if (outcome is BoundedFile.Outcome.Read) Assert.Equal(File.ReadAllBytes(path), got);
         if (outcome is BoundedFile.Outcome.NotRegular or BoundedFile.Outcome.TooLarge) Assert.NotEqual("", why);
