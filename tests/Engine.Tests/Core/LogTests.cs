@@ -45,4 +45,24 @@ public class LogTests
         Assert.InRange(current.Length, 1, (1 << 20) + 2000);
         Assert.Contains("[warn]", File.ReadLines(current.FullName).Last());
     }
+
+    [Fact]
+    public void OutsideTextInAMessageNeitherStartsALineInTheFileNorDrivesTheTerminal()
+    {
+        Log.WriteToConsole = false;
+        using var dir = new TempDir();
+        Log.OpenFile(dir.Path);
+        var tag = Guid.NewGuid().ToString("N");
+        try
+        {
+            Log.Warning($"{tag} file 'a\n12:00:00.000 [error] forged\u001B[2J\r.png'");
+            Log.Error($"{tag} failed: {new InvalidOperationException("inner")}"); // a trace goes on indented
+        }
+        finally { Log.CloseFile(); }
+        var lines = File.ReadAllLines(dir.File("game.log")).SkipWhile(l => !l.Contains(tag)).ToList();
+        Assert.Equal(2, lines.Count(l => System.Text.RegularExpressions.Regex.IsMatch(l, @"^\d\d:\d\d:\d\d\.\d{3} \[")));
+        Assert.All(lines, l => Assert.False(l.Any(c => char.IsControl(c) && c != '\t'), l));
+        Assert.DoesNotContain(lines, l => l.StartsWith("12:00:00.000", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.Contains(@"\u001B[2J\r.png"));
+    }
 }

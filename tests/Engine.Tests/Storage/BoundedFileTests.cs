@@ -46,6 +46,19 @@ public class BoundedFileTests
         Assert.NotEmpty(bytes);
     }
 
+    [Theory]
+    [InlineData(5000, 28, 28)]
+    [InlineData(10, 28, 10)]
+    public void AHeadIsTheFirstBytesHoweverLongTheFileIs(int length, int count, int expected)
+    {
+        using var dir = new TempDir();
+        var path = Write(dir, "a.bin", length);
+        Assert.Equal(BoundedFile.Outcome.Read, BoundedFile.TryReadHead(path, count, out var head, out _));
+        Assert.Equal(File.ReadAllBytes(path)[..expected], head);
+        Assert.Equal(BoundedFile.Outcome.NotRegular, BoundedFile.TryReadHead(OddFiles.Fifo(dir.File("p.bin")), count, out head, out _));
+        Assert.Empty(head);
+    }
+
     static string Write(TempDir d, string name, int length)
     {
         var path = d.File(name);
