@@ -180,6 +180,12 @@ public static class Log
             {
                 Directory.CreateDirectory(directory);
                 filePath = Path.Combine(directory, "game.log");
+                // A pipe there would stop the start, a link would write somewhere else: only our own file.
+                if (SettingsFiles.Real.OwnKindOf(filePath) is not (SettingsFiles.Kind.Missing or SettingsFiles.Kind.File) && files == LogFiles.Real)
+                {
+                    Console.Error.WriteLine($"[warn] log file {Printable(filePath)} is not a regular file; the log stays in memory and on stderr");
+                    return;
+                }
                 file = new StreamWriter(files.OpenAppend(filePath)) { AutoFlush = true };
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)

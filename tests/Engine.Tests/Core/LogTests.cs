@@ -65,4 +65,21 @@ public class LogTests
         Assert.DoesNotContain(lines, l => l.StartsWith("12:00:00.000", StringComparison.Ordinal));
         Assert.Contains(lines, l => l.Contains(@"\u001B[2J\r.png"));
     }
+
+    [Theory]
+    [InlineData("a pipe")]
+    [InlineData("a link to nothing")]
+    public async Task ALogFileThatIsNotARegularFileIsLeftAloneAndTheGameGoesOn(string what)
+    {
+        Log.WriteToConsole = false;
+        using var dir = new TempDir();
+        using var elsewhere = new TempDir();
+        var path = dir.File("game.log");
+        if (what == "a pipe") OddFiles.Fifo(path);
+        else File.CreateSymbolicLink(path, elsewhere.File("made-here.log"));
+        try { await Task.Run(() => Log.OpenFile(dir.Path)).WaitAsync(TimeSpan.FromSeconds(10)); } // a pipe must not hang the start
+        finally { Log.CloseFile(); }
+        Log.Info("after");
+        Assert.False(File.Exists(elsewhere.File("made-here.log")));
+    }
 }
