@@ -8,13 +8,10 @@ namespace TinyAtelier.Game;
 internal static class DecodeMemory
 {
     /// <summary>Bytes all decodes together may hold at once.</summary>
-    public static long Budget { get; set; } = PictureLimits.Default.MaxDecodeBytes;
+    static readonly long Budget = PictureLimits.Default.MaxDecodeBytes;
 
     static readonly object Gate = new();
     static long inUse;
-
-    /// <summary>Bytes held by the decodes running now.</summary>
-    public static long InUse { get { lock (Gate) return inUse; } }
 
     /// <summary>Waits until <paramref name="bytes"/> fit beside the decodes running now (a decode alone always runs), then holds them until disposed.</summary>
     public static IDisposable Reserve(long bytes)

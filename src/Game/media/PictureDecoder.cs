@@ -60,9 +60,6 @@ public static class PictureDecoder
     static readonly System.Collections.Concurrent.ConcurrentDictionary<string, ((long Size, long Changed) Stamp, string Why)> Refused = new(StringComparer.Ordinal);
     [ThreadStatic] static string? lastRefusal;
 
-    /// <summary>Forgets every refusal of this run (for tests that play two runs in one process).</summary>
-    internal static void ForgetRefusals() => Refused.Clear();
-
     static (long, long)? StampOf(string path)
     {
         try
