@@ -108,6 +108,11 @@ public static class Program
         int frames = options.Frames ?? (options.Screenshot != null ? CommandLine.DefaultScreenshotFrames : -1);
         host.Run(frames);
         Log.Info($"Ran {host.Clock.FrameCount} frames; last scene '{host.Scenes.ActiveScene.Name}'");
+        if (host.Scenes.BuildFailure is { } failed)
+        {
+            Console.Error.WriteLine($"tiny-atelier: {failed}; the log has the details");
+            return 1;
+        }
         if (options.Screenshot != null && !SaveScreenshot(host, options.Screenshot)) return 1;
         return 0;
     }

@@ -60,7 +60,7 @@ public static class Log
             if (quiet > 0) return;
             bool toConsole = WriteToConsole && level >= ConsoleLevel;
             if (!toConsole && file == null) return; // kept in memory only: no timestamped copy to build
-            var text = $"{DateTime.Now:HH:mm:ss.fff} [{Tag(level)}] {message}";
+            var text = $"{DateTime.Now:HH:mm:ss.fff} [{Tag(level)}] {Framed(message)}";
             if (toConsole) Console.Error.WriteLine(text);
             if (file != null)
             {
@@ -100,6 +100,29 @@ public static class Log
                     else b.Append(c);
                     break;
             }
+        }
+        return b.ToString();
+    }
+
+    /// <summary>
+    /// A message as written to the terminal and the file: whatever outside text it carries, control
+    /// characters are escaped and a line break (an error's trace) goes on indented, so no line of
+    /// the log starts but one the game wrote.
+    /// </summary>
+    internal static string Framed(string message)
+    {
+        bool plain = true;
+        foreach (var c in message) if (char.IsControl(c) && c != '\t' || c is '\u2028' or '\u2029') { plain = false; break; }
+        if (plain) return message;
+        var b = new System.Text.StringBuilder(message.Length + 16);
+        for (int i = 0; i < message.Length; i++)
+        {
+            char c = message[i];
+            if (c == '\r' && i + 1 < message.Length && message[i + 1] == '\n') continue; // a Windows line end is one break
+            if (c == '\n') b.Append("\n    ");
+            else if (c == '\t') b.Append(c);
+            else if (NeedsEscape(c) && c != '\\') b.Append(Printable(c.ToString()));
+            else b.Append(c);
         }
         return b.ToString();
     }
@@ -157,6 +180,12 @@ public static class Log
             {
                 Directory.CreateDirectory(directory);
                 filePath = Path.Combine(directory, "game.log");
+                // A pipe there would stop the start, a link would write somewhere else: only our own file.
+                if (SettingsFiles.Real.OwnKindOf(filePath) is not (SettingsFiles.Kind.Missing or SettingsFiles.Kind.File) && files == LogFiles.Real)
+                {
+                    Console.Error.WriteLine($"[warn] log file {Printable(filePath)} is not a regular file; the log stays in memory and on stderr");
+                    return;
+                }
                 file = new StreamWriter(files.OpenAppend(filePath)) { AutoFlush = true };
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)

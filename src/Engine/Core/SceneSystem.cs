@@ -75,6 +75,9 @@ public sealed class SceneSystem
 
     public bool LoadPending => pending != null;
 
+    /// <summary>Why the last screen that failed to build did (null while every screen built); the run stops after it.</summary>
+    public string? BuildFailure { get; private set; }
+
     internal void MakePersistent(SceneObject root)
     {
         if (root.scene == Persistent) return;
@@ -105,7 +108,13 @@ public sealed class SceneSystem
         ActiveScene = scene;
         host.Lifecycle.Suspended = true;
         try { d.Build(scene); }
-        catch (Exception e) { Log.Error($"Building scene '{d.Name}' failed: {e}"); }
+        catch (Exception e)
+        {
+            // A half-built screen is no screen: the run stops and says so rather than showing a blank.
+            BuildFailure = $"the screen '{d.Name}' could not be built ({e.GetType().Name}: {Log.Printable(e.Message)})";
+            Log.Error($"Building scene '{d.Name}' failed: {e}");
+            host.Quit();
+        }
         finally { host.Lifecycle.Suspended = false; }
         Log.Info($"Scene '{d.Name}' loaded (build index {d.BuildIndex})");
         host.Lifecycle.ActivateScene(scene);

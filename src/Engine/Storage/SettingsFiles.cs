@@ -11,7 +11,7 @@ internal class SettingsFiles
 {
     public static readonly SettingsFiles Real = new();
 
-    public enum Kind { Missing, File, Folder, Other }
+    public enum Kind { Missing, File, Folder, Other, Link }
 
     /// <summary>What is at the path: nothing, a regular file, a folder, or something else (a pipe would hang a read).</summary>
     public virtual Kind KindOf(string path)
@@ -19,6 +19,20 @@ internal class SettingsFiles
         if (FileType(path) is { } type)
             return type switch { 0 => Kind.Missing, 0x8000 => Kind.File, 0x4000 => Kind.Folder, _ => Kind.Other };
         // No statx on this system: tell what .NET can.
+        return Directory.Exists(path) ? Kind.Folder : File.Exists(path) ? Kind.File : Kind.Missing;
+    }
+
+    /// <summary>What the path itself is, a link not followed: nothing, a regular file, a link, a folder, or something else.</summary>
+    public virtual Kind OwnKindOf(string path)
+    {
+        if (FileType(path, NoFollow) is { } type)
+            return type switch { 0 => Kind.Missing, 0x8000 => Kind.File, 0xA000 => Kind.Link, 0x4000 => Kind.Folder, _ => Kind.Other };
+        try
+        {
+            var info = new FileInfo(path);
+            if (info.LinkTarget != null) return Kind.Link;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return Kind.Other; }
         return Directory.Exists(path) ? Kind.Folder : File.Exists(path) ? Kind.File : Kind.Missing;
     }
 
@@ -42,6 +56,13 @@ internal class SettingsFiles
     public virtual IDisposable? TryLock(string path, out bool heldElsewhere)
     {
         heldElsewhere = false;
+        // The lock is a regular file of our own or nothing: a link (even one leading nowhere) would
+        // make the game create or lock a file in some other folder.
+        if (OwnKindOf(path) is var kind and not (Kind.Missing or Kind.File))
+        {
+            Log.Warning($"The settings lock {Log.Printable(path)} is {(kind == Kind.Link ? "a link" : "not a regular file")}; the game runs without it");
+            return null;
+        }
         try { return new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None); }
         catch (UnauthorizedAccessException) { return null; }
         catch (IOException) when (File.Exists(path))
@@ -56,17 +77,17 @@ internal class SettingsFiles
     [DllImport("libc", EntryPoint = "statx", SetLastError = true)]
     static extern int Statx(int dirFd, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, [Out] byte[] buffer);
 
-    const int AtCurrentFolder = -100, TypeMask = 1, NoSuchFile = 2, NotAFolder = 20;
+    const int AtCurrentFolder = -100, TypeMask = 1, NoSuchFile = 2, NotAFolder = 20, NoFollow = 0x100;
     static bool noStatx = !OperatingSystem.IsLinux();
 
     /// <summary>The S_IFMT bits of the path (following links), 0 when nothing is there, null when unknown.</summary>
-    static int? FileType(string path)
+    static int? FileType(string path, int flags = 0)
     {
         if (noStatx) return null;
         try
         {
             var buffer = new byte[256];
-            if (Statx(AtCurrentFolder, path, 0, TypeMask, buffer) != 0)
+            if (Statx(AtCurrentFolder, path, flags, TypeMask, buffer) != 0)
                 return Marshal.GetLastPInvokeError() is NoSuchFile or NotAFolder ? 0 : null;
             return BitConverter.ToUInt16(buffer, 28) & 0xF000;
         }

@@ -92,8 +92,8 @@ public static class FontLibrary
     {
         try
         {
-            if (RememberedIn == null || !File.Exists(RememberedIn)) return false;
-            var lines = File.ReadAllLines(RememberedIn);
+            if (RememberedIn == null || BoundedFile.TryReadText(RememberedIn, MaxRememberedBytes, out _, out _) is not { } text) return false;
+            var lines = text.Split('\n').Select(l => l.TrimEnd('\r')).ToArray();
             if (lines.Length < 3 || lines[0] != "fonts 1") return false;
             var r = Load(lines[1]);
             if (r == null) return false;
@@ -103,6 +103,9 @@ public static class FontLibrary
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
     }
+
+    /// <summary>The remembered fonts are three short lines.</summary>
+    const long MaxRememberedBytes = 16 * 1024;
 
     static void Remember(string regularFile, string boldFile)
     {
@@ -120,9 +123,10 @@ public static class FontLibrary
 
     static SKTypeface? Load(string? file)
     {
-        if (string.IsNullOrEmpty(file) || !File.Exists(file)) return null;
+        // Only a regular file: a pipe or a device under a font's name would hang or flood the reader.
+        if (string.IsNullOrEmpty(file) || !BoundedFile.IsRegular(file)) return null;
         try { return SKTypeface.FromFile(file); }
-        catch (Exception e) { Log.Warning($"Font file '{file}' could not be read: {e.Message}"); return null; }
+        catch (Exception e) { Log.Warning($"Font file '{Log.Printable(file)}' could not be read: {Log.Printable(e.Message)}"); return null; }
     }
 
     /// <summary>Asks fontconfig which font answers a pattern; null when fontconfig is not there.</summary>

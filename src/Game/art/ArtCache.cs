@@ -56,17 +56,15 @@ internal sealed class ArtCache
         damaged = false;
         if (Directory == null) return null;
         var path = PathOf(key);
-        byte[] file;
-        try
+        // Anything but a regular file of a sensible size under the entry's name is drawn again, and replaced.
+        switch (BoundedFile.TryRead(path, MaxEntryBytes(width, height), out var file, out var problem))
         {
-            if (System.IO.Directory.Exists(path)) { damaged = true; return null; } // not an entry: drawn again, and replaced
-            if (!File.Exists(path)) return null;
-            file = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            damaged = true;
-            return null;
+            case BoundedFile.Outcome.Missing: return null;
+            case BoundedFile.Outcome.Read: break;
+            default:
+                damaged = true;
+                Log.Warning($"Art cache entry for '{Log.Printable(name)}' is not usable ({problem}); drawing it again");
+                return null;
         }
         // Whatever reading a bad entry throws, the picture is drawn again and the entry replaced.
         try { return Decode(file, width, height); }
@@ -87,9 +85,7 @@ internal sealed class ArtCache
         if (Directory == null) return null;
         try
         {
-            using var fs = new FileStream(PathOf(key), FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete, 1, FileOptions.None);
-            var header = new byte[HeaderSize];
-            fs.ReadExactly(header);
+            if (BoundedFile.TryReadHead(PathOf(key), HeaderSize, out var header, out _) != BoundedFile.Outcome.Read || header.Length < HeaderSize) return null;
             if (!header.AsSpan(0, 4).SequenceEqual(Magic)) return null;
             int w = Int(header, 4), h = Int(header, 8), cx = Int(header, 12), cy = Int(header, 16), cw = Int(header, 20), ch = Int(header, 24);
             if (w != width || h != height || cw < 0 || ch < 0 || cx < 0 || cy < 0 || (long)cx + cw > w || (long)cy + ch > h) return null;
@@ -104,6 +100,13 @@ internal sealed class ArtCache
         if (Directory == null) return false;
         try { return File.Exists(PathOf(key)); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
+    }
+
+    /// <summary>The most an entry for a picture of this size can take: its pixels even when they do not pack at all.</summary>
+    static long MaxEntryBytes(int width, int height)
+    {
+        long raw = (long)width * height * 4;
+        return HeaderSize + raw + raw / 100 + 4096;
     }
 
     static (byte[] Pixels, RectInt Ink) Decode(byte[] file, int width, int height)

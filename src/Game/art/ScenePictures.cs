@@ -287,6 +287,8 @@ public sealed class ScenePictures : IFrameSystem
     static string FileName(string key) => string.Concat(key.Select(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_' ? c : '_'));
 
     const string HeldLine = "# held, not shown at first";
+    /// <summary>A record names at most a few hundred pictures: anything longer is not one.</summary>
+    const long MaxRecordBytes = 256 * 1024;
 
     // A record file: the pictures drawn, in order, then the held line and the pictures only held.
     static (string[] Drawn, string[] Held) Read(string folder, string key)
@@ -294,8 +296,13 @@ public sealed class ScenePictures : IFrameSystem
         var path = PathOf(folder, key)!;
         try
         {
-            if (!File.Exists(path)) return (Array.Empty<string>(), Array.Empty<string>());
-            var lines = File.ReadAllLines(path).Select(l => l.Trim()).ToList();
+            var text = BoundedFile.TryReadText(path, MaxRecordBytes, out var outcome, out var problem);
+            if (text == null)
+            {
+                if (outcome != BoundedFile.Outcome.Missing) Log.Info($"The pictures of '{key}' could not be read ahead ({problem}); they are learned again");
+                return (Array.Empty<string>(), Array.Empty<string>());
+            }
+            var lines = text.Split('\n').Select(l => l.Trim()).Where(l => l.Length > 0).ToList();
             int split = lines.IndexOf(HeldLine);
             // Only names of pictures the game has count: an old or damaged record warms nothing wrong.
             string[] Names(IEnumerable<string> part) => part.Where(l => GameAssets.SizeOf(l) != null)

@@ -95,7 +95,7 @@ public sealed class AlbumImages : Component
     void FindFiles()
     {
         var gallery = GalleryAccess.Of(Host);
-        Log.Debug($"Album folder {gallery.AlbumFolder(GameName)}, last saved '{SettingsStore.GetString(SaveKeys.OldPath)}', prefix '{SettingsStore.GetString(SaveKeys.ImageName)}'");
+        Log.Debug($"Album folder {Log.Printable(gallery.AlbumFolder(GameName) ?? "")}, last saved '{Log.Printable(SettingsStore.GetString(SaveKeys.OldPath))}', prefix '{SettingsStore.GetString(SaveKeys.ImageName)}'");
         files = gallery.AlbumPictures(GameName);
         if (files.Count == 0) Log.Debug("Length is 0");
         EmptyLook?.SetActive(files.Count == 0);
@@ -110,7 +110,7 @@ public sealed class AlbumImages : Component
     {
         Ensure();
         FindFiles();
-        for (int i = 0; i < files.Count; i++) Log.Debug($"{i}   {files[i]}");
+        for (int i = 0; i < files.Count; i++) Log.Debug($"{i}   {Log.Printable(files[i])}");
         if (files.Count == 0) { ShowNothing(); return; }
         if (a < 0 || a >= files.Count) a = Math.Clamp(a, 0, files.Count - 1);
         ShowPicture(a);
@@ -159,10 +159,10 @@ public sealed class AlbumImages : Component
         {
             opening.Remove(path);
             full[path] = t;
-            if (t == null) { Log.Debug("Couldn't load texture from " + path); return; }
+            if (t == null) { Log.Debug("Couldn't load texture from " + Log.Printable(path)); return; }
             if (path == shownPath)
             {
-                Log.Debug("load texture from " + path);
+                Log.Debug("load texture from " + Log.Printable(path));
                 Put(t);
             }
         });

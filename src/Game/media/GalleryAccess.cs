@@ -45,7 +45,7 @@ public sealed class GalleryAccess
     /// <summary>The album's folder, or null when the name could step out of the pictures folder.</summary>
     public string? AlbumFolder(string album)
     {
-        if (!IsPlainName(album)) { Log.Warning($"Album name '{album}' is not a plain folder name"); return null; }
+        if (!IsPlainName(album)) { Log.Warning($"Album name '{Log.Printable(album)}' is not a plain folder name"); return null; }
         return Path.Combine(PicturesRoot, album);
     }
 
@@ -62,10 +62,11 @@ public sealed class GalleryAccess
         if (folder == null || !Directory.Exists(folder)) return list;
         try
         {
+            // Only regular files (a link counts when it leads to one): a pipe or a device is no picture.
             foreach (var f in Directory.EnumerateFiles(folder, "*.png"))
-                if (!Path.GetFileName(f).StartsWith('.')) list.Add(f);
+                if (!Path.GetFileName(f).StartsWith('.') && BoundedFile.IsRegular(f)) list.Add(f);
         }
-        catch (Exception e) { Log.Warning($"Could not list the album {folder}: {e.Message}"); }
+        catch (Exception e) { Log.Warning($"Could not list the album {Log.Printable(folder)}: {Log.Printable(e.Message)}"); }
         list.Sort(StringComparer.Ordinal);
         return list;
     }
@@ -79,12 +80,12 @@ public sealed class GalleryAccess
             if (Directory.Exists(PicturesRoot))
             {
                 var loose = Directory.EnumerateFiles(PicturesRoot)
-                    .Where(f => !Path.GetFileName(f).StartsWith('.') && HasPictureExtension(f))
+                    .Where(f => !Path.GetFileName(f).StartsWith('.') && HasPictureExtension(f) && BoundedFile.IsRegular(f))
                     .OrderBy(f => f, StringComparer.Ordinal);
                 list.AddRange(loose);
             }
         }
-        catch (Exception e) { Log.Warning($"Could not list the pictures folder {PicturesRoot}: {e.Message}"); }
+        catch (Exception e) { Log.Warning($"Could not list the pictures folder {Log.Printable(PicturesRoot)}: {Log.Printable(e.Message)}"); }
         return list;
     }
 
@@ -152,7 +153,7 @@ public sealed class GalleryAccess
                 catch (IOException) when (File.Exists(final)) { continue; } // taken a moment ago
                 LastSavedPath = final;
                 SettingsStore.SetString(SaveKeys.OldPath, final);
-                Log.Info($"Picture saved to {final}");
+                Log.Info($"Picture saved to {Log.Printable(final)}");
                 return final;
             }
             return Fail($"every name like {fileName} in {folder} is taken");

@@ -19,8 +19,8 @@ public sealed class Permissions : Component
     {
         var gallery = GalleryAccess.Of(Host);
         Writable = gallery.CanWrite(GameName, out var reason);
-        if (Writable) Log.Info($"Pictures can be saved in {gallery.AlbumFolder(GameName)}");
-        else Log.Warning($"Pictures cannot be saved: {reason}");
+        if (Writable) Log.Info($"Pictures can be saved in {Log.Printable(gallery.AlbumFolder(GameName) ?? "")}");
+        else Log.Warning($"Pictures cannot be saved: {Log.Printable(reason)}");
         Notice?.SetActive(!Writable);
     }
 }

@@ -15,19 +15,59 @@ public static class PictureDecoder
     public enum Kind { Unknown, Png, Jpeg }
 
     /// <summary>Reads and decodes <paramref name="path"/>; null (with a log line saying why) when it is refused.</summary>
-    public static DecodedPicture? Load(string path, PictureLimits? limits = null)
+    public static DecodedPicture? Load(string path, PictureLimits? limits = null) => Load(path, limits, out _);
+
+    /// <summary>Like <see cref="Load(string, PictureLimits?)"/>, telling why the file was refused.</summary>
+    public static DecodedPicture? Load(string path, PictureLimits? limits, out string? refusedBecause)
+    {
+        lastRefusal = null;
+        var picture = LoadOnce(path, limits);
+        refusedBecause = picture == null ? lastRefusal ?? "it was refused" : null;
+        return picture;
+    }
+
+    static DecodedPicture? LoadOnce(string path, PictureLimits? limits)
     {
         limits ??= PictureLimits.Default;
-        byte[] bytes;
+        var stamp = StampOf(path);
+        if (stamp != null && Refused.TryGetValue(path, out var earlier) && earlier.Stamp == stamp.Value)
+        {
+            Log.Debug($"Picture '{Log.Printable(path)}' not opened: {earlier.Why} (refused earlier in this run, not tried again)");
+            lastRefusal = earlier.Why;
+            return null;
+        }
+        var outcome = BoundedFile.TryRead(path, limits.MaxFileBytes, out var bytes, out var problem);
+        DecodedPicture? picture;
+        switch (outcome)
+        {
+            case BoundedFile.Outcome.Read: picture = Decode(bytes, path, limits); break;
+            case BoundedFile.Outcome.Missing: return Refuse(path, "the file is not there");
+            case BoundedFile.Outcome.TooLarge: picture = Refuse(path, problem); break;
+            case BoundedFile.Outcome.Unreadable: return Refuse(path, $"the file cannot be read ({problem})");
+            default: picture = Refuse(path, problem); break;
+        }
+        var why = lastRefusal;
+        // A file that is refused stays refused until it changes: browsing back to it costs nothing.
+        if (picture == null && stamp != null)
+        {
+            if (Refused.Count >= MaxRemembered) Refused.Clear();
+            Refused[path] = (stamp.Value, why ?? "it was refused");
+        }
+        return picture;
+    }
+
+    const int MaxRemembered = 10_000;
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<string, ((long Size, long Changed) Stamp, string Why)> Refused = new(StringComparer.Ordinal);
+    [ThreadStatic] static string? lastRefusal;
+
+    static (long, long)? StampOf(string path)
+    {
         try
         {
             var info = new FileInfo(path);
-            if (!info.Exists) return Refuse(path, "the file is not there");
-            if (info.Length > limits.MaxFileBytes) return Refuse(path, $"the file is {info.Length} bytes, more than the {limits.MaxFileBytes} a picture may have");
-            bytes = File.ReadAllBytes(path);
+            return info.Exists ? (info.Length, info.LastWriteTimeUtc.Ticks) : null;
         }
-        catch (Exception e) { return Refuse(path, $"the file cannot be read ({e.Message})"); }
-        return Decode(bytes, path, limits);
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException) { return null; }
     }
 
     /// <summary>Decodes a whole file's bytes; <paramref name="name"/> is only for the log.</summary>
@@ -37,17 +77,25 @@ public static class PictureDecoder
         if (bytes.LongLength > limits.MaxFileBytes) return Refuse(name, $"the file is {bytes.LongLength} bytes, more than the {limits.MaxFileBytes} a picture may have");
         var kind = KindOf(bytes);
         string? problem;
-        int w, h;
+        Header header;
         switch (kind)
         {
-            case Kind.Png: problem = CheckPng(bytes, out w, out h); break;
-            case Kind.Jpeg: problem = CheckJpeg(bytes, out w, out h); break;
+            case Kind.Png: problem = CheckPng(bytes, out header); break;
+            case Kind.Jpeg: problem = CheckJpeg(bytes, out header); break;
             default: return Refuse(name, "it is not a PNG or JPEG picture");
         }
         if (problem != null) return Refuse(name, problem);
+        int w = header.Width, h = header.Height;
         if (w <= 0 || h <= 0) return Refuse(name, $"its size {w}x{h} is not a picture size");
         if (w > limits.MaxSide || h > limits.MaxSide || (long)w * h > limits.MaxPixels)
             return Refuse(name, $"it is {w}x{h} pixels, larger than the game opens ({limits.MaxSide} a side, {limits.MaxPixels} pixels)");
+        // The header says how much its pixel data may unpack to: a stream that unpacks to more is a
+        // bomb, found by unpacking into a small scratch buffer and stopping at the first byte too many.
+        if (kind == Kind.Png && UnpackedPngProblem(bytes, header) is { } bomb) return Refuse(name, bomb);
+        long needs = DecodeBytes(bytes, header, kind);
+        if (needs > limits.MaxDecodeBytes)
+            return Refuse(name, $"opening it would take {needs >> 20} MiB, more than the {limits.MaxDecodeBytes >> 20} MiB a picture may use");
+        using var room = DecodeMemory.Reserve(needs);
         try
         {
             var result = ImageResult.FromMemory(bytes, ColorComponents.RedGreenBlueAlpha);
@@ -56,6 +104,50 @@ public static class PictureDecoder
             return new DecodedPicture(w, h, result.Data);
         }
         catch (Exception e) { return Refuse(name, $"its pixels could not be decoded ({e.Message})"); }
+    }
+
+    /// <summary>What a header tells: the size, and for a PNG how its pixels are laid out and where its data is.</summary>
+    readonly record struct Header(int Width, int Height, int Channels, int BitDepth, bool Interlaced, bool Progressive, List<(int At, int Length)>? Data);
+
+    /// <summary>Bytes the filtered rows of a PNG take when unpacked, from its header alone.</summary>
+    internal static long UnpackedPngBytes(int w, int h, int channels, int bitDepth, bool interlaced)
+    {
+        long Rows(long pw, long ph) => pw <= 0 || ph <= 0 ? 0 : ph * (1 + (pw * channels * bitDepth + 7) / 8);
+        if (!interlaced) return Rows(w, h);
+        ReadOnlySpan<int> passes = [0, 0, 8, 8, 4, 0, 8, 8, 0, 4, 4, 8, 2, 0, 4, 4, 0, 2, 2, 4, 1, 0, 2, 2, 0, 1, 1, 2];
+        long total = 0;
+        for (int p = 0; p < passes.Length; p += 4)
+            total += Rows((w - passes[p] + passes[p + 2] - 1) / passes[p + 2], (h - passes[p + 1] + passes[p + 3] - 1) / passes[p + 3]);
+        return total;
+    }
+
+    static string? UnpackedPngProblem(byte[] bytes, Header header)
+    {
+        long allowed = UnpackedPngBytes(header.Width, header.Height, header.Channels, header.BitDepth, header.Interlaced);
+        try
+        {
+            using var z = new System.IO.Compression.ZLibStream(new ChunkData(bytes, header.Data!), System.IO.Compression.CompressionMode.Decompress);
+            var scratch = new byte[64 * 1024];
+            long total = 0;
+            int n;
+            while ((n = z.Read(scratch, 0, (int)Math.Min(scratch.Length, allowed - total + 1))) > 0)
+            {
+                total += n;
+                if (total > allowed) return $"its picture data unpacks to more than the {allowed} bytes its {header.Width}x{header.Height} size allows";
+            }
+            return null;
+        }
+        catch (InvalidDataException) { return "its picture data is damaged"; }
+    }
+
+    /// <summary>Most memory one decode takes at once, counted from the header: the file, the unpacked data, the working rows and the pixels.</summary>
+    static long DecodeBytes(byte[] bytes, Header header, Kind kind)
+    {
+        long pixels = (long)header.Width * header.Height;
+        long working = kind == Kind.Png
+            ? UnpackedPngBytes(header.Width, header.Height, header.Channels, header.BitDepth, header.Interlaced) + pixels * 4 * (header.BitDepth == 16 ? 2 : 1)
+            : pixels * header.Channels * (header.Progressive ? 3 : 1) + pixels * 4;
+        return bytes.LongLength + working + pixels * 4;
     }
 
     public static Kind KindOf(ReadOnlySpan<byte> b)
@@ -67,12 +159,13 @@ public static class PictureDecoder
 
     static ReadOnlySpan<byte> PngSignature => new byte[] { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A };
 
-    /// <summary>Walks every chunk up to IEND: lengths inside the file, checksums right, IHDR first.</summary>
-    static string? CheckPng(byte[] b, out int w, out int h)
+    /// <summary>Walks every chunk up to IEND: lengths inside the file, checksums right, IHDR first and sound, picture data present.</summary>
+    static string? CheckPng(byte[] b, out Header header)
     {
-        w = h = 0;
+        header = default;
         int at = 8;
         bool first = true;
+        var data = new List<(int, int)>();
         while (true)
         {
             if (at + 12 > b.Length) return "the PNG is cut short (it has no end chunk)";
@@ -81,24 +174,35 @@ public static class PictureDecoder
             var type = b.AsSpan(at + 4, 4);
             var body = b.AsSpan(at + 8, (int)length);
             uint crc = BinaryPrimitives.ReadUInt32BigEndian(b.AsSpan(at + 8 + (int)length));
-            if (Crc32.Of(b.AsSpan(at + 4, 4 + (int)length)) != crc) return $"the PNG chunk '{System.Text.Encoding.ASCII.GetString(type)}' is damaged";
+            if (Crc32.Of(b.AsSpan(at + 4, 4 + (int)length)) != crc) return $"the PNG chunk '{Log.Printable(System.Text.Encoding.Latin1.GetString(type))}' is damaged";
             if (first)
             {
                 if (!type.SequenceEqual("IHDR"u8) || length != 13) return "the PNG does not start with its header";
                 uint pw = BinaryPrimitives.ReadUInt32BigEndian(body), ph = BinaryPrimitives.ReadUInt32BigEndian(body[4..]);
-                w = pw > int.MaxValue ? int.MaxValue : (int)pw;
-                h = ph > int.MaxValue ? int.MaxValue : (int)ph;
+                int depth = body[8], colour = body[9];
+                int channels = colour switch { 0 => 1, 2 => 3, 3 => 1, 4 => 2, 6 => 4, _ => 0 };
+                bool depthFits = colour switch
+                {
+                    0 => depth is 1 or 2 or 4 or 8 or 16,
+                    3 => depth is 1 or 2 or 4 or 8,
+                    _ => depth is 8 or 16,
+                };
+                if (channels == 0 || !depthFits || body[10] != 0 || body[11] != 0 || body[12] > 1)
+                    return $"the PNG header names a pixel layout that does not exist (colour type {colour}, {depth} bits)";
+                header = new Header(pw > int.MaxValue ? int.MaxValue : (int)pw, ph > int.MaxValue ? int.MaxValue : (int)ph,
+                    channels, depth, body[12] == 1, false, data);
                 first = false;
             }
+            else if (type.SequenceEqual("IDAT"u8)) data.Add((at + 8, (int)length));
             at += 12 + (int)length;
-            if (type.SequenceEqual("IEND"u8)) return null;
+            if (type.SequenceEqual("IEND"u8)) return data.Count == 0 ? "the PNG has no picture data" : null;
         }
     }
 
     /// <summary>Finds the frame header for the size and wants the end marker, so a cut-off photo is refused.</summary>
-    static string? CheckJpeg(byte[] b, out int w, out int h)
+    static string? CheckJpeg(byte[] b, out Header header)
     {
-        w = h = 0;
+        header = default;
         int at = 2;
         bool sized = false;
         while (at + 4 <= b.Length && !sized)
@@ -112,9 +216,10 @@ public static class PictureDecoder
             if (len < 2 || at + 2 + len > b.Length) return "the JPEG is cut short inside a header";
             if (marker is 0xC0 or 0xC1 or 0xC2)
             {
-                if (len < 7) return "the JPEG frame header is damaged";
-                h = BinaryPrimitives.ReadUInt16BigEndian(b.AsSpan(at + 5));
-                w = BinaryPrimitives.ReadUInt16BigEndian(b.AsSpan(at + 7));
+                if (len < 8) return "the JPEG frame header is damaged";
+                int h = BinaryPrimitives.ReadUInt16BigEndian(b.AsSpan(at + 5));
+                int w = BinaryPrimitives.ReadUInt16BigEndian(b.AsSpan(at + 7));
+                header = new Header(w, h, Math.Max(1, (int)b[at + 9]), 8, false, marker == 0xC2, null);
                 sized = true;
             }
             else if (marker >= 0xC3 && marker <= 0xCF && marker != 0xC4 && marker != 0xC8 && marker != 0xCC)
@@ -129,9 +234,35 @@ public static class PictureDecoder
         return "the JPEG is cut short (it has no end marker)";
     }
 
+    /// <summary>A PNG's picture data chunks read one after the other, as the one stream they make, without copying them.</summary>
+    sealed class ChunkData(byte[] file, List<(int At, int Length)> chunks) : Stream
+    {
+        int chunk, offset;
+        public override int Read(byte[] buffer, int start, int count) => Read(buffer.AsSpan(start, count));
+        public override int Read(Span<byte> into)
+        {
+            while (chunk < chunks.Count && offset == chunks[chunk].Length) { chunk++; offset = 0; }
+            if (chunk == chunks.Count || into.Length == 0) return 0;
+            int n = Math.Min(into.Length, chunks[chunk].Length - offset);
+            file.AsSpan(chunks[chunk].At + offset, n).CopyTo(into);
+            offset += n;
+            return n;
+        }
+        public override bool CanRead => true;
+        public override bool CanSeek => false;
+        public override bool CanWrite => false;
+        public override long Length => throw new NotSupportedException();
+        public override long Position { get => throw new NotSupportedException(); set => throw new NotSupportedException(); }
+        public override void Flush() { }
+        public override long Seek(long o, SeekOrigin origin) => throw new NotSupportedException();
+        public override void SetLength(long value) => throw new NotSupportedException();
+        public override void Write(byte[] buffer, int start, int count) => throw new NotSupportedException();
+    }
+
     static DecodedPicture? Refuse(string name, string why)
     {
-        Log.Warning($"Picture '{name}' not opened: {why}");
+        lastRefusal = why;
+        Log.Warning($"Picture '{Log.Printable(name)}' not opened: {why}");
         return null;
     }
 

@@ -1,8 +1,11 @@
 namespace TinyAtelier.Game;
 
 /// <summary>
-/// How big a picture file the game agrees to open. Anything past these is refused with a log
-/// line before a single pixel is decoded, so a huge or hostile file cannot eat the memory.
+/// How big a picture the game agrees to open. The file is read only up to its byte cap, whatever it
+/// claims; the header's size is checked before a single pixel is decoded; a PNG's data is unpacked
+/// first into a small scratch buffer and refused the moment it passes what the header's size
+/// allows; and a decode that would need more memory than allowed is refused from its header. So
+/// neither a huge file nor one packed to unfold can eat the memory.
 /// </summary>
 public sealed record PictureLimits
 {
@@ -12,6 +15,8 @@ public sealed record PictureLimits
     public int MaxSide { get; init; } = 8192;
     /// <summary>Most pixels a picture may have (a 24-megapixel photo still opens).</summary>
     public long MaxPixels { get; init; } = 25_000_000;
+    /// <summary>Most memory one decode may take at once: the file, its unpacked data, the working rows and the pixels.</summary>
+    public long MaxDecodeBytes { get; init; } = 384L * 1024 * 1024;
 
     public static readonly PictureLimits Default = new();
 }

@@ -55,7 +55,7 @@ public sealed class PictureLoader : IDisposable
                 finally { workers.Release(); }
             }
             catch (OperationCanceledException) { }
-            catch (Exception e) { Log.Warning($"Picture '{path}' could not be opened: {e.Message}"); }
+            catch (Exception e) { Log.Warning($"Picture '{Log.Printable(path)}' could not be opened: {Log.Printable(e.Message)}"); }
             finished.Enqueue((ticket, texture, done));
             if (Interlocked.Decrement(ref working) == 0) idle.Set();
         });
@@ -78,7 +78,7 @@ public sealed class PictureLoader : IDisposable
             if (f.ticket.IsCancelled || stop.IsCancellationRequested) { f.texture?.Dispose(); continue; }
             n++;
             try { f.done(f.texture); }
-            catch (Exception e) { Log.Error($"Showing picture '{f.ticket.Path}' failed: {e}"); }
+            catch (Exception e) { Log.Error($"Showing picture '{Log.Printable(f.ticket.Path)}' failed: {e}"); }
         }
         return n;
     }

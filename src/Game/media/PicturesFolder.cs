@@ -22,9 +22,13 @@ public static class PicturesFolder
     /// <summary>The XDG_PICTURES_DIR line of a user-dirs.dirs file, with $HOME expanded; null when absent or unusable.</summary>
     public static string? FromUserDirs(string file, string home)
     {
-        string[] lines;
-        try { if (!File.Exists(file)) return null; lines = File.ReadAllLines(file); }
-        catch (Exception e) { Engine.Log.Warning($"Could not read {file}: {e.Message}"); return null; }
+        var text = Engine.BoundedFile.TryReadText(file, 64 * 1024, out var outcome, out var problem);
+        if (text == null)
+        {
+            if (outcome != Engine.BoundedFile.Outcome.Missing) Engine.Log.Warning($"Could not read {Engine.Log.Printable(file)}: {problem}");
+            return null;
+        }
+        var lines = text.Split('\n');
         string? found = null;
         foreach (var raw in lines)
         {

@@ -82,27 +82,58 @@ public sealed class TakeScreenshot : Component
 
     void Report(string? path)
     {
-        Log.Debug("Image path: " + (path ?? ""));
+        Log.Debug("Image path: " + Log.Printable(path ?? ""));
         if (string.IsNullOrEmpty(path)) return;
-        var picture = PictureDecoder.Load(path)?.FitWithin(PicturePicker.MaxPickedSide);
-        if (picture == null)
-        {
-            Log.Debug("Couldn't load texture from " + path);
-            return;
-        }
-        var texture = picture.ToTexture(Path.GetFileName(path));
-        if (ScreenImg == null) { texture.Dispose(); return; }
-        picked?.Dispose();
-        picked = texture;
-        ScreenImg.Sprite = new Sprite(texture, new RectInt(0, 0, texture.Width, texture.Height), Vector2.Zero);
+        if (ScreenImg == null) return;
+        // The picture opens on a worker like the gallery's; the card shows a placeholder meanwhile.
+        opening?.Cancel();
+        loader ??= new PictureLoader(workerCount: 1);
+        if (Placeholder != null) ScreenImg.Sprite = Placeholder;
         ScreenImg.SceneObject.SetActive(true);
+        ShowsPlaceholder = true;
+        string? refusedBecause = null;
+        opening = loader.Request(path, p => PictureDecoder.Load(p, null, out refusedBecause)?.FitWithin(PicturePicker.MaxPickedSide), texture =>
+        {
+            opening = null;
+            ShowsPlaceholder = false;
+            if (texture == null || ScreenImg == null)
+            {
+                texture?.Dispose();
+                Log.Info($"Picture '{Log.Printable(path)}' not shown: {refusedBecause ?? "it could not be opened"}");
+                Log.Debug("Couldn't load texture from " + Log.Printable(path));
+                ScreenImg?.SceneObject.SetActive(false);
+                return;
+            }
+            picked?.Dispose();
+            picked = texture;
+            ScreenImg.Sprite = new Sprite(texture, new RectInt(0, 0, texture.Width, texture.Height), Vector2.Zero);
+        });
     }
+
+    PictureLoader? loader;
+    PictureLoader.Ticket? opening;
+
+    /// <summary>Shown on the picked picture's card while the picture opens.</summary>
+    public Sprite? Placeholder;
+
+    /// <summary>True from the pick until the picture (or its refusal) arrives.</summary>
+    public bool ShowsPlaceholder { get; private set; }
+
+    /// <summary>A picked picture still opening.</summary>
+    public bool Loading => opening != null;
+
+    /// <summary>Waits (off the frame) until the picked picture is made; the next frame shows it.</summary>
+    public bool WaitForPictures(int milliseconds = 30_000) => loader?.WaitForWorkers(milliseconds) ?? true;
+
+    protected override void OnUpdate() => loader?.Deliver(1);
 
     /// <summary>The picture last shown from the picker (null before one was picked).</summary>
     public Texture2D? PickedPicture => picked;
 
     protected override void OnDestroyed()
     {
+        loader?.Dispose();
+        loader = null;
         picked?.Dispose();
         picked = null;
     }

@@ -35,7 +35,7 @@ public sealed class ThumbnailCache
     public DecodedPicture? Get(string picture)
     {
         var cached = PathFor(picture);
-        if (cached != null && File.Exists(cached))
+        if (cached != null && Engine.BoundedFile.IsRegular(cached))
         {
             var hit = PictureDecoder.Load(cached, Limits);
             if (hit != null) return hit;
@@ -52,7 +52,7 @@ public sealed class ThumbnailCache
     public DecodedPicture? TryGetCached(string picture)
     {
         var cached = PathFor(picture);
-        return cached != null && File.Exists(cached) ? PictureDecoder.Load(cached, Limits) : null;
+        return cached != null && Engine.BoundedFile.IsRegular(cached) ? PictureDecoder.Load(cached, Limits) : null;
     }
 
     void Store(string path, DecodedPicture thumb)
@@ -64,7 +64,7 @@ public sealed class ThumbnailCache
             File.WriteAllBytes(temp, EncodePng(thumb));
             File.Move(temp, path, overwrite: true);
         }
-        catch (Exception e) { Engine.Log.Debug($"Thumbnail not kept at {path}: {e.Message}"); }
+        catch (Exception e) { Engine.Log.Debug($"Thumbnail not kept at {Engine.Log.Printable(path)}: {Engine.Log.Printable(e.Message)}"); }
         finally { TryDelete(temp); }
     }
 

@@ -96,6 +96,7 @@ public static class AlbumPanel
         backdrop.SetActive(false);
         var pickedImage = Node("PickedPicture", screen, Vector2.Zero, new Vector2(780, 1320));
         pictures.ScreenImg = pickedImage.Img(null, keepAspect: true);
+        pictures.Placeholder = Art(AssetNames.IconGallery);
         pickedImage.AddComponent<PictureBackdrop>().Backdrop = backdrop;
         Btn("ClosePickedPicture", pickedImage.Transform, Art(AssetNames.ButtonClose), new Vector2(400, 680), new Vector2(170, 170), () => { Click(); pickedImage.SetActive(false); });
         pickedImage.SetActive(false);

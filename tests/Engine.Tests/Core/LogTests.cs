@@ -45,4 +45,41 @@ public class LogTests
         Assert.InRange(current.Length, 1, (1 << 20) + 2000);
         Assert.Contains("[warn]", File.ReadLines(current.FullName).Last());
     }
+
+    [Fact]
+    public void OutsideTextInAMessageNeitherStartsALineInTheFileNorDrivesTheTerminal()
+    {
+        Log.WriteToConsole = false;
+        using var dir = new TempDir();
+        Log.OpenFile(dir.Path);
+        var tag = Guid.NewGuid().ToString("N");
+        try
+        {
+            Log.Warning($"{tag} file 'a\n12:00:00.000 [error] forged\u001B[2J\r.png'");
+            Log.Error($"{tag} failed: {new InvalidOperationException("inner")}"); // a trace goes on indented
+        }
+        finally { Log.CloseFile(); }
+        var lines = File.ReadAllLines(dir.File("game.log")).SkipWhile(l => !l.Contains(tag)).ToList();
+        Assert.Equal(2, lines.Count(l => System.Text.RegularExpressions.Regex.IsMatch(l, @"^\d\d:\d\d:\d\d\.\d{3} \[")));
+        Assert.All(lines, l => Assert.False(l.Any(c => char.IsControl(c) && c != '\t'), l));
+        Assert.DoesNotContain(lines, l => l.StartsWith("12:00:00.000", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.Contains(@"\u001B[2J\r.png"));
+    }
+
+    [Theory]
+    [InlineData("a pipe")]
+    [InlineData("a link to nothing")]
+    public async Task ALogFileThatIsNotARegularFileIsLeftAloneAndTheGameGoesOn(string what)
+    {
+        Log.WriteToConsole = false;
+        using var dir = new TempDir();
+        using var elsewhere = new TempDir();
+        var path = dir.File("game.log");
+        if (what == "a pipe") OddFiles.Fifo(path);
+        else File.CreateSymbolicLink(path, elsewhere.File("made-here.log"));
+        try { await Task.Run(() => Log.OpenFile(dir.Path)).WaitAsync(TimeSpan.FromSeconds(10)); } // a pipe must not hang the start
+        finally { Log.CloseFile(); }
+        Log.Info("after");
+        Assert.False(File.Exists(elsewhere.File("made-here.log")));
+    }
 }

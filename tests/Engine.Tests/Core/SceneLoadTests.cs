@@ -146,4 +146,18 @@ public class SceneLoadTests
             "old.Update old.Late old.Disable old.Destroyed A.Create A.Enable B.Create B.Enable A.Start B.Start A.Update B.Update A.Late B.Late",
             string.Join(" ", journal));
     }
+
+    [Fact]
+    public void AScreenThatFailsToBuildStopsTheRunAndSaysWhy()
+    {
+        using var t = new TestHost();
+        t.Host.Scenes.Register(1, "Broken", _ => throw new OutOfMemoryException("no room"));
+        t.Driver.RunFrames(1);
+        Assert.Null(t.Host.Scenes.BuildFailure);
+        SceneManager.LoadScene(1);
+        t.Driver.RunFrames(3);
+        Assert.True(t.Host.QuitRequested, "the run went on over a blank screen");
+        Assert.Contains("'Broken'", t.Host.Scenes.BuildFailure);
+        Assert.Contains("OutOfMemoryException: no room", t.Host.Scenes.BuildFailure);
+    }
 }

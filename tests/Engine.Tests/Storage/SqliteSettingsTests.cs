@@ -174,6 +174,38 @@ public class SqliteSettingsTests
     }
 
     [Theory]
+    [InlineData("a link to nothing")]
+    [InlineData("a link to a file elsewhere")]
+    [InlineData("a pipe")]
+    public async Task ALockThatIsNotARegularFileOfOurOwnIsLeftAloneAndNothingIsMadeElsewhere(string what)
+    {
+        using var dir = new TempDir();
+        using var elsewhere = new TempDir();
+        var target = elsewhere.File("made-here");
+        var lockPath = dir.File(SqliteSettings.FileName + ".lock");
+        switch (what)
+        {
+            case "a link to nothing": File.CreateSymbolicLink(lockPath, target); break;
+            case "a link to a file elsewhere": File.WriteAllText(target, "someone's file"); File.CreateSymbolicLink(lockPath, target); break;
+            default: OddFiles.Fifo(lockPath); break;
+        }
+        using var log = Log.Capture();
+        long mark = log.Mark;
+        var open = Task.Run(() =>
+        {
+            using var s = new SqliteSettings(dir.Path);
+            s.SetInt("Coins", 7);
+            return s.GetInt("Coins");
+        });
+        Assert.Equal(7, await open.WaitAsync(TimeSpan.FromSeconds(10))); // opening beside a pipe must not hang
+        Assert.Equal(what == "a link to a file elsewhere", File.Exists(target));
+        if (File.Exists(target)) Assert.Equal("someone's file", File.ReadAllText(target));
+        Assert.Contains(log.Since(mark, LogLevel.Warning), l => l.Contains(lockPath) && l.Contains("runs without it"));
+        using var again = new SqliteSettings(dir.Path);
+        Assert.Equal(7, again.GetInt("Coins"));
+    }
+
+    [Theory]
     [MemberData(nameof(DamagedFiles))]
     public void AnUnreadableFileIsMovedAsideAndTheGameStartsFromDefaults(string damage)
     {

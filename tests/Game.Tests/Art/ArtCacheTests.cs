@@ -143,4 +143,23 @@ public class ArtCacheTests
         Assert.True(File.Exists(EntryPath(other)), "other entries are still written");
         Assert.DoesNotContain(logged.Since(mark, LogLevel.Warning), l => l.Contains(art.CacheDirectory) && l.Contains("not writable"));
     }
+
+    public static TheoryData<string> Odd() => new(OddFiles.All);
+
+    [Theory]
+    [MemberData(nameof(Odd))]
+    public void A_pipe_or_a_device_in_the_place_of_an_entry_is_drawn_again_and_replaced(string what)
+    {
+        var name = AssetNames.Dress(5);
+        art.Texture(name);
+        var path = OddFiles.Make(what, EntryPath(name));
+        long before = GC.GetTotalAllocatedBytes(precise: true);
+
+        var library = new ArtLibrary(new ArtCache(art.CacheDirectory));
+        var texture = OddFiles.Within(() => library.Get(name)!.Texture, $"drawing over {what}");
+
+        Assert.Equal(Fresh(name).GetRawTextureData(), texture.GetRawTextureData());
+        Assert.True(OddFiles.IsRegularFile(path), "the entry is a picture entry again");
+        Assert.True(GC.GetTotalAllocatedBytes(precise: true) - before < 256L << 20, "the entry was read past what a picture can take");
+    }
 }

@@ -100,6 +100,28 @@ public sealed class ScenePicturesTests : IDisposable
         Assert.All(drawn, t => Assert.True(listed.Contains(t), $"'{t.Name}' was drawn by {target} but not listed ahead"));
     }
 
+    public static TheoryData<string> Odd() => new(OddFiles.All);
+
+    [Theory]
+    [MemberData(nameof(Odd))]
+    public void APipeOrADeviceInPlaceOfARecordIsLearnedAgainAndReplaced(string what)
+    {
+        var record = Path.Combine(folder, "scenes", ModeSelectionScene.Name + ".txt");
+        Directory.CreateDirectory(Path.GetDirectoryName(record)!);
+        OddFiles.Make(what, record);
+        Assert.Empty(OddFiles.Within(() => ScenePictures.RecordedFor(ModeSelectionScene.Name, folder), $"reading {what}"));
+
+        using var run = OddFiles.Within(() => { var r = Open(LobbyScene.Name); r.Driver.RunFrames(2); return r; }, $"starting over {what}");
+        LobbyTests.Press(run, "PlayButton");
+        Assert.True(run.Driver.RunUntil(() => run.Host.Scenes.ActiveScene.Name == ModeSelectionScene.Name, 5f));
+        run.Driver.RunFrames(2);
+        run.Driver.Key(Key.Escape);
+        Assert.True(run.Driver.RunUntil(() => run.Host.Scenes.ActiveScene.Name == LobbyScene.Name, 5f));
+        Assert.True(run.Driver.RunUntil(() => OddFiles.IsRegularFile(record), 5f), "the record was written again");
+        Assert.NotEmpty(ScenePictures.RecordedFor(ModeSelectionScene.Name, folder));
+        Assert.Empty(run.Errors);
+    }
+
     [Fact]
     public void AScreenNeverSeenListsNothingAndIsLearnedOnItsFirstVisit()
     {

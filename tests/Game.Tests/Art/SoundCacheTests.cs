@@ -62,6 +62,25 @@ public sealed class SoundCacheTests : IDisposable
         _ = damage;
     }
 
+    public static TheoryData<string> Odd() => new(OddFiles.All);
+
+    [Theory, MemberData(nameof(Odd))]
+    public void A_pipe_or_a_device_in_the_place_of_an_entry_is_built_again_and_replaced(string what)
+    {
+        var cache = new SoundCache(folder, "build-a");
+        var good = cache.GetOrBuild("ui/pop", () => Chirp("ui/pop"));
+        var path = OddFiles.Make(what, cache.PathOf("ui/pop"));
+        long before = GC.GetTotalAllocatedBytes(precise: true);
+
+        var rebuilt = OddFiles.Within(() => new SoundCache(folder, "build-a").GetOrBuild("ui/pop", () => Chirp("ui/pop")), $"reading {what}");
+
+        Assert.Equal(2, builds);
+        Assert.Equal(good.Samples, rebuilt.Samples);
+        Assert.True(GC.GetTotalAllocatedBytes(precise: true) - before < 128L << 20, "the entry was read past what a sound can take");
+        Assert.True(OddFiles.IsRegularFile(path), "the entry is a sound entry again");
+        Assert.Equal(good.Samples, new SoundCache(folder, "build-a").TryRead("ui/pop")!.Samples);
+    }
+
     [Fact]
     public void Another_build_starts_its_own_entries_and_keeps_only_the_newest_other_build()
     {

@@ -126,11 +126,36 @@ public class GalleryViewerTests
         var picker = run.Driver.FindFirst<PicturePicker>();
         Assert.True(TempPictures.Settle(run, picker));
         run.Tap("PickerTile0");
+        Assert.True(TempPictures.Settle(run, run.Driver.FindFirst<TakeScreenshot>()));
         var log = run.Lines();
         Assert.Contains(log, l => l.Contains(name) && l.Contains(reason));
         Assert.Contains(log, l => l.StartsWith("Couldn't load texture from ") && l.EndsWith(name));
         Assert.False(run.Shown("PickedPicture"));
         Assert.False(run.Shown("PicturePicker"));
+        Assert.Empty(run.Errors);
+    }
+
+    [Fact]
+    public void OnlyRegularFilesAreListedAndAPipeOrADeviceNeverStopsTheGallery()
+    {
+        using var pics = new TempPictures();
+        var good = AddPictures(pics, 2);
+        var linked = Path.Combine(pics.Root, "linked.png");
+        File.CreateSymbolicLink(linked, good[1]);
+        Directory.CreateDirectory(pics.AlbumFolder);
+        foreach (var (what, i) in OddFiles.All.Select((w, i) => (w, i)))
+        {
+            OddFiles.Make(what, Path.Combine(pics.AlbumFolder, $"TinyAtelier_2026-01-01_09-00-{i:00}.png"));
+            OddFiles.Make(what, Path.Combine(pics.Root, $"odd{i}.jpg"));
+        }
+        using var run = OddFiles.Within(() => { var r = Open(pics); r.Driver.RunFrames(2); return r; }, "opening the gallery");
+        var album = Album(run);
+        Assert.True(TempPictures.Settle(run, album));
+        run.Tap("PickPicture");
+        var picker = run.Driver.FindFirst<PicturePicker>();
+        Assert.Equal(good.Append(linked), picker.Files);
+        Assert.True(TempPictures.Settle(run, picker));
+        Assert.True(Enumerable.Range(0, 3).All(picker.HasThumbnail));
         Assert.Empty(run.Errors);
     }
 
@@ -146,6 +171,13 @@ public class GalleryViewerTests
         Assert.Equal(2, picker.Files.Count);
         Assert.Equal(photo, picker.Files[1]); // the album first, then the pictures folder
         run.Tap("PickerTile1");
+        // The picture opens off the frame: its card shows the placeholder on the very frame of the tap.
+        var pictures = run.Driver.FindFirst<TakeScreenshot>();
+        Assert.True(run.Shown("PickedPicture"));
+        Assert.True(pictures.ShowsPlaceholder);
+        Assert.Same(pictures.Placeholder, run.Driver.Find<Image>("PickedPicture").Sprite);
+        Assert.True(TempPictures.Settle(run, pictures));
+        Assert.False(pictures.ShowsPlaceholder);
         Assert.True(run.Shown("PickedPicture"));
         var shown = run.Driver.Find<Image>("PickedPicture").Sprite!.Texture;
         Assert.Equal((1024, 768), (shown.Width, shown.Height));

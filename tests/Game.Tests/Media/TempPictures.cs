@@ -59,6 +59,9 @@ public sealed class TempPictures : IDisposable
     public static bool Settle(GameRun run, PicturePicker picker) =>
         Settle(run, () => picker.Loading, picker.WaitForPictures);
 
+    public static bool Settle(GameRun run, TakeScreenshot pictures) =>
+        Settle(run, () => pictures.Loading, pictures.WaitForPictures);
+
     public void Dispose()
     {
         try { Directory.Delete(Root, recursive: true); } catch { }

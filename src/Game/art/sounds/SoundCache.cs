@@ -16,6 +16,8 @@ internal sealed class SoundCache
 {
     static readonly byte[] Magic = "TAS1"u8.ToArray();
     const int HeaderSize = 4 + 3 * 4, HashSize = 16;
+    /// <summary>The longest sound the game makes is well under a minute of stereo; an entry past this is not one of ours.</summary>
+    const long MaxEntryBytes = 64L * 1024 * 1024;
 
     /// <summary>The build's folder of entries; null keeps nothing on disk.</summary>
     public string? Directory { get; }
@@ -52,14 +54,12 @@ internal sealed class SoundCache
     public AudioClip? TryRead(string name)
     {
         if (Directory == null) return null;
-        byte[] file;
-        try
+        switch (BoundedFile.TryRead(PathOf(name), MaxEntryBytes, out var file, out var problem))
         {
-            var path = PathOf(name);
-            if (!File.Exists(path)) return null;
-            file = File.ReadAllBytes(path);
+            case BoundedFile.Outcome.Missing: return null;
+            case BoundedFile.Outcome.Read: break;
+            default: return Damaged(name, problem);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
         if (file.Length < HeaderSize + HashSize || !file.AsSpan(0, 4).SequenceEqual(Magic)) return Damaged(name, "not a sound entry");
         int rate = BitConverter.ToInt32(file, 4), channels = BitConverter.ToInt32(file, 8), count = BitConverter.ToInt32(file, 12);
         if (rate <= 0 || channels is < 1 or > 2 || count < 0 || (long)count * 4 != file.Length - HeaderSize - HashSize) return Damaged(name, "wrong length");
@@ -72,7 +72,7 @@ internal sealed class SoundCache
 
     static AudioClip? Damaged(string name, string why)
     {
-        Log.Warning($"Sound cache entry for '{name}' is damaged ({why}); building it again");
+        Log.Warning($"Sound cache entry for '{Log.Printable(name)}' is damaged ({why}); building it again");
         return null;
     }
 
