@@ -68,7 +68,7 @@ public static class Program
         // The label font gets ready on a worker while the window opens. Sounds come with the art's
         // background preload after the first frame: the splash is silent, and building them
         // alongside would slow the first scene down.
-        FontLibrary.PrepareInBackground(folders.Cache is { } cache ? Path.Combine(cache, "fonts.txt") : null);
+        FontLibrary.PrepareInBackground();
         var gameOptions = new GameOptions
         {
             DataDirectory = options.DataDirectory,

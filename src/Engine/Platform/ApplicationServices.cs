@@ -35,6 +35,8 @@ public sealed class ApplicationServices : IFrameSystem
 
     /// <summary>Starts a stand-in for the opener, even headless, so checks can see one that ends with an error.</summary>
     internal Func<ProcessStartInfo, Process?>? StartOpener { get; set; }
+    /// <summary>Whose opener links, folders and files go to; this machine's unless a test says otherwise.</summary>
+    public HostOS OS { get; set; } = HostPlatform.Current.OS;
 
     /// <summary>Every link accepted for opening on this host, oldest first.</summary>
     public IReadOnlyList<string> OpenedLinks => openedLinks;
@@ -49,7 +51,7 @@ public sealed class ApplicationServices : IFrameSystem
         }
         var link = uri.AbsoluteUri;
         openedLinks.Add(link);
-        return Launch(link, "Link not opened without a window", "Opened link", "Could not open link");
+        return Launch(link, null, "Link not opened without a window", "Opened link", "Could not open link");
     }
 
     /// <summary>
@@ -57,9 +59,9 @@ public sealed class ApplicationServices : IFrameSystem
     /// When the opener cannot be started, or ends with an error, <paramref name="onFailure"/> is told
     /// on the game's thread (at once, or in a later frame).
     /// </summary>
-    bool Launch(string link, string notStarted, string started, string failed, Action? onFailure = null)
+    bool Launch(string link, string? localPath, string notStarted, string started, string failed, Action? onFailure = null)
     {
-        var start = OpenerFor(link);
+        var start = OpenerFor(link, localPath, OS);
         var launch = Launcher;
         if (launch == null && StartOpener == null && host.Backend.IsHeadless)
         {
@@ -90,7 +92,8 @@ public sealed class ApplicationServices : IFrameSystem
         opener.WaitForExitAsync().ContinueWith(_ =>
         {
             using (opener)
-                if (opener.ExitCode != 0) endedBadly.Enqueue((onFailure, $"{failed} {link}: {name} ended with code {opener.ExitCode}"));
+                // Windows' file manager ends with 1 even when it did open the window, so its code says nothing.
+                if (opener.ExitCode != 0 && !name.Equals("explorer.exe", StringComparison.OrdinalIgnoreCase)) endedBadly.Enqueue((onFailure, $"{failed} {link}: {name} ended with code {opener.ExitCode}"));
         }, TaskScheduler.Default);
     }
 
@@ -120,9 +123,10 @@ public sealed class ApplicationServices : IFrameSystem
             Log.Warning($"Refused to show '{Printable(path)}': it is not a folder that exists");
             return false;
         }
-        var link = new Uri(Path.GetFullPath(path)).AbsoluteUri;
+        var full = Path.GetFullPath(path);
+        var link = new Uri(full).AbsoluteUri;
         openedFolders.Add(link);
-        return Launch(link, "Folder not shown without a window", "Showed folder", "Could not show folder", failed);
+        return Launch(link, full, "Folder not shown without a window", "Showed folder", "Could not show folder", failed);
     }
 
     /// <summary>
@@ -136,7 +140,8 @@ public sealed class ApplicationServices : IFrameSystem
             Log.Warning($"Refused to open '{Printable(path)}': it is not a file that exists");
             return false;
         }
-        return Launch(new Uri(Path.GetFullPath(path)).AbsoluteUri, "File not opened without a window", "Opened file", "Could not open file", failed);
+        var file = Path.GetFullPath(path);
+        return Launch(new Uri(file).AbsoluteUri, file, "File not opened without a window", "Opened file", "Could not open file", failed);
     }
 
     internal static bool TryParseWebLink(string? url, out Uri uri)
@@ -152,12 +157,21 @@ public sealed class ApplicationServices : IFrameSystem
         return true;
     }
 
-    /// <summary>The opener of this desktop with the link as its only argument; never a shell.</summary>
-    internal static ProcessStartInfo OpenerFor(string link)
+    /// <summary>
+    /// The desktop's own opener with one argument, never a shell: Windows' file manager (which hands
+    /// a web link to the browser) with a folder or file as its own path, macOS' open, the freedesktop
+    /// xdg-open elsewhere.
+    /// </summary>
+    internal static ProcessStartInfo OpenerFor(string link, string? localPath, HostOS os)
     {
-        var opener = OperatingSystem.IsWindows() ? "explorer.exe" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
+        var (opener, argument) = os switch
+        {
+            HostOS.Windows => ("explorer.exe", localPath ?? link),
+            HostOS.MacOS => ("open", link),
+            _ => ("xdg-open", link),
+        };
         var start = new ProcessStartInfo(opener) { UseShellExecute = false };
-        start.ArgumentList.Add(link);
+        start.ArgumentList.Add(argument);
         return start;
     }
 

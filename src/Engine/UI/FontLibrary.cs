@@ -1,46 +1,39 @@
-using System.Diagnostics;
 using SkiaSharp;
 
 namespace TinyAtelier.Engine;
 
 /// <summary>
-/// The typeface of the game's labels: a rounded family when the system has one (they read best
-/// for children), else any sans-serif, else the rasterizer's default. Found once through
-/// fontconfig and kept for the run.
+/// The typeface of the game's labels: the rounded face that ships inside the game (Quicksand,
+/// under its open font licence, beside it in fonts/OFL.txt), the same on every desktop. A letter
+/// it lacks is drawn in whichever system font has it; the system is asked only for such letters.
 /// </summary>
 public static class FontLibrary
 {
-    static readonly string[] Preferred = { "Nunito", "Quicksand", "Comfortaa", "Varela Round", "Fredoka", "M PLUS Rounded 1c" };
     static readonly object Gate = new();
     static SKTypeface? regular, bold;
-    static bool resolved;
+    static bool resolved, hasGlyphs;
+    static readonly Dictionary<(int codepoint, bool bold), SKTypeface?> fallbacks = new();
+    // Per plain-plane letter of the bundled faces: 0 not yet asked, 1 has it, 2 lacks it.
+    static readonly byte[] regularCover = new byte[65536], boldCover = new byte[65536];
 
     /// <summary>
-    /// False when the system has no usable font at all: labels are then left to the window's
-    /// built-in bitmap font (the headless host draws them as nothing).
+    /// False when not even the built-in default typeface has letters: labels are then left to the
+    /// window's built-in bitmap font (the headless host draws them as nothing).
     /// </summary>
     public static bool HasGlyphs
     {
         get { lock (Gate) { if (!resolved) Resolve(); return hasGlyphs; } }
     }
 
-    static bool hasGlyphs;
-
     /// <summary>The family in use (for the log and tests).</summary>
     public static string FamilyName { get; private set; } = "";
 
-    /// <summary>
-    /// A file where the fonts found are remembered, so a later start reads them at once instead of asking
-    /// fontconfig (child processes) again; looked up afresh when a remembered file is gone.
-    /// </summary>
-    public static string? RememberedIn { get; set; }
+    /// <summary>True when the labels use the face that ships with the game.</summary>
+    public static bool IsBundled { get; private set; }
 
-    /// <summary>Looks the font up on a worker thread, so the first label need not wait.</summary>
-    public static void PrepareInBackground(string? rememberIn = null)
-    {
-        lock (Gate) RememberedIn ??= rememberIn;
+    /// <summary>Reads the font on a worker thread, so the first label need not wait.</summary>
+    public static void PrepareInBackground() =>
         Task.Run(() => { lock (Gate) { if (!resolved) Resolve(); } });
-    }
 
     public static SKTypeface Get(bool isBold)
     {
@@ -51,100 +44,162 @@ public static class FontLibrary
         }
     }
 
+    /// <summary>
+    /// The face that draws <paramref name="codepoint"/>: the label font when it has the letter, else a
+    /// system font that has it, else the label font (which then shows its missing-letter box).
+    /// </summary>
+    public static SKTypeface ForLetter(int codepoint, bool isBold)
+    {
+        var face = Get(isBold);
+        if (Covers(codepoint, isBold, face)) return face;
+        lock (Gate)
+        {
+            if (!fallbacks.TryGetValue((codepoint, isBold), out var found))
+            {
+                var style = isBold ? SKFontStyle.Bold : SKFontStyle.Normal;
+                try { found = SKFontManager.Default.MatchCharacter(null, style, null, codepoint); }
+                catch (Exception e) { Log.Debug($"No system font asked for U+{codepoint:X4}: {e.Message}"); found = null; }
+                if (found != null && (found.GlyphCount == 0 || !Has(found, codepoint))) found = null;
+                fallbacks[(codepoint, isBold)] = found;
+                if (found == null) Log.Debug($"No font has U+{codepoint:X4}; it shows as a box");
+            }
+            return found ?? face;
+        }
+    }
+
+    static bool Covers(int codepoint, bool isBold, SKTypeface face)
+    {
+        if (codepoint is < 0x20 or 0xA0 or 0x20) return true; // spaces and controls are never looked up elsewhere
+        if (codepoint > 0xFFFF) return Has(face, codepoint);
+        var cover = isBold ? boldCover : regularCover;
+        var known = Volatile.Read(ref cover[codepoint]);
+        if (known == 0)
+        {
+            known = Has(face, codepoint) ? (byte)1 : (byte)2;
+            Volatile.Write(ref cover[codepoint], known);
+        }
+        return known == 1;
+    }
+
+    static bool Has(SKTypeface face, int codepoint)
+    {
+        using var probe = new SKFont(face);
+        return probe.ContainsGlyph(codepoint);
+    }
+
+    /// <summary>True when the label font draws every letter of <paramref name="text"/> itself.</summary>
+    static bool CoversAll(SKFont font, ReadOnlySpan<char> text, bool isBold)
+    {
+        for (int i = 0; i < text.Length; i++)
+        {
+            char c = text[i];
+            if (c < 0x7F && c >= 0x20) continue; // the bundled face has all of plain ASCII
+            int cp = c;
+            if (char.IsHighSurrogate(c) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1])) cp = char.ConvertToUtf32(c, text[++i]);
+            if (!Covers(cp, isBold, font.Typeface)) return false;
+        }
+        return true;
+    }
+
+    /// <summary>How wide <paramref name="text"/> is, letters the label font lacks measured in the face that draws them.</summary>
+    public static float Measure(SKFont font, ReadOnlySpan<char> text, bool isBold)
+    {
+        return CoversAll(font, text, isBold) ? font.MeasureText(text) : MeasureRuns(font, text, isBold);
+    }
+
+    // Apart, so the common case above allocates nothing for the closure.
+    static float MeasureRuns(SKFont font, ReadOnlySpan<char> text, bool isBold)
+    {
+        float width = 0;
+        ForEachRun(font, text, isBold, (run, face) => width += face.MeasureText(run));
+        return width;
+    }
+
+    /// <summary>Draws one line with its baseline at <paramref name="y"/>, each run of letters in the face that has them.</summary>
+    public static void DrawLine(SKCanvas canvas, string line, float x, float y, SKFont font, SKPaint paint, bool isBold)
+    {
+        if (CoversAll(font, line, isBold)) canvas.DrawText(line, x, y, SKTextAlign.Left, font, paint);
+        else DrawRuns(canvas, line, x, y, font, paint, isBold);
+    }
+
+    static void DrawRuns(SKCanvas canvas, string line, float x, float y, SKFont font, SKPaint paint, bool isBold)
+    {
+        float pen = x;
+        ForEachRun(font, line, isBold, (run, face) =>
+        {
+            var s = run.ToString();
+            canvas.DrawText(s, pen, y, SKTextAlign.Left, face, paint);
+            pen += face.MeasureText(s);
+        });
+    }
+
+    delegate void RunAction(ReadOnlySpan<char> run, SKFont face);
+
+    static void ForEachRun(SKFont font, ReadOnlySpan<char> text, bool isBold, RunAction action)
+    {
+        int start = 0;
+        SKTypeface? current = null;
+        for (int i = 0; i <= text.Length; i++)
+        {
+            SKTypeface? face = null;
+            int width = 1;
+            if (i < text.Length)
+            {
+                int cp = text[i];
+                if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1])) { cp = char.ConvertToUtf32(text[i], text[i + 1]); width = 2; }
+                face = ForLetter(cp, isBold);
+            }
+            if (face != current || i == text.Length)
+            {
+                if (current != null && i > start) Run(text[start..i], current);
+                start = i;
+                current = face;
+            }
+            i += width - 1;
+        }
+
+        void Run(ReadOnlySpan<char> run, SKTypeface face)
+        {
+            if (face == font.Typeface) { action(run, font); return; }
+            using var other = new SKFont(face, font.Size) { Subpixel = font.Subpixel, Edging = font.Edging };
+            action(run, other);
+        }
+    }
+
     static void Resolve()
     {
         resolved = true;
-        if (Remembered()) { Found(); return; }
-        string? family = null;
-        foreach (var want in Preferred)
-        {
-            var found = Match(want);
-            if (found != null && found.Value.family.Contains(want, StringComparison.OrdinalIgnoreCase)) { family = want; break; }
-        }
-        family ??= Match("sans-serif")?.family.Split(',')[0];
-
-        if (family != null)
-        {
-            string? regularFile = Match(family)?.file, boldFile = Match(family + ":bold")?.file;
-            regular = Load(regularFile);
-            bold = Load(boldFile) ?? regular;
-            if (regular != null) Remember(regularFile!, bold == regular ? regularFile! : boldFile!);
-        }
+        regular = Bundled("Quicksand-Regular.ttf");
+        bold = Bundled("Quicksand-Bold.ttf") ?? regular;
+        IsBundled = regular != null;
         if (regular == null)
         {
             regular = SKTypeface.Default;
             bold = SKTypeface.FromFamilyName(null, SKFontStyle.Bold) ?? regular;
-            Log.Warning("No font found through fontconfig; labels use the built-in default typeface");
+            Log.Warning("The game's label font could not be read; labels use the system's default typeface");
         }
-        Found();
-    }
-
-    static void Found()
-    {
-        FamilyName = regular!.FamilyName;
+        FamilyName = regular.FamilyName;
         hasGlyphs = regular.GlyphCount > 0;
-        if (hasGlyphs) Log.Info($"Label font: {FamilyName}");
+        if (hasGlyphs) Log.Info($"Label font: {FamilyName}{(IsBundled ? " (bundled)" : "")}");
         else Log.Warning("The system has no usable font; labels fall back to the window's bitmap font");
     }
 
-    /// <summary>The fonts remembered from an earlier start, when both files are still there.</summary>
-    static bool Remembered()
+    /// <summary>One of the faces inside the engine; null (with a log line) when it cannot be read.</summary>
+    static SKTypeface? Bundled(string file)
     {
         try
         {
-            if (RememberedIn == null || BoundedFile.TryReadText(RememberedIn, MaxRememberedBytes, out _, out _) is not { } text) return false;
-            var lines = text.Split('\n').Select(l => l.TrimEnd('\r')).ToArray();
-            if (lines.Length < 3 || lines[0] != "fonts 1") return false;
-            var r = Load(lines[1]);
-            if (r == null) return false;
-            regular = r;
-            bold = (lines[2] == lines[1] ? null : Load(lines[2])) ?? r;
-            return true;
+            using var stream = typeof(FontLibrary).Assembly.GetManifestResourceStream("fonts/" + file);
+            if (stream == null) { Log.Warning($"The label font {file} is missing from the game"); return null; }
+            using var data = SKData.Create(stream);
+            var face = data == null ? null : SKTypeface.FromData(data);
+            if (face == null || face.GlyphCount == 0) { Log.Warning($"The label font {file} could not be read"); return null; }
+            return face;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
-    }
-
-    /// <summary>The remembered fonts are three short lines.</summary>
-    const long MaxRememberedBytes = 16 * 1024;
-
-    static void Remember(string regularFile, string boldFile)
-    {
-        if (RememberedIn == null) return;
-        try
+        catch (Exception e) when (e is IOException or InvalidOperationException or BadImageFormatException)
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(RememberedIn))!);
-            File.WriteAllLines(RememberedIn, new[] { "fonts 1", regularFile, boldFile });
+            Log.Warning($"The label font {file} could not be read: {e.Message}");
+            return null;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Debug($"The fonts found could not be remembered in {RememberedIn}: {e.Message}");
-        }
-    }
-
-    static SKTypeface? Load(string? file)
-    {
-        // Only a regular file: a pipe or a device under a font's name would hang or flood the reader.
-        if (string.IsNullOrEmpty(file) || !BoundedFile.IsRegular(file)) return null;
-        try { return SKTypeface.FromFile(file); }
-        catch (Exception e) { Log.Warning($"Font file '{Log.Printable(file)}' could not be read: {Log.Printable(e.Message)}"); return null; }
-    }
-
-    /// <summary>Asks fontconfig which font answers a pattern; null when fontconfig is not there.</summary>
-    static (string family, string file)? Match(string pattern)
-    {
-        try
-        {
-            var psi = new ProcessStartInfo("fc-match") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            psi.ArgumentList.Add("-f");
-            psi.ArgumentList.Add("%{family}\n%{file}\n");
-            psi.ArgumentList.Add(pattern);
-            using var p = Process.Start(psi);
-            if (p == null) return null;
-            var output = p.StandardOutput.ReadToEnd();
-            if (!p.WaitForExit(3000)) { try { p.Kill(); } catch { } return null; }
-            var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
-            return lines.Length >= 2 ? (lines[0], lines[1]) : null;
-        }
-        catch (Exception) { return null; }
     }
 }

@@ -40,7 +40,14 @@ internal sealed class GlyphAtlas
     {
         var key = new Key(letter, bold, font.Size, strokePixels, paint, phase);
         if (entries.TryGetValue(key, out var e)) return e.Width == 0 ? null : e;
-        e = Draw(letter, font, strokePixels, paint, phase);
+        // A letter the label font lacks is drawn in the system font that has it.
+        var face = char.IsSurrogate(letter) ? font.Typeface : FontLibrary.ForLetter(letter, bold);
+        if (face == font.Typeface) e = Draw(letter, font, strokePixels, paint, phase);
+        else
+        {
+            using var other = new SKFont(face, font.Size) { Subpixel = font.Subpixel, Edging = font.Edging };
+            e = Draw(letter, other, strokePixels, paint, phase);
+        }
         entries[key] = e;
         return e.Width == 0 ? null : e;
     }
@@ -145,7 +152,7 @@ internal sealed class TextGlyphRun : IDisposable
         for (int i = 0; i < lines.Count; i++)
         {
             var line = lines[i];
-            float x = at.LineX(font.MeasureText(line));
+            float x = at.LineX(FontLibrary.Measure(font, line, s.Bold));
             float baseline = at.Baseline(i);
             if (s.Shadow) Letters(line, x + s.ShadowPixels.X, baseline - s.ShadowPixels.Y, rim, s.ShadowColor, s.Bold, atlas);
             if (s.Outline) Letters(line, x, baseline, rim, s.OutlineColor, s.Bold, atlas);
@@ -163,11 +170,11 @@ internal sealed class TextGlyphRun : IDisposable
         for (int i = 0; i < line.Length; i++)
         {
             char c = line[i];
-            float advance = font!.MeasureText(line.AsSpan(i, 1));
+            float advance = FontLibrary.Measure(font!, line.AsSpan(i, 1), bold);
             int whole = (int)MathF.Floor(pen);
             int phase = (int)MathF.Floor((pen - whole) * 4 + 0.5f);
             if (phase == 4) { whole++; phase = 0; }
-            if (atlas.Get(c, bold, font, stroke, paint, (byte)phase) is { } e)
+            if (atlas.Get(c, bold, font!, stroke, paint, (byte)phase) is { } e)
             {
                 if (count == quads.Length) Array.Resize(ref quads, count * 2);
                 const float S = GlyphAtlas.Size;

@@ -41,21 +41,21 @@ internal static class TextRasterizer
         float pad = (s.Outline ? s.OutlinePixels : 0) + (s.Shadow ? MathF.Max(MathF.Abs(s.ShadowPixels.X), MathF.Abs(s.ShadowPixels.Y)) : 0) + 1;
         float boxW = MathF.Max(1, s.Width), boxH = MathF.Max(1, s.Height);
 
-        Layout(s.Value, font, s.Wrap ? boxW - 2 * pad : float.MaxValue, lines);
+        Layout(s.Value, font, s.Bold, s.Wrap ? boxW - 2 * pad : float.MaxValue, lines);
         float lineH = font.Spacing * s.LineSpacing;
         if (s.AutoShrink)
         {
-            while (size > 6 && (lines.Count * lineH + 2 * pad > boxH || Widest(lines, font) > boxW - 2 * pad))
+            while (size > 6 && (lines.Count * lineH + 2 * pad > boxH || Widest(lines, font, s.Bold) > boxW - 2 * pad))
             {
                 size = MathF.Max(6, size * 0.92f);
                 font.Size = size;
-                Layout(s.Value, font, s.Wrap ? boxW - 2 * pad : float.MaxValue, lines);
+                Layout(s.Value, font, s.Bold, s.Wrap ? boxW - 2 * pad : float.MaxValue, lines);
                 lineH = font.Spacing * s.LineSpacing;
             }
         }
 
         float blockH = lines.Count * lineH + 2 * pad;
-        float blockW = Widest(lines, font) + 2 * pad;
+        float blockW = Widest(lines, font, s.Bold) + 2 * pad;
         int col = (int)s.Alignment % 3, row = (int)s.Alignment / 3; // row 0 upper, 2 lower
         float extraH = MathF.Max(0, blockH - boxH), extraW = MathF.Max(0, blockW - boxW);
         float above = row == 0 ? 0 : row == 1 ? extraH / 2 : extraH;
@@ -93,12 +93,12 @@ internal static class TextRasterizer
             for (int i = 0; i < lines.Count; i++)
             {
                 var line = lines[i];
-                float x = at.LineX(font.MeasureText(line));
+                float x = at.LineX(FontLibrary.Measure(font, line, s.Bold));
                 float baseline = at.Baseline(i);
                 // Skia's y runs down; the texture's rows are flipped on the way out.
-                if (s.Shadow) canvas.DrawText(line, x + s.ShadowPixels.X, baseline - s.ShadowPixels.Y, SKTextAlign.Left, font, shadow);
-                if (s.Outline) canvas.DrawText(line, x, baseline, SKTextAlign.Left, font, stroke);
-                canvas.DrawText(line, x, baseline, SKTextAlign.Left, font, fill);
+                if (s.Shadow) FontLibrary.DrawLine(canvas, line, x + s.ShadowPixels.X, baseline - s.ShadowPixels.Y, font, shadow, s.Bold);
+                if (s.Outline) FontLibrary.DrawLine(canvas, line, x, baseline, font, stroke, s.Bold);
+                FontLibrary.DrawLine(canvas, line, x, baseline, font, fill, s.Bold);
             }
         }
         var outInfo = new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Unpremul);
@@ -117,7 +117,7 @@ internal static class TextRasterizer
         using var font = new SKFont(FontLibrary.Get(s.Bold), MathF.Max(1f, s.FontPixels)) { Subpixel = true };
         var lines = new List<string>();
         var at = Place(s, font, lines);
-        float widest = Widest(lines, font);
+        float widest = Widest(lines, font, s.Bold);
         float x = at.LineX(widest);
         if (at.Column == 1) x = (at.Width - widest) / 2;
         float ink = font.Metrics.Descent - font.Metrics.Ascent;
@@ -126,27 +126,27 @@ internal static class TextRasterizer
         return (x, top, widest, height, lines.Count, at.Left, at.Above);
     }
 
-    static float Widest(List<string> lines, SKFont font)
+    static float Widest(List<string> lines, SKFont font, bool bold)
     {
         float m = 0;
-        for (int i = 0; i < lines.Count; i++) m = MathF.Max(m, font.MeasureText(lines[i]));
+        for (int i = 0; i < lines.Count; i++) m = MathF.Max(m, FontLibrary.Measure(font, lines[i], bold));
         return m;
     }
 
-    static void Layout(string text, SKFont font, float maxWidth, List<string> result)
+    static void Layout(string text, SKFont font, bool bold, float maxWidth, List<string> result)
     {
         result.Clear();
         text ??= "";
-        if (text.IndexOfAny(LineBreaks) < 0 && (maxWidth == float.MaxValue || font.MeasureText(text) <= maxWidth)) { result.Add(text); return; }
+        if (text.IndexOfAny(LineBreaks) < 0 && (maxWidth == float.MaxValue || FontLibrary.Measure(font, text, bold) <= maxWidth)) { result.Add(text); return; }
         foreach (var para in (text ?? "").Replace("\r", "").Split('\n'))
         {
-            if (maxWidth == float.MaxValue || font.MeasureText(para) <= maxWidth) { result.Add(para); continue; }
+            if (maxWidth == float.MaxValue || FontLibrary.Measure(font, para, bold) <= maxWidth) { result.Add(para); continue; }
             var words = para.Split(' ');
             var line = "";
             foreach (var word in words)
             {
                 var attempt = line.Length == 0 ? word : line + " " + word;
-                if (line.Length > 0 && font.MeasureText(attempt) > maxWidth) { result.Add(line); line = word; }
+                if (line.Length > 0 && FontLibrary.Measure(font, attempt, bold) > maxWidth) { result.Add(line); line = word; }
                 else line = attempt;
             }
             result.Add(line);

@@ -47,6 +47,9 @@ public sealed class RaylibBackend : IBackend, IFrameDrawer
 
     public RaylibBackend(string title, int gameWidth, int gameHeight) : this(new WindowIdentity(title, title), gameWidth, gameHeight) { }
 
+    /// <summary>The machine the window runs on: the X11-only calls are made only where it speaks X11.</summary>
+    public HostPlatform Platform { get; init; } = HostPlatform.Current;
+
     public RaylibBackend(WindowIdentity identity, int gameWidth, int gameHeight)
     {
         if (gameWidth <= 0 || gameHeight <= 0) throw new ArgumentOutOfRangeException(nameof(gameWidth), "the game screen needs a size");
@@ -79,7 +82,7 @@ public sealed class RaylibBackend : IBackend, IFrameDrawer
     /// <summary>True when a desktop display can be reached (so a window can open).</summary>
     public static bool DisplayAvailable()
     {
-        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
+        if (!HostPlatform.Current.SpeaksX11) return true;
         var x = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(x)) return false; // the window layer speaks X11 (XWayland sets DISPLAY too)
         try
@@ -105,15 +108,15 @@ public sealed class RaylibBackend : IBackend, IFrameDrawer
         Raylib.InitWindow(540, 960, identity.Title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened");
         open = true;
-        identity.Apply();
+        identity.Apply(Platform);
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         FitToMonitor();
         Raylib.SetWindowMinSize(270, 480);
         Raylib.SetExitKey(KeyboardKey.Null);
         FitTarget();
-        textures = new RaylibTextures();
+        textures = new RaylibTextures { Platform = Platform };
         drawer = new RaylibFrameDrawer(textures);
-        rawButtons = X11RawButtons.TryOpen();
+        rawButtons = X11RawButtons.TryOpen(Platform);
         Log.Info($"Window open: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, game screen {GameWidth}x{GameHeight}");
     }
 
@@ -178,7 +181,7 @@ public sealed class RaylibBackend : IBackend, IFrameDrawer
         input.SetScroll(Raylib.GetMouseWheelMove());
         touches.Poll(input, this);
         input.CompleteFrame();
-        if (Screen.KeepAwake && IsFocused) screenSaver.Poke();
+        if (Screen.KeepAwake && IsFocused) screenSaver.Poke(Platform);
     }
 
     static readonly (PadButton pad, GamepadButton rl)[] PadButtons =

@@ -235,7 +235,7 @@ internal sealed class RaylibTextures : IDisposable
         GC.Collect(2, GCCollectionMode.Forced, blocking: false);
         releasedBytes = 0;
         // Freed GPU copies under software GL sit in the C heap; trimming it takes a few ms, off the main thread.
-        if (freedCopies) Task.Run(TrimNativeHeap);
+        if (freedCopies) { var platform = Platform; Task.Run(() => TrimNativeHeap(platform)); }
     }
 
     /// <summary>True for a picture on its way to the GPU (sent in bands, or fetched for it).</summary>
@@ -349,12 +349,15 @@ internal sealed class RaylibTextures : IDisposable
 
     [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "malloc_trim")] static extern int MallocTrim(nuint pad);
 
-    /// <summary>Hands freed native memory (GPU copies under software GL) back to the system; glibc only.</summary>
-    static void TrimNativeHeap()
+    /// <summary>The machine the window runs on; the heap trim is glibc's own.</summary>
+    public HostPlatform Platform { get; init; } = HostPlatform.Current;
+
+    /// <summary>Hands freed native memory (GPU copies under software GL) back to the system; glibc only. True when it was asked.</summary>
+    internal static bool TrimNativeHeap(HostPlatform platform)
     {
-        if (!OperatingSystem.IsLinux()) return;
-        try { MallocTrim(0); }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
+        if (!platform.CanTrimNativeHeap) return false;
+        try { MallocTrim(0); return true; }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return false; }
     }
 
     static PixelFormat FormatOf(Texture2D t) =>

@@ -27,10 +27,11 @@ public sealed record WindowIdentity(string Title, string ApplicationId)
     /// Sets the class and the icons on the open window. Called while the window is still hidden,
     /// so the window manager reads the class when the window first maps.
     /// </summary>
-    internal void Apply()
+    internal void Apply(HostPlatform platform)
     {
         ApplyLateIcons();
-        if (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD()) SetX11Class();
+        // Elsewhere the window layer names the window after the program itself.
+        if (platform.SpeaksX11) SetX11Class();
     }
 
     /// <summary>Sets the icons once they are there; cheap to call every frame.</summary>

@@ -23,9 +23,9 @@ internal sealed unsafe class X11RawButtons : IDisposable
     public bool Active => display != IntPtr.Zero;
 
     /// <summary>The watcher on the desktop's X server, or null (with one log line) where there is none or it lacks XInput2.</summary>
-    public static X11RawButtons? TryOpen()
+    public static X11RawButtons? TryOpen(HostPlatform platform)
     {
-        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
+        if (!platform.SpeaksX11) return null;
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
             Log.Info("Quick clicks: no X display, raw button events are not watched");

@@ -1,15 +1,29 @@
+using TinyAtelier.Engine;
+
 namespace TinyAtelier.Game;
 
 /// <summary>
-/// Where the desktop keeps the user's pictures: the PICTURES entry of the user's folder list
-/// (what <c>xdg-user-dir PICTURES</c> reports), else ~/Pictures.
+/// Where the desktop keeps the user's pictures. Linux: the PICTURES entry of the user's folder
+/// list (what <c>xdg-user-dir PICTURES</c> reports), else ~/Pictures. Windows: the Pictures known
+/// folder. macOS: ~/Pictures.
 /// </summary>
 public static class PicturesFolder
 {
-    /// <summary>The user's pictures folder for this environment (nothing is created).</summary>
-    public static string Resolve(Func<string, string?>? environment = null)
+    /// <summary>The user's pictures folder for this machine (nothing is created).</summary>
+    public static string Resolve() =>
+        Resolve(Environment.GetEnvironmentVariable, HostPlatform.Current.OS, AppFolders.KnownFolder);
+
+    /// <summary>The user's pictures folder by <paramref name="os"/>'s rules, for this environment.</summary>
+    public static string Resolve(Func<string, string?> environment, HostOS os = HostOS.Linux, Func<Environment.SpecialFolder, string?>? knownFolder = null)
     {
-        environment ??= Environment.GetEnvironmentVariable;
+        if (os == HostOS.Windows)
+        {
+            if (knownFolder?.Invoke(Environment.SpecialFolder.MyPictures) is { } known && AppFolders.IsAbsolute(known, os)) return known;
+            var profile = knownFolder?.Invoke(Environment.SpecialFolder.UserProfile) ?? environment("USERPROFILE");
+            if (profile != null && AppFolders.IsAbsolute(profile, os)) return AppFolders.WindowsPath(profile, "Pictures");
+        }
+        if (os == HostOS.MacOS && environment("HOME") is { Length: > 0 } macHome && macHome.StartsWith('/'))
+            return Path.Combine(macHome, "Pictures");
         var home = environment("HOME") is { Length: > 0 } h ? h : Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         var config = environment("XDG_CONFIG_HOME") is { Length: > 0 } c && Path.IsPathRooted(c) ? c : Path.Combine(home, ".config");
         // The folder list wins over the environment, as it does for xdg-user-dir.

@@ -99,7 +99,7 @@ public class QuickInputTests
         using var display = VirtualDisplay.UseName(name);
         Log.WriteToConsole = false;
         using var log = Log.Capture();
-        Assert.Null(X11RawButtons.TryOpen());
+        Assert.Null(X11RawButtons.TryOpen(HostPlatform.Current));
         Assert.Single(log.Messages(), l => l.StartsWith("Quick clicks", StringComparison.Ordinal));
     }
 

@@ -97,3 +97,13 @@ public sealed class WindowFactAttribute : Xunit.FactAttribute
         else if (!VirtualDisplay.Installed) Skip = VirtualDisplay.SkipReason;
     }
 }
+
+/// <summary>A table of window cases: skipped, with the reason, where Xvfb is missing.</summary>
+public sealed class WindowTheoryAttribute : Xunit.TheoryAttribute
+{
+    public WindowTheoryAttribute()
+    {
+        if (!OperatingSystem.IsLinux()) Skip = "window tests run on Linux under a virtual X server";
+        else if (!VirtualDisplay.Installed) Skip = VirtualDisplay.SkipReason;
+    }
+}

@@ -54,10 +54,22 @@ public class WindowIdentityTests
         Assert.Contains("Icon (16 x 16)", Xprop("late icon test", "_NET_WM_ICON"));
     }
 
-    /// <summary>A window with an empty scene, two frames in.</summary>
-    static GameHost OpenWindow(WindowIdentity identity)
+    [XpropWindowFact]
+    public void Off_X11_the_class_is_left_to_the_window_layer()
     {
-        var host = new GameHost(new RaylibBackend(identity, 1080, 1920));
+        using var display = VirtualDisplay.Use();
+        Log.WriteToConsole = false;
+        var identity = new WindowIdentity("foreign class test", "org.example.foreign");
+        using var host = OpenWindow(identity, HostPlatform.Windows);
+        var props = Xprop("foreign class test", "WM_CLASS");
+        Assert.Contains("WM_CLASS", props);
+        Assert.DoesNotContain("org.example.foreign", props);
+    }
+
+    /// <summary>A window with an empty scene, two frames in.</summary>
+    static GameHost OpenWindow(WindowIdentity identity, HostPlatform? machine = null)
+    {
+        var host = new GameHost(new RaylibBackend(identity, 1080, 1920) { Platform = machine ?? HostPlatform.Current });
         host.Scenes.Register(0, "Empty", _ => { });
         host.Boot(0);
         host.RunFrames(2);

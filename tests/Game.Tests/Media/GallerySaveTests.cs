@@ -113,4 +113,20 @@ public class GallerySaveTests
         var vars = new Dictionary<string, string?> { ["HOME"] = "/home/kid", ["XDG_CONFIG_HOME"] = config, ["XDG_PICTURES_DIR"] = env };
         Assert.Equal(expected, PicturesFolder.Resolve(k => vars.GetValueOrDefault(k)));
     }
+
+    [Theory]
+    [InlineData(HostOS.Windows, @"C:\Users\kid\OneDrive\Pictures", @"C:\Users\kid", @"C:\Users\kid\OneDrive\Pictures")]
+    [InlineData(HostOS.Windows, null, @"C:\Users\kid", @"C:\Users\kid\Pictures")]
+    [InlineData(HostOS.MacOS, null, null, "/Users/kid/Pictures")]
+    public void EachDesktopKeepsPicturesInItsOwnPlace(HostOS os, string? knownPictures, string? profile, string expected)
+    {
+        // A user folder list and XDG variables lying around do not count outside Linux.
+        using var pics = new TempPictures();
+        var config = Path.Combine(pics.Root, "config");
+        Directory.CreateDirectory(config);
+        File.WriteAllText(Path.Combine(config, "user-dirs.dirs"), "XDG_PICTURES_DIR=\"/data/photos\"\n");
+        var vars = new Dictionary<string, string?> { ["HOME"] = "/Users/kid", ["XDG_CONFIG_HOME"] = config, ["XDG_PICTURES_DIR"] = "/env/pics", ["USERPROFILE"] = profile };
+        Assert.Equal(expected, PicturesFolder.Resolve(k => vars.GetValueOrDefault(k), os,
+            f => f == Environment.SpecialFolder.MyPictures ? knownPictures : null));
+    }
 }

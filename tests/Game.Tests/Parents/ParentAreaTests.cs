@@ -334,4 +334,24 @@ public class ParentAreaTests
         Assert.False(run.Shown("WhereCard"));
         Assert.True(AreaUp(run));
     }
+
+    [Theory]
+    [InlineData(HostOS.Linux, "xdg-open", true)]
+    [InlineData(HostOS.MacOS, "open", true)]
+    [InlineData(HostOS.Windows, "explorer.exe", false)] // its file manager takes the folder itself
+    public void ThePicturesFolderIsShownByEachDesktopsOwnOpener(HostOS os, string opener, bool asLink)
+    {
+        using var pics = new TempPictures();
+        using var run = Lobby(seed: pics.Use);
+        var started = new List<ProcessStartInfo>();
+        var services = ApplicationServices.Of(run.Host);
+        services.Launcher = started.Add;
+        services.OS = os;
+        ThroughTheGate(run);
+        Press(run, "ParentOpenFolder");
+        var start = Assert.Single(started);
+        Assert.Equal(opener, start.FileName);
+        Assert.False(start.UseShellExecute);
+        Assert.Equal(asLink ? new Uri(pics.AlbumFolder).AbsoluteUri : pics.AlbumFolder, Assert.Single(start.ArgumentList));
+    }
 }
