@@ -35,8 +35,20 @@ if [ -e "$work/home/.local/share/applications/$id.desktop" ] || [ -e "$work/home
 fi
 test -s "$work/home/data/tiny-atelier/settings.db" || { echo "check.sh: uninstall removed the saves" >&2; exit 1; }
 
-for rid in win-x64 osx-arm64; do
+# The game's label font goes with its licence.
+grep -q "SIL Open Font License" "$game/licences/Quicksand-OFL.txt"
+
+dotnet publish src/Desktop -c Release -r win-x64 -p:PublishReadyToRun=false -o "$work/win-x64/tiny-atelier-win-x64" -v quiet -nologo
+ls "$work/win-x64"/tiny-atelier-*-win-x64.tar.gz >/dev/null
+
+# macOS: a zipped application bundle per processor, laid out as the system expects it.
+for rid in osx-arm64 osx-x64; do
   dotnet publish src/Desktop -c Release -r "$rid" -p:PublishReadyToRun=false -o "$work/$rid/tiny-atelier-$rid" -v quiet -nologo
-  ls "$work/$rid"/tiny-atelier-*-"$rid".tar.gz >/dev/null
+  zip=$(ls "$work/$rid"/tiny-atelier-*-"$rid".zip)
+  mkdir -p "$work/$rid/unzipped"
+  unzip -q "$zip" -d "$work/$rid/unzipped"
+  sh packaging/macos/check-bundle.sh "$work/$rid/unzipped/Tiny Atelier.app" "$rid"
+  # The program keeps its execute bit inside the zip.
+  unzip -Z "$zip" "Tiny Atelier.app/Contents/MacOS/tiny-atelier" | grep -q '^-rwx' || { echo "check.sh: the $rid program is not executable in the zip" >&2; exit 1; }
 done
 echo "check.sh: the desktop package is fine"

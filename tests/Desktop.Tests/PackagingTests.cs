@@ -59,4 +59,57 @@ public class PackagingTests
         var release = listing.Element("releases")!.Elements("release").First().Attribute("version")!.Value;
         Assert.Equal(GameIdentity.Version, release);
     }
+
+    /// <summary>The macOS icon is the same art at each of its sizes (redrawn like the theme icons).</summary>
+    [Fact]
+    public void TheMacIconIsTheGameIconAtEverySize()
+    {
+        var path = Path.Combine(Packaging, "macos", "tiny-atelier.icns");
+        if (Environment.GetEnvironmentVariable("TINY_ATELIER_WRITE_ICONS") == "1") File.WriteAllBytes(path, AppIcon.Icns());
+        Assert.True(File.Exists(path), $"{path} is missing (run the tests with TINY_ATELIER_WRITE_ICONS=1)");
+        var entries = AppIcon.ReadIcns(File.ReadAllBytes(path));
+        Assert.Equal(AppIcon.IcnsEntries.Select(e => e.type).Order(), entries.Keys.Order());
+        foreach (var (type, size) in AppIcon.IcnsEntries)
+        {
+            using var shipped = SKBitmap.Decode(entries[type]);
+            Assert.True(shipped != null, $"{type} is not a PNG");
+            Assert.Equal((size, size), (shipped.Width, shipped.Height));
+            var drawn = AppIcon.Pixels(size);
+            int worst = 0;
+            for (int y = 0; y < size; y += Math.Max(1, size / 64))
+                for (int x = 0; x < size; x += Math.Max(1, size / 64))
+                {
+                    var c = shipped.GetPixel(x, y);
+                    int i = (y * size + x) * 4;
+                    if (c.Alpha == 0 && drawn[i + 3] == 0) continue;
+                    worst = Math.Max(worst, Math.Max(Math.Max(Math.Abs(c.Red - drawn[i]), Math.Abs(c.Green - drawn[i + 1])),
+                        Math.Max(Math.Abs(c.Blue - drawn[i + 2]), Math.Abs(c.Alpha - drawn[i + 3]))));
+                }
+            Assert.True(worst <= 3, $"{type} differs from the art by {worst}; redraw it (TINY_ATELIER_WRITE_ICONS=1)");
+        }
+    }
+
+    /// <summary>The bundle's Info.plist names the game as the desktop entry does and starts the published program.</summary>
+    [Fact]
+    public void TheMacBundleListNamesTheGameByItsOneId()
+    {
+        var plist = System.Xml.Linq.XDocument.Load(Path.Combine(Packaging, "macos", "Info.plist"));
+        Assert.Equal("1.0", plist.Root!.Attribute("version")!.Value);
+        var dict = plist.Root.Element("dict")!.Elements().ToArray();
+        var keys = new Dictionary<string, System.Xml.Linq.XElement>();
+        for (int i = 0; i + 1 < dict.Length; i += 2)
+        {
+            Assert.Equal("key", dict[i].Name.LocalName);
+            keys.Add(dict[i].Value, dict[i + 1]);
+        }
+        string Text(string key) { Assert.True(keys.ContainsKey(key), $"{key} is missing"); Assert.Equal("string", keys[key].Name.LocalName); return keys[key].Value; }
+        Assert.Equal(GameIdentity.ApplicationId, Text("CFBundleIdentifier"));
+        Assert.Equal(GameIdentity.Title, Text("CFBundleName"));
+        Assert.Equal("APPL", Text("CFBundlePackageType"));
+        Assert.Equal(GameIdentity.Version, Text("CFBundleShortVersionString"));
+        Assert.Equal(GameIdentity.Version, Text("CFBundleVersion"));
+        Assert.Equal(Path.GetFileNameWithoutExtension(typeof(TinyAtelier.Desktop.Program).Assembly.Location), Text("CFBundleExecutable"));
+        Assert.True(File.Exists(Path.Combine(Packaging, "macos", Text("CFBundleIconFile"))), "the icon the list names is not shipped");
+        Assert.Equal("true", keys["NSHighResolutionCapable"].Name.LocalName);
+    }
 }

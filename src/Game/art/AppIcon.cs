@@ -61,6 +61,50 @@ public static class AppIcon
         return rgba;
     }
 
+    /// <summary>The macOS icon's pictures: each entry's four-letter type and its size.</summary>
+    public static readonly (string type, int size)[] IcnsEntries =
+        { ("icp4", 16), ("icp5", 32), ("icp6", 64), ("ic07", 128), ("ic08", 256), ("ic09", 512), ("ic10", 1024) };
+
+    /// <summary>
+    /// The icon as a macOS .icns file: a big-endian "icns" header with the file's length, then per
+    /// size its type, its length (with its own eight header bytes) and a PNG of the art.
+    /// </summary>
+    public static byte[] Icns()
+    {
+        using var file = new MemoryStream();
+        void Word(uint v) { Span<byte> b = stackalloc byte[4]; System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(b, v); file.Write(b); }
+        file.Write("icns"u8);
+        Word(0);
+        foreach (var (type, size) in IcnsEntries)
+        {
+            var png = Png(size);
+            file.Write(System.Text.Encoding.ASCII.GetBytes(type));
+            Word((uint)(png.Length + 8));
+            file.Write(png);
+        }
+        var bytes = file.ToArray();
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(bytes.AsSpan(4), (uint)bytes.Length);
+        return bytes;
+    }
+
+    /// <summary>The entries of an .icns file by type; a file that is not one gives a FormatException.</summary>
+    public static Dictionary<string, byte[]> ReadIcns(byte[] bytes)
+    {
+        static uint At(byte[] b, int i) => System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(b.AsSpan(i));
+        if (bytes.Length < 8 || bytes[0] != 'i' || bytes[1] != 'c' || bytes[2] != 'n' || bytes[3] != 's' || At(bytes, 4) != bytes.Length)
+            throw new FormatException("not an icns file");
+        var entries = new Dictionary<string, byte[]>(StringComparer.Ordinal);
+        for (int at = 8; at < bytes.Length;)
+        {
+            if (at + 8 > bytes.Length) throw new FormatException("an icns entry is cut short");
+            var length = At(bytes, at + 4);
+            if (length < 8 || at + length > bytes.Length) throw new FormatException("an icns entry has a wrong length");
+            entries[System.Text.Encoding.ASCII.GetString(bytes, at, 4)] = bytes[(at + 8)..(at + (int)length)];
+            at += (int)length;
+        }
+        return entries;
+    }
+
     /// <summary>The icon as a PNG file's bytes.</summary>
     public static byte[] Png(int size)
     {
