@@ -21,6 +21,15 @@ public class PlatformOnlyCallsTests
         Assert.Equal(trimmed && OperatingSystem.IsLinux(), RaylibTextures.TrimNativeHeap(machine));
     }
 
+    [Fact]
+    public void ThisMachineIsSeenForWhatItIs()
+    {
+        var here = HostPlatform.Current;
+        Assert.Equal(OperatingSystem.IsWindows() ? HostOS.Windows : OperatingSystem.IsMacOS() ? HostOS.MacOS : HostOS.Linux, here.OS);
+        bool glibc = OperatingSystem.IsLinux() && !System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier.Contains("musl");
+        Assert.Equal(glibc, here.CanTrimNativeHeap);
+    }
+
     public static TheoryData<HostPlatform, bool> WindowMachines => new()
     {
         { HostPlatform.Windows, false },
