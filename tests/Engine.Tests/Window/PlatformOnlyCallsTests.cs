@@ -40,17 +40,22 @@ public class PlatformOnlyCallsTests
 
     [WindowTheory]
     [MemberData(nameof(WindowMachines))]
-    public void QuickClicksAndTheScreenSaverTalkToXOnlyWhereThereIsX11(HostPlatform machine, bool x11)
+    public void QuickClicksAreWatchedThroughXOnlyWhereThereIsX11(HostPlatform machine, bool x11)
     {
         using var display = VirtualDisplay.Use();
         Log.WriteToConsole = false;
         using var log = Log.Capture();
-        using (var watcher = X11RawButtons.TryOpen(machine))
-        {
-            Assert.Equal(x11, watcher != null);
-            // Off X11 the watcher is not even looked for, so nothing is said about it.
-            if (!x11) Assert.DoesNotContain(log.Messages(), l => l.StartsWith("Quick clicks", StringComparison.Ordinal));
-        }
+        using var watcher = X11RawButtons.TryOpen(machine);
+        Assert.Equal(x11, watcher != null);
+        // Off X11 the watcher is not even looked for, so nothing is said about it.
+        if (!x11) Assert.DoesNotContain(log.Messages(), l => l.StartsWith("Quick clicks", StringComparison.Ordinal));
+    }
+
+    [WindowTheory]
+    [MemberData(nameof(WindowMachines))]
+    public void TheScreenSaverIsHeldOffThroughXOnlyWhereThereIsX11(HostPlatform machine, bool x11)
+    {
+        using var display = VirtualDisplay.Use();
         using var saver = new RaylibScreenSaver();
         Assert.Equal(x11, saver.Poke(machine));
     }
