@@ -71,7 +71,7 @@ public sealed class ApplicationServices : IFrameSystem
         try
         {
             if (launch != null) launch(start);
-            else Watch((StartOpener ?? Process.Start)(start), link, failed, onFailure);
+            else Watch((StartOpener ?? Process.Start)(start), start.FileName, link, failed, onFailure);
             Log.Info($"{started} {link}");
             return true;
         }
@@ -85,10 +85,9 @@ public sealed class ApplicationServices : IFrameSystem
 
     readonly System.Collections.Concurrent.ConcurrentQueue<(Action? Tell, string Message)> endedBadly = new();
 
-    void Watch(Process? opener, string link, string failed, Action? onFailure)
+    void Watch(Process? opener, string name, string link, string failed, Action? onFailure)
     {
         if (opener == null) return;
-        var name = opener.StartInfo.FileName;
         opener.WaitForExitAsync().ContinueWith(_ =>
         {
             using (opener)

@@ -335,6 +335,26 @@ public class ParentAreaTests
         Assert.True(AreaUp(run));
     }
 
+    [Fact]
+    public void WindowsFileManagerEndingWithOneIsNoFailure()
+    {
+        using var pics = new TempPictures();
+        using var run = Lobby(seed: pics.Use);
+        var services = ApplicationServices.Of(run.Host);
+        services.OS = HostOS.Windows;
+        Process? opener = null;
+        services.StartOpener = _ => opener = Process.Start(new ProcessStartInfo("false") { UseShellExecute = false }); // ends with 1, as explorer.exe does
+        ThroughTheGate(run);
+        Press(run, "ParentOpenFolder");
+        Assert.NotNull(opener);
+        // Done once the game let go of the opener (it ended and was looked at).
+        Assert.True(SpinWait.SpinUntil(() => { try { _ = opener.HasExited; return false; } catch (InvalidOperationException) { return true; } }, 10_000));
+        run.Driver.RunFrames(30);
+        Assert.DoesNotContain(run.Host.Scenes.AllObjects(), o => o.Name == "WhereCard" && o.ActiveInHierarchy);
+        Assert.Empty(run.Errors);
+        Assert.True(AreaUp(run));
+    }
+
     [Theory]
     [InlineData(HostOS.Linux, "xdg-open", true)]
     [InlineData(HostOS.MacOS, "open", true)]
