@@ -14,7 +14,7 @@ public class LabelFontTests
         var bin = Directory.CreateDirectory(Path.Combine(exe.Root, "bin")).FullName;
         var mark = Path.Combine(exe.Root, "fc-match-ran");
         File.WriteAllText(Path.Combine(bin, "fc-match"), $"#!/bin/sh\ntouch '{mark}'\nexit 1\n");
-        File.SetUnixFileMode(Path.Combine(bin, "fc-match"), UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(Path.Combine(bin, "fc-match"), UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
         var host = Path.GetDirectoryName(System.Diagnostics.Process.GetCurrentProcess().MainModule!.FileName)!;
         var run = exe.Run(new[] { "--headless", "--frames", "2", "--offline" }, environment: new Dictionary<string, string?>
         {
