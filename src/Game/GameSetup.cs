@@ -165,19 +165,16 @@ public static class GameSetup
     {
         if (options.Mode == null && options.Level == null) return;
         host.MakeCurrent();
-        if (options.Mode is int mode) SettingsStore.SetInt(SaveKeys.SceneNumber, mode);
+        var progress = Progress.Of(host);
+        if (options.Mode is int mode) progress.Mode = mode;
         if (options.Level is not int level) return;
         if (level < 1 || level > AssetNames.DressMakingLevelCount)
         {
             Log.Warning($"There is no dress-making level {level} (levels 1 to {AssetNames.DressMakingLevelCount}); opening level 1");
             level = 1;
         }
-        if (SettingsStore.GetInt(SaveKeys.FirstPlay) == 0)
-        {
-            SettingsStore.SetInt(SaveKeys.FirstPlay, 1);
-            SettingsStore.SetInt(SaveKeys.SelectedSkin, 0);
-        }
-        SettingsStore.SetInt(SaveKeys.Level_Number, level);
+        progress.FirstPlayDefaults(); // its level 1 gives way to the level asked for
+        progress.LevelNumber = level;
     }
 
     /// <summary>The scene <see cref="Boot"/> would open, or null when there is none.</summary>

@@ -23,7 +23,7 @@ public sealed class MainMenu : Component
         StartCoroutine(NextScene());
         if (SettingsStore.GetInt(SaveKeys.BonusCoinsGiven) == 0)
         {
-            SettingsStore.SetInt(SaveKeys.Coins, WelcomeCoins);
+            Wallet.Current.Set(WelcomeCoins);
             SettingsStore.SetInt(SaveKeys.BonusCoinsGiven, 1);
         }
         Ads.LoadAppOpenAd();

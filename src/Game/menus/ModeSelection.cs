@@ -46,9 +46,8 @@ public sealed class ModeSelection : Component
         Sm.playCoinEndSound = true;
         Ads.ShowBanner();
         Ads.HideCustomBanner();
-        if (CoinsText != null) CoinsText.Value = CoinCounter.Format(SettingsStore.GetInt(SaveKeys.Coins));
-        var unlocked = SettingsStore.GetInt(SaveKeys.DressMakingModeUnlocked) == 1;
-        SetDressMakingOpen(unlocked);
+        CoinLabel.On(CoinsText)?.ShowBalance();
+        SetDressMakingOpen(Progress.Current.DressMakingOpen);
     }
 
     void SetDressMakingOpen(bool open)
@@ -94,7 +93,7 @@ public sealed class ModeSelection : Component
             Log.Warning($"Mode button asked for mode {SelectNum}, which does not exist");
             return;
         }
-        SettingsStore.SetInt(SaveKeys.SceneNumber, SelectNum);
+        Progress.Current.Mode = SelectNum;
         foreach (var m in ModeBtns)
             if (m.Transform.ChildCount > HighlightChild) m.Transform.GetChild(HighlightChild).SceneObject.SetActive(false);
         if (ModeBtns[SelectNum].Transform.ChildCount > HighlightChild)
@@ -129,17 +128,17 @@ public sealed class ModeSelection : Component
     {
         // Only an open question is answered: a second tap in the same moment buys nothing.
         if (!Up(PermissionToUnlock)) return;
-        var coins = SettingsStore.GetInt(SaveKeys.Coins);
+        var wallet = Wallet.Current;
         PermissionToUnlock!.SetActive(false);
-        if (coins < UnlockPrice)
+        if (!wallet.CanSpend(UnlockPrice))
         {
             NotEnoughCoins?.SetActive(true);
             return;
         }
         ModeUnlocked?.SetActive(true);
         SetDressMakingOpen(true);
-        SettingsStore.SetInt(SaveKeys.DressMakingModeUnlocked, 1);
-        SettingsStore.SetInt(SaveKeys.Coins, coins - UnlockPrice);
+        Progress.Current.OpenDressMaking();
+        wallet.TrySpend(UnlockPrice);
     }
 
     public void ModeUnlock_No()
@@ -204,7 +203,7 @@ public sealed class ModeSelection : Component
     {
         if (!videoAsked) return;
         videoAsked = false;
-        SettingsStore.SetInt(SaveKeys.Coins, Math.Max(0, SettingsStore.GetInt(SaveKeys.Coins)) + VideoReward);
+        Wallet.Current.Earn(VideoReward);
         PermissionToGetCoins?.SetActive(false);
         AdReward();
     }
@@ -236,7 +235,7 @@ public sealed class ModeSelection : Component
         Sm.playCoinEndSound = true;
     }
 
-    public void CountCoins() => CoinCounter.Count(this, CoinsText, CoinCounter.Shown(CoinsText));
+    public void CountCoins() => CoinLabel.On(CoinsText)?.CountUp();
 
     // --- loading --------------------------------------------------------------------------------
 

@@ -24,7 +24,7 @@ public sealed class Splash : Component
     protected override void OnStart()
     {
         // Every launch tops the balance up to 10000; a bigger balance was earned and stays.
-        if (SettingsStore.GetInt(SaveKeys.Coins) < StartBalance) SettingsStore.SetInt(SaveKeys.Coins, StartBalance);
+        Wallet.Current.TopUpTo(StartBalance);
         returning = SkipTap.Returning;
         StartCoroutine(AppOpenAd());
         foreach (var bar in LoadingBar) bar.FillAmount = 0f;

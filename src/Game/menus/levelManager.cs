@@ -27,7 +27,7 @@ public sealed class levelManager : Component
 
     public void OnContainerSelect()
     {
-        var scene = SettingsStore.GetInt(SaveKeys.SceneNumber);
+        var scene = Progress.Current.Mode;
         if (gamePlayScenes == GamePlayScenes.Single && LevelBtnsContainer.Length > 0) LevelContainer = LevelBtnsContainer[0];
         else if (gamePlayScenes == GamePlayScenes.Multiple)
         {
@@ -43,13 +43,14 @@ public sealed class levelManager : Component
 
     public void LevelsUnlocking()
     {
-        for (int i = 0; i < SettingsStore.GetInt(SaveKeys.Level_Completed) - 1 && i < levelButton.Length; i++)
+        var progress = Progress.Current;
+        for (int i = 0; i < progress.LevelsCompleted - 1 && i < levelButton.Length; i++)
             SetLocked(levelButton[i], false);
-        SettingsStore.SetInt(SaveKeys.LevelOfCurrentMode(0), 1);
+        progress.OpenLevelOfCurrentMode(0);
         for (int q = 0; q < levelButton.Length; q++)
         {
             var key = SaveKeys.LevelOfCurrentMode(q);
-            var open = SettingsStore.GetInt(key) == 1;
+            var open = progress.IsLevelOpen(progress.Mode, q);
             SetLocked(levelButton[q], !open);
             Log.Debug($"Level button {q}: {key} = {(open ? "open" : "locked")}");
         }
@@ -64,7 +65,7 @@ public sealed class levelManager : Component
 
     public void levelSetting(int levelNum)
     {
-        SettingsStore.SetInt(SaveKeys.Level_Number, levelNum);
+        Progress.Current.LevelNumber = levelNum;
         OnBtnClick();
         NextSceneBtn();
     }

@@ -14,18 +14,8 @@ public static class StartAgain
 
     public static void ResetProgress()
     {
-        SettingsStore.SetInt(SaveKeys.Coins, StartingCoins);
-        SettingsStore.SetInt(SaveKeys.Level_Number, 1);
-        SettingsStore.SetInt(SaveKeys.Level_Completed, 0);
-        SettingsStore.SetInt(SaveKeys.GameFinished, 0);
-        foreach (var mode in new[] { SaveKeys.CasualMode, SaveKeys.DressMakingMode })
-            for (int level = 0; level < GameplayScene.LevelCount; level++)
-                SettingsStore.SetInt(SaveKeys.Level(mode, level), 0);
-        for (int skin = 1; skin < AssetNames.SkinCount; skin++)
-            if (SaveKeys.SkinUnlocked(skin) is { } key) SettingsStore.SetInt(key, 0);
-        SettingsStore.SetInt(SaveKeys.SelectedSkin, 0);
-        SettingsStore.SetInt(SaveKeys.DressMakingModeUnlocked, 0);
-        SettingsStore.SetInt(SaveKeys.SceneNumber, SaveKeys.CasualMode);
+        Wallet.Current.Set(StartingCoins);
+        Progress.Current.StartAgain(GameplayScene.LevelCount, AssetNames.SkinCount);
         Log.Info($"Progress started again: {StartingCoins} coins, level 1, the first skin, dress making locked; pictures and looks kept");
     }
 }

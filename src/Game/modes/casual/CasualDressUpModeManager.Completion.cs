@@ -172,35 +172,19 @@ public sealed partial class CasualDressUpModeManager
             return false;
         }
         coinsClaimed = true;
-        long balance = Math.Max(0, SettingsStore.GetInt(SaveKeys.Coins));
-        SettingsStore.SetInt(SaveKeys.Coins, (int)Math.Min(int.MaxValue, balance + amount));
+        Wallet.Current.Earn(amount);
         return true;
     }
 
     public void CountCoins()
     {
-        SoundsManager.Current.CounterSoundLoop?.Play();
-        StartCoroutine(PlayCounterEndSound());
         if (CoinsText is { } label)
-            Tweens.To(label.SceneObject, 0f, CoinsToCount, 2f, v => label.Value = Whole(v));
-        // The balance at the top counts up alongside, so the coins won are seen arriving.
-        if (Gm?.CoinsText is { } balance)
-        {
-            int to = SettingsStore.GetInt(SaveKeys.Coins);
-            int from = int.TryParse(balance.Value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var shown) ? Math.Min(shown, to) : to;
-            Tweens.To(balance.SceneObject, from, to, 2f, v => balance.Value = CoinCounter.Format((int)MathF.Floor(v)));
-        }
+            Tweens.To(label.SceneObject, 0f, CoinsToCount, CoinCounter.CountSeconds, v => label.Value = Whole(v));
+        // The balance at the top counts up alongside with the counter sounds, so the coins won are seen arriving.
+        CoinLabel.On(Gm?.CoinsText)?.CountUp();
     }
 
     static string Whole(float v) => ((int)MathF.Floor(v)).ToString(CultureInfo.InvariantCulture);
-
-    IEnumerator PlayCounterEndSound()
-    {
-        yield return Wait.Seconds(2f);
-        var sounds = SoundsManager.Current;
-        sounds.CounterEndSound?.Play();
-        sounds.CounterSoundLoop?.Stop();
-    }
 
     public void PopupOKPressed()
     {

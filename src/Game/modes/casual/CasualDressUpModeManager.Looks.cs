@@ -137,7 +137,7 @@ public static class LookToReopen
     public static void DressAgain(SavedLook look)
     {
         Set(look);
-        SettingsStore.SetInt(SaveKeys.SceneNumber, SaveKeys.CasualMode);
+        Progress.Current.Mode = SaveKeys.CasualMode;
         CoinCounter.StopSounds();
         SceneManager.LoadScene(GameplayScene.Name);
     }
