@@ -173,10 +173,11 @@ public class ModeSelectionTests
     }
 
     /// <summary>Mode selection reached from the splash, so the ad manager of the run is there, serving house videos.</summary>
-    static GameRun ModesWithVideos(float rewardedSeconds = 2f, float closeAfter = 1f)
+    static GameRun ModesWithVideos(float rewardedSeconds = 2f, float closeAfter = 1f, int? coins = null)
     {
         var run = new GameRun(scene: SplashScene.Name, seed: () =>
         {
+            if (coins is int balance) GameRun.Set(SaveKeys.Coins, balance);
             GameRun.Set(SaveKeys.FirstTime, 1);
             GameRun.Set(SaveKeys.BonusCoinsGiven, 1);
             GameRun.Set(SaveKeys.Sound, 1);
@@ -223,6 +224,24 @@ public class ModeSelectionTests
         Assert.Equal("10100", Coins(run));
         Assert.Equal(10100, GameRun.Get(SaveKeys.Coins));
         Assert.Equal(1, run.Started(SoundNames.CounterEnd));
+    }
+
+    [Fact]
+    public void AVideoAtTheLargestBalanceKeepsItInsteadOfWrappingRound()
+    {
+        const int nearlyAll = int.MaxValue - 40;
+        using var run = ModesWithVideos(coins: nearlyAll);
+        Assert.Equal(CoinCounter.Format(nearlyAll), Coins(run));
+        run.Tap("GetCoinsButton");
+        run.Tap("VideoYes");
+        Assert.True(run.Driver.RunUntil(() => run.Shown("CoinsGiven"), 4f));
+        Assert.Equal(int.MaxValue, GameRun.Get(SaveKeys.Coins));
+        Assert.True(run.Driver.RunUntil(() => !AdUp(run), 3f));
+        var ok = run.Driver.ScreenPointOf(run.Find("CoinsGivenOk"));
+        run.Driver.Touches(new Touch(0, ok, TouchPhase.Began));
+        run.Driver.Touches(new Touch(0, ok, TouchPhase.Ended));
+        run.Driver.RunFor(2.1f);
+        Assert.Equal(CoinCounter.Format(int.MaxValue), Coins(run));
     }
 
     [Fact]
