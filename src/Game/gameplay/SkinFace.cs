@@ -29,7 +29,7 @@ public sealed class SkinFace : Component
     void Refresh()
     {
         var gm = gameManager.Exists ? gameManager.instance : null;
-        var skin = ShowsOffer ? gm?.SkinToUnlock ?? -1 : SettingsStore.GetInt(SaveKeys.SelectedSkin);
+        var skin = ShowsOffer ? gm?.SkinToUnlock ?? -1 : Progress.Current.SelectedSkin;
         if (ShowsOffer && Price != null && gm != null) Price.Value = CoinCounter.Format(gm.SkinPrice);
         if (skin == shown || skin < 0 || skin >= Faces.Length || Face == null) return;
         shown = skin;

@@ -18,7 +18,7 @@ public sealed partial class CasualDressUpModeManager
     /// <summary>What the character wears right now, as a look.</summary>
     public SavedLook CurrentLook()
     {
-        var skin = SettingsStore.GetInt(SaveKeys.SelectedSkin);
+        var skin = Progress.Current.SelectedSkin;
         var bg = BG?.GetComponent<SpriteRenderer>()?.Sprite;
         var look = new SavedLook
         {
@@ -83,7 +83,7 @@ public sealed partial class CasualDressUpModeManager
         if (LookToReopen.Take(Host) is not { } look) return false;
         ReopenedLook = look;
         var gm = Gm;
-        if (look.SkinTone == 0 || SaveKeys.SkinUnlocked(look.SkinTone) is { } key && SettingsStore.GetInt(key) == 1)
+        if (Progress.Current.OwnsSkin(look.SkinTone))
             gm?.SelectSkinBtnPressed(look.SkinTone);
         else Log.Info($"Skin tone {look.SkinTone} of the reopened look is not owned; the chosen one is worn");
 

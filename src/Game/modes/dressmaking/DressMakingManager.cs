@@ -65,7 +65,7 @@ public sealed class DressMakingManager : Component
 
     protected override void OnStart()
     {
-        if (SettingsStore.GetInt(SaveKeys.GameFinished) == 1 && Transform.ChildCount > 1 && Transform.GetChild(1).ChildCount > 0)
+        if (Progress.Current.GameFinished && Transform.ChildCount > 1 && Transform.GetChild(1).ChildCount > 0)
             Transform.GetChild(1).GetChild(0).SceneObject.SetActive(false);
         instance = this;
         if (Character != null)
