@@ -173,8 +173,7 @@ public static class GameSetup
             Log.Warning($"There is no dress-making level {level} (levels 1 to {AssetNames.DressMakingLevelCount}); opening level 1");
             level = 1;
         }
-        progress.FirstPlayDefaults(); // its level 1 gives way to the level asked for
-        progress.LevelNumber = level;
+        progress.StartAtLevel(level);
     }
 
     /// <summary>The scene <see cref="Boot"/> would open, or null when there is none.</summary>

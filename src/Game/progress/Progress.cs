@@ -57,6 +57,17 @@ public sealed class Progress
         SelectedSkin = 0;
     }
 
+    /// <summary>Play starts at <paramref name="level"/>, as choosing it would; a first player's skin defaults come with it.</summary>
+    public void StartAtLevel(int level)
+    {
+        if (Get(SaveKeys.FirstPlay) == 0)
+        {
+            Set(SaveKeys.FirstPlay, 1);
+            SelectedSkin = 0;
+        }
+        LevelNumber = level;
+    }
+
     /// <summary>Counts one more completed level, whatever the mode.</summary>
     public void CountCompletion() => Set(SaveKeys.LevelCounter, Get(SaveKeys.LevelCounter) + 1);
 
