@@ -30,7 +30,7 @@ public class ProgressWritesTests
     [InlineData(ModeSelectionScene.Name, 2999, "DressMakingLock UnlockYes", "")]
     [InlineData(ModeSelectionScene.Name, 5000, "CasualModeButton", "SceneNumber=0")]
     [InlineData(GameplayScene.Name, 1000, "", "Level_Number=1 FirstPlay=1 SelectedSkin=0")]
-    [InlineData(GameplayScene.Name, 1000, "SkinLock2 BuySkinYes SkinPurchasedOk", "Level_Number=1 FirstPlay=1 SelectedSkin=0 Coins=850 ThirdSkinUnlocked=1")]
+    [InlineData(GameplayScene.Name, 1000, "SkinLock2 BuySkinYes SkinPurchasedOk", "Level_Number=1 FirstPlay=1 SelectedSkin=0 Coins=850 ThirdSkinUnlocked=1 SelectedSkin=2")]
     [InlineData(GameplayScene.Name, 100, "SkinLock2 BuySkinYes", "Level_Number=1 FirstPlay=1 SelectedSkin=0")]
     public void ATapWritesItsKeysInOrder(string scene, int coins, string taps, string writes)
     {
