@@ -32,21 +32,6 @@ public sealed class ScenePictures : IFrameSystem
     /// <summary>At most this many pictures are kept per record (a damaged or foreign file cannot make it grow).</summary>
     public const int MaxPictures = 400;
 
-    /// <summary>The screens each screen can open, the most likely first.</summary>
-    public static readonly IReadOnlyDictionary<string, string[]> LeadsTo = new Dictionary<string, string[]>(StringComparer.Ordinal)
-    {
-        [SplashScene.Name] = new[] { StartUpScene.Name },
-        [StartUpScene.Name] = new[] { LobbyScene.Name },
-        [LobbyScene.Name] = new[] { ModeSelectionScene.Name, JigsawScene.Name, ShowcaseScene.Name, ToyRoomScene.Name },
-        [ModeSelectionScene.Name] = new[] { GameplayScene.Name, LobbyScene.Name },
-        [GameplayScene.Name] = new[] { LobbyScene.Name, GameplayScene.Name, LevelSelectionScene.Name },
-        [LevelSelectionScene.Name] = new[] { GameplayScene.Name },
-        [GalleryScene.Name] = new[] { LobbyScene.Name },
-        [JigsawScene.Name] = new[] { LobbyScene.Name },
-        [ShowcaseScene.Name] = new[] { LobbyScene.Name },
-        [ToyRoomScene.Name] = new[] { LobbyScene.Name, ToyRoomScene.Name },
-    };
-
     readonly GameHost host;
     readonly Dictionary<string, string[]> records = new(StringComparer.Ordinal);
     readonly Dictionary<string, string[]> held = new(StringComparer.Ordinal);
@@ -103,17 +88,12 @@ public sealed class ScenePictures : IFrameSystem
     }
 
     /// <summary>
-    /// The record's name for a screen: the gameplay screen differs by mode and dress-making level,
-    /// as the settings hold them now (called on the game's thread).
+    /// The record's name for a screen: its own name, and what tells its visits apart (the gameplay
+    /// screen's mode and dress-making level) as the settings hold it now (called on the game's thread).
     /// </summary>
-    public string KeyOf(string sceneName)
-    {
-        if (sceneName == GameplayScene.LevelsName) sceneName = GameplayScene.Name;
-        if (sceneName != GameplayScene.Name) return sceneName;
-        return SettingsStore.GetInt(SaveKeys.SceneNumber) == SaveKeys.DressMakingMode
-            ? $"{sceneName}-making-{SettingsStore.GetInt(SaveKeys.Level_Number)}"
-            : $"{sceneName}-casual";
-    }
+    public string KeyOf(string sceneName) => SceneRegistry.Find(sceneName) is { } screen
+        ? screen.Name + screen.Variant?.Invoke()
+        : sceneName;
 
     // ---- watching ------------------------------------------------------------------------------
 
@@ -172,8 +152,8 @@ public sealed class ScenePictures : IFrameSystem
 
     void WarmAhead(string sceneName)
     {
-        if (LeadsTo.TryGetValue(sceneName, out var next))
-            foreach (var n in next) Warm(KeyOf(n));
+        if (SceneRegistry.Find(sceneName) is { } screen)
+            foreach (var n in screen.LeadsTo) Warm(KeyOf(n));
     }
 
     // A visit is stored once its first seconds are seen (so a game closed early still leaves it),

@@ -17,6 +17,11 @@ public static class GameplayScene
     public const string LevelsName = "04GamePlay";
     public const int LevelCount = 9;
 
+    /// <summary>The play the scene opens in, as the settings hold it now: "-casual" or "-making-" and the level.</summary>
+    public static string PlayVariant() => SettingsStore.GetInt(SaveKeys.SceneNumber) == SaveKeys.DressMakingMode
+        ? $"-making-{SettingsStore.GetInt(SaveKeys.Level_Number)}"
+        : "-casual";
+
     public static void Build(Scene scene)
     {
         MainCamera(Color.FromHex(Palette.PinkLight));
