@@ -1,4 +1,5 @@
 using TinyAtelier.Engine;
+using TinyAtelier.Game;
 
 namespace TinyAtelier.Bench;
 
@@ -8,7 +9,7 @@ public static class BenchHost
     public static GameHost Create(Action<Scene>? build = null, Action<GameHost>? install = null)
     {
         Log.WriteToConsole = false;
-        var host = new GameHost(new HeadlessBackend());
+        var host = new GameHost(SceneKit.Headless());
         install?.Invoke(host);
         host.Scenes.Register(0, "Bench", build ?? (_ => { }));
         host.Boot(0);

@@ -24,7 +24,7 @@ public class CompletionHitchBenchmarks
         host?.Dispose();
         Log.WriteToConsole = false;
         var options = new GameOptions { InMemorySettings = true, Offline = true, NoAds = true, Scene = scene, Mode = mode, Level = level };
-        host = GameSetup.CreateHost(new HeadlessBackend(), options);
+        host = GameSetup.CreateHost(SceneKit.Headless(), options);
         driver = new TestDriver(host);
         host.MakeCurrent();
         if (!GameSetup.Boot(host, options)) throw new InvalidOperationException($"scene '{scene}' did not open");

@@ -29,7 +29,7 @@ public class DressMakingFrameBenchmark
     {
         Log.WriteToConsole = false;
         var options = new GameOptions { InMemorySettings = true, Offline = true, NoAds = true, Scene = GameplayScene.Name, Mode = 1, Level = 1 };
-        host = GameSetup.CreateHost(new HeadlessBackend(), options);
+        host = GameSetup.CreateHost(SceneKit.Headless(), options);
         driver = new TestDriver(host);
         host.MakeCurrent();
         if (!GameSetup.Boot(host, options)) throw new InvalidOperationException("the gameplay scene did not open");

@@ -37,7 +37,7 @@ public class GalleryBenchmarks
             File.WriteAllBytes(Path.Combine(album, $"{Album.Prefix}2026-12-{1 + i / 100:00}_10-{i % 100 / 60:00}-{i % 60:00}_{i}.png"), png);
 
         var options = new GameOptions { InMemorySettings = true, Offline = true, NoAds = true, Scene = GalleryScene.Name };
-        host = GameSetup.CreateHost(new HeadlessBackend(), options);
+        host = GameSetup.CreateHost(SceneKit.Headless(), options);
         driver = new TestDriver(host);
         host.MakeCurrent();
         var gallery = GalleryAccess.Of(host);

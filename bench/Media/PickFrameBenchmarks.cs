@@ -29,7 +29,7 @@ public class PickFrameBenchmarks
         File.WriteAllBytes(Path.Combine(root, "camera.jpg"), Photo(6000, 4100, SKEncodedImageFormat.Jpeg));
 
         var options = new GameOptions { InMemorySettings = true, Offline = true, NoAds = true, Scene = GalleryScene.Name };
-        host = GameSetup.CreateHost(new HeadlessBackend(), options);
+        host = GameSetup.CreateHost(SceneKit.Headless(), options);
         driver = new TestDriver(host);
         host.MakeCurrent();
         var gallery = GalleryAccess.Of(host);

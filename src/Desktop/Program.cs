@@ -83,7 +83,7 @@ public static class Program
             PreloadArt = true,
         };
         gameOptions = GameSetup.PrepareInBackground(gameOptions);
-        IBackend backend = options.Headless ? new HeadlessBackend() : Window.Create();
+        IBackend backend = options.Headless ? SceneKit.Headless() : Window.Create();
         GameHost host;
         try { host = GameSetup.CreateHost(backend, gameOptions); }
         catch (InvalidOperationException e) when (!options.Headless)

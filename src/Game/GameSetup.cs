@@ -152,8 +152,11 @@ public static class GameSetup
         host.Boot(name);
         // The rest of the art is drawn in the background once the first frame is shown, so the
         // first scene's own pictures get the machine; a picture asked for early is drawn on the spot.
-        if (options.PreloadArt) host.AddSystem(new PreloadAfterFirstFrame());
-        if (options.PreloadArt) host.AddSystem(new CodeAhead());
+        if (options.PreloadArt)
+        {
+            PreloadAfterFirstFrame.Schedule(host);
+            CodeAhead.Schedule(host);
+        }
         return true;
     }
 

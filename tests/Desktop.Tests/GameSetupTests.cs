@@ -18,7 +18,7 @@ public class GameSetupTests
             using (var before = new SqliteSettings(dir)) before.SetInt("FromLastRun", 77);
             var options = new GameOptions { DataDirectory = dir, Offline = true, Identifier = "com.tinyatelier.test" };
             if (openedAhead) options = GameSetup.PrepareInBackground(options);
-            using (var host = GameSetup.CreateHost(new HeadlessBackend(), options))
+            using (var host = GameSetup.CreateHost(SceneKit.Headless(), options))
             {
                 var store = Assert.IsType<SqliteSettings>(host.Settings);
                 Assert.Equal(Path.Combine(dir, "settings.db"), store.FilePath);
@@ -43,7 +43,7 @@ public class GameSetupTests
     [Fact]
     public void TheDemoSceneCanBeAskedForAndAnUnknownSceneIsRefused()
     {
-        using var host = GameSetup.CreateHost(new HeadlessBackend(), new GameOptions { InMemorySettings = true });
+        using var host = GameSetup.CreateHost(SceneKit.Headless(), new GameOptions { InMemorySettings = true });
         Assert.IsType<MemorySettings>(host.Settings);
         Assert.Contains(GameSetup.DemoSceneName, GameSetup.SceneNames(host));
 

@@ -25,7 +25,7 @@ public sealed class GameRun : IDisposable
     public GameRun(string scene = GameplayScene.Name, Action? seed = null, string? dataDirectory = null, bool offline = false, int? chance = null, int? mode = null, int? level = null, (int width, int height)? screen = null)
     {
         Log.WriteToConsole = false;
-        var backend = screen is var (w, h) ? new HeadlessBackend(w, h) : new HeadlessBackend();
+        var backend = screen is var (w, h) ? new HeadlessBackend(w, h) : SceneKit.Headless();
         Host = GameSetup.CreateHost(backend, new GameOptions
         {
             DataDirectory = dataDirectory,

@@ -157,6 +157,7 @@ public sealed class GameHost : IDisposable
         Backend.EndDraw();
 
         Step(FramePhase.EndOfFrame);
+        RunAfterFrame();
         Coroutines.ResumeEndOfFrame();
 
         Lifecycle.ProcessDestroys();
@@ -184,6 +185,27 @@ public sealed class GameHost : IDisposable
             }
             catch (Exception e) { Log.Error($"{s.GetType().Name} failed: {e}"); }
         }
+    }
+
+    List<Action> afterFrame = new(), runningAfterFrame = new();
+
+    /// <summary>
+    /// Runs <paramref name="once"/> a single time, after the systems' end of the next frame drawn
+    /// (one asked for from such a call waits for the frame after); the same frame's calls run in
+    /// the order asked. A failing call is logged and the others still run.
+    /// </summary>
+    public void AfterFrame(Action once) => afterFrame.Add(once);
+
+    void RunAfterFrame()
+    {
+        if (afterFrame.Count == 0) return;
+        (afterFrame, runningAfterFrame) = (runningAfterFrame, afterFrame);
+        foreach (var once in runningAfterFrame)
+        {
+            try { once(); }
+            catch (Exception e) { Log.Error($"After-frame step failed: {e}"); }
+        }
+        runningAfterFrame.Clear();
     }
 
     /// <summary>Runs frames until the game quits, the window closes or the desktop asks it to end; the last two quit as the game itself would.</summary>

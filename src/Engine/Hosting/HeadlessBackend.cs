@@ -6,7 +6,7 @@ namespace TinyAtelier.Engine;
 /// </summary>
 public sealed class HeadlessBackend : IBackend, IFrameDrawer
 {
-    public HeadlessBackend(int width = 1080, int height = 1920, double step = 1.0 / 60.0)
+    public HeadlessBackend(int width, int height, double step = 1.0 / 60.0)
     {
         ScreenWidth = width;
         ScreenHeight = height;

@@ -3,19 +3,19 @@ using System.Numerics;
 namespace TinyAtelier.Engine;
 
 /// <summary>
-/// The root of a screen-space UI. Its children are laid out on a reference resolution
-/// (1080 × 1920) and scaled uniformly so the whole reference fits the screen; one canvas unit is
+/// The root of a screen-space UI. Its children are laid out on the game's reference resolution
+/// and scaled uniformly so the whole reference fits the screen (without one, one canvas unit is
+/// one screen pixel); one canvas unit is
 /// <see cref="ScaleFactor"/> screen pixels. The canvas's transform is kept at the screen centre,
 /// so a UI object's world position is its screen position in pixels. UI draws above the world,
 /// canvases by <see cref="SortingOrder"/>, and inside a canvas in hierarchy order.
 /// </summary>
 public sealed class Canvas : Component
 {
-    public static readonly Vector2 DefaultReference = new(1080, 1920);
-
     internal int registration;
 
-    public Vector2 ReferenceResolution { get; set; } = DefaultReference;
+    /// <summary>The size the game lays this canvas out on; zero (the default) is the screen's own size.</summary>
+    public Vector2 ReferenceResolution { get; set; }
     public int SortingOrder { get; set; }
 
     /// <summary>Screen pixels per canvas unit.</summary>
@@ -43,12 +43,13 @@ public sealed class Canvas : Component
         }
     }
 
-    /// <summary>A new screen-space canvas object at the root of the active scene.</summary>
-    public static Canvas Create(string name = "Canvas", int sortingOrder = 0)
+    /// <summary>A new screen-space canvas object at the root of the active scene, laid out on <paramref name="reference"/> (null: the screen's size).</summary>
+    public static Canvas Create(string name = "Canvas", int sortingOrder = 0, Vector2? reference = null)
     {
         var o = new SceneObject(name);
         var c = o.AddComponent<Canvas>();
         c.SortingOrder = sortingOrder;
+        c.ReferenceResolution = reference ?? Vector2.Zero;
         c.Place();
         return c;
     }

@@ -14,20 +14,22 @@ public static partial class GameAssets
 /// Starts preparing the rest of the art, and the sounds, once the first frame is on the screen, so the
 /// first scene's own pictures and its first upload have the machine to themselves.
 /// </summary>
-public sealed class PreloadAfterFirstFrame : IFrameSystem
+public sealed class PreloadAfterFirstFrame
 {
-    bool started;
     Task? loading;
 
     /// <summary>The art and sounds are prepared (done, or failed and left to load on demand).</summary>
     public bool Ready => loading is { IsCompleted: true };
 
-    public void EndOfFrame()
+    /// <summary>Puts the preload on the host; it starts once the host's first frame is drawn.</summary>
+    public static void Schedule(GameHost host)
     {
-        if (started) return;
-        started = true;
-        var since = DateTime.Now - Process.GetCurrentProcess().StartTime;
-        Log.Info($"First frame shown {since.TotalMilliseconds:0} ms after the start");
-        loading = GameAssets.LoadInBackground();
+        var preload = host.AddSystem(new PreloadAfterFirstFrame());
+        host.AfterFrame(() =>
+        {
+            var since = DateTime.Now - Process.GetCurrentProcess().StartTime;
+            Log.Info($"First frame shown {since.TotalMilliseconds:0} ms after the start");
+            preload.loading = GameAssets.LoadInBackground();
+        });
     }
 }

@@ -11,20 +11,14 @@ namespace TinyAtelier.Game;
 /// thread (that was most of the frame that opens a screen: 15-55 ms in the window). Compiling runs no
 /// game code, so nothing the game does or draws changes; a method that cannot be prepared is skipped.
 /// </summary>
-public sealed class CodeAhead : IFrameSystem
+public static class CodeAhead
 {
-    bool started;
-
     /// <summary>The assemblies compiled ahead: the game's, then the engine's.</summary>
     static readonly Assembly[] Assemblies = { typeof(CodeAhead).Assembly, typeof(GameHost).Assembly };
 
-    public void EndOfFrame()
-    {
-        if (started) return;
-        started = true;
-        var worker = new Thread(CompileAll) { IsBackground = true, Priority = ThreadPriority.Lowest, Name = "code ahead" };
-        worker.Start();
-    }
+    /// <summary>Starts the worker once the host's first frame is drawn.</summary>
+    public static void Schedule(GameHost host) => host.AfterFrame(() =>
+        new Thread(CompileAll) { IsBackground = true, Priority = ThreadPriority.Lowest, Name = "code ahead" }.Start());
 
     static void CompileAll()
     {
@@ -45,13 +39,9 @@ public sealed class CodeAhead : IFrameSystem
         Log.Info($"{done} of {Rehearsed.Length} screens rehearsed in {watch.ElapsedMilliseconds} ms");
     }
 
-    /// <summary>The screens rehearsed, in the order a child meets them (the dress-up screen in both modes).</summary>
+    /// <summary>The screens rehearsed, in the order of the game's list (the dress-up screen in both modes).</summary>
     internal static readonly (string Scene, int? Mode)[] Rehearsed =
-    {
-        (StartUpScene.Name, null), (LobbyScene.Name, null), (ModeSelectionScene.Name, null),
-        (GameplayScene.Name, SaveKeys.CasualMode), (GameplayScene.Name, SaveKeys.DressMakingMode),
-        (LevelSelectionScene.Name, null), (JigsawScene.Name, null), (ShowcaseScene.Name, null), (ToyRoomScene.Name, null),
-    };
+        SceneRegistry.Screens.SelectMany(s => s.Rehearsals.Select(mode => (s.Name, mode))).ToArray();
 
     /// <summary>Builds a screen in a hidden game with memory settings, no ads and silence, and runs two frames; it leaves nothing behind.</summary>
     internal static bool Rehearse(string scene, int? mode = null)
@@ -60,7 +50,7 @@ public sealed class CodeAhead : IFrameSystem
         {
             using var _ = Log.Quiet();
             var options = new GameOptions { InMemorySettings = true, Scene = scene, Mode = mode, Level = mode == null ? null : 1, NoAds = true, Offline = true, Rehearsal = true };
-            using var host = GameSetup.CreateHost(new HeadlessBackend(), options);
+            using var host = GameSetup.CreateHost(SceneKit.Headless(), options);
             if (!GameSetup.Boot(host, options)) return false;
             host.RunFrames(2);
             return host.Scenes.ActiveScene.Name == scene;

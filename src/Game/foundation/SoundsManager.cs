@@ -56,13 +56,14 @@ public sealed class SoundsManager : Component
     static SoundsManager Silent() => GameHost.CurrentOrNull == null ? new SoundsManager() : silent.Value ??= new SoundsManager();
 
     /// <summary>
-    /// Click feedback of every button: the button sound and, while "Vibration" is 1, a light
-    /// pulse. Without a running manager there is neither.
+    /// Click feedback of every button and key: the button sound (silent while "Sound" is 0, as
+    /// the listener is) and, while "Vibration" is 1, a light pulse. Without a running manager
+    /// there is neither.
     /// </summary>
     public static void Click()
     {
         if (!Exists) return;
-        instance!.Play_Sound(SoundsLocation.ButtonSound);
+        instance!.ButtonSound?.Play();
         HapticFeedback.Emphasis();
     }
 
@@ -172,7 +173,7 @@ public sealed class SoundsManager : Component
     public void SettingsPanel()
     {
         Settings?.SetActive(true);
-        if (SettingsStore.GetInt(SaveKeys.Sound) == 1) ButtonSound?.Play();
+        Click();
     }
 
     public void SettingsPanelOk()

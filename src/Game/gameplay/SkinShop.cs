@@ -126,7 +126,7 @@ public sealed class SkinShop
     {
         if (!IsSkin(skin)) { Log.Warning($"Skin button asked for skin {skin}, which does not exist"); return; }
         WearSkin(skin);
-        SoundsManager.Current.ButtonSound?.Play();
+        SoundsManager.Click();
     }
 
     void WearSkin(int skin)

@@ -40,7 +40,7 @@ public sealed class PhotoIntoGallery : Component
         Picture("Tick", tick.Transform, Art(AssetNames.IconOk), Vector2.Zero, new Vector2(70, 70));
         into.Badge = badge.Hidden();
         into.BadgeTick = tick.Hidden();
-        var flyer = Node("PhotoToGallery", parent.Transform, Vector2.Zero, Engine.Canvas.DefaultReference);
+        var flyer = Node("PhotoToGallery", parent.Transform, At(0, 0).Sized(Reference));
         into.Flyer = flyer.Img(null);
         flyer.Hidden();
         return into;
@@ -82,7 +82,7 @@ public sealed class PhotoIntoGallery : Component
         else
         {
             flyRect.AnchoredPosition = Vector2.Zero;
-            flyRect.SizeDelta = Engine.Canvas.DefaultReference;
+            flyRect.SizeDelta = Reference;
             Flyer.Transform.LocalScale = new Vector3(StartShare, StartShare, 1f);
             Flyer.Transform.LocalEulerAngles = new Vector3(0, 0, -6f); // a snapshot, not a window
         }

@@ -43,7 +43,7 @@ public sealed class LobbySettingsCard
 
     public void Open()
     {
-        if (SettingsStore.GetInt(SaveKeys.Sound) == 1) lobby.buttonClick();
+        lobby.buttonClick();
         if (!SoundsManager.Exists) return;
         lobby.Panels.StopClosing(lobby.SettingsPanel);
         SoundsManager.Current.SettingsPanel();

@@ -75,7 +75,7 @@ public sealed class ModeSelection : Component
 
     public void OnBtnClick()
     {
-        Sm.Play_Sound(SoundsLocation.ButtonSound);
+        SoundsManager.Click();
     }
 
     public void OnBackBtn()

@@ -80,7 +80,7 @@ public sealed class levelManager : Component
 
     public void OnBtnClick()
     {
-        if (SettingsStore.GetInt(SaveKeys.Sound) == 1) SoundsManager.Current.ButtonSound?.Play();
+        SoundsManager.Click();
     }
 
     public void LoadingScreen(string SceneName, float TimeToLoad) => StartCoroutine(LoadingWait(SceneName, TimeToLoad));

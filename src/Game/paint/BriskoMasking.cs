@@ -21,10 +21,13 @@ public partial class BriskoMasking : Component
 
     /// <summary>True: one stroke per finger; false: the primary pointer (which follows the first finger on a phone).</summary>
     public bool enableTouch;
-    /// <summary>While true no canvas paints or uploads. Cleared whenever a canvas is created. One per game thread.</summary>
-    [ThreadStatic] public static bool stopTouch;
-    /// <summary>The last coverage value of the canvas that ran last this frame. One per game thread.</summary>
-    [ThreadStatic] public static float total_paint;
+    static readonly HostLocal<bool> stopped = new();
+    static readonly HostLocal<float> lastCoverage = new();
+
+    /// <summary>While true no canvas paints or uploads. Cleared whenever a canvas is created. One per game.</summary>
+    public static bool stopTouch { get => stopped.Value; set => stopped.Value = value; }
+    /// <summary>The last coverage value of the canvas that ran last this frame. One per game.</summary>
+    public static float total_paint { get => lastCoverage.Value; set => lastCoverage.Value = value; }
     public bool isInitialAlphaZero;
     public SceneObject? slider;
     public int paintLayerMask = 1;

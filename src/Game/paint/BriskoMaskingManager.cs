@@ -5,10 +5,12 @@ namespace TinyAtelier.Game;
 /// <summary>Names the current paint canvas of the scene.</summary>
 public class BriskoMaskingManager : Component
 {
-    // Shared by the game's thread (each test host runs on its own).
-    [ThreadStatic] public static BriskoMaskingManager? instance;
+    static readonly HostLocal<BriskoMaskingManager?> named = new();
+    static readonly HostLocal<BriskoMasking?> layer = new();
+
+    public static BriskoMaskingManager? instance { get => named.Value; set => named.Value = value; }
     public BriskoMasking? BriskoMaskingReference;
-    [ThreadStatic] public static BriskoMasking? briskoMasking;
+    public static BriskoMasking? briskoMasking { get => layer.Value; set => layer.Value = value; }
 
     protected override void OnCreate()
     {

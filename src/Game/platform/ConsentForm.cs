@@ -25,7 +25,9 @@ public sealed class ConsentForm : Component
     {
         var root = new SceneObject("ConsentForm");
         SceneObject.DontDestroyOnLoad(root);
-        root.AddComponent<Canvas>().SortingOrder = SortingOrder;
+        var canvas = root.AddComponent<Canvas>();
+        canvas.SortingOrder = SortingOrder;
+        canvas.ReferenceResolution = SceneKit.Reference;
         var form = root.AddComponent<ConsentForm>();
         form.done = onDone;
         var card = form.BuildCard(root.Transform);

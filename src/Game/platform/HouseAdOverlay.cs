@@ -40,6 +40,7 @@ public sealed class HouseAdOverlay : Component
         SceneObject.DontDestroyOnLoad(root);
         var canvas = root.AddComponent<Canvas>();
         canvas.SortingOrder = SortingOrder;
+        canvas.ReferenceResolution = SceneKit.Reference;
         var overlay = root.AddComponent<HouseAdOverlay>();
         overlay.service = HouseAdService.Of(host);
         overlay.Build();

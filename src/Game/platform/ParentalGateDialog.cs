@@ -51,7 +51,7 @@ public sealed class ParentalGateDialog : Component
     public void Tapped(int digit)
     {
         if (!open || locked) return;
-        SoundsManager.Current.Play_Sound(SoundsLocation.ButtonSound);
+        SoundsManager.Click();
         if (digit != asked[done])
         {
             Log.Info("Parental gate: wrong number, nothing opened");

@@ -84,6 +84,7 @@ public static class DemoScene
     static void BuildUI()
     {
         var canvas = new SceneObject("Canvas").AddComponent<Canvas>();
+        canvas.ReferenceResolution = SceneKit.Reference;
         var root = canvas.Transform;
 
         var title = Label("Title", root, "Tiny Atelier", 132, Color.White, new Vector2(0, -380), new Vector2(1000, 200), anchor: new Vector2(0.5f, 1));

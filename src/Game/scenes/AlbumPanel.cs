@@ -172,8 +172,5 @@ public static class AlbumPanel
         return b;
     }
 
-    static void Click()
-    {
-        SoundsManager.Current.Play_Sound(SoundsLocation.ButtonSound);
-    }
+    static void Click() => SoundsManager.Click();
 }

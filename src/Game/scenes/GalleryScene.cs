@@ -39,7 +39,7 @@ public sealed class GalleryBackKey : Component
         if (!BackKey.PressedForMenu(Host)) return;
         if (Album is { isOneByOne: true, files.Count: > 0 })
         {
-            SoundsManager.Current.Play_Sound(SoundsLocation.ButtonSound);
+            SoundsManager.Click();
             Album.ShowTiles();
         }
         else if (GetComponent<Button>() is { } button && button.IsInteractable()) button.OnClick.Invoke();

@@ -44,6 +44,12 @@ public static class SceneKit
     /// <summary>The portrait screen every scene is laid out on; the window and the canvases scale it.</summary>
     public const int ReferenceWidth = 1080, ReferenceHeight = 1920;
 
+    /// <summary>The portrait screen as a canvas reference.</summary>
+    public static readonly Vector2 Reference = new(ReferenceWidth, ReferenceHeight);
+
+    /// <summary>A game with no window, on the game's screen.</summary>
+    public static HeadlessBackend Headless() => new(ReferenceWidth, ReferenceHeight);
+
     public static readonly Vector2 Center = new(0.5f, 0.5f);
     public static readonly Vector2 Top = new(0.5f, 1f), Bottom = new(0.5f, 0f);
     public static readonly Vector2 TopLeft = new(0f, 1f), TopRight = new(1f, 1f);
@@ -67,7 +73,7 @@ public static class SceneKit
     {
         var o = new SceneObject(name, parent);
         var c = o.AddComponent<Canvas>();
-        c.ReferenceResolution = new Vector2(ReferenceWidth, ReferenceHeight);
+        c.ReferenceResolution = Reference;
         c.SortingOrder = sortingOrder;
         return c;
     }

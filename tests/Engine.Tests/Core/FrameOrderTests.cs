@@ -34,4 +34,24 @@ public class FrameOrderTests
         t.Driver.RunFrames(1);
         Assert.Equal(expected.Split(','), steps);
     }
+
+    sealed class EndRecorder(List<string> steps) : IFrameSystem
+    {
+        public void EndOfFrame() => steps.Add("end");
+    }
+
+    [Fact]
+    public void AfterFrameStepsRunOnceAfterTheFramesEndInTheOrderAskedAndAFailureStopsNoOther()
+    {
+        var steps = new List<string>();
+        using var logged = Log.Capture();
+        using var t = new TestHost();
+        t.Host.AddSystem<IFrameSystem>(new EndRecorder(steps));
+        t.Host.AfterFrame(() => { steps.Add("first"); t.Host.AfterFrame(() => steps.Add("asked during")); });
+        t.Host.AfterFrame(() => throw new InvalidOperationException("broken step"));
+        t.Host.AfterFrame(() => steps.Add("second"));
+        t.Driver.RunFrames(3);
+        Assert.Equal(new[] { "end", "first", "second", "end", "asked during", "end" }, steps);
+        Assert.Single(logged.Messages(), m => m.Contains("broken step"));
+    }
 }

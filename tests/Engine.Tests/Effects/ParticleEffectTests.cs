@@ -87,7 +87,7 @@ public class ParticleEffectTests
         {
             PresentationHost.MainCamera();
             PresentationHost.SpriteAt("world", Vector2.Zero, 1000, Color.White);
-            var canvas = Canvas.Create();
+            var canvas = Canvas.Create(reference: new Vector2(1080, 1920));
             var anchor = UIRect.Create("spot", canvas.Transform, new Vector2(200, 300), new Vector2(10, 10));
             p = Effect(anchor.Transform);
             p.Speed = Vector2.Zero;

@@ -39,7 +39,7 @@ public class InkTrimTests
             var r = o.AddComponent<SpriteRenderer>();
             r.Sprite = new Sprite(Picture(knowsInk), new RectInt(0, 0, 90, 60), new Vector2(0.3f, 0.8f), 40f);
             r.FlipX = flipX;
-            var canvas = Canvas.Create();
+            var canvas = Canvas.Create(reference: new Vector2(1080, 1920));
             var img = PresentationHost.ImageAt("image", canvas.Transform, new Vector2(-120.4f, -300.2f), new Vector2(450, 300), Color.White);
             img.Sprite = Sprite.Create(Picture(knowsInk));
             img.FillAmount = fill;

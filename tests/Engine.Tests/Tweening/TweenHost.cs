@@ -17,7 +17,7 @@ public sealed class TweenHost : IDisposable
     public TweenHost(int framesPerSecond = 60)
     {
         Log.WriteToConsole = false;
-        Host = new GameHost(new HeadlessBackend(step: 1.0 / framesPerSecond));
+        Host = new GameHost(new HeadlessBackend(1080, 1920, 1.0 / framesPerSecond));
         Driver = new TestDriver(Host);
         Host.Scenes.Register(0, "TweensA", _ => new SceneObject("target"));
         Host.Scenes.Register(1, "TweensB", _ => new SceneObject("target"));

@@ -6,23 +6,28 @@ namespace TinyAtelier.Engine.Tests;
 
 public class UIRectLayoutTests
 {
-    public static TheoryData<int, int> Screens => new() { { 1080, 1920 }, { 540, 960 }, { 1080, 2400 }, { 1920, 1080 } };
+    // The last column: whether the canvas is laid out on a 1080 × 1920 reference (else on the screen's own pixels).
+    public static TheoryData<int, int, bool> Screens => new()
+    {
+        { 1080, 1920, true }, { 540, 960, true }, { 1080, 2400, true }, { 1920, 1080, true },
+        { 540, 960, false }, { 1920, 1080, false },
+    };
 
     [Theory, MemberData(nameof(Screens))]
-    public void Anchored_rectangles_follow_their_corner_and_scale_with_the_screen(int w, int h)
+    public void Anchored_rectangles_follow_their_corner_and_scale_with_the_screen(int w, int h, bool reference)
     {
         UIRect? corner = null, full = null, child = null;
         Canvas? canvas = null;
         using var t = new PresentationHost(_ =>
         {
-            canvas = Canvas.Create();
+            canvas = Canvas.Create(reference: reference ? new Vector2(1080, 1920) : null);
             full = UIRect.Of(new SceneObject("full", canvas.Transform)).Stretch();
             corner = UIRect.Create("corner", canvas.Transform, Vector2.Zero, new Vector2(200, 100));
             corner.AnchorAt(new Vector2(1, 1), new Vector2(-20, -40));
             child = UIRect.Create("child", corner.Transform, Vector2.Zero, new Vector2(50, 50));
             child.AnchorAt(new Vector2(0, 0), new Vector2(0, -10));
         }, w, h);
-        float s = MathF.Min(w / 1080f, h / 1920f);
+        float s = reference ? MathF.Min(w / 1080f, h / 1920f) : 1f;
         Assert.Equal(s, canvas!.ScaleFactor, 4);
         Assert.Equal(new Rect(0, 0, w, h), Round(full!.GetScreenRect()));
         Assert.Equal(Round(new Rect(w - (20 + 200) * s, h - (40 + 100) * s, 200 * s, 100 * s)), Round(corner!.GetScreenRect()));

@@ -38,7 +38,7 @@ public class SceneKitTests
     [Fact]
     public void APictureIsDrawnAtItsOwnSizeUnlessThePlaceSaysOtherwise()
     {
-        using var host = new GameHost(new HeadlessBackend());
+        using var host = new GameHost(SceneKit.Headless());
         var parent = new SceneObject("Parent").Transform;
         var drawn = GameAssets.SizeOf(AssetNames.ButtonOk)!.Value;
 

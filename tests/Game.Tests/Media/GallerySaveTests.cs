@@ -15,7 +15,7 @@ public class GallerySaveTests
 
     static GalleryAccess Gallery(TempPictures pics)
     {
-        var host = new GameHost(new HeadlessBackend());
+        var host = new GameHost(SceneKit.Headless());
         host.MakeCurrent();
         pics.Use();
         return GalleryAccess.Of(host);

@@ -20,7 +20,7 @@ public sealed class MotionStage : IDisposable
     public MotionStage(Action<MotionStage> build, Action? seed = null)
     {
         Log.WriteToConsole = false;
-        Host = GameSetup.CreateHost(new HeadlessBackend(), new GameOptions { InMemorySettings = true, Audio = Audio });
+        Host = GameSetup.CreateHost(SceneKit.Headless(), new GameOptions { InMemorySettings = true, Audio = Audio });
         Host.Scenes.Register("MotionTest", _ =>
         {
             SceneKit.MainCamera(Color.White);

@@ -188,6 +188,14 @@ public class CanvasCompletionTests
         Assert.Contains(logged.Lines, l => l.Level == LogLevel.Error && l.Message == "No BriskoMasking assigned at Lonely Manager");
         Assert.Same(withCanvas, BriskoMaskingManager.instance);
         Assert.Same(s.Canvas, BriskoMaskingManager.briskoMasking);
+        // Each game names its own canvas: another one on this thread starts with none.
+        using (new CanvasScene())
+        {
+            Assert.Null(BriskoMaskingManager.instance);
+            Assert.Null(BriskoMaskingManager.briskoMasking);
+        }
+        s.Host.MakeCurrent();
+        Assert.Same(s.Canvas, BriskoMaskingManager.briskoMasking);
         BriskoMaskingManager.SetBriskoMaskingLayer(null!);
         Assert.Null(BriskoMaskingManager.briskoMasking);
     }

@@ -50,7 +50,7 @@ static class CanvasDemoHost
     public static GameHost Open(out TestDriver driver)
     {
         Log.WriteToConsole = false;
-        var host = new GameHost(new HeadlessBackend());
+        var host = new GameHost(SceneKit.Headless());
         driver = new TestDriver(host);
         Presentation.Install(host);
         host.Scenes.Register(0, CanvasDemoScene.Name, CanvasDemoScene.Build);

@@ -116,9 +116,21 @@ public class CanvasSetupTests
         Assert.Equal(before, s.Pixels);
         Assert.Equal(version, s.UploadVersion);
 
-        using var other = new CanvasScene();
+        // Another game's canvas leaves this game frozen.
+        using (var other = new CanvasScene())
+        {
+            Assert.False(BriskoMasking.stopTouch);
+            s.Host.MakeCurrent();
+            Assert.True(BriskoMasking.stopTouch);
+            s.Driver.Drag(s.At(20, 20), s.At(180, 150), 0.3f);
+            Assert.Equal(before, s.Pixels);
+        }
+
+        // A canvas made in this game's scene lets painting go on.
+        var next = new SceneObject("Next canvas");
+        next.AddComponent<MeshRenderer>().Material = new Material(CanvasScene.OpaquePicture(20, 20));
+        next.AddComponent<BriskoMasking>();
         Assert.False(BriskoMasking.stopTouch);
-        s.Host.MakeCurrent();
         s.Driver.Drag(s.At(20, 20), s.At(180, 150), 0.3f);
         Assert.NotEqual(before, s.Pixels);
     }

@@ -26,7 +26,7 @@ public class WalletTests
     [InlineData(20000, Step.TopUp, 10000, 20000, false)]
     public void EveryChangeOfTheBalanceFollowsTheSameRules(int before, Step step, int amount, int after, bool written)
     {
-        using var host = new GameHost(new HeadlessBackend());
+        using var host = new GameHost(SceneKit.Headless());
         host.Settings.SetInt(SaveKeys.Coins, before);
         var wallet = Wallet.Of(host);
         int heard = 0;
@@ -51,8 +51,8 @@ public class WalletTests
     [Fact]
     public void EachGameKeepsItsOwnWalletAndItsOwnListeners()
     {
-        using var a = new GameHost(new HeadlessBackend());
-        using var b = new GameHost(new HeadlessBackend());
+        using var a = new GameHost(SceneKit.Headless());
+        using var b = new GameHost(SceneKit.Headless());
         int heardInB = 0;
         Wallet.Of(b).Changed += () => heardInB++;
 

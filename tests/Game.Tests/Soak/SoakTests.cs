@@ -14,7 +14,7 @@ public class SoakTests(Xunit.Abstractions.ITestOutputHelper output)
     public static TheoryData<string, int?> Scenes()
     {
         Log.WriteToConsole = false;
-        using var host = GameSetup.CreateHost(new HeadlessBackend(), new GameOptions { InMemorySettings = true });
+        using var host = GameSetup.CreateHost(SceneKit.Headless(), new GameOptions { InMemorySettings = true });
         var rows = new TheoryData<string, int?>();
         foreach (var name in GameSetup.SceneNames(host)) rows.Add(name, null);
         rows.Add(GameplayScene.Name, SaveKeys.DressMakingMode);

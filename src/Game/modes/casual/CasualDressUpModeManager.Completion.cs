@@ -136,7 +136,7 @@ public sealed partial class CasualDressUpModeManager
     public void Claim2xClicked()
     {
         Claim2x?.SetActive(false);
-        SoundsManager.Current.ButtonSound?.Play();
+        SoundsManager.Click();
         if (!Network.IsReachable)
         {
             Gm?.HoleCheckInternet?.SetActive(true);

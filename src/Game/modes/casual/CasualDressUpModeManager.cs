@@ -312,7 +312,7 @@ public sealed partial class CasualDressUpModeManager : Component
         SaveFinishedLook();
         StartCoroutine(ShowAdOnComplete());
         SettingsStore.SetInt(SaveKeys.FirstTimeInCasualDressupMode, 1);
-        SoundsManager.Current.ButtonSound?.Play();
+        SoundsManager.Click();
         NextButton?.SetActive(false);
         if (gameManager.Exists) gameManager.instance!.CasualModeInteracePanel?.SetActive(false);
     }
