@@ -172,8 +172,7 @@ public sealed class SoundsManager : Component
 
     public void SettingsPanel()
     {
-        Settings?.SetActive(true);
-        Click();
+        Settings?.SetActive(true); // the button that opens it gave the click
     }
 
     public void SettingsPanelOk()
