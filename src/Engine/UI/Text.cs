@@ -51,6 +51,26 @@ public sealed class Text : Graphic
         }
     }
 
+    (string Value, float Size, bool Bold, float Wrap, float Spacing, float Pad) measured;
+    Vector2 measuredSize;
+
+    /// <summary>
+    /// The box the text needs, in canvas units: on one line, or wrapped at <paramref name="width"/>
+    /// when the label wraps. A label that shrinks to fit, or an empty one, needs nothing.
+    /// </summary>
+    public Vector2 NeededSize(float width)
+    {
+        if (AutoShrink || string.IsNullOrEmpty(Value) || !FontLibrary.HasGlyphs) return Vector2.Zero;
+        float pad = (Outline ? OutlineWidth : 0) + (Shadow ? MathF.Max(MathF.Abs(ShadowOffset.X), MathF.Abs(ShadowOffset.Y)) : 0) + 1;
+        var key = (Value, FontSize, Bold, WordWrap ? width : float.PositiveInfinity, LineSpacing, pad);
+        if (key != measured)
+        {
+            measured = key;
+            measuredSize = TextRasterizer.Measure(measured.Value, measured.Size, measured.Bold, measured.Wrap, measured.Spacing, measured.Pad);
+        }
+        return measuredSize;
+    }
+
     /// <summary>True once the label is drawn from the letter atlas.</summary>
     internal bool DrawnByLetter => letters != null;
 

@@ -126,6 +126,18 @@ internal static class TextRasterizer
         return (x, top, widest, height, lines.Count, at.Left, at.Above);
     }
 
+    /// <summary>
+    /// The box a text needs at <paramref name="fontSize"/>, its lines wrapped at <paramref name="wrapWidth"/>
+    /// (none when infinite), with <paramref name="pad"/> around it: in the units the size is given in.
+    /// </summary>
+    public static Vector2 Measure(string value, float fontSize, bool bold, float wrapWidth, float lineSpacing, float pad)
+    {
+        using var font = new SKFont(FontLibrary.Get(bold), MathF.Max(1f, fontSize)) { Subpixel = true, Edging = SKFontEdging.Antialias };
+        var lines = new List<string>();
+        Layout(value, font, bold, float.IsFinite(wrapWidth) ? wrapWidth - 2 * pad : float.MaxValue, lines);
+        return new Vector2(Widest(lines, font, bold) + 2 * pad, lines.Count * font.Spacing * lineSpacing + 2 * pad);
+    }
+
     static float Widest(List<string> lines, SKFont font, bool bold)
     {
         float m = 0;

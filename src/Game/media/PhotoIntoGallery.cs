@@ -33,11 +33,11 @@ public sealed class PhotoIntoGallery : Component
     public static PhotoIntoGallery Build(SceneObject parent, Vector2 badgeAt, Vector2? anchor = null)
     {
         var into = parent.AddComponent<PhotoIntoGallery>();
-        var badge = Node("PhotoGalleryBadge", parent.Transform, badgeAt, new Vector2(240, 240), anchor);
+        var badge = Node("PhotoGalleryBadge", parent.Transform, At(badgeAt, anchor).Square(240));
         badge.Img(Art(AssetNames.ButtonBlankBlue));
-        Picture("Gallery", badge.Transform, Art(AssetNames.IconGallery), new Vector2(0, 6), new Vector2(140, 140));
-        var tick = Picture("GalleryTick", badge.Transform, Art(AssetNames.ButtonBlankGreen), new Vector2(80, -80), new Vector2(110, 110));
-        Picture("Tick", tick.Transform, Art(AssetNames.IconOk), Vector2.Zero, new Vector2(70, 70));
+        Picture("Gallery", badge.Transform, Art(AssetNames.IconGallery), At(0, 6).Square(140));
+        var tick = Picture("GalleryTick", badge.Transform, Art(AssetNames.ButtonBlankGreen), At(80, -80).Square(110));
+        Picture("Tick", tick.Transform, Art(AssetNames.IconOk), At(0, 0).Square(70));
         into.Badge = badge.Hidden();
         into.BadgeTick = tick.Hidden();
         var flyer = Node("PhotoToGallery", parent.Transform, At(0, 0).Sized(Reference));

@@ -37,14 +37,14 @@ public sealed class WhereItIsNotice : Component
         root.AddComponent<Canvas>().SortingOrder = SortingOrder;
         var notice = root.AddComponent<WhereItIsNotice>();
         Shade("Shade", root.Transform, UiArt.Shade.WithAlpha(0.7f));
-        var card = Panel("WhereCard", root.Transform, Color.White, new Vector2(0, 0), new Vector2(1000, 660), sprite: UiArt.PanelSmall);
-        Picture("WhereIcon", card.Transform, Art(AssetNames.IconGallery), new Vector2(0, 215), new Vector2(110, 110));
-        notice.Title = Label("WhereTitle", card.Transform, "", 50, new Vector2(0, 120), new Vector2(880, 80), UiArt.Ink);
+        var card = Panel("WhereCard", root.Transform, UiArt.PanelSmall, At(0, 0).Sized(1000, 660));
+        Picture("WhereIcon", card.Transform, Art(AssetNames.IconGallery), At(0, 215).Square(110));
+        notice.Title = Label("WhereTitle", card.Transform, "", new TextStyle(50, UiArt.Ink), At(0, 120).Sized(880, 80));
         notice.Title.AutoShrink = true;
-        notice.Where = Label("WherePath", card.Transform, "", 36, new Vector2(0, -5), new Vector2(900, 190), UiArt.Ink);
+        notice.Where = Label("WherePath", card.Transform, "", new TextStyle(36, UiArt.Ink), At(0, -5).Sized(900, 190));
         notice.Where.AutoShrink = true;
         notice.Where.Bold = false;
-        Btn("WhereOk", card.Transform, UiArt.Ok, new Vector2(0, -200), new Vector2(300, 141), () =>
+        Btn("WhereOk", card.Transform, UiArt.Ok, At(0, -200).Sized(300, 141), () =>
         {
             SoundsManager.Click();
             root.SetActive(false);

@@ -41,17 +41,17 @@ public sealed class ConsentForm : Component
     {
         var page = Fill("ConsentPage", parent);
         Shade("Shade", page.Transform, UiArt.Shade.WithAlpha(0.8f));
-        var card = Panel("ConsentCard", page.Transform, Color.White, new Vector2(0, -20), new Vector2(920, 1240), sprite: UiArt.PanelLarge);
-        Picture("Header", card.Transform, UiArt.Header, new Vector2(0, 590), new Vector2(760, 200));
-        var title = Label("ConsentTitle", card.Transform, "Ad choices", 64, new Vector2(0, 610), new Vector2(600, 110), Color.White);
+        var card = Panel("ConsentCard", page.Transform, UiArt.PanelLarge, At(0, -20).Sized(920, 1240));
+        Picture("Header", card.Transform, UiArt.Header, At(0, 590).Sized(760, 200));
+        var title = Label("ConsentTitle", card.Transform, "Ad choices", new TextStyle(64, Color.White), At(0, 610).Sized(600, 110));
         title.Outline = true; title.OutlineColor = UiArt.Ink;
-        Picture("AdBadge", card.Transform, GameAssets.Sprite(AssetNames.IconAd), new Vector2(0, 370), new Vector2(200, 200));
-        var body = Label("ConsentBody", card.Transform, Body, 50, new Vector2(0, 20), new Vector2(780, 440), UiArt.Ink);
+        Picture("AdBadge", card.Transform, GameAssets.Sprite(AssetNames.IconAd), At(0, 370).Square(200));
+        var body = Label("ConsentBody", card.Transform, Body, new TextStyle(50, UiArt.Ink), At(0, 20).Sized(780, 440));
         body.AutoShrink = true;
-        Btn("ConsentNotNow", card.Transform, UiArt.No, new Vector2(-200, -400), new Vector2(340, 160), () => Finish(false));
-        Btn("ConsentAgree", card.Transform, UiArt.Yes, new Vector2(200, -400), new Vector2(340, 160), () => Finish(true));
-        Label("NotNowLabel", card.Transform, "Not now", 46, new Vector2(-200, -520), new Vector2(340, 70), UiArt.Ink);
-        Label("AgreeLabel", card.Transform, "Agree", 46, new Vector2(200, -520), new Vector2(340, 70), UiArt.Ink);
+        Btn("ConsentNotNow", card.Transform, UiArt.No, At(-200, -400).Sized(340, 160), () => Finish(false));
+        Btn("ConsentAgree", card.Transform, UiArt.Yes, At(200, -400).Sized(340, 160), () => Finish(true));
+        Label("NotNowLabel", card.Transform, "Not now", new TextStyle(46, UiArt.Ink), At(-200, -520).Sized(340, 70));
+        Label("AgreeLabel", card.Transform, "Agree", new TextStyle(46, UiArt.Ink), At(200, -520).Sized(340, 70));
         return page;
     }
 

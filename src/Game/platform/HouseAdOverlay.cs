@@ -54,46 +54,46 @@ public sealed class HouseAdOverlay : Component
     {
         fullScreen = Fill("HouseAdScreen", Transform);
         Shade("Shade", fullScreen.Transform, Color.FromHex("#3a2140").WithAlpha(0.9f));
-        card = Panel("HouseAdCard", fullScreen.Transform, Color.White, new Vector2(0, -20), new Vector2(920, 1240), sprite: UiArt.PanelLarge);
-        Picture("Header", card.Transform, UiArt.Header, new Vector2(0, 590), new Vector2(760, 200));
-        var title = Label("HouseAdTitle", card.Transform, "Tiny Atelier", 64, new Vector2(0, 610), new Vector2(600, 110), Color.White);
+        card = Panel("HouseAdCard", fullScreen.Transform, UiArt.PanelLarge, At(0, -20).Sized(920, 1240));
+        Picture("Header", card.Transform, UiArt.Header, At(0, 590).Sized(760, 200));
+        var title = Label("HouseAdTitle", card.Transform, "Tiny Atelier", new TextStyle(64, Color.White), At(0, 610).Sized(600, 110));
         title.Outline = true; title.OutlineColor = UiArt.Ink;
-        Picture("AdBadge", card.Transform, GameAssets.Sprite(AssetNames.IconAd), new Vector2(-370, 545), new Vector2(110, 110));
+        Picture("AdBadge", card.Transform, GameAssets.Sprite(AssetNames.IconAd), At(-370, 545).Square(110));
 
         // The game's own things, one picture per house ad.
-        var dress = Node("DressMakingPicture", card.Transform, new Vector2(0, 140), new Vector2(800, 700));
-        Picture("Book", dress.Transform, GameAssets.Sprite(AssetNames.Book), new Vector2(0, 0), new Vector2(760, 600));
-        Picture("Dress", dress.Transform, GameAssets.Sprite(AssetNames.Garment(DressMakingGarment.Dress, 2, GarmentStage.Colored)), new Vector2(0, 10), new Vector2(420, 520));
-        Picture("Pencil", dress.Transform, GameAssets.Sprite(AssetNames.Pencil), new Vector2(300, -180), new Vector2(220, 220));
+        var dress = Node("DressMakingPicture", card.Transform, At(0, 140).Sized(800, 700));
+        Picture("Book", dress.Transform, GameAssets.Sprite(AssetNames.Book), At(0, 0).Sized(760, 600));
+        Picture("Dress", dress.Transform, GameAssets.Sprite(AssetNames.Garment(DressMakingGarment.Dress, 2, GarmentStage.Colored)), At(0, 10).Sized(420, 520));
+        Picture("Pencil", dress.Transform, GameAssets.Sprite(AssetNames.Pencil), At(300, -180).Square(220));
         pictures.Add((dress, HouseAdPicture.DressMaking));
-        var dressUp = Picture("DressUpPicture", card.Transform, GameAssets.Sprite(AssetNames.ModeCasual), new Vector2(0, 140), new Vector2(540, 690));
+        var dressUp = Picture("DressUpPicture", card.Transform, GameAssets.Sprite(AssetNames.ModeCasual), At(0, 140).Sized(540, 690));
         pictures.Add((dressUp, HouseAdPicture.DressUp));
-        var skins = Node("SkinTonesPicture", card.Transform, new Vector2(0, 140), new Vector2(800, 700));
+        var skins = Node("SkinTonesPicture", card.Transform, At(0, 140).Sized(800, 700));
         for (int s = 0; s < AssetNames.SkinCount; s++)
-            Picture($"Skin{s}", skins.Transform, GameAssets.Sprite(AssetNames.SkinIcon(s)), new Vector2((s % 2 - 0.5f) * 340, (0.5f - s / 2) * 330), new Vector2(300, 300));
+            Picture($"Skin{s}", skins.Transform, GameAssets.Sprite(AssetNames.SkinIcon(s)), At((s % 2 - 0.5f) * 340, (0.5f - s / 2) * 330).Square(300));
         pictures.Add((skins, HouseAdPicture.SkinTones));
 
-        caption = Label("HouseAdCaption", card.Transform, "", 70, new Vector2(0, -285), new Vector2(820, 110), UiArt.Ink);
+        caption = Label("HouseAdCaption", card.Transform, "", new TextStyle(70, UiArt.Ink), At(0, -285).Sized(820, 110));
         caption.AutoShrink = true;
-        more = Label("HouseAdMore", card.Transform, "", 50, new Vector2(0, -362), new Vector2(820, 76), UiArt.PinkDeep);
+        more = Label("HouseAdMore", card.Transform, "", new TextStyle(50, UiArt.PinkDeep), At(0, -362).Sized(820, 76));
         more.AutoShrink = true;
 
-        close = Btn("HouseAdClose", card.Transform, GameAssets.Sprite(AssetNames.ButtonClose), new Vector2(380, 540), new Vector2(150, 150), () => service.CloseTapped()).SceneObject;
-        countdown = Picture("HouseAdCountdown", card.Transform, GameAssets.Sprite(AssetNames.ButtonBlankYellow), new Vector2(0, -485), new Vector2(150, 150));
-        countdownText = Label("Seconds", countdown.Transform, "5", 96, new Vector2(0, 5), new Vector2(140, 140), Color.White);
+        close = Btn("HouseAdClose", card.Transform, GameAssets.Sprite(AssetNames.ButtonClose), At(380, 540).Square(150), () => service.CloseTapped()).SceneObject;
+        countdown = Picture("HouseAdCountdown", card.Transform, GameAssets.Sprite(AssetNames.ButtonBlankYellow), At(0, -485).Square(150));
+        countdownText = Label("Seconds", countdown.Transform, "5", new TextStyle(96, Color.White), At(0, 5).Square(140));
         countdownText.Outline = true; countdownText.OutlineColor = UiArt.Ink; countdownText.OutlineWidth = 7f;
         // The video earns its reward by running to the end, so it says how long is left.
-        secondsLeft = Label("HouseAdSecondsLeft", card.Transform, "", 38, new Vector2(225, -485), new Vector2(230, 80), UiArt.PinkDeep);
+        secondsLeft = Label("HouseAdSecondsLeft", card.Transform, "", new TextStyle(38, UiArt.PinkDeep), At(225, -485).Sized(230, 80));
         secondsLeft.AutoShrink = true;
-        done = Picture("HouseAdRewardEarned", card.Transform, UiArt.Star, new Vector2(0, -485), new Vector2(160, 160));
+        done = Picture("HouseAdRewardEarned", card.Transform, UiArt.Star, At(0, -485).Square(160));
         SceneKit.Bob(done, 8f, 1f);
 
-        celebration = Node("HouseAdCelebration", fullScreen.Transform, Vector2.Zero, new Vector2(900, 900));
-        Picture("Gift", celebration.Transform, UiArt.Notice(AssetNames.NoticeUnlocked), new Vector2(0, 60), new Vector2(420, 420));
-        var gift = Label("GiftCaption", celebration.Transform, "A gift for you!", 84, new Vector2(0, 350), new Vector2(900, 130), Color.White);
+        celebration = Node("HouseAdCelebration", fullScreen.Transform, At(0, 0).Square(900));
+        Picture("Gift", celebration.Transform, UiArt.Notice(AssetNames.NoticeUnlocked), At(0, 60).Square(420));
+        var gift = Label("GiftCaption", celebration.Transform, "A gift for you!", new TextStyle(84, Color.White), At(0, 350).Sized(900, 130));
         gift.Outline = true; gift.OutlineColor = UiArt.Ink; gift.OutlineWidth = 7f;
         for (int i = 0; i < 5; i++)
-            Picture($"Star{i}", celebration.Transform, UiArt.Star, new Vector2((i - 2) * 170, -260 - Math.Abs(i - 2) * -40), new Vector2(140, 140));
+            Picture($"Star{i}", celebration.Transform, UiArt.Star, At((i - 2) * 170, -260 - Math.Abs(i - 2) * -40).Square(140));
         fullScreen.SetActive(false);
     }
 
@@ -131,7 +131,7 @@ public sealed class HouseAdOverlay : Component
     {
         var size = SizeOf(v.Size);
         var (anchor, offset) = Place(v.Position, size);
-        var strip = Node(v.Size == HouseAdSize.MediumRectangle ? "HouseCustomBanner" : "HouseBanner", Transform, offset, size, anchor);
+        var strip = Node(v.Size == HouseAdSize.MediumRectangle ? "HouseCustomBanner" : "HouseBanner", Transform, At(offset, anchor).Sized(size));
         strip.AddComponent<BannerLook>().Build(strip, v.Size == HouseAdSize.MediumRectangle);
         strip.SetActive(false);
         return strip;
@@ -213,14 +213,14 @@ public sealed class HouseAdOverlay : Component
             strip.Img(medium ? UiArt.PanelSmall : GameAssets.Sprite(AssetNames.LoadingBarBack), Color.White, raycast: true);
             float iconSize = medium ? 300 : size.Y - 20;
             var iconPos = medium ? new Vector2(0, 90) : new Vector2(-size.X / 2 + iconSize / 2 + 30, 0);
-            icons.Add((Picture("DressIcon", strip.Transform, GameAssets.Sprite(AssetNames.Garment(DressMakingGarment.Dress, 4, GarmentStage.Colored)), iconPos, new Vector2(iconSize)), HouseAdPicture.DressMaking));
-            icons.Add((Picture("ModeIcon", strip.Transform, GameAssets.Sprite(AssetNames.ModeCasual), iconPos, new Vector2(iconSize)), HouseAdPicture.DressUp));
-            icons.Add((Picture("SkinIcon", strip.Transform, GameAssets.Sprite(AssetNames.SkinIcon(2)), iconPos, new Vector2(iconSize)), HouseAdPicture.SkinTones));
+            icons.Add((Picture("DressIcon", strip.Transform, GameAssets.Sprite(AssetNames.Garment(DressMakingGarment.Dress, 4, GarmentStage.Colored)), At(iconPos).Sized(new Vector2(iconSize))), HouseAdPicture.DressMaking));
+            icons.Add((Picture("ModeIcon", strip.Transform, GameAssets.Sprite(AssetNames.ModeCasual), At(iconPos).Sized(new Vector2(iconSize))), HouseAdPicture.DressUp));
+            icons.Add((Picture("SkinIcon", strip.Transform, GameAssets.Sprite(AssetNames.SkinIcon(2)), At(iconPos).Sized(new Vector2(iconSize))), HouseAdPicture.SkinTones));
             var textPos = medium ? new Vector2(0, -150) : new Vector2(iconSize / 2 + 10, 0);
             var textSize = medium ? new Vector2(620, 110) : new Vector2(size.X - iconSize - 160, size.Y - 30);
-            text = Label("Caption", strip.Transform, "", medium ? 60 : 48, textPos, textSize, UiArt.Ink);
+            text = Label("Caption", strip.Transform, "", new TextStyle(medium ? 60 : 48, UiArt.Ink), At(textPos).Sized(textSize));
             text.AutoShrink = true;
-            Picture("AdBadge", strip.Transform, GameAssets.Sprite(AssetNames.IconAd), medium ? new Vector2(size.X / 2 - 60, size.Y / 2 - 60) : new Vector2(size.X / 2 - 55, 0), new Vector2(medium ? 80 : 64));
+            Picture("AdBadge", strip.Transform, GameAssets.Sprite(AssetNames.IconAd), At(medium ? new Vector2(size.X / 2 - 60, size.Y / 2 - 60) : new Vector2(size.X / 2 - 55, 0)).Sized(new Vector2(medium ? 80 : 64)));
         }
 
         public void Show(HouseAdPicture p)

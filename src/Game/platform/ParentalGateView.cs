@@ -22,34 +22,34 @@ internal static class ParentalGateView
         var gate = root.AddComponent<ParentalGateDialog>();
 
         Shade("Shade", root.Transform, UiArt.Shade.WithAlpha(0.8f));
-        var card = Panel("GateCard", root.Transform, Color.White, new Vector2(0, -20), new Vector2(920, 1240), sprite: UiArt.PanelLarge);
-        Picture("Header", card.Transform, UiArt.Header, new Vector2(0, 590), new Vector2(760, 200));
-        var title = Label("GateTitle", card.Transform, "For grown-ups", 64, new Vector2(0, 610), new Vector2(600, 110), Color.White);
+        var card = Panel("GateCard", root.Transform, UiArt.PanelLarge, At(0, -20).Sized(920, 1240));
+        Picture("Header", card.Transform, UiArt.Header, At(0, 590).Sized(760, 200));
+        var title = Label("GateTitle", card.Transform, "For grown-ups", new TextStyle(64, Color.White), At(0, 610).Sized(600, 110));
         title.Outline = true;
         title.OutlineColor = UiArt.Ink;
-        Btn("GateClose", card.Transform, GameAssets.Sprite(AssetNames.ButtonClose), new Vector2(380, 540), new Vector2(150, 150), gate.CloseTapped);
+        Btn("GateClose", card.Transform, GameAssets.Sprite(AssetNames.ButtonClose), At(380, 540).Square(150), gate.CloseTapped);
 
         // Six number words take two lines: a smaller size, clear of the close button and the purpose line.
-        var question = Label("GateQuestion", card.Transform, "", 56, new Vector2(0, 420), new Vector2(600, 150), UiArt.Ink);
+        var question = Label("GateQuestion", card.Transform, "", new TextStyle(56, UiArt.Ink), At(0, 420).Sized(600, 150));
         question.AutoShrink = true;
         gate.Question = question;
         if (!string.IsNullOrEmpty(purpose))
         {
-            var why = Label("GatePurpose", card.Transform, purpose, 42, new Vector2(0, 308), new Vector2(800, 64), UiArt.PinkDeep);
+            var why = Label("GatePurpose", card.Transform, purpose, new TextStyle(42, UiArt.PinkDeep), At(0, 308).Sized(800, 64));
             why.AutoShrink = true;
         }
 
         gate.ProgressDots = Enumerable.Range(0, asked.Length).Select(i =>
-            Picture($"GateStar{i}", card.Transform, UiArt.StarEmpty, new Vector2((i - (asked.Length - 1) / 2f) * 120, string.IsNullOrEmpty(purpose) ? 255 : 220), new Vector2(100, 100)).GetComponent<Image>()!).ToArray();
+            Picture($"GateStar{i}", card.Transform, UiArt.StarEmpty, At(new Vector2((i - (asked.Length - 1) / 2f) * 120, string.IsNullOrEmpty(purpose) ? 255 : 220)).Square(100)).GetComponent<Image>()!).ToArray();
 
         var digits = new List<SceneObject>();
         for (int cell = 0; cell < layout.Length; cell++)
         {
             int digit = layout[cell];
             var pos = new Vector2((cell % 3 - 1) * 250, 30 - cell / 3 * 230);
-            var b = Btn($"GateDigit{digit}", card.Transform, GameAssets.Sprite(Faces[cell]), pos, new Vector2(210, 210), () => gate.Tapped(digit));
+            var b = Btn($"GateDigit{digit}", card.Transform, GameAssets.Sprite(Faces[cell]), At(pos).Square(210), () => gate.Tapped(digit));
             digits.Add(b.SceneObject);
-            var face = Label("Digit", b.Transform, digit.ToString(System.Globalization.CultureInfo.InvariantCulture), 130, new Vector2(0, 8), new Vector2(200, 200), Color.White);
+            var face = Label("Digit", b.Transform, digit.ToString(System.Globalization.CultureInfo.InvariantCulture), new TextStyle(130, Color.White), At(0, 8).Square(200));
             face.Outline = true;
             face.OutlineColor = UiArt.Ink;
             face.OutlineWidth = 7f;
@@ -59,11 +59,11 @@ internal static class ParentalGateView
         // Shut after wrong tries: a padlock, the words, and a bar that empties as the minute goes by.
         var shut = new SceneObject("GateLock", card.Transform);
         shut.AddComponent<UIRect>().Stretch();
-        Picture("GateLockPicture", shut.Transform, UiArt.LockBadge, new Vector2(0, 90), new Vector2(280, 280));
-        var words = Label("GateWait", shut.Transform, "", 56, new Vector2(0, -150), new Vector2(820, 190), UiArt.Ink);
+        Picture("GateLockPicture", shut.Transform, UiArt.LockBadge, At(0, 90).Square(280));
+        var words = Label("GateWait", shut.Transform, "", new TextStyle(56, UiArt.Ink), At(0, -150).Sized(820, 190));
         words.AutoShrink = true;
-        Panel("GateWaitTrack", shut.Transform, UiArt.Ink.WithAlpha(0.25f), new Vector2(0, -320), new Vector2(660, 56));
-        var bar = Picture("GateWaitBar", shut.Transform, null, new Vector2(0, -320), new Vector2(640, 40), color: UiArt.PinkDeep).GetComponent<Image>()!;
+        Panel("GateWaitTrack", shut.Transform, null, At(0, -320).Sized(660, 56), UiArt.Ink.WithAlpha(0.25f));
+        var bar = Picture("GateWaitBar", shut.Transform, null, At(0, -320).Sized(640, 40), UiArt.PinkDeep).GetComponent<Image>()!;
         bar.PreserveAspect = false;
         bar.FillMethod = ImageFillMethod.Horizontal;
         shut.SetActive(false);

@@ -31,10 +31,9 @@ public static class CanvasDemoScene
 
         var ui = SceneKit.Canvas("UI", 10);
         var meter = Meter(ui.Transform);
-        var hint = SceneKit.Picture("Hint", ui.Transform, SceneKit.Art(AssetNames.TutorialHand), new Vector2(120, -80), new Vector2(200, 200));
+        var hint = SceneKit.Picture("Hint", ui.Transform, SceneKit.Art(AssetNames.TutorialHand), SceneKit.At(120, -80).Square(200));
         hint.Bob(30f, 1.2f);
-        var again = SceneKit.Btn("Again", ui.Transform, SceneKit.Art(AssetNames.ButtonRetry), new Vector2(0, 190), new Vector2(260, 260),
-            () => SceneManager.LoadScene(Name), SceneKit.Bottom);
+        var again = SceneKit.Btn("Again", ui.Transform, SceneKit.Art(AssetNames.ButtonRetry), SceneKit.At(0, 190, SceneKit.Bottom).Square(260), () => SceneManager.LoadScene(Name));
         again.SceneObject.SetActive(false);
 
         // Share of the picture that can show at all: its transparent background never does.
@@ -78,14 +77,14 @@ public static class CanvasDemoScene
 
     static Image Meter(Transform ui)
     {
-        var back = SceneKit.Panel("Meter", ui, Color.FromHex(Palette.White).WithAlpha(0.85f), new Vector2(0, -110), new Vector2(720, 70), SceneKit.Top);
-        var fill = SceneKit.Panel("Meter Fill", back.Transform, Color.FromHex(Palette.Pink), Vector2.Zero, new Vector2(700, 50));
+        var back = SceneKit.Panel("Meter", ui, null, SceneKit.At(0, -110, SceneKit.Top).Sized(720, 70), Color.FromHex(Palette.White).WithAlpha(0.85f));
+        var fill = SceneKit.Panel("Meter Fill", back.Transform, null, SceneKit.At(0, 0).Sized(700, 50), Color.FromHex(Palette.Pink));
         var image = fill.GetComponent<Image>()!;
         image.RaycastTarget = false;
         back.GetComponent<Image>()!.RaycastTarget = false;
         image.FillMethod = ImageFillMethod.Horizontal;
         image.FillAmount = 0f;
-        SceneKit.Picture("Meter Star", back.Transform, SceneKit.Art(AssetNames.StarFilled), new Vector2(380, 0), new Vector2(110, 110));
+        SceneKit.Picture("Meter Star", back.Transform, SceneKit.Art(AssetNames.StarFilled), SceneKit.At(380, 0).Square(110));
         return image;
     }
 

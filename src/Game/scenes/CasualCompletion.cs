@@ -48,26 +48,26 @@ public static class CasualCompletion
         root.Transform.SetSiblingIndex(hud.Transform.GetSiblingIndex() + 1);
 
         // Right of the pause button, which stays up through the show, and above the grown character's hair.
-        var title = Picture("CelebrationText", root.Transform, Art(AssetNames.CelebrationTitle), new Vector2(90, 775), new Vector2(624, 208));
+        var title = Picture("CelebrationText", root.Transform, Art(AssetNames.CelebrationTitle), At(90, 775).Sized(624, 208));
         title.Transform.LocalScale = Vector3.Zero;
         mode.CelebrationText = new List<SceneObject> { title };
 
         BuildExpressions(root.Transform, mode);
         BuildCoins(root.Transform, mode);
 
-        var camera = Btn("SSButton", root.Transform, Art(AssetNames.ButtonCamera), new Vector2(0, -640), new Vector2(260, 260), mode.SSButtonPressed);
+        var camera = Btn("SSButton", root.Transform, Art(AssetNames.ButtonCamera), At(0, -640).Square(260), mode.SSButtonPressed);
         camera.SceneObject.Pulse(0.07f, 1f);
         mode.SSButton = camera.SceneObject.Hidden();
 
         mode.BlackBG = Shade("PhotoBlackBG", root.Transform, UiArt.Shade).Hidden();
-        var photo = Node("WhereToShowSS", root.Transform, new Vector2(0, 80), new Vector2(1080, 1920));
+        var photo = Node("WhereToShowSS", root.Transform, At(0, 80).Sized(1080, 1920));
         var photoImage = photo.Img(null);
         photoImage.Enabled = false; // shows once there is a photo
         photo.Transform.LocalScale = Vector3.Zero;
-        var frame = Picture("PhotoFrame", photo.Transform, mode.PhotoFrames.FirstOrDefault(), Vector2.Zero, FrameSize);
+        var frame = Picture("PhotoFrame", photo.Transform, mode.PhotoFrames.FirstOrDefault(), At(0, 0).Sized(FrameSize));
         frame.GetComponent<Image>()!.PreserveAspect = false;
         mode.WhereToShowSS = photoImage;
-        var ok = Btn("SSPanelOKButton", root.Transform, UiArt.Ok, new Vector2(0, -640), new Vector2(340, 160), mode.SSPanelOkButtonPressed);
+        var ok = Btn("SSPanelOKButton", root.Transform, UiArt.Ok, At(0, -640).Sized(340, 160), mode.SSPanelOkButtonPressed);
         ok.SceneObject.Transform.LocalScale = Vector3.Zero;
         mode.SSPanelOKButton = ok.SceneObject;
         var keeper = PhotoKeeper.Build(ok.Transform, photoImage, root.Transform, new Vector2(300, 0));
@@ -94,12 +94,12 @@ public static class CasualCompletion
         var panel = Fill("ExpressionButtons", root);
         var motion = panel.AddComponent<ExpressionButtonsScaleUp>();
         // In child order: plate, seven faces, OK.
-        Panel("ExpressionPlate", panel.Transform, Color.White, new Vector2(0, FacesY), new Vector2(1060, 300), sprite: UiArt.PanelSmall);
+        Panel("ExpressionPlate", panel.Transform, UiArt.PanelSmall, At(0, FacesY).Sized(1060, 300));
         for (int i = 0; i < AssetNames.MouthCount; i++)
         {
             int expression = i;
             var at = new Vector2((i - (AssetNames.MouthCount - 1) / 2f) * FaceStep, FacesY);
-            var face = Btn($"Expression{i}", panel.Transform, GameAssets.Sprite(AssetNames.MouthIcon(i)), at, new Vector2(FaceSize, FaceSize), () => mode.ExpressionButtonPressed(expression));
+            var face = Btn($"Expression{i}", panel.Transform, GameAssets.Sprite(AssetNames.MouthIcon(i)), At(at).Square(FaceSize), () => mode.ExpressionButtonPressed(expression));
             face.DisabledColor = new Color(1f, 1f, 1f, 0.5f); // the face being worn fades a little
             var skinFace = face.SceneObject.AddComponent<SkinFace>();
             skinFace.Faces = Enumerable.Range(0, AssetNames.SkinCount).Select(s => GameAssets.Sprite(AssetNames.MouthIcon(expression, s))).ToArray();
@@ -109,7 +109,7 @@ public static class CasualCompletion
             mode.ExpressionsButtons.Add(face);
         }
         // Beside her feet rather than over her shoes.
-        var ok = Btn("ExpressionsOk", panel.Transform, UiArt.Ok, new Vector2(340, FacesY + 230), new Vector2(300, 141), mode.ExpressionsOKButtonPressed);
+        var ok = Btn("ExpressionsOk", panel.Transform, UiArt.Ok, At(340, FacesY + 230).Sized(300, 141), mode.ExpressionsOKButtonPressed);
         ok.SceneObject.Transform.LocalScale = Vector3.Zero;
         mode.ExpressionButtons = panel.Hidden();
     }
@@ -119,18 +119,18 @@ public static class CasualCompletion
         var panel = Fill("CoinsClaiming", root);
         Shade("CoinsShade", panel.Transform, UiArt.Shade.WithAlpha(0.3f));
         // Tall enough that the plain claim sits inside the card's stitching, under the double offer.
-        var card = Panel("CoinsCard", panel.Transform, Color.White, new Vector2(0, -560), new Vector2(900, 760), sprite: UiArt.PanelSmall);
-        var header = Picture("CoinsHeader", card.Transform, UiArt.Header, new Vector2(0, 360), new Vector2(700, 184));
+        var card = Panel("CoinsCard", panel.Transform, UiArt.PanelSmall, At(0, -560).Sized(900, 760));
+        var header = Picture("CoinsHeader", card.Transform, UiArt.Header, At(0, 360).Sized(700, 184));
         for (int i = 0; i < 3; i++)
-            Picture($"HeaderCoin{i}", header.Transform, UiArt.Coin, new Vector2((i - 1) * 110, 22 + (i == 1 ? 12 : 0)), new Vector2(i == 1 ? 110 : 90, i == 1 ? 110 : 90));
-        var coin = Picture("CoinsIcon", card.Transform, UiArt.Coin, new Vector2(-150, 170), new Vector2(170, 170));
+            Picture($"HeaderCoin{i}", header.Transform, UiArt.Coin, At(new Vector2((i - 1) * 110, 22 + (i == 1 ? 12 : 0))).Square(i == 1 ? 110 : 90));
+        var coin = Picture("CoinsIcon", card.Transform, UiArt.Coin, At(-150, 170).Square(170));
         coin.Bob(10f, 1.1f);
-        mode.CoinsText = Label("ClaimCoinsText", card.Transform, "0", 120, new Vector2(90, 170), new Vector2(360, 160), UiArt.Ink);
+        mode.CoinsText = Label("ClaimCoinsText", card.Transform, "0", new TextStyle(120, UiArt.Ink), At(90, 170).Sized(360, 160));
         mode.CoinsParticles = Effects.Burst("CoinsBurst", card.Transform, new Vector3(0, 170, 0), Effects.Look.Coins, order: 60, scale: 100f);
-        var twice = Btn("Claim2x", card.Transform, Art(AssetNames.ButtonClaimDouble), new Vector2(0, -10), new Vector2(400, 188), mode.Claim2xClicked);
+        var twice = Btn("Claim2x", card.Transform, Art(AssetNames.ButtonClaimDouble), At(0, -10).Sized(400, 188), mode.Claim2xClicked);
         twice.SceneObject.Pulse(0.05f, 1.1f);
         mode.Claim2x = twice.SceneObject;
-        var claim = Btn("Claim", card.Transform, Art(AssetNames.ButtonClaim), new Vector2(0, -180), new Vector2(300, 141), mode.ClaimClicked);
+        var claim = Btn("Claim", card.Transform, Art(AssetNames.ButtonClaim), At(0, -180).Sized(300, 141), mode.ClaimClicked);
         claim.SceneObject.Transform.LocalScale = Vector3.Zero; // grows in a while after the double offer
         mode.Claim = claim.SceneObject;
         mode.CoinsClaiming = panel.Hidden();

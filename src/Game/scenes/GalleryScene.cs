@@ -17,11 +17,11 @@ public static class GalleryScene
         toLobby.sceneName = LobbyScene.Name;
         back.OnClick.AddListener(toLobby.Load);
         // Below the back button, which it would otherwise half cover; the album is drawn a little smaller to fit.
-        var board = Panel("GalleryBoard", canvas.Transform, Color.White, new Vector2(0, -100), new Vector2(1000, 1420), sprite: UiArt.PanelLarge);
+        var board = Panel("GalleryBoard", canvas.Transform, UiArt.PanelLarge, At(0, -100).Sized(1000, 1420));
         board.GetComponent<Image>()!.PreserveAspect = false;
-        var content = Node("GalleryContent", board.Transform, new Vector2(0, 14), new Vector2(900, 1300));
+        var content = Node("GalleryContent", board.Transform, At(0, 14).Sized(900, 1300));
         content.Transform.LocalScale = new Vector3(0.92f, 0.92f, 1f);
-        var album = AlbumPanel.Build(content.Transform, canvas.Transform).Album;
+        var album = AlbumPanel.Build(content.Transform, canvas.Transform);
         back.SceneObject.AddComponent<GalleryBackKey>().Album = album;
     }
 }

@@ -107,10 +107,10 @@ public static class JigsawScene
         };
 
         // Done: a photo of her for the gallery, or a new round.
-        var done = Node("JigsawDone", ui.Transform, new Vector2(0, 250), new Vector2(900, 260), Bottom);
-        Picture("DoneCard", done.Transform, UiArt.PanelSmall, Vector2.Zero, new Vector2(900, 260)).GetComponent<Image>()!.PreserveAspect = false;
-        var photo = Btn("JigsawPhoto", done.Transform, Art(AssetNames.ButtonCamera), new Vector2(-160, 0), new Vector2(200, 200), SoundsManager.Click);
-        Btn("JigsawAgain", done.Transform, UiArt.Retry, new Vector2(160, 0), new Vector2(200, 200), round.PlayAgain);
+        var done = Node("JigsawDone", ui.Transform, At(0, 250, Bottom).Sized(900, 260));
+        Picture("DoneCard", done.Transform, UiArt.PanelSmall, At(0, 0).Sized(900, 260)).GetComponent<Image>()!.PreserveAspect = false;
+        var photo = Btn("JigsawPhoto", done.Transform, Art(AssetNames.ButtonCamera), At(-160, 0).Square(200), SoundsManager.Click);
+        Btn("JigsawAgain", done.Transform, UiArt.Retry, At(160, 0).Square(200), round.PlayAgain);
         round.DonePanel = done;
         PhotoKit.Camera(photo, ui, canvas.Transform);
         return o;

@@ -14,19 +14,18 @@ public static class LevelSelectionScene
         var canvas = MenuKit.Screen("LevelSelectionCanvas", 5);
         var levels = new SceneObject("LevelManager").AddComponent<levelManager>();
         MenuKit.Back(canvas.Transform, levels.BackSceneBtn);
-        Picture("Header", canvas.Transform, UiArt.Header, new Vector2(0, -330), new Vector2(760, 200), Top);
-        Picture("LevelsIcon", canvas.Transform, UiArt.Levels, new Vector2(0, -300), new Vector2(150, 150), Top);
+        Picture("Header", canvas.Transform, UiArt.Header, At(0, -330, Top).Sized(760, 200));
+        Picture("LevelsIcon", canvas.Transform, UiArt.Levels, At(0, -300, Top).Square(150));
 
         // A board behind the grid, so the locked (faded) buttons do not mix with the room behind.
-        Picture("LevelsBoard", canvas.Transform, UiArt.PanelLarge, new Vector2(0, -100), new Vector2(960, 1000)).GetComponent<Image>()!.PreserveAspect = false;
-        var container = Node("LevelButtons", canvas.Transform, new Vector2(0, -100), new Vector2(900, 900));
+        Picture("LevelsBoard", canvas.Transform, UiArt.PanelLarge, At(0, -100).Sized(960, 1000)).GetComponent<Image>()!.PreserveAspect = false;
+        var container = Tiles("LevelButtons", canvas.Transform, At(0, -100), 3, new Vector2(240, 240), new Vector2(50, 50)).SceneObject;
         for (int i = 0; i < GameplayScene.LevelCount; i++)
         {
             int level = i + 1;
-            var pos = new Vector2(-290 + (i % 3) * 290, 290 - (i / 3) * 290);
-            var b = Btn($"LevelButton{level}", container.Transform, GameAssets.Sprite(AssetNames.LevelButton), pos, new Vector2(240, 240), () => levels.levelSetting(level));
-            Picture("Lock", b.Transform, UiArt.LockBadge, new Vector2(78, -78), new Vector2(110, 110));
-            var number = Label("Number", b.Transform, level.ToString(), 96, Vector2.Zero, new Vector2(200, 200), Color.White);
+            var b = Btn($"LevelButton{level}", container.Transform, GameAssets.Sprite(AssetNames.LevelButton), InSlot.Square(240), () => levels.levelSetting(level));
+            Picture("Lock", b.Transform, UiArt.LockBadge, At(78, -78).Square(110));
+            var number = Label("Number", b.Transform, level.ToString(), new TextStyle(96, Color.White), At(0, 0).Square(200));
             number.Outline = true;
             number.OutlineColor = UiArt.Ink;
         }

@@ -10,7 +10,7 @@ public static class PhotoKit
     /// <summary>A round home button in the top-left corner, below the banner, that goes back to the lobby, as does the back key.</summary>
     public static Button HomeToLobby(string name, Transform ui)
     {
-        var home = Btn(name, ui, UiArt.Home, new Vector2(115, AdLayout.BelowBanner(-115)), new Vector2(180, 180), SoundsManager.Click, TopLeft);
+        var home = Btn(name, ui, UiArt.Home, At(115, AdLayout.BelowBanner(-115), TopLeft).Square(180), SoundsManager.Click);
         var toLobby = home.SceneObject.AddComponent<LoadScene>();
         toLobby.sceneName = LobbyScene.Name;
         home.OnClick.AddListener(toLobby.Load);
@@ -45,10 +45,10 @@ public static class PhotoKit
     /// <summary>A camera with a cross: the photo could not be kept (the pictures folder refuses).</summary>
     public static SceneObject NotSavedNotice(Transform parent, Vector2 at, Vector2? anchor = null)
     {
-        var notice = Node("PhotoNotSaved", parent, at, new Vector2(300, 140), anchor);
+        var notice = Node("PhotoNotSaved", parent, At(at, anchor).Sized(300, 140));
         notice.Img(UiArt.PanelSmall);
-        Picture("Camera", notice.Transform, Art(AssetNames.IconCamera), new Vector2(-60, 0), new Vector2(100, 100));
-        Picture("Cross", notice.Transform, Art(AssetNames.IconClose), new Vector2(60, 0), new Vector2(90, 90));
+        Picture("Camera", notice.Transform, Art(AssetNames.IconCamera), At(-60, 0).Square(100));
+        Picture("Cross", notice.Transform, Art(AssetNames.IconClose), At(60, 0).Square(90));
         return notice.Hidden();
     }
 }

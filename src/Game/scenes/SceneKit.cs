@@ -98,24 +98,120 @@ public static class SceneKit
 
     // ---- UI, by place ---------------------------------------------------------------------
 
-    public static SceneObject Node(string name, Transform parent, Place at) =>
-        Node(name, parent, at.Pos, SizeFor(name, null, at), at.Anchor);
+    /// <summary>An empty rectangle at <paramref name="at"/>.</summary>
+    public static SceneObject Node(string name, Transform parent, Place at) => Joined(Rect(name, parent, at, SizeFor(name, null, at)), parent);
 
-    public static SceneObject Picture(string name, Transform parent, Sprite? picture, Place at, Color? color = null) =>
-        Picture(name, parent, picture, at.Pos, SizeFor(name, picture, at), at.Anchor, color);
+    public static SceneObject Picture(string name, Transform parent, Sprite? picture, Place at, Color? color = null)
+    {
+        var o = Rect(name, parent, at, SizeFor(name, picture, at));
+        o.Img(picture, color, keepAspect: true);
+        return Joined(o, parent);
+    }
 
-    /// <summary>A picture that takes taps, so nothing under it can be pressed.</summary>
-    public static SceneObject Panel(string name, Transform parent, Sprite? picture, Place at, Color? color = null) =>
-        Panel(name, parent, color ?? Color.White, at.Pos, SizeFor(name, picture, at), at.Anchor, picture);
+    /// <summary>A picture that takes taps, so nothing under it can be pressed; stretched to its place, not kept to its shape.</summary>
+    public static SceneObject Panel(string name, Transform parent, Sprite? picture, Place at, Color? color = null)
+    {
+        var o = Rect(name, parent, at, SizeFor(name, picture, at));
+        o.Img(picture, color, raycast: true);
+        return Joined(o, parent);
+    }
 
-    public static Button Btn(string name, Transform parent, Sprite? face, Place at, Action onClick, Color? color = null) =>
-        Btn(name, parent, face, at.Pos, SizeFor(name, face, at), onClick, at.Anchor, color);
+    /// <summary>A button with a face sprite; <paramref name="onClick"/> is what the scene binds to it.</summary>
+    public static Button Btn(string name, Transform parent, Sprite? face, Place at, Action onClick, Color? color = null)
+    {
+        var o = Rect(name, parent, at, SizeFor(name, face, at));
+        o.Img(face, color, raycast: true, keepAspect: true);
+        var b = o.AddComponent<Button>();
+        b.OnClick.AddListener(onClick);
+        Joined(o, parent);
+        return b;
+    }
 
-    public static Text Label(string name, Transform parent, string value, TextStyle style, Place at) =>
-        Label(name, parent, value, style.Size, at.Pos, SizeFor(name, null, at), style.Color, at.Anchor, style.Align);
+    public static Text Label(string name, Transform parent, string value, TextStyle style, Place at)
+    {
+        var o = Rect(name, parent, at, SizeFor(name, null, at));
+        var t = o.AddComponent<Text>();
+        t.Value = value;
+        t.FontSize = style.Size;
+        t.Color = style.Color;
+        t.Alignment = style.Align;
+        Joined(o, parent);
+        return t;
+    }
 
-    public static Toggle Switch(string name, Transform parent, Sprite? onSprite, Sprite? offSprite, Place at, Action<bool> changed) =>
-        Switch(name, parent, onSprite, offSprite, at.Pos, SizeFor(name, onSprite, at), changed);
+    /// <summary>A switch: a track sprite with separate on and off looks.</summary>
+    public static Toggle Switch(string name, Transform parent, Sprite? onSprite, Sprite? offSprite, Place at, Action<bool> changed)
+    {
+        var size = SizeFor(name, onSprite, at);
+        var o = Rect(name, parent, at, size);
+        o.Img(null, Color.Clear, raycast: true);
+        var on = Picture("On", o.Transform, onSprite, InSlot.Sized(size));
+        var off = Picture("Off", o.Transform, offSprite, InSlot.Sized(size));
+        var t = o.AddComponent<Toggle>();
+        t.OnLook = on;
+        t.OffLook = off;
+        t.OnValueChanged.AddListener(changed);
+        Joined(o, parent);
+        return t;
+    }
+
+    // ---- containers -----------------------------------------------------------------------
+
+    /// <summary>
+    /// The middle of the parent, for what goes in a stack or a grid (which place it themselves), or
+    /// what fills its parent's middle; give it a size or it takes its picture's.
+    /// </summary>
+    public static readonly Place InSlot = new(Vector2.Zero, Center);
+
+    /// <summary>A row or a column at <paramref name="at"/> that lines up what is put in it, <paramref name="spacing"/> apart, and takes its size.</summary>
+    public static StackLayout Stack(string name, Transform parent, Place at, LayoutDirection direction, float spacing)
+    {
+        var o = Container(name, parent, at);
+        var stack = o.AddComponent<StackLayout>();
+        stack.Direction = direction;
+        stack.Spacing = spacing;
+        Joined(o, parent);
+        return stack;
+    }
+
+    /// <summary>Rows of <paramref name="columns"/> cells of at least <paramref name="cell"/>, <paramref name="spacing"/> apart, filled from the top-left.</summary>
+    public static GridLayout Tiles(string name, Transform parent, Place at, int columns, Vector2 cell, Vector2 spacing)
+    {
+        var o = Container(name, parent, at);
+        var grid = o.AddComponent<GridLayout>();
+        grid.Columns = columns;
+        grid.Cell = cell;
+        grid.Spacing = spacing;
+        Joined(o, parent);
+        return grid;
+    }
+
+    // A container grows away from the point it hangs from: one at the top of its parent grows down.
+    static SceneObject Container(string name, Transform parent, Place at)
+    {
+        var o = Rect(name, parent, at, at.Size ?? Vector2.Zero);
+        o.GetComponent<UIRect>()!.Pivot = at.Anchor;
+        return o;
+    }
+
+    // A container places what joins it at once, so a builder reading a place sees where it will be drawn.
+    static SceneObject Joined(SceneObject o, Transform parent)
+    {
+        parent.SceneObject.GetComponent<LayoutGroup>()?.Arrange();
+        return o;
+    }
+
+    /// <summary>An empty rectangle whose middle is at the place's position from its anchor of the parent.</summary>
+    static SceneObject Rect(string name, Transform parent, Place at, Vector2 size)
+    {
+        var o = new SceneObject(name, parent);
+        var r = o.AddComponent<UIRect>();
+        r.SizeDelta = size;
+        r.AnchorAt(at.Anchor, Vector2.Zero);
+        r.Pivot = Center; // positions in the scene files are where the middle goes
+        r.AnchoredPosition = at.Pos;
+        return o;
+    }
 
     // ---- idle motion ----------------------------------------------------------------------
 
@@ -142,18 +238,6 @@ public static class SceneKit
 
     // ---- UI ---------------------------------------------------------------------------
 
-    /// <summary>An empty rectangle whose middle is at <paramref name="pos"/> from <paramref name="anchor"/> of its parent.</summary>
-    public static SceneObject Node(string name, Transform parent, Vector2 pos, Vector2 size, Vector2? anchor = null)
-    {
-        var o = new SceneObject(name, parent);
-        var r = o.AddComponent<UIRect>();
-        r.SizeDelta = size;
-        r.AnchorAt(anchor ?? Center, Vector2.Zero);
-        r.Pivot = Center; // positions in the scene files are where the middle goes
-        r.AnchoredPosition = pos;
-        return o;
-    }
-
     /// <summary>A rectangle that fills its parent.</summary>
     public static SceneObject Fill(string name, Transform parent)
     {
@@ -172,61 +256,12 @@ public static class SceneKit
         return i;
     }
 
-    public static SceneObject Picture(string name, Transform parent, Sprite? sprite, Vector2 pos, Vector2 size, Vector2? anchor = null, Color? color = null)
-    {
-        var o = Node(name, parent, pos, size, anchor);
-        o.Img(sprite, color, keepAspect: true);
-        return o;
-    }
-
-    public static SceneObject Panel(string name, Transform parent, Color color, Vector2 pos, Vector2 size, Vector2? anchor = null, Sprite? sprite = null)
-    {
-        var o = Node(name, parent, pos, size, anchor);
-        o.Img(sprite, color, raycast: true);
-        return o;
-    }
-
     /// <summary>A full-screen shade that also swallows taps meant for what lies under it.</summary>
     public static SceneObject Shade(string name, Transform parent, Color color)
     {
         var o = Fill(name, parent);
         o.Img(null, color, raycast: true);
         return o;
-    }
-
-    /// <summary>A button with a face sprite; <paramref name="onClick"/> is what the scene binds to it.</summary>
-    public static Button Btn(string name, Transform parent, Sprite? face, Vector2 pos, Vector2 size, Action onClick, Vector2? anchor = null, Color? color = null)
-    {
-        var o = Node(name, parent, pos, size, anchor);
-        o.Img(face, color, raycast: true, keepAspect: true);
-        var b = o.AddComponent<Button>();
-        b.OnClick.AddListener(onClick);
-        return b;
-    }
-
-    public static Text Label(string name, Transform parent, string value, float fontSize, Vector2 pos, Vector2 size, Color color, Vector2? anchor = null, TextAnchor align = TextAnchor.MiddleCenter)
-    {
-        var o = Node(name, parent, pos, size, anchor);
-        var t = o.AddComponent<Text>();
-        t.Value = value;
-        t.FontSize = fontSize;
-        t.Color = color;
-        t.Alignment = align;
-        return t;
-    }
-
-    /// <summary>A switch: a track sprite with separate on and off looks.</summary>
-    public static Toggle Switch(string name, Transform parent, Sprite? onSprite, Sprite? offSprite, Vector2 pos, Vector2 size, Action<bool> changed)
-    {
-        var o = Node(name, parent, pos, size);
-        o.Img(null, Color.Clear, raycast: true);
-        var on = Picture("On", o.Transform, onSprite, Vector2.Zero, size);
-        var off = Picture("Off", o.Transform, offSprite, Vector2.Zero, size);
-        var t = o.AddComponent<Toggle>();
-        t.OnLook = on;
-        t.OffLook = off;
-        t.OnValueChanged.AddListener(changed);
-        return t;
     }
 
     // ---- world --------------------------------------------------------------------------

@@ -50,8 +50,8 @@ public static class ShowcaseCharacters
         var size = new Vector2(AssetNames.CharacterWidth, AssetNames.CharacterHeight);
         for (int i = 0; i < Count; i++)
         {
-            var girl = Node($"ShowcaseGirl{i}", parent, at, size, anchor);
-            foreach (var (picture, _) in Look(i)) Picture(picture.Split('/')[^1], girl.Transform, Art(picture), Vector2.Zero, size);
+            var girl = Node($"ShowcaseGirl{i}", parent, At(at, anchor).Sized(size));
+            foreach (var (picture, _) in Look(i)) Picture(picture.Split('/')[^1], girl.Transform, Art(picture), At(0, 0).Sized(size));
             list.Add(girl);
         }
         return list;

@@ -44,7 +44,7 @@ public static class ShowcaseScene
         var canvas = Canvas("ShowcaseCanvas");
         var ui = Fill("ShowcaseUI", canvas.Transform);
         PhotoKit.HomeToLobby("ShowcaseHome", ui.Transform);
-        var photo = Btn("ShowcasePhoto", ui.Transform, Art(AssetNames.ButtonCamera), new Vector2(-115, AdLayout.BelowBanner(-115)), new Vector2(180, 180), SoundsManager.Click, TopRight);
+        var photo = Btn("ShowcasePhoto", ui.Transform, Art(AssetNames.ButtonCamera), At(-115, AdLayout.BelowBanner(-115), TopRight).Square(180), SoundsManager.Click);
         PhotoKit.Camera(photo, ui, canvas.Transform);
         return o;
     }

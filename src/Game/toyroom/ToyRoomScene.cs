@@ -138,20 +138,20 @@ public static class ToyRoomScene
         var ui = Fill("ToyRoomUI", canvas.Transform);
         PhotoKit.HomeToLobby("ToyRoomHome", ui.Transform);
         // Between the shelf and the rug, where the toys pass on their way up.
-        var counter = Node("ToyCounter", ui.Transform, new Vector2(0, -40), new Vector2(380, 150));
-        Picture("CounterPlate", counter.Transform, Art(AssetNames.CoinPlate), Vector2.Zero, new Vector2(380, 150));
-        Picture("CounterToy", counter.Transform, Art(AssetNames.Toys[0]), new Vector2(-110, 4), new Vector2(110, 120));
+        var counter = Node("ToyCounter", ui.Transform, At(0, -40).Sized(380, 150));
+        Picture("CounterPlate", counter.Transform, Art(AssetNames.CoinPlate), At(0, 0).Sized(380, 150));
+        Picture("CounterToy", counter.Transform, Art(AssetNames.Toys[0]), At(-110, 4).Sized(110, 120));
         room.Counter = Label("ToyCount", counter.Transform, "", new TextStyle(64, UiArt.Ink), At(50, 0).Sized(220, 100));
 
         var done = Fill("ToyRoomDone", ui.Transform);
         // A star for the wall beside the dress form, so the decorated dress stays in sight.
-        var shine = Picture("DoneShine", done.Transform, Art(AssetNames.Shine), new Vector2(330, 500), new Vector2(460, 460));
+        var shine = Picture("DoneShine", done.Transform, Art(AssetNames.Shine), At(330, 500).Square(460));
         shine.AddComponent<RotatingTween>();
-        Picture("DoneStar", done.Transform, UiArt.Star, new Vector2(330, 500), new Vector2(200, 200)).Bob(10f, 1.2f);
-        var buttons = Node("DoneButtons", done.Transform, new Vector2(0, 250), new Vector2(900, 260), Bottom);
-        Picture("DoneCard", buttons.Transform, UiArt.PanelSmall, Vector2.Zero, new Vector2(900, 260)).GetComponent<Image>()!.PreserveAspect = false;
-        var photo = Btn("ToyRoomPhoto", buttons.Transform, Art(AssetNames.ButtonCamera), new Vector2(-160, 0), new Vector2(200, 200), SoundsManager.Click);
-        Btn("ToyRoomAgain", buttons.Transform, UiArt.Retry, new Vector2(160, 0), new Vector2(200, 200), room.PlayAgain);
+        Picture("DoneStar", done.Transform, UiArt.Star, At(330, 500).Square(200)).Bob(10f, 1.2f);
+        var buttons = Node("DoneButtons", done.Transform, At(0, 250, Bottom).Sized(900, 260));
+        Picture("DoneCard", buttons.Transform, UiArt.PanelSmall, At(0, 0).Sized(900, 260)).GetComponent<Image>()!.PreserveAspect = false;
+        var photo = Btn("ToyRoomPhoto", buttons.Transform, Art(AssetNames.ButtonCamera), At(-160, 0).Square(200), SoundsManager.Click);
+        Btn("ToyRoomAgain", buttons.Transform, UiArt.Retry, At(160, 0).Square(200), room.PlayAgain);
         done.SetActive(false);
         room.DonePanel = done;
         PhotoKit.Camera(photo, ui, canvas.Transform);

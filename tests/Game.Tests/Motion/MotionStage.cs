@@ -48,7 +48,7 @@ public sealed class MotionStage : IDisposable
         Host.RunFrames((int)(frame - Frame));
     }
 
-    public SceneObject Ui(string name, Vector2 pos = default) => SceneKit.Node(name, Canvas, pos, new Vector2(200, 200));
+    public SceneObject Ui(string name, Vector2 pos = default) => SceneKit.Node(name, Canvas, SceneKit.At(pos).Square(200));
 
     public static SceneObject World(string name, Vector3 position, Transform? parent = null)
     {

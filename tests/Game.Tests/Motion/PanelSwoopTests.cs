@@ -30,7 +30,7 @@ public class PanelSwoopTests
                 var panel = s.Ui($"Panel{i}");
                 p.Rects[i] = panel.GetComponent<UIRect>()!;
                 p.Groups[i] = panel.AddComponent<UIGroup>();
-                p.Buttons[i] = Enumerable.Range(0, 3).Select(b => SceneKit.Node($"Button{i}{b}", panel.Transform, new Vector2(0, b * 50), new Vector2(50, 50))).ToList();
+                p.Buttons[i] = Enumerable.Range(0, 3).Select(b => SceneKit.Node($"Button{i}{b}", panel.Transform, SceneKit.At(0, b * 50).Square(50))).ToList();
             }
             p.Swoop.canvasgroup = p.Groups;
             p.Swoop.rectTransform = p.Rects;
@@ -135,7 +135,7 @@ public class PanelSwoopTests
             var panel = s.Ui("Panel");
             rect = panel.GetComponent<UIRect>()!;
             group = panel.AddComponent<UIGroup>();
-            buttons.AddRange(Enumerable.Range(0, 2).Select(b => SceneKit.Node($"B{b}", panel.Transform, Vector2.Zero, new Vector2(40, 40))));
+            buttons.AddRange(Enumerable.Range(0, 2).Select(b => SceneKit.Node($"B{b}", panel.Transform, SceneKit.At(0, 0).Square(40))));
             pop.canvasgroup = new UIGroup?[] { group, null };
             pop.rectTransform = new UIRect?[] { rect };
             pop.Btns = buttons;

@@ -1,0 +1,88 @@
+using System.Numerics;
+
+namespace TinyAtelier.Engine;
+
+/// <summary>
+/// A UI rectangle that places its children itself and takes the size of what it holds. Each
+/// active child keeps the size it was given when it joined, grown to what it needs: a label to
+/// its text (so a longer text pushes the next child along instead of running over it), a group
+/// inside to its own children. Children are centred on their slots; the group's pivot stays put
+/// as it grows. It arranges when asked (the scene kit asks as it adds a child) and at the end of
+/// a frame in which a child came, went, or changed what it needs; otherwise it leaves the
+/// children alone, so a child's own motion is not undone.
+/// </summary>
+public abstract class LayoutGroup : Component
+{
+    readonly Dictionary<UIRect, Vector2> given = new(ReferenceEqualityComparer.Instance);
+    readonly List<UIRect> children = new();
+    readonly List<Vector2> sizes = new();
+    readonly List<UIRect> placedChildren = new();
+    readonly List<Vector2> placedSizes = new();
+
+    /// <summary>The size of what the group held when it last arranged, in canvas units.</summary>
+    public Vector2 ContentSize { get; private set; }
+
+    UIRect Rect => UIRect.Of(SceneObject);
+
+    /// <summary>Places the children now and sizes the group to them.</summary>
+    public void Arrange() => Arrange(force: true);
+
+    protected internal override void OnLateUpdate() => Arrange(force: false);
+
+    void Arrange(bool force)
+    {
+        Collect();
+        if (!force && placedChildren.SequenceEqual(children) && placedSizes.SequenceEqual(sizes)) return;
+        var rect = Rect;
+        var slots = new Vector2[children.Count];
+        ContentSize = Lay(sizes, slots);
+        rect.SetSize(ContentSize);
+        var pivot = rect.Pivot;
+        // Slots are laid from the top-left corner of the content; children hang from the group's pivot.
+        var corner = new Vector2(-pivot.X * ContentSize.X, (1 - pivot.Y) * ContentSize.Y);
+        for (int i = 0; i < children.Count; i++)
+        {
+            var r = children[i];
+            r.AnchorMin = r.AnchorMax = pivot;
+            r.Pivot = new Vector2(0.5f, 0.5f);
+            r.SetSize(sizes[i]);
+            r.AnchoredPosition = corner + new Vector2(slots[i].X + sizes[i].X / 2, -slots[i].Y - sizes[i].Y / 2);
+        }
+        placedChildren.Clear(); placedChildren.AddRange(children);
+        placedSizes.Clear(); placedSizes.AddRange(sizes);
+    }
+
+    void Collect()
+    {
+        children.Clear();
+        sizes.Clear();
+        for (int i = 0; i < Transform.ChildCount; i++)
+        {
+            var o = Transform.GetChild(i).SceneObject;
+            if (!o.ActiveSelf || !o.IsAlive || o.GetComponent<UIRect>() is not { } r) continue;
+            children.Add(r);
+            sizes.Add(Needs(r));
+        }
+        if (given.Count > children.Count * 2 + 8)
+            foreach (var gone in given.Keys.Where(r => !r.IsAlive).ToList()) given.Remove(gone);
+    }
+
+    Vector2 Needs(UIRect r)
+    {
+        if (!given.TryGetValue(r, out var size)) given[r] = size = r.Size;
+        var o = r.SceneObject;
+        if (o.GetComponent<LayoutGroup>() is { } inner)
+        {
+            inner.Arrange(force: false);
+            return inner.ContentSize;
+        }
+        if (o.GetComponent<Text>() is { } text) size = Vector2.Max(size, text.NeededSize(size.X));
+        return size;
+    }
+
+    /// <summary>
+    /// Where each child's slot starts, measured right and down from the content's top-left corner
+    /// (<paramref name="slots"/>), for children of <paramref name="sizes"/>; returns the content's size.
+    /// </summary>
+    protected abstract Vector2 Lay(IReadOnlyList<Vector2> sizes, Vector2[] slots);
+}
