@@ -32,7 +32,7 @@ public abstract class LayoutGroup : Component
     void Arrange(bool force)
     {
         Collect();
-        if (!force && placedChildren.SequenceEqual(children) && placedSizes.SequenceEqual(sizes)) return;
+        if (!force && Unchanged()) return;
         var rect = Rect;
         var slots = new Vector2[children.Count];
         ContentSize = Lay(sizes, slots);
@@ -50,6 +50,15 @@ public abstract class LayoutGroup : Component
         }
         placedChildren.Clear(); placedChildren.AddRange(children);
         placedSizes.Clear(); placedSizes.AddRange(sizes);
+    }
+
+    // Without allocating: this runs every frame.
+    bool Unchanged()
+    {
+        if (placedChildren.Count != children.Count) return false;
+        for (int i = 0; i < children.Count; i++)
+            if (placedChildren[i] != children[i] || placedSizes[i] != sizes[i]) return false;
+        return true;
     }
 
     void Collect()

@@ -5,9 +5,9 @@ using Raylib_cs;
 namespace TinyAtelier.Engine;
 
 /// <summary>
-/// The desktop window. The game is laid out on a 1080 × 1920 screen shown scaled by the smaller
-/// ratio and centred (letterboxed); it is drawn into a render texture of the size it takes in the
-/// window (at most 1080 × 1920), so a small window draws few pixels and never shrinks a big
+/// The desktop window. The game is laid out on a screen of the size it passes in, shown scaled by
+/// the smaller ratio and centred (letterboxed); it is drawn into a render texture of the size it
+/// takes in the window (at most the game's size), so a small window draws few pixels and never shrinks a big
 /// picture. The mouse is mapped back through the same transform to game-screen pixels (origin bottom-left). The window starts portrait at
 /// a size that fits the screen, can be resized, F11 toggles fullscreen, and Escape reaches the
 /// game as the back key instead of closing the window.
@@ -251,7 +251,7 @@ public sealed class RaylibBackend : IBackend, IFrameDrawer
     }
 
     /// <summary>
-    /// The last drawn game frame at 1080 × 1920 (row 0 at the bottom), opaque. A window smaller than the
+    /// The last drawn game frame at the game's size (row 0 at the bottom), opaque. A window smaller than the
     /// game drew fewer pixels, so its last frame is drawn once more at full size for the reader.
     /// </summary>
     public unsafe Texture2D? ReadFrame()

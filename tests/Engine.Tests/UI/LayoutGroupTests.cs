@@ -116,6 +116,32 @@ public class LayoutGroupTests
         Assert.Equal(120, At(UIRect.Of(label.SceneObject)).Width); // and gives the room back
     }
 
+    [Fact]
+    public void ASettledGroupLeavesItsChildrenAloneAndAllocatesNothing()
+    {
+        StackLayout? row = null;
+        UIRect? moved = null;
+        using var t = new TestHost(_ =>
+        {
+            row = Group<StackLayout>(Canvas.Create().Transform, new Vector2(0.5f, 0.5f));
+            var grid = Group<GridLayout>(row.Transform, new Vector2(0.5f, 0.5f));
+            grid.Columns = 2;
+            for (int i = 0; i < 4; i++) Box(grid.Transform, $"cell{i}", 30, 30);
+            var label = Box(row.Transform, "label", 100, 40).SceneObject.AddComponent<Text>();
+            label.Value = "Ready";
+            moved = Box(row.Transform, "bouncing", 50, 50);
+        });
+        t.Driver.RunFrames(1);
+        // A child's own motion (a bounce) is not undone while nothing in the group changes.
+        moved!.AnchoredPosition += new Vector2(0, 30);
+        var bounced = moved.AnchoredPosition;
+        t.Driver.RunFrames(3);
+        Assert.Equal(bounced, moved.AnchoredPosition);
+        // The step each frame gives a settled group (the row asks the grid inside for its size).
+        Assert.Equal(0, Allocations.LeastPerRound(() => { for (int i = 0; i < 20; i++) row!.OnLateUpdate(); }));
+        Assert.Equal(bounced, moved.AnchoredPosition);
+    }
+
     static IEnumerable<Vector2> Sizes(string s) => s.Split(' ').Select(Size);
 
     static Vector2 Size(string s) { var p = s.Split('x'); return new Vector2(float.Parse(p[0]), float.Parse(p[1])); }

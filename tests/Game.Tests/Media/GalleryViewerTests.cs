@@ -1,3 +1,4 @@
+using System.Numerics;
 using SkiaSharp;
 using TinyAtelier.Engine;
 using Xunit;
@@ -85,6 +86,28 @@ public class GalleryViewerTests
         run.Tap("AlbumTile10");
         Assert.True(run.Shown("OneByOneView"));
         Assert.Equal(160, ShownWidth(run, album));
+    }
+
+    [Fact]
+    public void ThePageOfTilesStandsInThreeColumnsFromTheTopAndAShortLastPageKeepsThePlaces()
+    {
+        using var pics = new TempPictures();
+        AddPictures(pics, 11);
+        using var run = Open(pics);
+        Assert.True(TempPictures.Settle(run, Album(run)));
+        run.Tap("ShowTiles");
+        // The middle of slot i, from the middle of the tiles view: 280 apart across, 330 down, the first row 390 up.
+        Vector2 Slot(int i) => new(-280 + i % 3 * 280, 390 - i / 3 * 330);
+        Vector2 From(string tile)
+        {
+            var p = run.Find(tile).Transform.Position - run.Find("TilesView").Transform.Position;
+            return new Vector2(MathF.Round(p.X, 1), MathF.Round(p.Y, 1));
+        }
+        for (int i = 0; i < 9; i++) Assert.Equal(Slot(i), From($"AlbumTile{i}"));
+        run.Tap("NextTiles");
+        Assert.Equal(Slot(0), From("AlbumTile9"));
+        Assert.Equal(Slot(1), From("AlbumTile10"));
+        Assert.Empty(run.Errors);
     }
 
     [Fact]
