@@ -4,7 +4,8 @@ namespace TinyAtelier.Engine;
 
 /// <summary>
 /// A UI rectangle that places its children itself and takes the size of what it holds. Each
-/// active child keeps the size it was given when it joined, grown to what it needs: a label to
+/// active child keeps the size it was given (when it joined, or set by the game since), grown to
+/// what it needs: a label to
 /// its text (so a longer text pushes the next child along instead of running over it), a group
 /// inside to its own children. Children are centred on their slots; the group's pivot stays put
 /// as it grows. It arranges when asked (the scene kit asks as it adds a child) and at the end of
@@ -14,6 +15,7 @@ namespace TinyAtelier.Engine;
 public abstract class LayoutGroup : Component
 {
     readonly Dictionary<UIRect, Vector2> given = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<UIRect, Vector2> laid = new(ReferenceEqualityComparer.Instance);
     readonly List<UIRect> children = new();
     readonly List<Vector2> sizes = new();
     readonly List<UIRect> placedChildren = new();
@@ -46,6 +48,7 @@ public abstract class LayoutGroup : Component
             r.AnchorMin = r.AnchorMax = pivot;
             r.Pivot = new Vector2(0.5f, 0.5f);
             r.SetSize(sizes[i]);
+            laid[r] = sizes[i];
             r.AnchoredPosition = corner + new Vector2(slots[i].X + sizes[i].X / 2, -slots[i].Y - sizes[i].Y / 2);
         }
         placedChildren.Clear(); placedChildren.AddRange(children);
@@ -73,12 +76,14 @@ public abstract class LayoutGroup : Component
             sizes.Add(Needs(r));
         }
         if (given.Count > children.Count * 2 + 8)
-            foreach (var gone in given.Keys.Where(r => !r.IsAlive).ToList()) given.Remove(gone);
+            foreach (var gone in given.Keys.Where(r => !r.IsAlive).ToList()) { given.Remove(gone); laid.Remove(gone); }
     }
 
     Vector2 Needs(UIRect r)
     {
-        if (!given.TryGetValue(r, out var size)) given[r] = size = r.Size;
+        // A size the game set since (not the one the group gave) is the child's new size.
+        var now = r.Size;
+        if (!given.TryGetValue(r, out var size) || (laid.TryGetValue(r, out var ours) && now != ours)) given[r] = size = now;
         var o = r.SceneObject;
         if (o.GetComponent<LayoutGroup>() is { } inner)
         {

@@ -71,6 +71,13 @@ public class LayoutGroupTests
         Assert.Equal(new Rect(370, 1820, 100, 100), At(cells[1]));
         Assert.Equal(new Rect(490, 1820, 100, 100), At(cells[2]));
         Assert.Equal(new Rect(610, 1820, 100, 100), At(cells[3]));
+
+        // A cell the game makes wider widens its column and pushes the next one.
+        cells[2].SetSize(new Vector2(160, 100));
+        t.Driver.RunFrames(1);
+        Assert.Equal(new Vector2(400, 100), grid.ContentSize);
+        Assert.Equal(new Rect(460, 1820, 160, 100), At(cells[2]));
+        Assert.Equal(new Rect(640, 1820, 100, 100), At(cells[3]));
     }
 
     [Fact]
