@@ -34,7 +34,9 @@ public sealed class WhereItIsNotice : Component
     static WhereItIsNotice Build()
     {
         var root = new SceneObject("WhereItIsNotice");
-        root.AddComponent<Canvas>().SortingOrder = SortingOrder;
+        var canvas = root.AddComponent<Canvas>();
+        canvas.SortingOrder = SortingOrder;
+        canvas.ReferenceResolution = SceneKit.Reference;
         var notice = root.AddComponent<WhereItIsNotice>();
         Shade("Shade", root.Transform, UiArt.Shade.WithAlpha(0.7f));
         var card = Panel("WhereCard", root.Transform, UiArt.PanelSmall, At(0, 0).Sized(1000, 660));
