@@ -96,11 +96,12 @@ public class GalleryViewerTests
         using var run = Open(pics);
         Assert.True(TempPictures.Settle(run, Album(run)));
         run.Tap("ShowTiles");
-        // The middle of slot i, from the middle of the tiles view: 280 apart across, 330 down, the first row 390 up.
+        // The middle of slot i, from the middle of the tiles view in its own units: 280 apart across, 330 down, the first row 390 up.
         Vector2 Slot(int i) => new(-280 + i % 3 * 280, 390 - i / 3 * 330);
         Vector2 From(string tile)
         {
-            var p = run.Find(tile).Transform.Position - run.Find("TilesView").Transform.Position;
+            var view = run.Find("TilesView").Transform;
+            var p = (run.Find(tile).Transform.Position - view.Position) / view.LossyScale;
             return new Vector2(MathF.Round(p.X, 1), MathF.Round(p.Y, 1));
         }
         for (int i = 0; i < 9; i++) Assert.Equal(Slot(i), From($"AlbumTile{i}"));
