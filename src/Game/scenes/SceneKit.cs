@@ -37,7 +37,9 @@ public readonly record struct Grid(int Columns, Vector2 Step, float Top, float X
 /// labels, toggles, world sprites and their idle motion, laid out on the 1080 x 1920 portrait
 /// reference. A UI element is placed with a <see cref="Place"/>:
 /// <c>Btn("PauseButton", hud, UiArt.Pause, At(115, -115, TopLeft), gm.Pause)</c> puts the pause
-/// button's middle 115 px in from the top-left corner, at the size its picture is drawn.
+/// button's middle 115 px in from the top-left corner, at the size its picture is drawn. A row,
+/// a column or a grid of parts goes in a <see cref="Stack"/> or <see cref="Tiles"/>, which place
+/// what is put in them (at <see cref="InSlot"/>) and grow with it.
 /// </summary>
 public static class SceneKit
 {
