@@ -48,11 +48,18 @@ public sealed class ConsentForm : Component
         Picture("AdBadge", card.Transform, GameAssets.Sprite(AssetNames.IconAd), At(0, 370).Square(200));
         var body = Label("ConsentBody", card.Transform, Body, new TextStyle(50, UiArt.Ink), At(0, 20).Sized(780, 440));
         body.AutoShrink = true;
-        Btn("ConsentNotNow", card.Transform, UiArt.No, At(-200, -400).Sized(340, 160), () => Finish(false));
-        Btn("ConsentAgree", card.Transform, UiArt.Yes, At(200, -400).Sized(340, 160), () => Finish(true));
-        Label("NotNowLabel", card.Transform, "Not now", new TextStyle(46, UiArt.Ink), At(-200, -520).Sized(340, 70));
-        Label("AgreeLabel", card.Transform, "Agree", new TextStyle(46, UiArt.Ink), At(200, -520).Sized(340, 70));
+        // Each choice is its button over its word, side by side: a longer word pushes the other choice along.
+        var choices = Stack("ConsentChoices", card.Transform, At(0, -437.5f), LayoutDirection.Horizontal, 60);
+        Choice(choices.Transform, "NotNow", UiArt.No, "Not now", () => Finish(false));
+        Choice(choices.Transform, "Agree", UiArt.Yes, "Agree", () => Finish(true));
         return page;
+    }
+
+    static void Choice(Transform choices, string name, Sprite face, string word, Action chosen)
+    {
+        var column = Stack($"{name}Choice", choices, InSlot, LayoutDirection.Vertical, 5);
+        Btn($"Consent{name}", column.Transform, face, InSlot.Sized(340, 160), chosen);
+        Label($"{name}Label", column.Transform, word, new TextStyle(46, UiArt.Ink), InSlot.Sized(340, 70));
     }
 
     /// <summary>The back key: put off, as "Not now".</summary>

@@ -199,7 +199,8 @@ public static class SceneKit
     // A container places what joins it at once, so a builder reading a place sees where it will be drawn.
     static SceneObject Joined(SceneObject o, Transform parent)
     {
-        parent.SceneObject.GetComponent<LayoutGroup>()?.Arrange();
+        // A group inside a group grows the outer one too.
+        for (Transform? t = parent; t != null && t.SceneObject.GetComponent<LayoutGroup>() is { } group; t = t.Parent) group.Arrange();
         return o;
     }
 
