@@ -19,5 +19,8 @@ public sealed class DragJigsawPieces : FingerDragged, IPressHandler, IReleaseHan
 
     public void OnPress() => PickUp(Placement, TapSound);
 
-    public void OnRelease() => LetGo(Placement);
+    public void OnRelease()
+    {
+        if (!TakenWhereLifted(Placement)) LetGo(Placement);
+    }
 }

@@ -34,6 +34,7 @@ public sealed class DragPieces : FingerDragged, IPressHandler, IReleaseHandler
 
     public void OnRelease()
     {
+        if (TakenWhereLifted(Placement)) return;
         if (!LetGo(Placement)) return;
         DefaultPlacement?.SetActive(true);
         if (GetComponent<SimpleAnimator>() is { } anim) anim.Enabled = true;

@@ -25,6 +25,9 @@ public abstract class FingerDragged : Component, IDragHandler
 
     readonly bool glidesHome;
 
+    /// <summary>True from a pick-up to its let-go.</summary>
+    protected bool Held { get; private set; }
+
     protected FingerDragged(int targetOrder, bool glidesHome)
     {
         this.targetOrder = targetOrder;
@@ -58,6 +61,7 @@ public abstract class FingerDragged : Component, IDragHandler
     {
         if (gameManager.gamePaused || mainCheck || !Grab()) return false;
         Hold(true, placement);
+        Held = true;
         tapSound?.Play();
         HapticFeedback.Emphasis();
         return true;
@@ -68,9 +72,30 @@ public abstract class FingerDragged : Component, IDragHandler
     {
         if (mainCheck) return false;
         check = true;
+        Held = false;
         Hold(false, placement);
         HapticFeedback.Emphasis();
         return true;
+    }
+
+    /// <summary>
+    /// A quick finger moves and lifts in one frame, before any overlap pass has seen the piece over
+    /// its place: the piece comes to where it was lifted and, touching its open place there, is
+    /// offered to it as a touch on the way would have. True when the place took it.
+    /// </summary>
+    protected bool TakenWhereLifted(SceneObject? placement)
+    {
+        if (!Held || mainCheck || gameManager.gamePaused || placement is not { ActiveInHierarchy: true }) return false;
+        Follow();
+        if (GetComponent<Collider2D>() is not { IsActiveAndEnabled: true } own
+            || placement.GetComponent<Collider2D>() is not { IsActiveAndEnabled: true } place || !place.Intersects(own)) return false;
+        foreach (var taker in placement.GetComponents<ITriggerEnter2D>())
+        {
+            if (!SceneObject.IsAlive) break;
+            try { taker.OnTriggerEnter2D(own); }
+            catch (Exception e) { Log.Error($"{taker.GetType().Name} on '{placement.Name}' failed to take '{Name}': {e}"); }
+        }
+        return !SceneObject.IsAlive;
     }
 
     /// <summary>Takes the grip at a press; false without a camera to place the finger.</summary>

@@ -151,6 +151,42 @@ public sealed class LevelDragTests
         }
     }
 
+    [Theory]
+    [InlineData(5, false)]
+    [InlineData(1, true)]
+    public void APieceFlickedOntoItsPlaceAndLetGoThereAtOnceIsPutOnAndItsSlotSwells(int level, bool tutorial)
+    {
+        using var play = new DressMakingPlay(level, tutorial);
+        play.ConfirmSkinTone();
+        foreach (var g in Enum.GetValues<DressMakingGarment>()) play.Make(g);
+        var m = play.M;
+        var order = tutorial
+            ? new[] { DressMakingGarment.Shoes, DressMakingGarment.HandBag, DressMakingGarment.Dress }
+            : new[] { DressMakingGarment.HandBag, DressMakingGarment.Dress, DressMakingGarment.Shoes };
+        foreach (var g in order)
+        {
+            var piece = play.Piece(g);
+            play.WaitForPiece(piece);
+            play.Driver.RunFor(0.5f); // the character walks in
+            var slot = play.SlotOf(g);
+            var from = play.Driver.ScreenPointOf(piece);
+            var onSlot = Screen(slot.Transform.Position) - (Screen(piece.Transform.Position) - from);
+            // One quick stroke: a quarter of the way, then the rest and the lift in the same frame.
+            play.Driver.Press(from);
+            play.Driver.Move(Vector2.Lerp(from, onSlot, 0.25f));
+            Assert.True(piece.IsAlive, $"the {g} was taken before it reached its place");
+            play.Driver.Release(onSlot);
+
+            Assert.False(piece.IsAlive, $"the {g} let go on its place was not put on");
+            Assert.True(g switch { DressMakingGarment.Dress => m.DressPlaced, DressMakingGarment.HandBag => m.HandBagPlaced, _ => m.ShoesPlaced });
+            float widest = 0f;
+            for (int f = 0; f < 50; f++) { widest = MathF.Max(widest, slot.Transform.LocalScale.X); play.Driver.RunFrames(1); }
+            Assert.True(widest is > 1.05f and < 1.11f, $"the {g} slot swelled to {widest}");
+            Assert.Equal(1f, slot.Transform.LocalScale.X, 2);
+        }
+        play.WaitUntil(() => play.Run.Shown("LevelCompleteDialog"), "the level-complete dialog", 8f);
+    }
+
     [Fact]
     public void PiecesGoHomeFromTheWrongPlaceHoldStillInAPauseAndDressTheCharacterOnTheirOwnSlot()
     {

@@ -120,6 +120,36 @@ public class ToyRoomTests
     }
 
     [Fact]
+    public void TheTiaraFlickedOntoItsPlaceAndLetGoThereAtOnceStaysAndItsPlaceSwells()
+    {
+        using var run = Open();
+        run.Driver.RunFor(0.6f);
+        var room = Room(run);
+        for (int i = 0; i < ToyRoomScene.ToyPlaces.Length; i++) PutAway(run, i);
+        run.Driver.RunFor(1f);
+        PressTick(run);
+        run.Driver.RunFor(ToyRoom.GlideSeconds + 0.2f);
+        for (int d = 0; d < ToyRoomScene.DecorationPlaces.Length; d++) Decorate(run, d);
+
+        // One quick stroke: a quarter of the way, then the rest and the lift in the same frame.
+        var from = ScreenOf(run, "Tiara");
+        var onPlace = Screen(ToyRoomScene.TiaraPlace.Place + new Vector3(0, ToyRoomScene.DressCornerY, 0));
+        run.Driver.Press(from);
+        run.Driver.Move(Vector2.Lerp(from, onPlace, 0.25f));
+        Assert.Contains(run.Host.Scenes.AllObjects(), o => o.Name == "Tiara" && o.IsAlive);
+        run.Driver.Release(onPlace);
+
+        Assert.DoesNotContain(run.Host.Scenes.AllObjects(), o => o.Name == "Tiara" && o.IsAlive);
+        var place = run.Find("TiaraPlace");
+        Assert.True(place.ActiveInHierarchy && place.Transform.GetChild(0).SceneObject.ActiveSelf);
+        float start = place.Transform.LocalScale.X, widest = start;
+        for (int f = 0; f < 50; f++) { run.Driver.RunFrames(1); widest = MathF.Max(widest, place.Transform.LocalScale.X); }
+        Assert.True(widest > start * 1.05f, $"the tiara's place swelled from {start} to {widest}");
+        run.Driver.RunFor(0.5f);
+        Assert.Equal(1, room.Celebrations);
+    }
+
+    [Fact]
     public void FromTheLobbyTheToysTapAndBuzzAndTheAgainButtonLaysThemOutAfresh()
     {
         using var run = new GameRun(LobbyScene.Name, seed: () => { GameRun.Set(SaveKeys.FirstTime, 1); GameRun.Set(SaveKeys.Vibration, 1); GameRun.Set(SaveKeys.Sound, 1); });
