@@ -145,6 +145,8 @@ public class ToyRoomTests
         float start = place.Transform.LocalScale.X, widest = start;
         for (int f = 0; f < 50; f++) { run.Driver.RunFrames(1); widest = MathF.Max(widest, place.Transform.LocalScale.X); }
         Assert.True(widest > start * 1.05f, $"the tiara's place swelled from {start} to {widest}");
+        run.Driver.RunFor(1f);
+        Assert.Equal(start, place.Transform.LocalScale.X, 3); // settles at the size it was laid out at
         run.Driver.RunFor(0.5f);
         Assert.Equal(1, room.Celebrations);
     }

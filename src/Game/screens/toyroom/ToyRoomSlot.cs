@@ -20,7 +20,9 @@ public sealed class ToyRoomSlot : Component, ITriggerEnter2D
         SceneObject.SetActive(true);
         if (GetComponent<BoxCollider2D>() is { } box) box.Enabled = false;
         Placed?.SetActive(true);
-        Transform.ScaleTo(1.1f, 0.25f).SetEase(Ease.Linear).OnComplete(() => Transform.ScaleTo(1f, 0.5f).SetEase(Ease.Linear));
+        // Swell from the size the place was laid out at and settle back to it, so the piece keeps its size.
+        float rest = Transform.LocalScale.X;
+        Transform.ScaleTo(rest * 1.1f, 0.25f).SetEase(Ease.Linear).OnComplete(() => Transform.ScaleTo(rest, 0.5f).SetEase(Ease.Linear));
         Destroy(piece.SceneObject);
         Log.Debug($"'{piece.Name}' put in its place");
     }
