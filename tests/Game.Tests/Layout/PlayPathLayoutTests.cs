@@ -130,6 +130,12 @@ public class PlayPathLayoutTests
         Assert.True(show.Shown("HudHomeButton"));
         Assert.True(show.Shown("CoinsBar"));
         Assert.Equal(GameRun.Get(SaveKeys.Coins).ToString(), show.Run.Driver.Find<Text>("CoinsText").Value);
+        // ...and the title's ribbon is gone from over it.
+        show.Run.Driver.RunFor(0.5f);
+        var bar = show.Find("CoinsBar").GetComponent<UIRect>()!.GetScreenRect();
+        var titleNow = show.Find("CelebrationText");
+        Assert.True(!titleNow.ActiveInHierarchy || titleNow.Transform.LocalScale.X < 0.01f || !titleNow.GetComponent<UIRect>()!.GetScreenRect().Overlaps(bar),
+            "the title's ribbon lies over the coin bar after the photo");
     }
 
     [Fact]

@@ -55,7 +55,8 @@ public static class CasualCompletion
         BuildExpressions(root.Transform, mode);
         BuildCoins(root.Transform, mode);
 
-        var camera = Btn("SSButton", root.Transform, Art(AssetNames.ButtonCamera), At(0, -640).Square(260), mode.SSButtonPressed);
+        // Beside her on the stage, not over her shoes.
+        var camera = Btn("SSButton", root.Transform, Art(AssetNames.ButtonCamera), At(330, -660).Square(240), mode.SSButtonPressed);
         camera.SceneObject.Pulse(0.07f, 1f);
         mode.SSButton = camera.SceneObject.Hidden();
 

@@ -252,6 +252,8 @@ public sealed partial class CasualDressUpModeManager
         WhereToShowSS?.SceneObject.SetActive(false);
         SSPanelOKButton?.SetActive(false);
         foreach (var i in HudAfterPhoto) HudChild(i)?.SetActive(true);
+        // The title has had its moment; it shrinks away so the coin bar coming back is not under its ribbon.
+        if (CelebrationText.Count > 0) CelebrationText[0]?.Transform.ScaleTo(0f, 0.25f).SetEase(Ease.InBack);
         SoundsManager.Current.Ok_ButtonSound?.Play();
     }
 
