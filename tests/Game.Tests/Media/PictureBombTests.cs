@@ -12,14 +12,8 @@ public class PictureBombTests
     static byte[] Png(int w, int h, byte colour, byte depth, bool interlaced, byte[] raw, byte[]? palette = null)
     {
         var ms = new MemoryStream();
-        ms.Write(new byte[] { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A });
-        void Chunk(string type, byte[] body)
-        {
-            var len = new byte[4]; BinaryPrimitives.WriteUInt32BigEndian(len, (uint)body.Length); ms.Write(len);
-            var tb = System.Text.Encoding.ASCII.GetBytes(type);
-            ms.Write(tb); ms.Write(body);
-            var crc = new byte[4]; BinaryPrimitives.WriteUInt32BigEndian(crc, Crc(tb.Concat(body).ToArray())); ms.Write(crc);
-        }
+        ms.Write(PngChunks.Signature);
+        void Chunk(string type, byte[] body) => PngChunks.Write(ms, type, body);
         var ihdr = new byte[13];
         BinaryPrimitives.WriteUInt32BigEndian(ihdr, (uint)w);
         BinaryPrimitives.WriteUInt32BigEndian(ihdr.AsSpan(4), (uint)h);
@@ -35,16 +29,6 @@ public class PictureBombTests
         return ms.ToArray();
     }
 
-    static uint Crc(byte[] data)
-    {
-        uint c = 0xFFFFFFFF;
-        foreach (var b in data)
-        {
-            c ^= b;
-            for (int k = 0; k < 8; k++) c = (c & 1) != 0 ? 0xEDB88320 ^ (c >> 1) : c >> 1;
-        }
-        return ~c;
-    }
 
     static int Channels(byte colour) => colour switch { 0 => 1, 2 => 3, 3 => 1, 4 => 2, _ => 4 };
 
