@@ -6,16 +6,22 @@ namespace TinyAtelier.Game.Tests;
 /// <summary>The casual show's photo goes into the album with one tap on the gallery button beside it.</summary>
 public class CasualPhotoKeepTests
 {
-    [Fact]
-    public void TheShownPhotoIsKeptOnceAndIsThePhotoItself()
+    /// <summary>Claims the coins, taps the camera and waits until the photo and its tick are fully shown.</summary>
+    static void ToShownPhoto(ShowRun show)
     {
-        using var pics = new TempPictures();
-        using var show = new ShowRun(seed: pics.Use);
         show.ToClaims();
         show.Tap("Claim");
         Assert.True(show.Until(() => show.Shown("SSButton"), 4.1f));
         show.Tap("SSButton");
         Assert.True(show.Until(() => show.Find("SSPanelOKButton").Transform.LocalScale.X > 0.99f, 3f));
+    }
+
+    [Fact]
+    public void TheShownPhotoIsKeptOnceAndIsThePhotoItself()
+    {
+        using var pics = new TempPictures();
+        using var show = new ShowRun(seed: pics.Use);
+        ToShownPhoto(show);
         Assert.True(show.Shown("KeepPhotoButton"));
         Assert.Empty(GalleryAccess.Current.AlbumPictures(Album.Name));
 
@@ -44,11 +50,7 @@ public class CasualPhotoKeepTests
     {
         using var pics = new TempPictures();
         using var show = new ShowRun(seed: pics.Use);
-        show.ToClaims();
-        show.Tap("Claim");
-        Assert.True(show.Until(() => show.Shown("SSButton"), 4.1f));
-        show.Tap("SSButton");
-        Assert.True(show.Until(() => show.Find("SSPanelOKButton").Transform.LocalScale.X > 0.99f, 3f));
+        ToShownPhoto(show);
         var photo = show.Find("WhereToShowSS").GetComponent<Image>()!.Sprite!.Texture.ToTopDownRgba();
         if (galleryButtonFirst) show.Tap("KeepPhotoButton");
 
@@ -76,11 +78,7 @@ public class CasualPhotoKeepTests
         using var pics = new TempPictures();
         File.WriteAllText(pics.AlbumFolder, "not a folder"); // the album cannot be made
         using var show = new ShowRun(seed: pics.Use);
-        show.ToClaims();
-        show.Tap("Claim");
-        Assert.True(show.Until(() => show.Shown("SSButton"), 4.1f));
-        show.Tap("SSButton");
-        Assert.True(show.Until(() => show.Find("SSPanelOKButton").Transform.LocalScale.X > 0.99f, 3f));
+        ToShownPhoto(show);
         bool NoticeUp() => show.Run.Host.Scenes.AllObjects().Any(o => o.Name == "PhotoNotSaved" && o.ActiveInHierarchy);
 
         show.Tap("SSPanelOKButton");
