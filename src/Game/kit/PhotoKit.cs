@@ -34,6 +34,14 @@ public static class PhotoKit
         return shots;
     }
 
+    /// <summary>Pops a little game's done panel (its photo and again buttons) in from small.</summary>
+    public static void PopIn(SceneObject donePanel)
+    {
+        donePanel.SetActive(true);
+        donePanel.Transform.LocalScale = new Vector3(0.2f, 0.2f, 1);
+        donePanel.Transform.ScaleTo(1f, 0.5f).SetEase(Ease.OutBack);
+    }
+
     /// <summary>The white flash over the whole screen, shown for one frame when a photo is kept.</summary>
     public static SceneObject Flash(Transform canvas, float opacity = 1f)
     {

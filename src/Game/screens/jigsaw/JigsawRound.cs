@@ -39,10 +39,7 @@ public sealed class JigsawRound : Component
         yield return Wait.Seconds(0.8f);
         DoneSound?.Play();
         foreach (var p in Celebration) p.Play();
-        if (DonePanel == null) yield break;
-        DonePanel.SetActive(true);
-        DonePanel.Transform.LocalScale = new Vector3(0.2f, 0.2f, 1);
-        DonePanel.Transform.ScaleTo(1f, 0.5f).SetEase(Ease.OutBack);
+        if (DonePanel != null) PhotoKit.PopIn(DonePanel);
     }
 
     /// <summary>A new round with new pieces.</summary>

@@ -107,10 +107,7 @@ public sealed class ToyRoom : Component
         DoneSound?.Play();
         foreach (var p in Celebration) p.Play();
         Tray?.SetActive(false); // the buttons take its place
-        if (DonePanel == null) yield break;
-        DonePanel.SetActive(true);
-        DonePanel.Transform.LocalScale = new Vector3(0.2f, 0.2f, 1);
-        DonePanel.Transform.ScaleTo(1f, 0.5f).SetEase(Ease.OutBack);
+        if (DonePanel != null) PhotoKit.PopIn(DonePanel);
     }
 
     /// <summary>The toys back on the floor for another go.</summary>
