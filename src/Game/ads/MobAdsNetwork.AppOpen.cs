@@ -68,5 +68,5 @@ public sealed partial class MobAdsNetwork
     }
 
     /// <summary>The game's store page, in its https form, once a grown-up passed the gate.</summary>
-    public void RateUs() => ParentalGate.Ask(() => Application.OpenURL(StoreLinks.AppPage(StorePage, PackageName)), purpose: "to open the game's page in the store");
+    public void RateUs() => ParentalGate.Ask(() => Application.OpenURL(StoreLinks.AppPage(StorePage, PackageName)), purpose: Tr.T("to open the game's page in the store"));
 }

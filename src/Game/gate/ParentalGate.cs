@@ -49,8 +49,14 @@ public static class ParentalGate
     /// <summary>Seconds left before the shut gate opens again on the current host; 0 when it is not shut.</summary>
     public static double LockedFor => GameHost.CurrentOrNull is { } h ? GateDice.Of(h).LockedFor(h.Clock.RealTime) : 0;
 
-    /// <summary>Number words the question uses, 1 to 9.</summary>
-    internal static readonly string[] Words = { "zero", "one", "two", "three", "four", "five", "six", "seven", "eight", "nine" };
+    /// <summary>The word the question uses for <paramref name="digit"/> (1 to 9), in the language spoken.</summary>
+    internal static string Word(int digit) => digit switch
+    {
+        1 => Tr.Ctx("number", "one"), 2 => Tr.Ctx("number", "two"), 3 => Tr.Ctx("number", "three"),
+        4 => Tr.Ctx("number", "four"), 5 => Tr.Ctx("number", "five"), 6 => Tr.Ctx("number", "six"),
+        7 => Tr.Ctx("number", "seven"), 8 => Tr.Ctx("number", "eight"), 9 => Tr.Ctx("number", "nine"),
+        _ => throw new ArgumentOutOfRangeException(nameof(digit), digit, "the gate asks for 1 to 9"),
+    };
 
     /// <summary>The digits a question asks for, read back from its words (for tests and the log).</summary>
     public static int[] DigitsOf(string question)
@@ -58,11 +64,14 @@ public static class ParentalGate
         var found = new List<(int At, int Digit)>();
         for (int d = 1; d <= 9; d++)
         {
+            var word = Word(d);
             int at = 0;
-            while ((at = question.IndexOf(Words[d], at, StringComparison.OrdinalIgnoreCase)) >= 0)
+            while ((at = question.IndexOf(word, at, StringComparison.OrdinalIgnoreCase)) >= 0)
             {
-                found.Add((at, d));
-                at += Words[d].Length;
+                // Whole words only: one language's number may sit inside another word.
+                bool whole = (at == 0 || !char.IsLetter(question[at - 1])) && (at + word.Length == question.Length || !char.IsLetter(question[at + word.Length]));
+                if (whole) found.Add((at, d));
+                at += word.Length;
             }
         }
         return found.OrderBy(f => f.At).Select(f => f.Digit).ToArray();

@@ -90,8 +90,8 @@ public sealed class ParentalGateDialog : Component
         if (shut)
         {
             if (LockWords != null)
-                LockWords.Value = "Too many wrong tries.\nThe gate opens again in " +
-                                  ((int)Math.Ceiling(secondsLeft)).ToString(CultureInfo.InvariantCulture) + " seconds.";
+                LockWords.Value = Tr.T("Too many wrong tries.") + "\n" +
+                                  Tr.N("The gate opens again in {0} second.", "The gate opens again in {0} seconds.", (int)Math.Ceiling(secondsLeft));
             if (LockBar != null) LockBar.FillAmount = (float)(secondsLeft / ParentalGate.LockSeconds);
         }
         if (shut == locked && taskShown == !shut) return; // already showing this
@@ -102,7 +102,7 @@ public sealed class ParentalGateDialog : Component
         {
             Question.SceneObject.SetActive(!shut);
             // Shut, the question holds no number words: nothing can be read off it until the wait is over.
-            Question.Value = shut ? "" : "Tap " + string.Join(", ", asked.Select(d => ParentalGate.Words[d]));
+            Question.Value = shut ? "" : Tr.T("Tap {0}").Replace("{0}", string.Join(", ", asked.Select(ParentalGate.Word)));
         }
         foreach (var star in ProgressDots) star.SceneObject.SetActive(!shut);
         foreach (var b in DigitButtons) b.SetActive(!shut);

@@ -53,7 +53,7 @@ public static class PaperDoll
 
             var metadata = new SKDocumentPdfMetadata
             {
-                Title = "My paper doll", Creator = GameIdentity.Title, Producer = GameIdentity.Title,
+                Title = Tr.T("My paper doll"), Creator = GameIdentity.Title, Producer = GameIdentity.Title,
                 RasterDpi = 300, Creation = Stamp, Modified = Stamp,
             };
             using (var document = SKDocument.CreatePdf(output, metadata))
@@ -180,11 +180,11 @@ public static class PaperDoll
         using var small = new SKFont(FontLibrary.Get(isBold: false), 11);
         using var ink = new SKPaint { Color = SKColor.Parse(Palette.Berry), IsAntialias = true };
         using var soft = new SKPaint { Color = SKColor.Parse(Palette.Line), IsAntialias = true };
-        string title = page == 0 ? "My paper doll" : "Her clothes";
+        string title = page == 0 ? Tr.T("My paper doll") : Tr.T("Her clothes");
         canvas.DrawText(title, paper.Width / 2, head.MidY + 4, SKTextAlign.Center, font, ink);
         string hint = page == 0
-            ? "Cut along the dots. Glue her on card so she stands strong."
-            : "Cut along the dots, fold the white tabs back and dress her up!";
+            ? Tr.T("Cut along the dots. Glue her on card so she stands strong.")
+            : Tr.T("Cut along the dots, fold the white tabs back and dress her up!");
         canvas.DrawText(hint, paper.Width / 2, head.MidY + 20, SKTextAlign.Center, small, soft);
         canvas.DrawText($"Tiny Atelier  ·  {page + 1} / {pages}", paper.Width / 2, paper.Height - Margin / 2 - 8, SKTextAlign.Center, small, soft);
         using var heart = new SKPaint { Color = SKColor.Parse(Palette.Pink), IsAntialias = true };

@@ -138,6 +138,7 @@ public static class PaperDolls
         return ApplicationServices.Of(host).OpenFile(full, () => WhereItIsNotice.Show(SavedHere, full));
     }
 
+    [Said]
     public const string SavedHere = "The paper doll is saved here:";
 
     /// <summary>

@@ -11,6 +11,7 @@ namespace TinyAtelier.Game;
 public sealed class ConsentForm : Component
 {
     public const int SortingOrder = 850;
+    [Said]
     public const string Body =
         "The ads in Tiny Atelier show only the game's own dresses, modes and friends. " +
         "They collect nothing, send nothing and never open anything outside the game.";
@@ -43,15 +44,15 @@ public sealed class ConsentForm : Component
         Shade("Shade", page.Transform, UiArt.Shade.WithAlpha(0.8f));
         var card = Panel("ConsentCard", page.Transform, UiArt.PanelLarge, At(0, -20).Sized(920, 1240));
         Picture("Header", card.Transform, UiArt.Header, At(0, 590).Sized(760, 200));
-        var title = Label("ConsentTitle", card.Transform, "Ad choices", new TextStyle(64, Color.White), At(0, 610).Sized(600, 110));
+        var title = Label("ConsentTitle", card.Transform, Tr.T("Ad choices"), new TextStyle(64, Color.White), At(0, 610).Sized(600, 110));
         title.Outline = true; title.OutlineColor = UiArt.Ink;
         Picture("AdBadge", card.Transform, GameAssets.Sprite(AssetNames.IconAd), At(0, 370).Square(200));
-        var body = Label("ConsentBody", card.Transform, Body, new TextStyle(50, UiArt.Ink), At(0, 20).Sized(780, 440));
+        var body = Label("ConsentBody", card.Transform, Tr.T(Body), new TextStyle(50, UiArt.Ink), At(0, 20).Sized(780, 440));
         body.AutoShrink = true;
         // Each choice is its button over its word, side by side: a longer word pushes the other choice along.
         var choices = Stack("ConsentChoices", card.Transform, At(0, -437.5f), LayoutDirection.Horizontal, 60);
-        Choice(choices.Transform, "NotNow", UiArt.No, "Not now", () => Finish(false));
-        Choice(choices.Transform, "Agree", UiArt.Yes, "Agree", () => Finish(true));
+        Choice(choices.Transform, "NotNow", UiArt.No, Tr.T("Not now"), () => Finish(false));
+        Choice(choices.Transform, "Agree", UiArt.Yes, Tr.T("Agree"), () => Finish(true));
         return page;
     }
 

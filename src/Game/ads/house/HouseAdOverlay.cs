@@ -90,7 +90,7 @@ public sealed class HouseAdOverlay : Component
 
         celebration = Node("HouseAdCelebration", fullScreen.Transform, At(0, 0).Square(900));
         Picture("Gift", celebration.Transform, UiArt.Notice(AssetNames.NoticeUnlocked), At(0, 60).Square(420));
-        var gift = Label("GiftCaption", celebration.Transform, "A gift for you!", new TextStyle(84, Color.White), At(0, 350).Sized(900, 130));
+        var gift = Label("GiftCaption", celebration.Transform, Tr.T("A gift for you!"), new TextStyle(84, Color.White), At(0, 350).Sized(900, 130));
         gift.Outline = true; gift.OutlineColor = UiArt.Ink; gift.OutlineWidth = 7f;
         for (int i = 0; i < 5; i++)
             Picture($"Star{i}", celebration.Transform, UiArt.Star, At((i - 2) * 170, -260 - Math.Abs(i - 2) * -40).Square(140));
@@ -181,21 +181,21 @@ public sealed class HouseAdOverlay : Component
         else secondsLeft.Value = "";
     }
 
-    public static string SecondsLeftWords(int seconds) => seconds == 1 ? "1 second left" : $"{seconds} seconds left";
+    public static string SecondsLeftWords(int seconds) => Tr.N("{0} second left", "{0} seconds left", seconds);
 
     public static string Caption(HouseAdPicture p) => p switch
     {
-        HouseAdPicture.DressMaking => "Make your own dress!",
-        HouseAdPicture.DressUp => "Dress up your friend!",
-        _ => "New friends to dress!",
+        HouseAdPicture.DressMaking => Tr.T("Make your own dress!"),
+        HouseAdPicture.DressUp => Tr.T("Dress up your friend!"),
+        _ => Tr.T("New friends to dress!"),
     };
 
     /// <summary>Where in this game the ad's thing is found.</summary>
     public static string Where(HouseAdPicture p) => p switch
     {
-        HouseAdPicture.DressMaking => "Draw, colour and cut it in Dress Making",
-        HouseAdPicture.DressUp => "Dresses, shoes and crowns in Dress Up",
-        _ => "Choose a friend with your coins",
+        HouseAdPicture.DressMaking => Tr.T("Draw, colour and cut it in Dress Making"),
+        HouseAdPicture.DressUp => Tr.T("Dresses, shoes and crowns in Dress Up"),
+        _ => Tr.T("Choose a friend with your coins"),
     };
 
     /// <summary>A banner strip's look: the game's own little poster.</summary>

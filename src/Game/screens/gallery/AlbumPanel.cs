@@ -95,7 +95,7 @@ public static class AlbumPanel
         notice.Img(Art(AssetNames.PanelSmall), keepAspect: false);
         Picture("Icon", notice.Transform, Art(AssetNames.IconClose), At(-280, 0).Square(90));
         Picture("Camera", notice.Transform, Art(AssetNames.IconCamera), At(-170, 0).Square(90));
-        Label("Text", notice.Transform, "Pictures cannot be saved", new TextStyle(40, UiArt.Ink), At(90, 0).Sized(440, 100));
+        Label("Text", notice.Transform, Tr.T("Pictures cannot be saved"), new TextStyle(40, UiArt.Ink), At(90, 0).Sized(440, 100));
         content.AddComponent<Permissions>().Notice = notice.Hidden();
         pictures.SaveFailedNotice = notice;
         return album;

@@ -58,7 +58,7 @@ public sealed class LookBadges : Component
         if (Album?.ShownPath is not { } path || LookOf(path) is not { } look) return;
         SoundsManager.Click();
         var host = Host;
-        ParentalGate.Ask(() => PaperDolls.PrintForPhoto(host, look, path), purpose: "to print this look as a paper doll");
+        ParentalGate.Ask(() => PaperDolls.PrintForPhoto(host, look, path), purpose: Tr.T("to print this look as a paper doll"));
     }
 
     /// <summary>"Dress again": the casual wardrobe opens wearing the shown picture's look.</summary>

@@ -39,7 +39,7 @@ public static class GameplayDialogs
         var panel = Panel("LevelCompletePanel", complete.Transform, UiArt.PanelLarge, At(LevelCompleteOut));
         p.LevelCompletePanel = panel.GetComponent<UIRect>()!;
         Picture("Header", panel.Transform, UiArt.Header, At(0, 580));
-        var title = Label("LevelCompleteTitle", panel.Transform, "Level complete!", new TextStyle(64, Color.White), At(0, 600).Sized(600, 110));
+        var title = Label("LevelCompleteTitle", panel.Transform, Tr.T("Level complete!"), new TextStyle(64, Color.White), At(0, 600).Sized(600, 110));
         title.Outline = true;
         title.OutlineColor = UiArt.Ink;
         title.AutoShrink = true;

@@ -105,11 +105,10 @@ public static class LobbyScene
         Picture("Header", card.Transform, UiArt.Header, At(0, 520));
         Picture("PrivacyIcon", card.Transform, UiArt.Notice(AssetNames.NoticePrivacy), At(0, 560));
         var words = Label("PrivacyText", card.Transform,
-            "For grown-ups: Tiny Atelier keeps everything on this computer. It asks for no names, " +
-            "sends nothing away and shows only its own pictures.", new TextStyle(44, UiArt.Ink), At(0, 200).Sized(760, 420));
+            Tr.T("For grown-ups: Tiny Atelier keeps everything on this computer. It asks for no names, sends nothing away and shows only its own pictures."), new TextStyle(44, UiArt.Ink), At(0, 200).Sized(760, 420));
         words.Bold = false;
         var read = Btn("PrivacyLinkButton", card.Transform, Art(AssetNames.ButtonPrivacy), At(0, -90).Square(170), lobby.OpenPrivacyUrl);
-        Label("PrivacyLinkText", read.Transform, "Read the policy", new TextStyle(36, UiArt.Ink), At(0, -120).Sized(460, 60));
+        Label("PrivacyLinkText", read.Transform, Tr.T("Read the policy"), new TextStyle(36, UiArt.Ink), At(0, -120).Sized(460, 60));
         var answers = NoYes(card, -390, "PolicyDecline", lobby.PolicyDecline, "PolicyAccept", lobby.PolicyAccept);
         var back = Btn("PrivacyBack", card.Transform, Art(AssetNames.ButtonClose), At(400, 540).Square(150), lobby.PrivacyToMainBack);
         buttons = new[] { read.SceneObject, answers[0], answers[1], back.SceneObject };

@@ -26,7 +26,7 @@ public sealed class ParentArea : Component
     public static void Ask()
     {
         SoundsManager.Click();
-        ParentalGate.Ask(() => Open(), purpose: "to open the grown-ups' corner");
+        ParentalGate.Ask(() => Open(), purpose: Tr.T("to open the grown-ups' corner"));
     }
 
     /// <summary>Builds the area over the active scene (once; a second call gives the open one).</summary>
@@ -56,17 +56,16 @@ public sealed class ParentArea : Component
         AdsOffSwitch?.SetIsOnWithoutNotify(SettingsStore.GetInt(Ads.AdsOffKey) == 1);
         if (AdChoicesState != null) AdChoicesState.Value = HouseConsent.Status switch
         {
-            ConsentStatus.Obtained => "Agreed",
-            ConsentStatus.Required => "Not made yet",
-            _ => "None needed",
+            ConsentStatus.Obtained => Tr.T("Agreed"),
+            ConsentStatus.Required => Tr.T("Not made yet"),
+            _ => Tr.T("None needed"),
         };
         var gallery = GalleryAccess.Of(Host);
         if (FolderText != null) FolderText.Value = gallery.AlbumFolder(Album.Name) ?? gallery.PicturesRoot;
-        if (PicturesCount != null) PicturesCount.Value = Count(gallery.AlbumPictures(Album.Name).Count, "picture");
-        if (LooksCount != null) LooksCount.Value = Count(SavedLooks.Of(Host).Count, "look");
+        if (PicturesCount != null) PicturesCount.Value = Tr.N("{0} picture", "{0} pictures", gallery.AlbumPictures(Album.Name).Count);
+        if (LooksCount != null) LooksCount.Value = Tr.N("{0} look", "{0} looks", SavedLooks.Of(Host).Count);
     }
 
-    static string Count(int n, string what) => n == 1 ? $"1 {what}" : $"{n} {what}s";
 
     protected override void OnUpdate()
     {
@@ -137,6 +136,7 @@ public sealed class ParentArea : Component
         ApplicationServices.Of(Host).OpenFolder(folder, () => WhereItIsNotice.Show(PicturesAreHere, folder));
     }
 
+    [Said]
     public const string PicturesAreHere = "The pictures are kept here:";
 
     // --- start again, asked twice --------------------------------------------------------------

@@ -31,24 +31,24 @@ public static class ParentAreaPanel
         Picture("Header", card.Transform, UiArt.Header, At(0, 780));
         Picture("ParentIcon", card.Transform, Art(AssetNames.IconLock), At(0, 815).Square(150));
         Btn("ParentClose", card.Transform, Art(AssetNames.ButtonClose), At(410, 770).Square(150), area.Close);
-        Text("ParentTitle", card.Transform, "For grown-ups", Heading, At(0, 630).Sized(800, 90));
+        Text("ParentTitle", card.Transform, Tr.T("For grown-ups"), Heading, At(0, 630).Sized(800, 90));
 
         // Sound: the settings panel's three switches.
         var sounds = new Row(3, 250, new Vector2(0, 470));
         area.MusicSwitch = Switch("ParentMusic", card.Transform, UiArt.Notice(AssetNames.MusicOn), UiArt.Notice(AssetNames.MusicOff), At(sounds[0]).Square(190), area.MusicChanged);
         area.SoundSwitch = Switch("ParentSound", card.Transform, UiArt.Notice(AssetNames.SoundOn), UiArt.Notice(AssetNames.SoundOff), At(sounds[1]).Square(190), area.SoundChanged);
         area.VibrationSwitch = Switch("ParentVibration", card.Transform, UiArt.Notice(AssetNames.VibrationOn), UiArt.Notice(AssetNames.VibrationOff), At(sounds[2]).Square(190), area.VibrationChanged);
-        var soundWords = new[] { "Music", "Sounds", "Vibration" };
+        var soundWords = new[] { Tr.T("Music"), Tr.T("Sounds"), Tr.T("Vibration") };
         for (int i = 0; i < 3; i++) Text($"ParentSoundWord{i}", card.Transform, soundWords[i], Small, At(sounds[i] + new Vector2(0, -125)).Sized(240, 50));
 
         // Ads off: a green tick when they are off, the ad sign when they show.
         Line(card, 250);
-        Text("ParentAdsWord", card.Transform, "Ads off", Words, At(-280, 175).Sized(220, 80), TextAnchor.MiddleLeft);
+        Text("ParentAdsWord", card.Transform, Tr.T("Ads off"), Words, At(-280, 175).Sized(220, 80), TextAnchor.MiddleLeft);
         area.AdsOffSwitch = Switch("ParentAdsOff", card.Transform, Art(AssetNames.ButtonBlankGreen), Art(AssetNames.ButtonBlankGrey), At(-80, 175).Square(150), area.AdsOffChanged);
         Picture("Tick", area.AdsOffSwitch.OnLook!.Transform, Art(AssetNames.IconOk), At(0, 4).Square(90));
         Picture("AdSign", area.AdsOffSwitch.OffLook!.Transform, Art(AssetNames.IconAd), At(0, 4).Square(100));
         // The ad choices: the house ads ask nothing of a child, so the form waits here for a grown-up.
-        Text("ParentAdChoicesWord", card.Transform, "Ad choices", Words, At(140, 195).Sized(260, 60), TextAnchor.MiddleLeft);
+        Text("ParentAdChoicesWord", card.Transform, Tr.T("Ad choices"), Words, At(140, 195).Sized(260, 60), TextAnchor.MiddleLeft);
         area.AdChoicesState = Text("ParentAdChoicesState", card.Transform, "", Small, At(140, 140).Sized(260, 50), TextAnchor.MiddleLeft);
         area.AdChoicesState.Bold = false;
         var choices = Btn("ParentAdChoices", card.Transform, Art(AssetNames.ButtonBlankBlue), At(350, 175).Square(150), area.AdChoicesPressed);
@@ -56,7 +56,7 @@ public static class ParentAreaPanel
 
         // Pictures: where they are, a button to show the folder, and the counts.
         Line(card, 95);
-        Text("ParentPicturesWord", card.Transform, "Pictures are kept in", Words, At(-80, 25).Sized(620, 70), TextAnchor.MiddleLeft);
+        Text("ParentPicturesWord", card.Transform, Tr.T("Pictures are kept in"), Words, At(-80, 25).Sized(620, 70), TextAnchor.MiddleLeft);
         area.FolderText = Text("ParentFolderPath", card.Transform, "", Small, At(-80, -65).Sized(620, 110), TextAnchor.MiddleLeft);
         area.FolderText.Bold = false;
         area.FolderText.AutoShrink = true; // a long folder path has nowhere to wrap
@@ -72,15 +72,15 @@ public static class ParentAreaPanel
         Line(card, -310);
         var again = Btn("ParentStartAgain", card.Transform, Art(AssetNames.ButtonWidePink), At(-215, -460).Sized(420, 198), area.StartAgainPressed);
         Picture("Again", again.Transform, Art(AssetNames.IconRetry), At(-110, 6).Square(100));
-        Text("AgainWord", again.Transform, "Start again", Small, At(50, 6).Sized(230, 90));
+        Text("AgainWord", again.Transform, Tr.T("Start again"), Small, At(50, 6).Sized(230, 90));
         PaperDollButton.Build(card.Transform, At(215, -460).Sized(420, 198));
-        Text("ParentKeepsWord", card.Transform, "Coins, levels, skins and dress making start over. Pictures and looks stay.", Small, At(0, -640).Sized(820, 110)).Bold = false;
+        Text("ParentKeepsWord", card.Transform, Tr.T("Coins, levels, skins and dress making start over. Pictures and looks stay."), Small, At(0, -640).Sized(820, 110)).Bold = false;
 
         area.AskPanel = Question(root.Transform, "StartAgainAsk", AssetNames.IconRetry,
-            "Start again from the beginning? Coins, levels, skins and the dress-making mode go back to the start. Pictures and looks stay.",
+            Tr.T("Start again from the beginning? Coins, levels, skins and the dress-making mode go back to the start. Pictures and looks stay."),
             "StartAgainNo", area.AskNo, "StartAgainYes", area.AskYes);
         area.SurePanel = Question(root.Transform, "StartAgainSure", AssetNames.IconRetry,
-            "Are you sure? This cannot be undone.", "StartAgainSureNo", area.SureNo, "StartAgainSureYes", area.SureYes);
+            Tr.T("Are you sure? This cannot be undone."), "StartAgainSureNo", area.SureNo, "StartAgainSureYes", area.SureYes);
         area.DonePanel = Done(root.Transform, area);
         return area;
     }
@@ -112,7 +112,7 @@ public static class ParentAreaPanel
         Shade("Shade", panel.Transform, UiArt.Shade);
         var card = Panel("Card", panel.Transform, UiArt.PanelSmall, At(0, 0).Sized(880, 700));
         Picture("Icon", card.Transform, UiArt.Notice(AssetNames.NoticeUnlocked), At(0, 170).Square(240)).Bob(8f, 1.2f);
-        Text("Words", card.Transform, "All new! Pictures and looks are still here.", Words, At(0, -40).Sized(760, 140)).Bold = false;
+        Text("Words", card.Transform, Tr.T("All new! Pictures and looks are still here."), Words, At(0, -40).Sized(760, 140)).Bold = false;
         Btn("StartAgainDoneOk", card.Transform, UiArt.Ok, At(0, -230), area.DoneOk);
         return panel.Hidden();
     }

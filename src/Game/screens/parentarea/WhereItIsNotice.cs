@@ -16,12 +16,12 @@ public sealed class WhereItIsNotice : Component
 
     public Text? Title, Where;
 
-    /// <summary>Shows <paramref name="path"/> under <paramref name="title"/> in the current scene (one card, reused).</summary>
+    /// <summary>Shows <paramref name="path"/> under <paramref name="title"/> (English, said in the language spoken) in the current scene (one card, reused).</summary>
     public static WhereItIsNotice Show(string title, string path)
     {
         var notice = Existing[GameHost.Current] is { IsAlive: true } e ? e : Build();
         Existing[GameHost.Current] = notice;
-        notice.Title!.Value = title;
+        notice.Title!.Value = Tr.T(title);
         notice.Where!.Value = Broken(path);
         notice.SceneObject.SetActive(true);
         notice.Transform.SetAsLastSibling();

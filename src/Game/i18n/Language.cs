@@ -1,0 +1,116 @@
+using System.Globalization;
+using System.Reflection;
+using TinyAtelier.Engine;
+
+namespace TinyAtelier.Game;
+
+/// <summary>
+/// The language the game speaks on a host: the one a grown-up picked in the corner (stored), else
+/// the one this run was started with (<c>--lang</c>), else the desktop's, else English. The
+/// languages are the <c>.po</c> files shipped in the game; a new file is a new language.
+/// </summary>
+public static class Language
+{
+    /// <summary>The stored choice: a language code, or empty for the desktop's.</summary>
+    public const string SettingKey = "Language";
+
+    static readonly HostLocal<Catalogue> current = new(Catalogue.English);
+    static readonly HostLocal<Catalogue?> ofRun = new();
+
+    /// <summary>Every language the game ships, English first, the rest by code.</summary>
+    public static IReadOnlyList<Catalogue> Shipped => shipped.Value;
+
+    static readonly Lazy<IReadOnlyList<Catalogue>> shipped = new(Load);
+
+    /// <summary>The words of the running host (English when none runs).</summary>
+    public static Catalogue Current => current.Value;
+
+    public static Catalogue Of(GameHost host) => current[host];
+
+    static IReadOnlyList<Catalogue> Load()
+    {
+        var list = new List<Catalogue> { Catalogue.English };
+        var assembly = typeof(Language).Assembly;
+        foreach (var name in assembly.GetManifestResourceNames().Where(n => n.StartsWith("po/", StringComparison.Ordinal) && n.EndsWith(".po", StringComparison.Ordinal)).Order(StringComparer.Ordinal))
+        {
+            using var stream = assembly.GetManifestResourceStream(name)!;
+            using var reader = new StreamReader(stream);
+            var code = name[3..^3];
+            list.Add(Catalogue.Parse(code, reader.ReadToEnd(), name));
+        }
+        return list;
+    }
+
+    /// <summary>
+    /// The shipped language a locale name means: "de", "de_DE.UTF-8", "de-AT", "pt" (Brazil's is
+    /// the one shipped), "C" and unknown ones mean none.
+    /// </summary>
+    public static Catalogue? Find(string? locale)
+    {
+        if (string.IsNullOrWhiteSpace(locale)) return null;
+        var name = locale.Trim();
+        int cut = name.IndexOfAny(new[] { '.', '@' });
+        if (cut >= 0) name = name[..cut];
+        name = name.Replace('-', '_');
+        if (name is "C" or "POSIX" || name.Length == 0) return null;
+        var language = name.Split('_')[0];
+        return Shipped.FirstOrDefault(c => string.Equals(c.Code, name, StringComparison.OrdinalIgnoreCase))
+               ?? Shipped.FirstOrDefault(c => string.Equals(c.Code, language, StringComparison.OrdinalIgnoreCase))
+               ?? Shipped.FirstOrDefault(c => string.Equals(c.Code.Split('_')[0], language, StringComparison.OrdinalIgnoreCase));
+    }
+
+    /// <summary>
+    /// The language the desktop asks for. On Linux as the desktop's own programs read it: the
+    /// first known entry of the <c>LANGUAGE</c> list (unless the locale is "C"), then
+    /// <c>LC_ALL</c>, <c>LC_MESSAGES</c>, <c>LANG</c>; elsewhere the user's interface culture.
+    /// </summary>
+    public static Catalogue? OfDesktop(Func<string, string?> environment, CultureInfo uiCulture, bool linux)
+    {
+        if (!linux) return Find(uiCulture.Name);
+        string? locale = new[] { "LC_ALL", "LC_MESSAGES", "LANG" }.Select(environment).FirstOrDefault(v => !string.IsNullOrEmpty(v));
+        bool plain = locale is null or "C" or "POSIX" || locale.StartsWith("C.", StringComparison.Ordinal);
+        // The list is honoured only under a real locale, as the desktop's programs do.
+        if (locale != null && !plain && environment("LANGUAGE") is { Length: > 0 } list)
+            foreach (var entry in list.Split(':', StringSplitOptions.RemoveEmptyEntries))
+            {
+                if (entry == "en" || entry.StartsWith("en_", StringComparison.Ordinal)) return Catalogue.English;
+                if (Find(entry) is { } found) return found;
+            }
+        return Find(locale);
+    }
+
+    /// <summary>Sets up the host's language as it starts: the stored choice, else <paramref name="ofThisRun"/>.</summary>
+    public static void Start(GameHost host, Catalogue? ofThisRun)
+    {
+        ofRun[host] = ofThisRun;
+        var stored = host.Settings.GetString(SettingKey);
+        Catalogue? chosen = null;
+        if (stored.Length > 0 && (chosen = Find(stored)) == null)
+            Log.Warning($"Stored language '{Log.Printable(stored)}' is not one the game has; using {(ofThisRun ?? Catalogue.English).Code}");
+        current[host] = chosen ?? ofThisRun ?? Catalogue.English;
+    }
+
+    /// <summary>The grown-up's pick: stored, and every label on screen says it at once. Null goes back to the desktop's.</summary>
+    public static void Choose(GameHost host, Catalogue? language)
+    {
+        host.Settings.SetString(SettingKey, language?.Code ?? "");
+        var before = current[host];
+        var now = language ?? ofRun[host] ?? Catalogue.English;
+        current[host] = now;
+        if (before != now) Relabel(host, before, now);
+        Log.Info($"Language: {now.Code}");
+    }
+
+    /// <summary>True when the grown-up picked a language, rather than following the desktop.</summary>
+    public static bool Picked(GameHost host) => host.Settings.GetString(SettingKey).Length > 0;
+
+    // A label built from a catalogue text is said again in the new language; the owners of
+    // labels that carry counts or names refresh those themselves.
+    static void Relabel(GameHost host, Catalogue before, Catalogue now)
+    {
+        var back = new Dictionary<string, (string? Context, string Id)>();
+        foreach (var (context, id) in before.Keys.Concat(now.Keys)) back.TryAdd(before.Get(id, context), (context, id));
+        foreach (var o in host.Scenes.AllObjects())
+            if (o.GetComponent<Text>() is { } text && back.TryGetValue(text.Value, out var key)) text.Value = now.Get(key.Id, key.Context);
+    }
+}
