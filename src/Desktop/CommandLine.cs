@@ -22,6 +22,8 @@ public sealed record CommandLine
     public int? Level { get; init; }
     public bool NoAds { get; init; }
     public TinyAtelier.Game.HouseAdConfig? Ads { get; init; }
+    /// <summary>The language of this run (--lang), over the desktop's and the one picked in the grown-ups' corner.</summary>
+    public TinyAtelier.Game.Catalogue? Language { get; init; }
 
     const string GameplaySceneName = TinyAtelier.Game.GameplayScene.Name;
 
@@ -38,6 +40,7 @@ public sealed record CommandLine
                                  without a usable home folder, settings are kept in memory)
           --scene NAME           start in scene NAME instead of the first scene
           --offline              behave as if there were no network
+          --lang CODE            speak this language (de, fr, pt_BR, ...) instead of the desktop's
           --no-ads               no ads in this run; a video offer rewards after a little celebration
           --screenshot PATH      save the frame drawn after --frames frames (default 60) as a PNG, then quit
           --frames N             run N frames, then quit
@@ -93,6 +96,12 @@ public sealed record CommandLine
                     var (config, adsError) = TinyAtelier.Game.HouseAdConfig.Parse(ads);
                     if (config == null) return Fail($"--ads: {adsError}");
                     o = o with { Ads = config };
+                    break;
+                case "--lang":
+                    if (Value() is not { Length: > 0 } code) return Fail(Needs("a language code, for example de"));
+                    if (TinyAtelier.Game.Language.Find(code) is not { } language)
+                        return Fail($"--lang needs one of {string.Join(", ", TinyAtelier.Game.Language.Shipped.Select(c => c.Code))}, not '{code}'");
+                    o = o with { Language = language };
                     break;
                 case "--headless" when Flag(): o = o with { Headless = true }; break;
                 case "--data-dir":

@@ -80,6 +80,8 @@ public static class Program
             Level = options.Level,
             NoAds = options.NoAds,
             Ads = options.Ads,
+            Language = options.Language,
+            DesktopLanguage = Language.OfDesktop(Environment.GetEnvironmentVariable, System.Globalization.CultureInfo.CurrentUICulture, OperatingSystem.IsLinux()),
             PreloadArt = true,
         };
         gameOptions = GameSetup.PrepareInBackground(gameOptions);

@@ -34,8 +34,11 @@ public sealed record GameOptions
     /// <summary>How the house ad service behaves (--ads); null is its everyday behaviour.</summary>
     public HouseAdConfig? Ads { get; init; }
 
-    /// <summary>The language this run speaks unless a grown-up picked one (--lang, the desktop's); null is English.</summary>
+    /// <summary>The language of this run (--lang), over the one a grown-up picked; null: that one.</summary>
     public Catalogue? Language { get; init; }
+
+    /// <summary>The desktop's language, spoken unless a grown-up picked one; null (tests) is English.</summary>
+    public Catalogue? DesktopLanguage { get; init; }
 
     /// <summary>Draw every picture in the background from the start (the desktop does; tests draw on first use).</summary>
     public bool PreloadArt { get; init; }
@@ -87,7 +90,7 @@ public static class GameSetup
         var ads = HouseAdService.Of(host);
         ads.NoAdsThisRun = options.NoAds;
         if (options.Ads != null) ads.Config = options.Ads;
-        Language.Start(host, options.Language);
+        Language.Start(host, options.Language, options.DesktopLanguage);
 
         Presentation.Install(host);
         InputRouting.Install(host);

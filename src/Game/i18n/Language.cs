@@ -79,18 +79,21 @@ public static class Language
         return Find(locale);
     }
 
-    /// <summary>Sets up the host's language as it starts: the stored choice, else <paramref name="ofThisRun"/>.</summary>
-    public static void Start(GameHost host, Catalogue? ofThisRun)
+    /// <summary>
+    /// Sets up the host's language as it starts: <paramref name="asked"/> for this run (--lang),
+    /// else the stored pick, else the <paramref name="desktop"/>'s, else English.
+    /// </summary>
+    public static void Start(GameHost host, Catalogue? asked, Catalogue? desktop)
     {
-        ofRun[host] = ofThisRun;
+        ofRun[host] = asked ?? desktop;
         var stored = host.Settings.GetString(SettingKey);
-        Catalogue? chosen = null;
-        if (stored.Length > 0 && (chosen = Find(stored)) == null)
-            Log.Warning($"Stored language '{Log.Printable(stored)}' is not one the game has; using {(ofThisRun ?? Catalogue.English).Code}");
-        current[host] = chosen ?? ofThisRun ?? Catalogue.English;
+        Catalogue? picked = null;
+        if (stored.Length > 0 && (picked = Find(stored)) == null)
+            Log.Warning($"Stored language '{Log.Printable(stored)}' is not one the game has; the desktop's is used");
+        current[host] = asked ?? picked ?? desktop ?? Catalogue.English;
     }
 
-    /// <summary>The grown-up's pick: stored, and every label on screen says it at once. Null goes back to the desktop's.</summary>
+    /// <summary>The grown-up's pick: stored, and every label on screen says it at once. Null goes back to the run's (--lang, the desktop's).</summary>
     public static void Choose(GameHost host, Catalogue? language)
     {
         host.Settings.SetString(SettingKey, language?.Code ?? "");

@@ -11,9 +11,11 @@ namespace TinyAtelier.Game;
 public sealed class ParentArea : Component
 {
     public Toggle? MusicSwitch, SoundSwitch, VibrationSwitch, AdsOffSwitch;
-    public Text? FolderText, PicturesCount, LooksCount, AdChoicesState;
+    public Text? FolderText, PicturesCount, LooksCount, AdChoicesState, LanguageCode;
     /// <summary>The first question, the second ("sure?"), and the word that it is done.</summary>
     public SceneObject? AskPanel, SurePanel, DonePanel;
+    /// <summary>The list of languages the language button opens.</summary>
+    public SceneObject? LanguagePanel;
 
     static readonly HostLocal<ParentArea?> open = new();
 
@@ -64,6 +66,24 @@ public sealed class ParentArea : Component
         if (FolderText != null) FolderText.Value = gallery.AlbumFolder(Album.Name) ?? gallery.PicturesRoot;
         if (PicturesCount != null) PicturesCount.Value = Tr.N("{0} picture", "{0} pictures", gallery.AlbumPictures(Album.Name).Count);
         if (LooksCount != null) LooksCount.Value = Tr.N("{0} look", "{0} looks", SavedLooks.Of(Host).Count);
+        if (LanguageCode != null) LanguageCode.Value = Language.Of(Host).Code.Split('_')[0].ToUpperInvariant();
+    }
+
+    // --- the language ------------------------------------------------------------------------
+
+    public void LanguagePressed()
+    {
+        SoundsManager.Click();
+        LanguagePanel?.SetActive(true);
+    }
+
+    /// <summary>Speaks <paramref name="language"/> from now on (null: as the computer does), kept between starts.</summary>
+    public void LanguageChosen(Catalogue? language)
+    {
+        SoundsManager.Click();
+        Language.Choose(Host, language);
+        LanguagePanel?.SetActive(false);
+        Refresh();
     }
 
 
@@ -72,6 +92,7 @@ public sealed class ParentArea : Component
         // The back key closes the top-most step; the gate, when up, takes it itself.
         if (!Input.GetKeyDown(Key.Escape) || ParentalGate.IsOpen) return;
         if (choices is { IsAlive: true }) { choices.NotNow(); return; }
+        if (Up(LanguagePanel)) { LanguagePanel!.SetActive(false); return; }
         if (Up(DonePanel)) DoneOk();
         else if (Up(SurePanel)) SureNo();
         else if (Up(AskPanel)) AskNo();

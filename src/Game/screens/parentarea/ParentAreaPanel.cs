@@ -33,13 +33,16 @@ public static class ParentAreaPanel
         Btn("ParentClose", card.Transform, Art(AssetNames.ButtonClose), At(410, 770).Square(150), area.Close);
         Text("ParentTitle", card.Transform, Tr.T("For grown-ups"), Heading, At(0, 630).Sized(800, 90));
 
-        // Sound: the settings panel's three switches.
-        var sounds = new Row(3, 250, new Vector2(0, 470));
-        area.MusicSwitch = Switch("ParentMusic", card.Transform, UiArt.Notice(AssetNames.MusicOn), UiArt.Notice(AssetNames.MusicOff), At(sounds[0]).Square(190), area.MusicChanged);
-        area.SoundSwitch = Switch("ParentSound", card.Transform, UiArt.Notice(AssetNames.SoundOn), UiArt.Notice(AssetNames.SoundOff), At(sounds[1]).Square(190), area.SoundChanged);
-        area.VibrationSwitch = Switch("ParentVibration", card.Transform, UiArt.Notice(AssetNames.VibrationOn), UiArt.Notice(AssetNames.VibrationOff), At(sounds[2]).Square(190), area.VibrationChanged);
-        var soundWords = new[] { Tr.T("Music"), Tr.T("Sounds"), Tr.T("Vibration") };
-        for (int i = 0; i < 3; i++) Text($"ParentSoundWord{i}", card.Transform, soundWords[i], Small, At(sounds[i] + new Vector2(0, -125)).Sized(240, 50));
+        // Sound: the settings panel's three switches; then the language, as a round button like them.
+        var sounds = new Row(4, 215, new Vector2(0, 470));
+        area.MusicSwitch = Switch("ParentMusic", card.Transform, UiArt.Notice(AssetNames.MusicOn), UiArt.Notice(AssetNames.MusicOff), At(sounds[0]).Square(180), area.MusicChanged);
+        area.SoundSwitch = Switch("ParentSound", card.Transform, UiArt.Notice(AssetNames.SoundOn), UiArt.Notice(AssetNames.SoundOff), At(sounds[1]).Square(180), area.SoundChanged);
+        area.VibrationSwitch = Switch("ParentVibration", card.Transform, UiArt.Notice(AssetNames.VibrationOn), UiArt.Notice(AssetNames.VibrationOff), At(sounds[2]).Square(180), area.VibrationChanged);
+        var language = Btn("ParentLanguage", card.Transform, Art(AssetNames.ButtonBlankBlue), At(sounds[3]).Square(170), area.LanguagePressed);
+        area.LanguageCode = Text("ParentLanguageCode", language.Transform, "", Heading with { Color = Color.White }, At(0, 6).Square(130));
+        area.LanguageCode.AutoShrink = true;
+        var soundWords = new[] { Tr.T("Music"), Tr.T("Sounds"), Tr.T("Vibration"), Tr.T("Language") };
+        for (int i = 0; i < 4; i++) Text($"ParentSoundWord{i}", card.Transform, soundWords[i], Small, At(sounds[i] + new Vector2(0, -125)).Sized(205, 50)).AutoShrink = true;
 
         // Ads off: a green tick when they are off, the ad sign when they show.
         Line(card, 250);
@@ -82,6 +85,7 @@ public static class ParentAreaPanel
         area.SurePanel = Question(root.Transform, "StartAgainSure", AssetNames.IconRetry,
             Tr.T("Are you sure? This cannot be undone."), "StartAgainSureNo", area.SureNo, "StartAgainSureYes", area.SureYes);
         area.DonePanel = Done(root.Transform, area);
+        area.LanguagePanel = Languages(root.Transform, area);
         return area;
     }
 
@@ -104,6 +108,30 @@ public static class ParentAreaPanel
         Btn(noName, card.Transform, UiArt.No, At(row[0]), no);
         Btn(yesName, card.Transform, UiArt.Yes, At(row[1]), yes);
         return panel.Hidden();
+    }
+
+    /// <summary>Every language the game has, each in its own words, and "as the computer" first.</summary>
+    static SceneObject Languages(Transform root, ParentArea area)
+    {
+        var panel = Fill("LanguageChoice", root);
+        Shade("Shade", panel.Transform, UiArt.Shade);
+        var shipped = Language.Shipped;
+        int rows = (shipped.Count + 1 + 1) / 2;
+        var card = Panel("Card", panel.Transform, UiArt.PanelSmall, At(0, 0).Sized(940, 260 + rows * 150));
+        var grid = Tiles("LanguageButtons", card.Transform, At(0, -40), 2, new Vector2(400, 120), new Vector2(30, 30));
+        Choice(grid.Transform, "LanguageDesktop", Tr.T("As the computer"), () => area.LanguageChosen(null));
+        foreach (var c in shipped)
+        {
+            var chosen = c;
+            Choice(grid.Transform, $"Language_{c.Code}", c.Name, () => area.LanguageChosen(chosen));
+        }
+        return panel.Hidden();
+
+        static void Choice(Transform grid, string name, string words, Action tapped)
+        {
+            var b = Btn(name, grid, Art(AssetNames.ButtonWidePink), InSlot.Sized(400, 120), tapped);
+            Text("Words", b.Transform, words, Small, At(0, 4).Sized(360, 90)).AutoShrink = true;
+        }
     }
 
     static SceneObject Done(Transform root, ParentArea area)
