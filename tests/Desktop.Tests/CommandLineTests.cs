@@ -26,6 +26,9 @@ public class CommandLineTests
     [InlineData("--no-ads", "NoAds")]
     [InlineData("--ads|fill=never", "Ads")]
     [InlineData("--ads=interstitial.fill=2,latency=0.5|--offline", "Offline Ads")]
+    [InlineData("--lang|de", "Language=de")]
+    [InlineData("--lang=pt-BR", "Language=pt_BR")]
+    [InlineData("--lang|fr_CA.UTF-8", "Language=fr")]
     public void GoodOptionsAreRead(string args, string? expected)
     {
         var (o, error) = CommandLine.Parse(Split(args));
@@ -64,6 +67,8 @@ public class CommandLineTests
     [InlineData("--ads|--offline", "--ads needs settings, for example fill=never, not the option '--offline'")]
     [InlineData("--ads|fill=sometimes", "--ads: fill is always, never or a whole number, not 'sometimes'")]
     [InlineData("--ads|popcorn.fill=1", "--ads: unknown kind of ad 'popcorn'")]
+    [InlineData("--lang|xx", "--lang needs one of en, de, es, fr, it, pl, pt_BR, tr, not 'xx'")]
+    [InlineData("--lang", "--lang needs a language code, for example de")]
     public void BadOptionsSayWhatIsWrong(string args, string message)
     {
         var (o, error) = CommandLine.Parse(Split(args));
@@ -90,6 +95,7 @@ public class CommandLineTests
         if (o.Level != null) parts.Add("Level=" + o.Level);
         if (o.NoAds) parts.Add("NoAds");
         if (o.Ads != null) parts.Add("Ads");
+        if (o.Language != null) parts.Add("Language=" + o.Language.Code);
         return string.Join(" ", parts);
     }
 }

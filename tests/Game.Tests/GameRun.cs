@@ -22,7 +22,7 @@ public sealed class GameRun : IDisposable
     /// <summary>Every sound the game started, paused and stopped.</summary>
     public RecordingAudioBackend Audio { get; } = new();
 
-    public GameRun(string scene = GameplayScene.Name, Action? seed = null, string? dataDirectory = null, bool offline = false, int? chance = null, int? mode = null, int? level = null, (int width, int height)? screen = null)
+    public GameRun(string scene = GameplayScene.Name, Action? seed = null, string? dataDirectory = null, bool offline = false, int? chance = null, int? mode = null, int? level = null, (int width, int height)? screen = null, Catalogue? language = null)
     {
         Log.WriteToConsole = false;
         var backend = screen is var (w, h) ? new HeadlessBackend(w, h) : SceneKit.Headless();
@@ -33,6 +33,7 @@ public sealed class GameRun : IDisposable
             Offline = offline,
             Audio = Audio,
             Seed = chance,
+            Language = language,
         });
         // The machine running the tests may have no network; say what the test wants.
         ApplicationServices.Of(Host).ReachabilityOverride = offline ? NetworkReachability.NotReachable : NetworkReachability.ReachableViaLocalAreaNetwork;

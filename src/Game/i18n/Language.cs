@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Reflection;
 using TinyAtelier.Engine;
 
@@ -62,11 +61,12 @@ public static class Language
     /// <summary>
     /// The language the desktop asks for. On Linux as the desktop's own programs read it: the
     /// first known entry of the <c>LANGUAGE</c> list (unless the locale is "C"), then
-    /// <c>LC_ALL</c>, <c>LC_MESSAGES</c>, <c>LANG</c>; elsewhere the user's interface culture.
+    /// <c>LC_ALL</c>, <c>LC_MESSAGES</c>, <c>LANG</c>; elsewhere the user's interface language
+    /// (<paramref name="uiLanguage"/>, such as "de-DE"), else those variables.
     /// </summary>
-    public static Catalogue? OfDesktop(Func<string, string?> environment, CultureInfo uiCulture, bool linux)
+    public static Catalogue? OfDesktop(Func<string, string?> environment, string? uiLanguage, bool linux)
     {
-        if (!linux) return Find(uiCulture.Name);
+        if (!linux && Find(uiLanguage) is { } ui) return ui;
         string? locale = new[] { "LC_ALL", "LC_MESSAGES", "LANG" }.Select(environment).FirstOrDefault(v => !string.IsNullOrEmpty(v));
         bool plain = locale is null or "C" or "POSIX" || locale.StartsWith("C.", StringComparison.Ordinal);
         // The list is honoured only under a real locale, as the desktop's programs do.

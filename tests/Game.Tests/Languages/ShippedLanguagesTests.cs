@@ -1,0 +1,56 @@
+using TinyAtelier.Engine;
+using Xunit;
+
+namespace TinyAtelier.Game.Tests;
+
+public class ShippedLanguagesTests
+{
+    public static TheoryData<string> Codes() => new(Language.Shipped.Skip(1).Select(c => c.Code));
+
+    [Fact]
+    public void Every_file_in_the_folder_is_a_language_of_the_game()
+    {
+        var files = Directory.GetFiles(TemplateReader.CatalogueFolder, "*.po").Select(f => Path.GetFileNameWithoutExtension(f)).Order(StringComparer.Ordinal);
+        Assert.Equal(files, Language.Shipped.Skip(1).Select(c => c.Code));
+        Assert.Equal(new[] { "de", "es", "fr", "it", "pl", "pt_BR", "tr" }, files);
+    }
+
+    [Theory]
+    [MemberData(nameof(Codes))]
+    public void A_language_translates_every_text_with_its_own_number_words(string code)
+    {
+        var c = Language.Find(code)!;
+        Assert.NotEqual(code, c.Name); // it names itself
+        var missing = TemplateReader.Read().Where(e => !c.Has(e.Id, e.Context)).Select(e => e.Id).ToList();
+        Assert.True(missing.Count == 0, $"{code} lacks:\n  " + string.Join("\n  ", missing));
+        foreach (var e in TemplateReader.Read())
+        {
+            var said = c.Get(e.Id, e.Context);
+            // The number goes where the words put it.
+            Assert.Equal(e.Id.Contains("{0}"), said.Contains("{0}"));
+            if (e.Plural != null)
+                for (long n = 0; n < 30; n++) Assert.Contains("{0}", c.GetPlural(e.Id, e.Plural, n));
+        }
+        var numbers = Enumerable.Range(1, 9).Select(d => c.Get(new[] { "one", "two", "three", "four", "five", "six", "seven", "eight", "nine" }[d - 1], "number")).ToList();
+        Assert.Equal(9, numbers.Distinct(StringComparer.OrdinalIgnoreCase).Count());
+    }
+
+    [Theory]
+    [MemberData(nameof(Codes))]
+    public void The_gates_question_reads_back_as_its_digits_in_every_language(string code)
+    {
+        using var run = new GameRun(scene: LobbyScene.Name, seed: () => GameRun.Set(SaveKeys.FirstTime, 1), language: Language.Find(code));
+        for (int round = 0; round < 6; round++)
+        {
+            LobbyTests.Press(run, GrownUpButton.Name);
+            var question = run.Driver.Find<Text>("GateQuestion").Value;
+            var digits = ParentalGate.DigitsOf(question);
+            Assert.True(digits.Length == 6, $"'{question}' reads as {string.Join(",", digits)}");
+            foreach (var d in digits) LobbyTests.Press(run, $"GateDigit{d}");
+            run.Driver.RunFor(1f);
+            Assert.True(ParentArea.IsOpen(run.Host), $"'{question}' did not open the corner");
+            LobbyTests.Press(run, "ParentClose");
+            run.Driver.RunFor(1f);
+        }
+    }
+}
