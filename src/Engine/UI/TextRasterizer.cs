@@ -34,6 +34,9 @@ internal static class TextRasterizer
     /// Lays the label out: fills <paramref name="lines"/>, shrinks <paramref name="font"/> when asked, and
     /// places the block in its picture. A single line that fits allocates nothing.
     /// </summary>
+    /// <summary>How small a shrinking label's letters get on one line before it wraps instead, as a share of its size.</summary>
+    public const float ShrinkFloor = 0.7f;
+
     public static Placement Place(in TextStyle s, SKFont font, List<string> lines)
     {
         float size = MathF.Max(1f, s.FontPixels);
@@ -45,6 +48,26 @@ internal static class TextRasterizer
         float lineH = font.Spacing * s.LineSpacing;
         if (s.AutoShrink)
         {
+            // A line that is a little too long keeps to one line, a little smaller; only below
+            // the floor does it wrap (and shrink further if the lines still do not fit).
+            float floor = MathF.Max(6, size * ShrinkFloor);
+            if (lines.Count > 1 && s.Value.IndexOfAny(LineBreaks) < 0)
+            {
+                float single = size;
+                while (single > floor && FontLibrary.Measure(font, s.Value, s.Bold) > boxW - 2 * pad)
+                {
+                    single = MathF.Max(floor, single * 0.92f);
+                    font.Size = single;
+                }
+                if (FontLibrary.Measure(font, s.Value, s.Bold) <= boxW - 2 * pad && font.Spacing * s.LineSpacing + 2 * pad <= boxH)
+                {
+                    size = single;
+                    lines.Clear();
+                    lines.Add(s.Value);
+                }
+                else font.Size = size;
+                lineH = font.Spacing * s.LineSpacing;
+            }
             while (size > 6 && (lines.Count * lineH + 2 * pad > boxH || Widest(lines, font, s.Bold) > boxW - 2 * pad))
             {
                 size = MathF.Max(6, size * 0.92f);

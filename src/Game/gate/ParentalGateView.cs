@@ -26,6 +26,7 @@ internal static class ParentalGateView
         Picture("Header", card.Transform, UiArt.Header, At(0, 590).Sized(760, 200));
         var title = Label("GateTitle", card.Transform, Tr.T("For grown-ups"), new TextStyle(64, Color.White), At(0, 610).Sized(600, 110));
         title.Outline = true;
+        title.AutoShrink = true;
         title.OutlineColor = UiArt.Ink;
         Btn("GateClose", card.Transform, GameAssets.Sprite(AssetNames.ButtonClose), At(380, 540).Square(150), gate.CloseTapped);
 

@@ -19,7 +19,7 @@ public static class PaperDollButton
             PaperDolls.PrintNewest(GameHost.Current);
         });
         Picture("Doll", button.Transform, Art(AssetNames.Thumb(WardrobeKind.Dress, 9)), At(-120, 6).Square(120));
-        Label("PaperDollWord", button.Transform, Tr.T("Paper doll"), new TextStyle(34, UiArt.Ink), At(50, 6).Sized(230, 90));
+        Label("PaperDollWord", button.Transform, Tr.T("Paper doll"), new TextStyle(34, UiArt.Ink), At(50, 6).Sized(230, 90)).AutoShrink = true;
         return button;
     }
 }

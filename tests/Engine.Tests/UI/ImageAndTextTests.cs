@@ -126,4 +126,27 @@ public class ImageAndTextTests
         t.Driver.RunFrames(1);
         Assert.Equal(60, t.Frame[0].Bounds.Height, 0);
     }
+
+    [Theory]
+    // A label a little too long shrinks on its line; one far too long, below the floor, wraps.
+    [InlineData("Werbung: Auswahl", 1)]
+    [InlineData("Werbung: Auswahl und noch viel mehr dazu", 2)]
+    public void A_shrinking_label_keeps_to_one_line_down_to_its_floor_then_wraps(string words, int lines)
+    {
+        Text? label = null;
+        using var t = new PresentationHost(_ =>
+        {
+            var canvas = Canvas.Create();
+            label = UIRect.Create("label", canvas.Transform, Vector2.Zero, new Vector2(320, 110)).SceneObject.AddComponent<Text>();
+            label.Value = words;
+            label.FontSize = 42;
+            label.AutoShrink = true;
+        });
+        t.Driver.RunFrames(1);
+        var (letters, drawn) = label!.LetterBox();
+        Assert.Equal(lines, drawn);
+        var box = label.Rect.GetScreenRect();
+        Assert.True(letters.X >= box.X - 1 && letters.X + letters.Width <= box.X + box.Width + 1 && letters.Y >= box.Y - 1 && letters.Y + letters.Height <= box.Y + box.Height + 1,
+            $"the letters {letters} spill out of the box {box}");
+    }
 }

@@ -46,6 +46,7 @@ public sealed class ConsentForm : Component
         Picture("Header", card.Transform, UiArt.Header, At(0, 590).Sized(760, 200));
         var title = Label("ConsentTitle", card.Transform, Tr.T("Ad choices"), new TextStyle(64, Color.White), At(0, 610).Sized(600, 110));
         title.Outline = true; title.OutlineColor = UiArt.Ink;
+        title.AutoShrink = true;
         Picture("AdBadge", card.Transform, GameAssets.Sprite(AssetNames.IconAd), At(0, 370).Square(200));
         var body = Label("ConsentBody", card.Transform, Tr.T(Body), new TextStyle(50, UiArt.Ink), At(0, 20).Sized(780, 440));
         body.AutoShrink = true;
@@ -60,7 +61,7 @@ public sealed class ConsentForm : Component
     {
         var column = Stack($"{name}Choice", choices, InSlot, LayoutDirection.Vertical, 5);
         Btn($"Consent{name}", column.Transform, face, InSlot.Sized(340, 160), chosen);
-        Label($"{name}Label", column.Transform, word, new TextStyle(46, UiArt.Ink), InSlot.Sized(340, 70));
+        Label($"{name}Label", column.Transform, word, new TextStyle(46, UiArt.Ink), InSlot.Sized(340, 70)).AutoShrink = true;
     }
 
     /// <summary>The back key: put off, as "Not now".</summary>

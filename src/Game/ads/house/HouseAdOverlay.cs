@@ -92,6 +92,7 @@ public sealed class HouseAdOverlay : Component
         Picture("Gift", celebration.Transform, UiArt.Notice(AssetNames.NoticeUnlocked), At(0, 60).Square(420));
         var gift = Label("GiftCaption", celebration.Transform, Tr.T("A gift for you!"), new TextStyle(84, Color.White), At(0, 350).Sized(900, 130));
         gift.Outline = true; gift.OutlineColor = UiArt.Ink; gift.OutlineWidth = 7f;
+        gift.AutoShrink = true;
         for (int i = 0; i < 5; i++)
             Picture($"Star{i}", celebration.Transform, UiArt.Star, At((i - 2) * 170, -260 - Math.Abs(i - 2) * -40).Square(140));
         fullScreen.SetActive(false);

@@ -40,6 +40,7 @@ public static class GameplayDialogs
         p.LevelCompletePanel = panel.GetComponent<UIRect>()!;
         Picture("Header", panel.Transform, UiArt.Header, At(0, 580));
         var title = Label("LevelCompleteTitle", panel.Transform, Tr.T("Level complete!"), new TextStyle(64, Color.White), At(0, 600).Sized(600, 110));
+        title.AutoShrink = true;
         title.Outline = true;
         title.OutlineColor = UiArt.Ink;
         title.AutoShrink = true;

@@ -31,7 +31,7 @@ public static class ParentAreaPanel
         Picture("Header", card.Transform, UiArt.Header, At(0, 780));
         Picture("ParentIcon", card.Transform, Art(AssetNames.IconLock), At(0, 815).Square(150));
         Btn("ParentClose", card.Transform, Art(AssetNames.ButtonClose), At(410, 770).Square(150), area.Close);
-        Text("ParentTitle", card.Transform, Tr.T("For grown-ups"), Heading, At(0, 630).Sized(800, 90));
+        Text("ParentTitle", card.Transform, Tr.T("For grown-ups"), Heading, At(0, 630).Sized(800, 90)).AutoShrink = true;
 
         // Sound: the settings panel's three switches; then the language, as a round button like them.
         var sounds = new Row(4, 215, new Vector2(0, 470));
@@ -46,20 +46,21 @@ public static class ParentAreaPanel
 
         // Ads off: a green tick when they are off, the ad sign when they show.
         Line(card, 250);
-        Text("ParentAdsWord", card.Transform, Tr.T("Ads off"), Words, At(-280, 175).Sized(220, 80), TextAnchor.MiddleLeft);
+        Text("ParentAdsWord", card.Transform, Tr.T("Ads off"), Words, At(-280, 175).Sized(220, 80), TextAnchor.MiddleLeft).AutoShrink = true;
         area.AdsOffSwitch = Switch("ParentAdsOff", card.Transform, Art(AssetNames.ButtonBlankGreen), Art(AssetNames.ButtonBlankGrey), At(-80, 175).Square(150), area.AdsOffChanged);
         Picture("Tick", area.AdsOffSwitch.OnLook!.Transform, Art(AssetNames.IconOk), At(0, 4).Square(90));
         Picture("AdSign", area.AdsOffSwitch.OffLook!.Transform, Art(AssetNames.IconAd), At(0, 4).Square(100));
         // The ad choices: the house ads ask nothing of a child, so the form waits here for a grown-up.
-        Text("ParentAdChoicesWord", card.Transform, Tr.T("Ad choices"), Words, At(140, 195).Sized(260, 60), TextAnchor.MiddleLeft);
+        Text("ParentAdChoicesWord", card.Transform, Tr.T("Ad choices"), Words, At(140, 195).Sized(260, 60), TextAnchor.MiddleLeft).AutoShrink = true;
         area.AdChoicesState = Text("ParentAdChoicesState", card.Transform, "", Small, At(140, 140).Sized(260, 50), TextAnchor.MiddleLeft);
         area.AdChoicesState.Bold = false;
+        area.AdChoicesState.AutoShrink = true;
         var choices = Btn("ParentAdChoices", card.Transform, Art(AssetNames.ButtonBlankBlue), At(350, 175).Square(150), area.AdChoicesPressed);
         Picture("Choices", choices.Transform, Art(AssetNames.IconPrivacy), At(0, 4).Square(100));
 
         // Pictures: where they are, a button to show the folder, and the counts.
         Line(card, 95);
-        Text("ParentPicturesWord", card.Transform, Tr.T("Pictures are kept in"), Words, At(-80, 25).Sized(620, 70), TextAnchor.MiddleLeft);
+        Text("ParentPicturesWord", card.Transform, Tr.T("Pictures are kept in"), Words, At(-80, 25).Sized(620, 70), TextAnchor.MiddleLeft).AutoShrink = true;
         area.FolderText = Text("ParentFolderPath", card.Transform, "", Small, At(-80, -65).Sized(620, 110), TextAnchor.MiddleLeft);
         area.FolderText.Bold = false;
         area.FolderText.AutoShrink = true; // a long folder path has nowhere to wrap
@@ -68,16 +69,20 @@ public static class ParentAreaPanel
         var counts = new Row(2, 420, new Vector2(0, -215));
         Picture("PicturesIcon", card.Transform, Art(AssetNames.IconGallery), At(counts[0] + new Vector2(-110, 0)).Square(100));
         area.PicturesCount = Text("ParentPicturesCount", card.Transform, "", Words, At(counts[0] + new Vector2(60, 0)).Sized(250, 80), TextAnchor.MiddleLeft);
+        area.PicturesCount.AutoShrink = true;
         Picture("LooksIcon", card.Transform, Art(AssetNames.IconHeart), At(counts[1] + new Vector2(-110, 0)).Square(100));
         area.LooksCount = Text("ParentLooksCount", card.Transform, "", Words, At(counts[1] + new Vector2(60, 0)).Sized(250, 80), TextAnchor.MiddleLeft);
+        area.LooksCount.AutoShrink = true;
 
         // Start again: asked twice, never touching pictures or looks.
         Line(card, -310);
         var again = Btn("ParentStartAgain", card.Transform, Art(AssetNames.ButtonWidePink), At(-215, -460).Sized(420, 198), area.StartAgainPressed);
         Picture("Again", again.Transform, Art(AssetNames.IconRetry), At(-110, 6).Square(100));
-        Text("AgainWord", again.Transform, Tr.T("Start again"), Small, At(50, 6).Sized(230, 90));
+        Text("AgainWord", again.Transform, Tr.T("Start again"), Small, At(50, 6).Sized(230, 90)).AutoShrink = true;
         PaperDollButton.Build(card.Transform, At(215, -460).Sized(420, 198));
-        Text("ParentKeepsWord", card.Transform, Tr.T("Coins, levels, skins and dress making start over. Pictures and looks stay."), Small, At(0, -640).Sized(820, 110)).Bold = false;
+        var keeps = Text("ParentKeepsWord", card.Transform, Tr.T("Coins, levels, skins and dress making start over. Pictures and looks stay."), Small, At(0, -640).Sized(820, 110));
+        keeps.Bold = false;
+        keeps.AutoShrink = true;
 
         area.AskPanel = Question(root.Transform, "StartAgainAsk", AssetNames.IconRetry,
             Tr.T("Start again from the beginning? Coins, levels, skins and the dress-making mode go back to the start. Pictures and looks stay."),
@@ -103,7 +108,9 @@ public static class ParentAreaPanel
         var card = Panel("Card", panel.Transform, UiArt.PanelSmall, At(0, 0).Sized(900, 860));
         var icon = Picture("Icon", card.Transform, Art(AssetNames.ButtonBlankPink), At(0, 260).Square(210));
         Picture("Again", icon.Transform, Art(notice), At(0, 4).Square(120));
-        Text("Words", card.Transform, words, Words, At(0, 10).Sized(760, 260)).Bold = false;
+        var said = Text("Words", card.Transform, words, Words, At(0, 10).Sized(760, 260));
+        said.Bold = false;
+        said.AutoShrink = true;
         var row = new Row(2, 400, new Vector2(0, -270));
         Btn(noName, card.Transform, UiArt.No, At(row[0]), no);
         Btn(yesName, card.Transform, UiArt.Yes, At(row[1]), yes);
@@ -140,8 +147,10 @@ public static class ParentAreaPanel
         Shade("Shade", panel.Transform, UiArt.Shade);
         var card = Panel("Card", panel.Transform, UiArt.PanelSmall, At(0, 0).Sized(880, 700));
         Picture("Icon", card.Transform, UiArt.Notice(AssetNames.NoticeUnlocked), At(0, 170).Square(240)).Bob(8f, 1.2f);
-        Text("Words", card.Transform, Tr.T("All new! Pictures and looks are still here."), Words, At(0, -40).Sized(760, 140)).Bold = false;
-        Btn("StartAgainDoneOk", card.Transform, UiArt.Ok, At(0, -230), area.DoneOk);
+        var said = Text("Words", card.Transform, Tr.T("All new! Pictures and looks are still here."), Words, At(0, -40).Sized(760, 140));
+        said.Bold = false;
+        said.AutoShrink = true;
+        Btn("StartAgainDoneOk", card.Transform, UiArt.Ok, At(0, -195), area.DoneOk);
         return panel.Hidden();
     }
 }
