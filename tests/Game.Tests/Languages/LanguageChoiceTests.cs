@@ -74,8 +74,10 @@ public class LanguageChoiceTests
             Assert.Equal("de", Language.Of(run.Host).Code);
             PassGate(run);
             Assert.Equal("Für Erwachsene", run.Driver.Find<Text>("ParentTitle").Value);
-            // "As the computer" goes back to the language the run started with.
+            // The list shows the pick in green; "as the computer" goes back to the language the run started with.
             LobbyTests.Press(run, "ParentLanguage");
+            Assert.Equal(AssetNames.ButtonWideGreen, run.Driver.Find<Image>("Language_de").Sprite!.Name);
+            Assert.Equal(AssetNames.ButtonWidePink, run.Driver.Find<Image>("LanguageDesktop").Sprite!.Name);
             LobbyTests.Press(run, "LanguageDesktop");
             Assert.Equal("For grown-ups", run.Driver.Find<Text>("ParentTitle").Value);
         }

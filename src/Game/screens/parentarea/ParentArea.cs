@@ -71,10 +71,23 @@ public sealed class ParentArea : Component
 
     // --- the language ------------------------------------------------------------------------
 
+    /// <summary>The buttons of the language list, each with its language (null: as the computer).</summary>
+    internal readonly List<(Image Face, Catalogue? Language)> LanguageFaces = new();
+
     public void LanguagePressed()
     {
         SoundsManager.Click();
+        // The pick in use is green: the language picked, or "as the computer" when none was.
+        var picked = Language.Picked(Host) ? Language.Of(Host) : null;
+        foreach (var (face, language) in LanguageFaces)
+            face.Sprite = GameAssets.Sprite(language == picked ? AssetNames.ButtonWideGreen : AssetNames.ButtonWidePink);
         LanguagePanel?.SetActive(true);
+    }
+
+    public void LanguageClosed()
+    {
+        SoundsManager.Click();
+        LanguagePanel?.SetActive(false);
     }
 
     /// <summary>Speaks <paramref name="language"/> from now on (null: as the computer does), kept between starts.</summary>

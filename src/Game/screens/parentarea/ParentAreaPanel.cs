@@ -117,27 +117,33 @@ public static class ParentAreaPanel
         return panel.Hidden();
     }
 
-    /// <summary>Every language the game has, each in its own words, and "as the computer" first.</summary>
+    /// <summary>Every language the game has, each in its own words, and "as the computer" first; the one spoken is green.</summary>
     static SceneObject Languages(Transform root, ParentArea area)
     {
         var panel = Fill("LanguageChoice", root);
         Shade("Shade", panel.Transform, UiArt.Shade);
         var shipped = Language.Shipped;
         int rows = (shipped.Count + 1 + 1) / 2;
-        var card = Panel("Card", panel.Transform, UiArt.PanelSmall, At(0, 0).Sized(940, 260 + rows * 150));
-        var grid = Tiles("LanguageButtons", card.Transform, At(0, -40), 2, new Vector2(400, 120), new Vector2(30, 30));
-        Choice(grid.Transform, "LanguageDesktop", Tr.T("As the computer"), () => area.LanguageChosen(null));
+        // The wide buttons keep their picture's shape, so the cell is that shape too.
+        var cell = new Vector2(400, 189);
+        // Room above the buttons for the close button, and below them for the card's thick edge.
+        var card = Panel("Card", panel.Transform, UiArt.PanelSmall, At(0, 0).Sized(940, 400 + rows * (cell.Y + 24)));
+        Btn("LanguageClose", card.Transform, Art(AssetNames.ButtonClose), At(-120, -160, TopRight).Square(110), area.LanguageClosed);
+        var grid = Tiles("LanguageButtons", card.Transform, At(0, -20), 2, cell, new Vector2(30, 24));
+        area.LanguageFaces.Clear();
+        Choice(grid.Transform, "LanguageDesktop", Tr.T("As the computer"), null, () => area.LanguageChosen(null));
         foreach (var c in shipped)
         {
             var chosen = c;
-            Choice(grid.Transform, $"Language_{c.Code}", c.Name, () => area.LanguageChosen(chosen));
+            Choice(grid.Transform, $"Language_{c.Code}", c.Name, c, () => area.LanguageChosen(chosen));
         }
         return panel.Hidden();
 
-        static void Choice(Transform grid, string name, string words, Action tapped)
+        void Choice(Transform grid, string name, string words, Catalogue? language, Action tapped)
         {
-            var b = Btn(name, grid, Art(AssetNames.ButtonWidePink), InSlot.Sized(400, 120), tapped);
-            Text("Words", b.Transform, words, Small, At(0, 4).Sized(360, 90)).AutoShrink = true;
+            var b = Btn(name, grid, Art(AssetNames.ButtonWidePink), InSlot.Sized(cell), tapped);
+            Text("Words", b.Transform, words, Small, At(0, 8).Sized(320, 110)).AutoShrink = true;
+            area.LanguageFaces.Add((b.GetComponent<Image>()!, language));
         }
     }
 
