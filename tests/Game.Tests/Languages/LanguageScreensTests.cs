@@ -1,3 +1,4 @@
+using SkiaSharp;
 using TinyAtelier.Engine;
 using Xunit;
 
@@ -31,7 +32,7 @@ public class LanguageScreensTests
             const float slack = 2f;
             if (letters.X < box.X - slack || letters.Y < box.Y - slack || letters.X + letters.Width > box.X + box.Width + slack || letters.Y + letters.Height > box.Y + box.Height + slack)
                 faults.Add($"{screen}: '{text.Value}' ({item.Object.Name}) spills out of its box {letters} > {box}");
-            var face = FontLibrary.Get(text.Bold);
+            using var face = new SKFont(FontLibrary.Get(text.Bold));
             foreach (var rune in text.Value.EnumerateRunes())
                 if (!char.IsWhiteSpace((char)Math.Min(rune.Value, 0xFFFF)) && !face.ContainsGlyph(rune.Value))
                     faults.Add($"{screen}: '{text.Value}' ({item.Object.Name}) has a letter the game's font lacks: U+{rune.Value:X4}");
