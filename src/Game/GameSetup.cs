@@ -85,6 +85,8 @@ public static class GameSetup
         ads.NoAdsThisRun = options.NoAds;
         if (options.Ads != null) ads.Config = options.Ads;
 
+        // The window lets go the pixels of the set's pictures it does not show, not only of those it drew.
+        TextureResidency.Of(host)?.Include(GameAssets.PreparedTextures);
         Presentation.Install(host);
         InputRouting.Install(host);
         FocusRingLook.Install(host);

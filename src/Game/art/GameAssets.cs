@@ -60,6 +60,9 @@ public static partial class GameAssets
     /// <summary>The picture's texture (row 0 = bottom).</summary>
     public static Texture2D Texture(string name) => Get(name).Texture;
 
+    /// <summary>Every picture prepared so far, for a window that lets go the pixels of those it does not show.</summary>
+    public static IEnumerable<Texture2D> PreparedTextures() => Library.Prepared();
+
     /// <summary>True for every picture and sound the game has.</summary>
     public static bool Has(string name)
     {
