@@ -92,6 +92,7 @@ public static class GameSetup
         FocusRingLook.Install(host);
         AudioSystem.Install(host, options.Audio);
         // The desktop remembers each screen's pictures in the cache folder; other runs for the run only.
+        if (options.Rehearsal) GameAssets.UseOwnSet(host);
         if (!options.Rehearsal) ScenePictures.Install(host, options.PreloadArt ? (options.Folders ?? UserFolders()).Cache : null);
 
         RegisterScenes(host);
