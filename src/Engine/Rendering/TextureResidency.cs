@@ -24,9 +24,6 @@ public sealed class TextureResidency
     /// <summary>Whether CPU pixels of reloadable pictures are let go at all (on by default).</summary>
     public bool ReleaseUploaded { get; set; } = true;
 
-    /// <summary>CPU pixels let go since <see cref="TakeReleasedBytes"/> last asked.</summary>
-    public long ReleasedBytes { get; private set; }
-
     /// <summary>Notes a picture of this host; only one that can fetch its pixels again is kept in mind (weakly).</summary>
     public void Track(Texture2D texture)
     {
@@ -59,7 +56,7 @@ public sealed class TextureResidency
     public long ReleaseIdle(Func<Texture2D, bool>? keep = null)
     {
         if (!ReleaseUploaded) return 0;
-        long before = ReleasedBytes;
+        long bytes = 0;
         Func<IEnumerable<Texture2D>>[] lists;
         lock (holders) lists = holders.ToArray();
         foreach (var list in lists)
@@ -74,20 +71,12 @@ public sealed class TextureResidency
             foreach (var t in pictures) Track(t);
         }
         foreach (var (t, _) in known)
-            if (t.HasPixels && (keep == null || !keep(t))) Release(t);
-        return ReleasedBytes - before;
-    }
-
-    /// <summary>The bytes let go since the last call; the count starts again.</summary>
-    public long TakeReleasedBytes()
-    {
-        long b = ReleasedBytes;
-        ReleasedBytes = 0;
-        return b;
+            if (t.HasPixels && (keep == null || !keep(t)) && t.ReleasePixels()) bytes += t.ByteCount;
+        return bytes;
     }
 
     void Release(Texture2D texture)
     {
-        if (ReleaseUploaded && texture.ReleasePixels()) ReleasedBytes += texture.ByteCount;
+        if (ReleaseUploaded) texture.ReleasePixels();
     }
 }

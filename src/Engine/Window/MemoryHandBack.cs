@@ -1,57 +1,34 @@
 namespace TinyAtelier.Engine;
 
 /// <summary>
-/// Hands memory a scene switch left behind back to the system: the freed CPU pixels and the start-up's
-/// scratch buffers (garbage the runtime may keep committed for a long time), and freed GPU copies,
-/// which under software GL sit in the C heap.
+/// Hands memory the start-up and scene switches left behind back to the system. The start-up's decoded
+/// pictures and scratch buffers are garbage the runtime keeps committed (the lobby opened directly ends
+/// at 356-485 MiB without a collection, whatever GCConserveMemory or gen0 budget is set, against 237-239
+/// MiB with one); freed GPU copies under software GL sit in the C heap.
 /// </summary>
 internal sealed class MemoryHandBack
 {
-    /// <summary>Freed pixels after which a settled scene switch asks the runtime to collect.</summary>
-    const long CollectAfterBytes = 32L << 20;
-
-    readonly TextureResidency residency;
     readonly HostPlatform platform;
     bool handedBack;
-    long releasedBytes;
 
-    public MemoryHandBack(TextureResidency residency, HostPlatform platform)
-    {
-        this.residency = residency;
-        this.platform = platform;
-    }
+    public MemoryHandBack(HostPlatform platform) { this.platform = platform; }
 
     /// <summary>
-    /// A switch settled. The first screen's settling gets one compacting collection (a pause of a few tens
-    /// of ms, two seconds into the splash in a normal start); later ones only a background collection once
-    /// enough was let go, so no screen a child plays on stops for one.
+    /// A switch settled. Only the first screen's settling gets a collection, a compacting one (a pause of a
+    /// few tens of ms, two seconds into the splash in a normal start): no screen a child plays on stops for one.
     /// </summary>
-    public void Settled(bool copiesToFree)
+    public void Settled()
     {
-        releasedBytes += residency.TakeReleasedBytes();
-        if (!handedBack)
-        {
-            handedBack = true;
-            GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-            releasedBytes = 0;
-        }
-        else if (!copiesToFree) Collect(freedCopies: false);
+        if (handedBack) return;
+        handedBack = true;
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
-    /// <summary>The GPU copies a switch left behind are all freed.</summary>
+    /// <summary>The GPU copies a switch left behind are all freed: the C heap is trimmed, off the main thread (a few ms).</summary>
     public void CopiesFreed()
     {
-        releasedBytes += residency.TakeReleasedBytes();
-        Collect(freedCopies: true);
-    }
-
-    void Collect(bool freedCopies)
-    {
-        if (releasedBytes < CollectAfterBytes && !freedCopies) return;
-        GC.Collect(2, GCCollectionMode.Forced, blocking: false);
-        releasedBytes = 0;
-        // Trimming the C heap takes a few ms, off the main thread.
-        if (freedCopies) { var on = platform; Task.Run(() => TrimNativeHeap(on)); }
+        var on = platform;
+        Task.Run(() => TrimNativeHeap(on));
     }
 
     [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "malloc_trim")] static extern int MallocTrim(nuint pad);

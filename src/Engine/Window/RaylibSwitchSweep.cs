@@ -52,11 +52,11 @@ internal sealed class RaylibSwitchSweep
     {
         if (cache.Frame == sweepAt)
         {
-            int freed = FreeUnusedSince(sceneSince);
+            FreeUnusedSince(sceneSince);
             // Pictures prepared for the scene but not drawn (a wardrobe's other pages) hold their pixels
             // too; they come back from the disk cache in a millisecond or two when drawn.
             residency.ReleaseIdle(ahead.OnItsWay);
-            memory.Settled(copiesToFree: freed > 0);
+            memory.Settled();
         }
         else if (freeing.Count > 0)
         {

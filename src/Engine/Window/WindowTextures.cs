@@ -11,7 +11,7 @@ internal sealed class WindowTextures : IDisposable
         Residency = residency;
         Cache = new RaylibTextures(residency);
         Ahead = new RaylibUploadsAhead(Cache);
-        Sweep = new RaylibSwitchSweep(Cache, Ahead, residency, new MemoryHandBack(residency, platform));
+        Sweep = new RaylibSwitchSweep(Cache, Ahead, residency, new MemoryHandBack(platform));
     }
 
     public TextureResidency Residency { get; }

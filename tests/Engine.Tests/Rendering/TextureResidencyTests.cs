@@ -48,8 +48,6 @@ public class TextureResidencyTests
         Assert.True(elsewhere.HasPixels, "another host's picture is not this window's to let go");
         Assert.True(own.HasPixels);
         Assert.Equal(2L * drawn.ByteCount, bytes);
-        Assert.Equal(bytes, mine.TakeReleasedBytes());
-        Assert.Equal(0, mine.TakeReleasedBytes());
         Assert.Equal(new Color32(200, 40, 90, 255), held.GetPixel32(1, 1));
     }
 
