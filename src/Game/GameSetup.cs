@@ -92,11 +92,14 @@ public static class GameSetup
         if (options.Ads != null) ads.Config = options.Ads;
         Language.Start(host, options.Language, options.DesktopLanguage);
 
+        // The window lets go the pixels of the set's pictures it does not show, not only of those it drew.
+        TextureResidency.Of(host)?.Include(GameAssets.PreparedTextures);
         Presentation.Install(host);
         InputRouting.Install(host);
         FocusRingLook.Install(host);
         AudioSystem.Install(host, options.Audio);
         // The desktop remembers each screen's pictures in the cache folder; other runs for the run only.
+        if (options.Rehearsal) GameAssets.UseOwnSet(host);
         if (!options.Rehearsal) ScenePictures.Install(host, options.PreloadArt ? (options.Folders ?? UserFolders()).Cache : null);
 
         RegisterScenes(host);

@@ -16,4 +16,6 @@ public interface IBackend : IDisposable
     void PollInput(InputState input);
     void BeginDraw();
     void EndDraw();
+    /// <summary>Which CPU pixels the window keeps; null (the default) for a backend that keeps them all.</summary>
+    TextureResidency? Residency => null;
 }

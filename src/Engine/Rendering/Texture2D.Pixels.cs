@@ -27,33 +27,16 @@ public sealed partial class Texture2D
         set
         {
             lock (gate) source = IsDestroyed ? null : value;
-            if (source != null) reloadable.AddOrUpdate(this, null);
         }
-    }
-
-    // Every texture that was given a source, held weakly: the window lets their pixels go in one sweep.
-    static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Texture2D, object?> reloadable = new();
-
-    /// <summary>
-    /// Lets go the CPU pixels of every picture that can fetch them again, except those <paramref name="keep"/>
-    /// names (e.g. on their way to the GPU): pictures prepared but not shown hold no memory until drawn or
-    /// read. Returns the bytes let go.
-    /// </summary>
-    public static long ReleaseAllPixels(Func<Texture2D, bool>? keep = null)
-    {
-        long bytes = 0;
-        foreach (var (t, _) in reloadable)
-            if (t.HasPixels && (keep == null || !keep(t)) && t.ReleasePixels()) bytes += t.ByteCount;
-        return bytes;
     }
 
     /// <summary>True while the CPU pixels are in memory.</summary>
     public bool HasPixels => data != null;
 
     /// <summary>
-    /// True once the pixels were asked for after the last release: something reads this picture back, so
-    /// the window keeps its CPU pixels (until it lets the picture go as a whole) instead of fetching them
-    /// again and again.
+    /// True once the pixels were asked for after the last release: something reads this picture back. The
+    /// window's <see cref="TextureResidency"/> then keeps them (until it lets the picture go as a whole)
+    /// instead of fetching them again and again.
     /// </summary>
     public bool ReadBack { get; private set; }
 
@@ -121,4 +104,11 @@ public sealed partial class Texture2D
             source = null;
         }
     }
+}
+
+/// <summary>A backend's copy of a texture (on the GPU) that goes when the texture is destroyed.</summary>
+public interface ITextureCopy
+{
+    /// <summary>Frees the copy at once; called from <see cref="Texture2D.Dispose"/>.</summary>
+    void Free(Texture2D texture);
 }

@@ -42,11 +42,8 @@ public sealed partial class Texture2D : IDisposable
     /// </summary>
     public RectInt? InkRect { get; set; }
 
-    /// <summary>The backend's GPU copy, if any.</summary>
+    /// <summary>The backend's GPU copy, if any; one that is an <see cref="ITextureCopy"/> is freed with the texture.</summary>
     public object? NativeHandle { get; set; }
-
-    /// <summary>Called when a texture is destroyed, so the backend frees its GPU copy at once.</summary>
-    public static Action<Texture2D>? Released { get; set; }
 
     public Texture2D(int width, int height, TextureFormat format = TextureFormat.RGBA32)
     {
@@ -252,7 +249,7 @@ public sealed partial class Texture2D : IDisposable
     {
         if (IsDestroyed) return;
         IsDestroyed = true;
-        Released?.Invoke(this);
+        if (NativeHandle is ITextureCopy copy) copy.Free(this);
         NativeHandle = null;
         lock (gate) source = null; // a destroyed picture is never fetched again
     }

@@ -32,7 +32,7 @@ public sealed class RaylibBackend : IBackend, IFrameDrawer
     RenderTexture2D target;
     int targetWidth, targetHeight;
     DrawList? lastList;
-    RaylibTextures? textures;
+    WindowTextures? textures;
     RaylibFrameDrawer? drawer;
     readonly RaylibTouches touches = new();
     readonly RaylibScreenSaver screenSaver = new();
@@ -59,7 +59,13 @@ public sealed class RaylibBackend : IBackend, IFrameDrawer
     }
 
     /// <summary>The window's GPU copies (tests look at what is uploaded and released).</summary>
-    internal RaylibTextures? Textures => textures;
+    internal RaylibTextures? Textures => textures?.Cache;
+
+    /// <summary>The window's pictures sent ahead and freed after a switch (tests count their bands and frames).</summary>
+    internal WindowTextures? Pictures => textures;
+
+    /// <summary>Which CPU pixels this window keeps: its own, so one game's window never lets another's pictures go.</summary>
+    public TextureResidency Residency { get; } = new();
 
     public bool IsHeadless => false;
     public int ScreenWidth => GameWidth;
@@ -114,8 +120,8 @@ public sealed class RaylibBackend : IBackend, IFrameDrawer
         Raylib.SetWindowMinSize(270, 480);
         Raylib.SetExitKey(KeyboardKey.Null);
         FitTarget();
-        textures = new RaylibTextures { Platform = Platform };
-        drawer = new RaylibFrameDrawer(textures);
+        textures = new WindowTextures(Residency, Platform);
+        drawer = new RaylibFrameDrawer(textures.Cache);
         rawButtons = X11RawButtons.TryOpen(Platform);
         Log.Info($"Window open: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, game screen {GameWidth}x{GameHeight}");
     }

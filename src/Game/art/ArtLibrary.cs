@@ -32,6 +32,13 @@ internal sealed class ArtLibrary
     /// <summary>True once the picture was prepared (it is held, with or without its pixels in memory).</summary>
     internal bool Holds(string name) => images.ContainsKey(name);
 
+    /// <summary>The textures of the pictures prepared so far (not those still being drawn).</summary>
+    internal IEnumerable<Texture2D> Prepared()
+    {
+        foreach (var (_, lazy) in images)
+            if (lazy.IsValueCreated) yield return lazy.Value.Texture;
+    }
+
     /// <summary>The prepared picture, or null when the set has no picture of that name.</summary>
     public Loaded? Get(string name)
     {

@@ -45,12 +45,22 @@ public static partial class GameAssets
     public static float Progress { get; private set; }
 
     /// <summary>Where drawn pictures are kept between starts.</summary>
-    public static string? CacheDirectory => Library.Cache.Directory;
+    public static string? CacheDirectory => Shared.Cache.Directory;
 
-    static ArtLibrary Library
+    static ArtLibrary Shared
     {
         get { lock (SetupGate) return library ??= new ArtLibrary(new ArtCache(ArtCache.DefaultDirectory())); }
     }
+
+    // A game that rehearses screens out of sight reads pictures from a set of its own, so nothing it
+    // reads stays in the memory of the game the child plays.
+    static readonly HostLocal<ArtLibrary?> ownSet = new();
+
+    /// <summary>The set the running game reads from: its own when it has one, else the shared one.</summary>
+    static ArtLibrary Library => ownSet.Value ?? Shared;
+
+    /// <summary>Gives <paramref name="host"/> a picture set of its own over the same disk cache; it goes with the host.</summary>
+    internal static void UseOwnSet(GameHost host) => ownSet[host] = new ArtLibrary(Shared.Cache);
 
     // ---- pictures ---------------------------------------------------------------------
 
@@ -59,6 +69,9 @@ public static partial class GameAssets
 
     /// <summary>The picture's texture (row 0 = bottom).</summary>
     public static Texture2D Texture(string name) => Get(name).Texture;
+
+    /// <summary>Every picture prepared so far, for a window that lets go the pixels of those it does not show.</summary>
+    public static IEnumerable<Texture2D> PreparedTextures() => Shared.Prepared();
 
     /// <summary>True for every picture and sound the game has.</summary>
     public static bool Has(string name)
@@ -153,7 +166,7 @@ public static partial class GameAssets
         Progress = 0;
         var total = System.Diagnostics.Stopwatch.StartNew();
         int threads = Environment.ProcessorCount;
-        var pictures = Library.LoadAll(parallel, p => Progress = p * 0.9f, threads);
+        var pictures = Shared.LoadAll(parallel, p => Progress = p * 0.9f, threads);
         var watch = System.Diagnostics.Stopwatch.StartNew();
         var sounds = clips.Keys.ToArray();
         if (parallel) Parallel.ForEach(sounds, new ParallelOptions { MaxDegreeOfParallelism = threads }, n => Clip(n));
@@ -178,7 +191,7 @@ public static partial class GameAssets
         EnsureSounds();
         Progress = 0;
         var total = System.Diagnostics.Stopwatch.StartNew();
-        var pictures = Library.Warm(KeptDecodedBytes, p => Progress = p * 0.9f, WorkerThreads);
+        var pictures = Shared.Warm(KeptDecodedBytes, p => Progress = p * 0.9f, WorkerThreads);
         var watch = System.Diagnostics.Stopwatch.StartNew();
         var sounds = clips.Keys.ToArray();
         Parallel.ForEach(sounds, new ParallelOptions { MaxDegreeOfParallelism = WorkerThreads }, n => Clip(n));
@@ -193,5 +206,5 @@ public static partial class GameAssets
     public const int KeptDecodedBytes = 64 * 1024;
 
     /// <summary>Points the disk cache at another folder (tests, a command-line option). Prepared pictures stay.</summary>
-    public static void UseCacheDirectory(string directory) => Library.Cache = new ArtCache(directory);
+    public static void UseCacheDirectory(string directory) => Shared.Cache = new ArtCache(directory);
 }

@@ -18,7 +18,7 @@ public class PlatformOnlyCallsTests
     [MemberData(nameof(Machines))]
     public void TheHeapIsTrimmedOnlyWhereGlibcIs(HostPlatform machine, bool trimmed)
     {
-        Assert.Equal(trimmed && OperatingSystem.IsLinux(), RaylibTextures.TrimNativeHeap(machine));
+        Assert.Equal(trimmed && OperatingSystem.IsLinux(), MemoryHandBack.TrimNativeHeap(machine));
     }
 
     [Fact]

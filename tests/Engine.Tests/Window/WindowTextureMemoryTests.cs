@@ -85,7 +85,7 @@ public class WindowTextureMemoryTests
         });
         host.Boot(0);
         var textures = backend.Textures!;
-        textures.AheadBudgetMs = 0; // one band a frame, so the bands can be counted
+        backend.Pictures!.Ahead.BudgetMs = 0; // one band a frame, so the bands can be counted
 
         host.RunFrame();
         Assert.False(picture.HasPixels, "a reloadable picture lets its CPU pixels go once it is on the GPU");
@@ -132,7 +132,7 @@ public class WindowTextureMemoryTests
 
         // Once the switch settles, the first scene's pictures lose their GPU copies, and the read-back one its
         // CPU pixels too; the picture made at run time keeps its own. The shown one stays.
-        for (int i = 0; i < RaylibTextures.SettleFrames + 2; i++) host.RunFrame();
+        for (int i = 0; i < RaylibSwitchSweep.SettleFrames + 2; i++) host.RunFrame();
         Assert.Null(picture.NativeHandle);
         Assert.False(picture.HasPixels);
         Assert.Null(own.NativeHandle);
@@ -149,7 +149,7 @@ public class WindowTextureMemoryTests
 
         // Meanwhile the picture sent ahead lost its GPU copy while released. Listed ahead again, its pixels are
         // fetched on a worker and sent; the scene that draws it then finds it there and fetches nothing more.
-        for (int i = 0; i < RaylibTextures.SettleFrames + 2; i++) host.RunFrame();
+        for (int i = 0; i < RaylibSwitchSweep.SettleFrames + 2; i++) host.RunFrame();
         Assert.Null(soon.NativeHandle);
         Assert.False(soon.HasPixels);
         host.Scenes.LoadScene(2);
@@ -188,18 +188,18 @@ public class WindowTextureMemoryTests
         host.Scenes.LoadScene(1);
         // Every copy stays until the switch settles; then four go each frame.
         int frames = 0;
-        while (OnGpu() == tiles.Length && frames++ < RaylibTextures.SettleFrames + 5) host.RunFrame();
-        Assert.InRange(frames, RaylibTextures.SettleFrames, RaylibTextures.SettleFrames + 3);
-        Assert.Equal(tiles.Length - RaylibTextures.FreedPerFrame, OnGpu());
+        while (OnGpu() == tiles.Length && frames++ < RaylibSwitchSweep.SettleFrames + 5) host.RunFrame();
+        Assert.InRange(frames, RaylibSwitchSweep.SettleFrames, RaylibSwitchSweep.SettleFrames + 3);
+        Assert.Equal(tiles.Length - RaylibSwitchSweep.FreedPerFrame, OnGpu());
         var waiting = tiles.Where(t => textures.IsOnGpu(t)).Select(t => (t, t.NativeHandle)).ToArray();
 
         // Back on the tiles while six still wait: the ones drawn again before their turn keep their copies,
         // nothing more is freed, and the freed ones go up again.
         host.Scenes.LoadScene(0);
         host.RunFrames(3);
-        Assert.Equal(0, textures.FreeingCount);
+        Assert.Equal(0, backend.Pictures!.Sweep.FreeingCount);
         Assert.Equal(tiles.Length, OnGpu());
-        Assert.InRange(waiting.Count(w => ReferenceEquals(w.NativeHandle, w.t.NativeHandle)), waiting.Length - RaylibTextures.FreedPerFrame, waiting.Length);
+        Assert.InRange(waiting.Count(w => ReferenceEquals(w.NativeHandle, w.t.NativeHandle)), waiting.Length - RaylibSwitchSweep.FreedPerFrame, waiting.Length);
     }
 
     /// <summary>Loads a scene, lets it draw, and reads its frame back.</summary>

@@ -7,6 +7,7 @@ namespace TinyAtelier.Game.Tests;
 /// The screens of the play path rehearsed in a hidden game on a worker, so their code is compiled before
 /// a child opens them: each builds, and the running game is left exactly as it was.
 /// </summary>
+[Collection(SharedPicturesCollection.Name)]
 public class RehearsalTests
 {
     [Fact]
@@ -35,4 +36,34 @@ public class RehearsalTests
         Assert.Empty(run.Errors);
         Assert.DoesNotContain(log.Lines, l => l.Level >= LogLevel.Error);
     }
+
+    /// <summary>The live game's pictures, their memory state included.</summary>
+    static (string Name, bool HasPixels, bool ReadBack, int Reloads)[] LivePictures() =>
+        GameAssets.PreparedTextures().Select(t => (t.Name, t.HasPixels, t.ReadBack, t.Reloads)).OrderBy(p => p.Name, StringComparer.Ordinal).ToArray();
+
+    [Fact]
+    public void A_rehearsal_neither_reads_nor_adds_to_the_live_games_pictures()
+    {
+        using var run = new GameRun(scene: LobbyScene.Name, seed: () => GameRun.Set(SaveKeys.FirstTime, 1));
+        run.Driver.RunFrames(3);
+        // As the window leaves them: pictures on the GPU hold no CPU pixels.
+        foreach (var t in GameAssets.PreparedTextures()) t.ReleasePixels();
+        var before = LivePictures();
+
+        var worker = new Thread(() =>
+        {
+            foreach (var (scene, mode) in CodeAhead.Rehearsed) Assert.True(CodeAhead.Rehearse(scene, mode), scene);
+        });
+        worker.Start();
+        worker.Join();
+
+        Assert.Equal(before, LivePictures());
+    }
+}
+
+/// <summary>Looks at the whole picture set's memory, so it runs while no other test reads or lets go its pictures.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class SharedPicturesCollection
+{
+    public const string Name = "shared pictures";
 }
