@@ -217,8 +217,10 @@ public sealed class HouseAdOverlay : Component
             icons.Add((Picture("DressIcon", strip.Transform, GameAssets.Sprite(AssetNames.Garment(DressMakingGarment.Dress, 4, GarmentStage.Colored)), At(iconPos).Sized(new Vector2(iconSize))), HouseAdPicture.DressMaking));
             icons.Add((Picture("ModeIcon", strip.Transform, GameAssets.Sprite(AssetNames.ModeCasual), At(iconPos).Sized(new Vector2(iconSize))), HouseAdPicture.DressUp));
             icons.Add((Picture("SkinIcon", strip.Transform, GameAssets.Sprite(AssetNames.SkinIcon(2)), At(iconPos).Sized(new Vector2(iconSize))), HouseAdPicture.SkinTones));
-            var textPos = medium ? new Vector2(0, -150) : new Vector2(iconSize / 2 + 10, 0);
-            var textSize = medium ? new Vector2(620, 110) : new Vector2(size.X - iconSize - 160, size.Y - 30);
+            // On a strip the words lie between the picture and the ad badge, clear of both.
+            float textLeft = -size.X / 2 + 30 + iconSize + 20, textRight = size.X / 2 - 55 - 32 - 14;
+            var textPos = medium ? new Vector2(0, -150) : new Vector2((textLeft + textRight) / 2, 0);
+            var textSize = medium ? new Vector2(620, 110) : new Vector2(textRight - textLeft, size.Y - 30);
             text = Label("Caption", strip.Transform, "", new TextStyle(medium ? 60 : 48, UiArt.Ink), At(textPos).Sized(textSize));
             text.AutoShrink = true;
             Picture("AdBadge", strip.Transform, GameAssets.Sprite(AssetNames.IconAd), At(medium ? new Vector2(size.X / 2 - 60, size.Y / 2 - 60) : new Vector2(size.X / 2 - 55, 0)).Sized(new Vector2(medium ? 80 : 64)));
