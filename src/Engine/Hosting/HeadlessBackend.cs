@@ -26,7 +26,17 @@ public sealed class HeadlessBackend : IBackend, IFrameDrawer
     /// <summary>What the last frame drew, in order.</summary>
     public DrawList? LastDrawList { get; set; }
 
-    public void DrawFrame(DrawList list) => LastDrawList = list;
+    /// <summary>
+    /// Which frames the window would draw again and which it would keep (the same rule); the
+    /// headless host itself keeps every frame's list, so nothing a test sees depends on it.
+    /// </summary>
+    public StillFrames Still { get; } = new();
+
+    public void DrawFrame(DrawList list)
+    {
+        LastDrawList = list;
+        Still.Changed(list);
+    }
 
     /// <summary>No window to read back: the frame is drawn in software from what was drawn last.</summary>
     public Texture2D? ReadFrame() => LastDrawList == null ? null : SoftwareFrame.Draw(LastDrawList);

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
@@ -41,9 +42,22 @@ public sealed class RaylibBackend : IBackend, IFrameDrawer
     readonly HashSet<int> pressedKeys = new();
     readonly List<bool> rawLeft = new();
     X11RawButtons? rawButtons;
-    bool open, everFocused, drewFrame;
-    int fps = -1;
+    bool open, everFocused, drewFrame, targetFresh, presentDue;
     Color clear = Color.Black;
+    // What the window shows: a frame equal to the last one is not drawn again.
+    readonly StillFrames still = new();
+    readonly FramePacer pacer = new();
+    long frameStart, lastInput, lastPresent;
+    int presentedWidth, presentedHeight;
+    Scene? drawnScene;
+    Vector2 lastMouse;
+
+    /// <summary>Frames drawn into the picture and frames that showed the last picture again.</summary>
+    public long FramesDrawn => still.Changes;
+    public long FramesKept => still.Stills;
+
+    /// <summary>Seconds between presenting a kept picture again, in case the desktop lost it.</summary>
+    const double RepresentEvery = 0.5;
 
     public RaylibBackend(string title, int gameWidth, int gameHeight) : this(new WindowIdentity(title, title), gameWidth, gameHeight) { }
 
@@ -119,6 +133,9 @@ public sealed class RaylibBackend : IBackend, IFrameDrawer
         FitToMonitor();
         Raylib.SetWindowMinSize(270, 480);
         Raylib.SetExitKey(KeyboardKey.Null);
+        // The frame rate is kept by the pacer, which sleeps; the window layer's own cap spins.
+        Raylib.SetTargetFPS(0);
+        frameStart = lastInput = lastPresent = Stopwatch.GetTimestamp();
         FitTarget();
         textures = new WindowTextures(Residency, Platform);
         drawer = new RaylibFrameDrawer(textures.Cache);
@@ -139,14 +156,15 @@ public sealed class RaylibBackend : IBackend, IFrameDrawer
 
     public double NextDeltaTime()
     {
-        if (host != null && host.Clock.TargetFrameRate != fps)
-        {
-            fps = host.Clock.TargetFrameRate;
-            Raylib.SetTargetFPS(Math.Max(0, fps));
-        }
-        float dt = Raylib.GetFrameTime();
+        long now = Stopwatch.GetTimestamp();
+        double dt = (now - frameStart) / (double)Stopwatch.Frequency;
+        frameStart = now;
+        int fps = host?.Clock.TargetFrameRate ?? 60;
         return dt > 0 ? dt : 1.0 / Math.Max(1, fps <= 0 ? 60 : fps);
     }
+
+    /// <summary>Seconds since someone last touched the game (mouse, keys, pad, touch).</summary>
+    double SinceInput => (Stopwatch.GetTimestamp() - lastInput) / (double)Stopwatch.Frequency;
 
     /// <summary>Where the game picture sits in the window: scale and top-left corner.</summary>
     (float scale, float x, float y) Letterbox()
@@ -187,7 +205,21 @@ public sealed class RaylibBackend : IBackend, IFrameDrawer
         input.SetScroll(Raylib.GetMouseWheelMove());
         touches.Poll(input, this);
         input.CompleteFrame();
+        NoteInput(input);
         if (Screen.KeepAwake && IsFocused) screenSaver.Poke(Platform);
+    }
+
+    void NoteInput(InputState input)
+    {
+        var mouse = Raylib.GetMousePosition();
+        bool moved = mouse != lastMouse;
+        lastMouse = mouse;
+        bool keys = pressedKeys.Count > 0;
+        foreach (var (k, _) in Keys) keys |= input.GetKey(k);
+        bool pad = input.Pad.Stick != Vector2.Zero;
+        foreach (var (b, _) in PadButtons) pad |= input.Pad.Held(b);
+        if (moved || keys || pad || input.PointerHeld || input.PointerUp || input.Scroll != 0 || input.DeviceTouchCount > 0 || input.TouchCount > 0)
+            lastInput = Stopwatch.GetTimestamp();
     }
 
     static readonly (PadButton pad, GamepadButton rl)[] PadButtons =
@@ -220,27 +252,65 @@ public sealed class RaylibBackend : IBackend, IFrameDrawer
 
     bool FullSize => targetWidth == GameWidth && targetHeight == GameHeight;
 
+    bool Minimised => open && Raylib.IsWindowMinimized();
+
     public void BeginDraw()
     {
         drewFrame = false;
         // Pictures the game will show soon go up first, within a few milliseconds, outside the target.
         if (host != null) textures?.BeginFrame(host);
+        int w = targetWidth, h = targetHeight;
         FitTarget();
-        Raylib.BeginTextureMode(target);
+        // A new picture size or a new screen is always drawn in full.
+        if (w != targetWidth || h != targetHeight) { still.Forget(); targetFresh = false; }
+        if (host != null && !ReferenceEquals(drawnScene, host.Scenes.ActiveScene)) { drawnScene = host.Scenes.ActiveScene; still.Forget(); }
     }
 
     public void DrawFrame(DrawList list)
     {
         clear = list.ClearColor;
-        drawer!.Draw(list, GameHeight, targetWidth / (float)GameWidth, targetHeight / (float)GameHeight);
         lastList = list;
         drewFrame = true;
+        // Nothing is drawn while minimised; the first frame back draws in full.
+        if (Minimised) { still.Forget(); return; }
+        if (!still.Changed(list) && targetFresh) return;
+        Raylib.BeginTextureMode(target);
+        bool whole = drawer!.Draw(list, GameHeight, targetWidth / (float)GameWidth, targetHeight / (float)GameHeight);
+        Raylib.EndTextureMode();
+        // A picture that could not be drawn this time is tried again next frame.
+        if (!whole) still.Forget();
+        targetFresh = true;
+        presentDue = true;
     }
 
     public void EndDraw()
     {
-        if (!drewFrame) Raylib.ClearBackground(RaylibFrameDrawer.ToRl(new Color(clear.r, clear.g, clear.b, 1)));
-        Raylib.EndTextureMode();
+        if (!drewFrame && !Minimised)
+        {
+            Raylib.BeginTextureMode(target);
+            Raylib.ClearBackground(RaylibFrameDrawer.ToRl(new Color(clear.r, clear.g, clear.b, 1)));
+            Raylib.EndTextureMode();
+            still.Forget();
+            targetFresh = false;
+            presentDue = true;
+        }
+        long now = Stopwatch.GetTimestamp();
+        if (!Minimised && (presentDue || Raylib.GetScreenWidth() != presentedWidth || Raylib.GetScreenHeight() != presentedHeight
+            || now - lastPresent > RepresentEvery * Stopwatch.Frequency))
+            Present(now);
+        textures?.EndFrame();
+        int fps = host?.Clock.TargetFrameRate ?? 60;
+        pacer.Wait(FramePacer.Interval(fps, Minimised, IsFocused, host != null && host.Clock.TimeScale == 0, SinceInput));
+        Raylib.PollInputEvents();
+    }
+
+    /// <summary>Shows the picture in the window, letterboxed.</summary>
+    void Present(long now)
+    {
+        presentDue = false;
+        lastPresent = now;
+        presentedWidth = Raylib.GetScreenWidth();
+        presentedHeight = Raylib.GetScreenHeight();
         var (s, x, y) = Letterbox();
         Raylib.BeginDrawing();
         Raylib.ClearBackground(RaylibFrameDrawer.ToRl(new Color(clear.r * 0.55f, clear.g * 0.5f, clear.b * 0.6f, 1f)));
@@ -252,8 +322,8 @@ public sealed class RaylibBackend : IBackend, IFrameDrawer
         Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, targetWidth, -targetHeight), to, Vector2.Zero, 0f, RaylibFrameDrawer.ToRl(Color.White));
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
-        Raylib.EndDrawing();
-        textures?.EndFrame();
+        Rlgl.DrawRenderBatchActive();
+        Raylib.SwapScreenBuffer();
     }
 
     /// <summary>

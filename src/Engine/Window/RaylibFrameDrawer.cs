@@ -53,8 +53,11 @@ internal sealed class RaylibFrameDrawer : IDisposable
         catch (Exception e) { Log.Warning($"Mask shader failed: {e.Message}"); maskReady = false; }
     }
 
-    /// <summary>Draws in game pixels, scaled by (<paramref name="scaleX"/>, <paramref name="scaleY"/>) into the target.</summary>
-    public void Draw(DrawList list, int height, float scaleX = 1, float scaleY = 1)
+    /// <summary>
+    /// Draws in game pixels, scaled by (<paramref name="scaleX"/>, <paramref name="scaleY"/>) into the target;
+    /// false when a picture that is still wanted could not be drawn this time.
+    /// </summary>
+    public bool Draw(DrawList list, int height, float scaleX = 1, float scaleY = 1)
     {
         Rlgl.DisableBackfaceCulling();
         Rlgl.PushMatrix();
@@ -62,18 +65,20 @@ internal sealed class RaylibFrameDrawer : IDisposable
         Raylib.ClearBackground(ToRl(new Color(list.ClearColor.r, list.ClearColor.g, list.ClearColor.b, 1f)));
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         var items = list.Items;
+        bool whole = true;
         for (int i = 0; i < items.Length; i++)
         {
             ref readonly var it = ref items[i];
             if (it.Texture == null && it.Kind == DrawKind.Text) { BitmapText(it, height); continue; }
             uint id = it.Texture == null ? Rlgl.GetTextureIdDefault() : textures.IdOf(it.Texture);
-            if (id == 0) continue;
+            if (id == 0) { whole &= it.Texture!.IsDestroyed; continue; }
             if (it.Mask != null && maskReady) DrawMasked(it, id, height);
             else Quad(it, id, height);
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.PopMatrix();
         Raylib.EndBlendMode();
+        return whole;
     }
 
     unsafe void DrawMasked(in DrawListItem it, uint id, int height)
