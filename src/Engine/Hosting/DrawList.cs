@@ -48,6 +48,15 @@ public sealed class DrawList
         return ref it;
     }
 
+    /// <summary>Appends <paramref name="n"/> items of <paramref name="from"/> starting at <paramref name="first"/>.</summary>
+    internal void AddRange(DrawList from, int first, int n)
+    {
+        if (n <= 0) return;
+        if (count + n > items.Length) Array.Resize(ref items, Math.Max(items.Length * 2, count + n));
+        Array.Copy(from.items, first, items, count, n);
+        count += n;
+    }
+
     /// <summary>An axis-aligned textured quad (the common case).</summary>
     internal ref DrawListItem AddQuad(Component source, DrawKind kind, DrawSpace space, Texture2D? texture,
         Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, Vector4 uv, Color color, int sortingOrder)

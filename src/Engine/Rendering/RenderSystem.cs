@@ -26,6 +26,7 @@ public sealed class RenderSystem : IFrameSystem
         public float Depth;
         public int Registration;
         public Renderer Renderer;
+        public int First, Count;
     }
 
     static readonly Comparison<SortEntry> WorldOrder = static (a, b) =>
@@ -36,6 +37,42 @@ public sealed class RenderSystem : IFrameSystem
         return c != 0 ? c : a.Registration.CompareTo(b.Registration);
     };
     SortEntry[] entries = new SortEntry[256];
+    SortEntry[] sorted = new SortEntry[256];
+    readonly DrawList emitted = new();
+    int[] buckets = new int[64];
+
+    /// <summary>
+    /// Puts the first <paramref name="n"/> entries in drawing order. They arrive in registration order
+    /// (the renderer list keeps it), so spreading them over buckets of sorting order keeps that order
+    /// within a bucket in linear time; only a bucket whose depths differ is sorted by depth.
+    /// A spread of orders much wider than the sprites falls back to a plain sort.
+    /// </summary>
+    void SortWorld(int n)
+    {
+        if (n < 2) return;
+        int lo = int.MaxValue, hi = int.MinValue;
+        for (int i = 0; i < n; i++) { int o = entries[i].Order; if (o < lo) lo = o; if (o > hi) hi = o; }
+        long range = (long)hi - lo + 1;
+        if (range > 4L * n + 64) { entries.AsSpan(0, n).Sort(WorldOrder); return; }
+        int r = (int)range;
+        if (buckets.Length < r + 1) buckets = new int[Math.Max(r + 1, buckets.Length * 2)];
+        Array.Clear(buckets, 0, r + 1);
+        for (int i = 0; i < n; i++) buckets[entries[i].Order - lo + 1]++;
+        for (int b = 1; b <= r; b++) buckets[b] += buckets[b - 1];
+        if (sorted.Length < n) sorted = new SortEntry[entries.Length];
+        for (int i = 0; i < n; i++) sorted[buckets[entries[i].Order - lo]++] = entries[i];
+        (entries, sorted) = (sorted, entries);
+        Array.Clear(sorted, 0, n); // no renderer kept alive by the spare array
+        for (int start = 0; start < n;)
+        {
+            int end = start + 1;
+            bool flat = true;
+            float depth = entries[start].Depth;
+            while (end < n && entries[end].Order == entries[start].Order) { flat &= entries[end].Depth == depth; end++; }
+            if (!flat) entries.AsSpan(start, end - start).Sort(WorldOrder);
+            start = end;
+        }
+    }
 
     static readonly Comparison<Canvas> CanvasOrder = (a, b) =>
     {
@@ -138,15 +175,23 @@ public sealed class RenderSystem : IFrameSystem
                 if (n == entries.Length) Array.Resize(ref entries, n * 2);
                 entries[n++] = new SortEntry { Order = r.SortingOrder, Depth = RenderMath.WorldDepth(r.Transform), Registration = r.registration, Renderer = r };
             }
-            entries.AsSpan(0, n).Sort(WorldOrder);
-            // Registered renderers are exactly the enabled ones on active objects.
+            // Registered renderers are exactly the enabled ones on active objects. They emit in the
+            // order they were made, which walks memory the way it was laid out, then their quads are
+            // placed in drawing order: the cost per sprite stays flat with thousands of them.
+            emitted.Clear();
             for (int i = 0; i < n; i++)
             {
                 var r = entries[i].Renderer;
                 entries[i].Renderer = null!;
-                try { r.Emit(list, view); }
+                int first = emitted.Count;
+                try { r.Emit(emitted, view); }
                 catch (Exception e) { Log.Error($"{r.GetType().Name} on '{r.Name}' failed to draw: {e.Message}"); }
+                entries[i].First = first;
+                entries[i].Count = emitted.Count - first;
             }
+            SortWorld(n);
+            for (int i = 0; i < n; i++) list.AddRange(emitted, entries[i].First, entries[i].Count);
+            emitted.Clear();
         }
 
         list.FirstUIIndex = list.Count;
