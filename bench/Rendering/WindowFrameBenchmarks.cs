@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using BenchmarkDotNet.Attributes;
 using TinyAtelier.Engine;
 using TinyAtelier.Game;
@@ -5,18 +6,23 @@ using TinyAtelier.Game;
 namespace TinyAtelier.Bench;
 
 /// <summary>
-/// One frame in the real window, frame rate uncapped: the dress-up screen beside an empty scene
-/// (the cost of having a window at all). Goal: "05Gameplay" at most 1.5× "Demo" and well inside a
-/// 60 fps frame. Needs a display: run it under xvfb-run, as the README shows. The window is the
-/// default one (sized to the screen), so the frame is drawn at the window's size.
+/// One frame in the real window, frame rate uncapped: the playground and the dress-up screen
+/// beside a scene with nothing but a camera (the cost of having a window at all). Besides the
+/// main thread's time per frame (the Mean), each case prints the whole process's CPU per frame,
+/// the drawing threads of a software renderer included ("process CPU" in the log). Goal:
+/// "05Gameplay" well inside a 60 fps frame. Needs a display: run it under xvfb-run, as the README
+/// shows. The window is the default one (sized to the screen), so the frame is drawn at its size.
 /// </summary>
 [WarmupCount(3), IterationCount(10)]
 public class WindowFrameBenchmarks
 {
     GameHost host = null!;
 
-    [Params(Samples.Demo, GameplayScene.Name)]
-    public string Scene { get; set; } = Samples.Demo;
+    [Params(Samples.CameraOnly, Samples.Demo, GameplayScene.Name)]
+    public string Scene { get; set; } = Samples.CameraOnly;
+
+    long frames;
+    TimeSpan cpuAtStart;
 
     [GlobalSetup]
     public void Setup()
@@ -32,11 +38,21 @@ public class WindowFrameBenchmarks
         host.Clock.TargetFrameRate = 0;
         host.RunFrames(10);
         if (host.Scenes.ActiveScene.Name != Scene) throw new InvalidOperationException($"the window shows {host.Scenes.ActiveScene.Name}, not {Scene}");
+        cpuAtStart = Process.GetCurrentProcess().TotalProcessorTime;
     }
 
     [GlobalCleanup]
-    public void Cleanup() => host.Dispose();
+    public void Cleanup()
+    {
+        var cpu = Process.GetCurrentProcess().TotalProcessorTime - cpuAtStart;
+        if (frames > 0) Console.WriteLine($"// process CPU {Scene}: {cpu.TotalMilliseconds * 1000 / frames:0.0} us a frame over {frames} frames");
+        host.Dispose();
+    }
 
     [Benchmark]
-    public void Frame() => host.RunFrame();
+    public void Frame()
+    {
+        host.RunFrame();
+        frames++;
+    }
 }
