@@ -28,11 +28,13 @@ public sealed class FramePacer
 
     /// <summary>
     /// Seconds a frame takes at most, given how the game is left: 0 means as fast as it goes.
+    /// <paramref name="pausedAndStill"/>: game time is stopped and the last frame showed nothing new;
+    /// a paused screen that still moves (a dialog's own motions, a house ad) keeps the full rate.
     /// </summary>
-    public static double Interval(int targetFps, bool minimised, bool focused, bool paused, double sinceInput)
+    public static double Interval(int targetFps, bool minimised, bool focused, bool pausedAndStill, double sinceInput)
     {
         if (minimised) return 1.0 / MinimisedRate;
-        bool resting = (!focused || paused) && sinceInput >= InputHold;
+        bool resting = (!focused || pausedAndStill) && sinceInput >= InputHold;
         if (resting) return 1.0 / (targetFps > 0 ? Math.Min(targetFps, RestingRate) : RestingRate);
         return targetFps > 0 ? 1.0 / targetFps : 0;
     }

@@ -300,7 +300,7 @@ public sealed class RaylibBackend : IBackend, IFrameDrawer
             Present(now);
         textures?.EndFrame();
         int fps = host?.Clock.TargetFrameRate ?? 60;
-        pacer.Wait(FramePacer.Interval(fps, Minimised, IsFocused, host != null && host.Clock.TimeScale == 0, SinceInput));
+        pacer.Wait(FramePacer.Interval(fps, Minimised, IsFocused, host != null && host.Clock.TimeScale == 0 && !still.LastChanged, SinceInput));
         Raylib.PollInputEvents();
     }
 
