@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using TinyAtelier.Engine;
 
 namespace TinyAtelier.Game;
@@ -168,27 +169,30 @@ public sealed class StrokeHistory
         spareStrokes.Push(s);
     }
 
+    // Tiles are read and written a row of whole pixels at a time, as 32-bit words: the alpha is the top byte.
     void CopyTile(ReadOnlySpan<byte> pixels, int tx, int ty, byte[] alpha)
     {
+        var px = MemoryMarshal.Cast<byte, uint>(pixels);
         int x0 = tx * Tile, y0 = ty * Tile;
         int w = Math.Min(Tile, width - x0), h = Math.Min(Tile, height - y0);
         for (int row = 0; row < h; row++)
         {
-            var src = pixels.Slice(((y0 + row) * width + x0) * 4, w * 4);
-            int o = row * Tile;
-            for (int col = 0; col < w; col++) alpha[o + col] = src[col * 4 + 3];
+            var src = px.Slice((y0 + row) * width + x0, w);
+            var dst = alpha.AsSpan(row * Tile, w);
+            for (int col = 0; col < src.Length; col++) dst[col] = (byte)(src[col] >> 24);
         }
     }
 
     void PasteTile(Span<byte> pixels, int tx, int ty, byte[] alpha)
     {
+        var px = MemoryMarshal.Cast<byte, uint>(pixels);
         int x0 = tx * Tile, y0 = ty * Tile;
         int w = Math.Min(Tile, width - x0), h = Math.Min(Tile, height - y0);
         for (int row = 0; row < h; row++)
         {
-            var dst = pixels.Slice(((y0 + row) * width + x0) * 4, w * 4);
-            int o = row * Tile;
-            for (int col = 0; col < w; col++) dst[col * 4 + 3] = alpha[o + col];
+            var dst = px.Slice((y0 + row) * width + x0, w);
+            var src = alpha.AsSpan(row * Tile, w);
+            for (int col = 0; col < dst.Length; col++) dst[col] = (dst[col] & 0x00FFFFFFu) | ((uint)src[col] << 24);
         }
     }
 }
