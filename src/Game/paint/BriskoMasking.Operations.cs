@@ -104,6 +104,7 @@ public partial class BriskoMasking
     {
         if (usingClearingImage) { ClearImageWithImage(); return; }
         if (pixels == null) return;
+        history.Clear(); // a cleared canvas starts over: its old strokes are gone
         Fill(pixels, clearColor);
         ChangedAll();
         UpdateTexture();
@@ -112,6 +113,7 @@ public partial class BriskoMasking
     public void ClearImageWithImage()
     {
         if (pixels == null || clearPixels == null) return;
+        history.Clear();
         clearPixels.AsSpan(0, Math.Min(clearPixels.Length, pixels.Length)).CopyTo(pixels);
         ChangedAll();
         UpdateTexture();
@@ -121,6 +123,7 @@ public partial class BriskoMasking
     public void ClearImageWithAlphaZero()
     {
         if (pixels == null) return;
+        history.Clear();
         CircleStamp.SetAlpha(MemoryMarshal.Cast<byte, uint>(pixels.AsSpan()), 0);
         ChangedAll();
         UpdateTexture();
