@@ -29,6 +29,8 @@ public static partial class AssetNames
     public const string ButtonVideo = "ui/button_video";
     public const string ButtonLevels = "ui/button_levels";
     public const string ButtonBackground = "ui/button_background";
+    /// <summary>Takes back the last stroke or the last change of clothes (a hooked arrow pointing back).</summary>
+    public const string ButtonUndo = "ui/button_undo";
     /// <summary>Claim the coins (wide, a coin and a tick).</summary>
     public const string ButtonClaim = "ui/button_claim";
     /// <summary>Claim double by watching a video (wide, video sign, coin and "x2").</summary>

@@ -29,6 +29,7 @@ public static class UiArt
     public static Sprite Exit => S(AssetNames.ButtonExit);
     public static Sprite Levels => S(AssetNames.ButtonLevels);
     public static Sprite Background => S(AssetNames.ButtonBackground);
+    public static Sprite Undo => S(AssetNames.ButtonUndo);
 
     public static Sprite Coin => S(AssetNames.Coin);
     public static Sprite CoinPlate => S(AssetNames.CoinPlate);

@@ -12,6 +12,7 @@ public partial class BriskoMasking
     {
         if (pixels == null) return;
         if (circle.Radius != brushSize) circle.SetRadius(brushSize);
+        KeepForUndo(x - brushSize, y - brushSize, 2 * brushSize, 2 * brushSize);
         circle.Stamp(pixels, clearPixels, texWidth, texHeight, x, y, paintColor.a);
         Changed(x - brushSize, y - brushSize, 2 * brushSize, 2 * brushSize);
         CheckAlphaPrecentage();
@@ -53,12 +54,14 @@ public partial class BriskoMasking
             ReadCurrentCustomBrush();
             if (customBrushBytes == null) return;
         }
+        var footprint = CustomBrushStamp.Footprint(texWidth, texHeight, customBrushWidth, customBrushHeight, customBrushWidthHalf,
+            texWidthMinusCustomBrushWidth, texHeightMinusCustomBrushHeight, px, py);
+        KeepForUndo(footprint.X, footprint.Y, footprint.Width, footprint.Height);
         brushAlphaLerpVal = CustomBrushStamp.Stamp(pixels, clearPixels, texWidth, texHeight,
             customBrushBytes, customBrushWidth, customBrushHeight, customBrushWidthHalf,
             texWidthMinusCustomBrushWidth, texHeightMinusCustomBrushHeight,
             px, py, paintColor.a, brushAlphaStrength, useLockArea, lockMaskPixels, brushAlphaLerpVal);
-        Changed(CustomBrushStamp.Footprint(texWidth, texHeight, customBrushWidth, customBrushHeight, customBrushWidthHalf,
-            texWidthMinusCustomBrushWidth, texHeightMinusCustomBrushHeight, px, py));
+        Changed(footprint);
         CheckAlphaPrecentage();
     }
 
@@ -107,6 +110,7 @@ public partial class BriskoMasking
             ClearImageWithImage();
             Log.Debug("part1");
             completed = true;
+            history.Clear(); // a finished garment stays finished
             OnFillingCompletion.Invoke();
         }
         else if (value >= Complete)
@@ -114,6 +118,7 @@ public partial class BriskoMasking
             Log.Info("part2");
             ClearImageWithAlphaZero();
             completed = true;
+            history.Clear();
         }
     }
 

@@ -12,8 +12,12 @@ public partial class BriskoMasking
         total_paint = TotalPainted;
         if (stopTouch) return;
 
+        inputPainting = true;
         if (enableTouch) TouchPaint();
         else MousePaint();
+        inputPainting = false;
+        // A stroke runs from pointer down to pointer up.
+        if (history.StrokeOpen && (enableTouch ? !AnyFingerDown() : !Input.PointerHeld)) history.End();
 
         if (textureNeedsUpdate && (realTimeTexUpdate || Time.GameTime > nextTextureUpdate))
         {
@@ -36,6 +40,34 @@ public partial class BriskoMasking
     void Changed(RectInt r) => Changed(r.X, r.Y, r.Width, r.Height);
 
     void ChangedAll() => Changed(0, 0, texWidth, texHeight);
+
+    // --- undo ----------------------------------------------------------------------------------------
+
+    /// <summary>True when a stroke can be taken back: one was made, and the canvas is not finished.</summary>
+    public bool CanUndo => !completed && pixels != null && history.Count > 0;
+
+    /// <summary>
+    /// Takes the last stroke back: its pixels and the coverage are as they were before it. A
+    /// finished canvas stays finished. False when there was nothing to take back.
+    /// </summary>
+    public bool Undo()
+    {
+        if (!CanUndo) return false;
+        if (!history.Undo(pixels!, out var area, out var coverage, out var countdown)) return false;
+        TotalPainted = coverage;
+        checkAlphaValue = countdown;
+        Changed(area);
+        UpdateTexture();
+        return true;
+    }
+
+    /// <summary>A stamp from input is about to change canvas pixels (x, y, w, h): the stroke keeps what was there.</summary>
+    void KeepForUndo(int x, int y, int w, int h)
+    {
+        if (!inputPainting || completed || pixels == null) return;
+        if (!history.StrokeOpen) history.Begin(texWidth, texHeight, TotalPainted, checkAlphaValue);
+        history.WillChange(pixels, x, y, w, h);
+    }
 
     // --- brush and tool settings ---------------------------------------------------------------
 
@@ -72,6 +104,7 @@ public partial class BriskoMasking
     {
         if (usingClearingImage) { ClearImageWithImage(); return; }
         if (pixels == null) return;
+        history.Clear(); // a cleared canvas starts over: its old strokes are gone
         Fill(pixels, clearColor);
         ChangedAll();
         UpdateTexture();
@@ -80,6 +113,7 @@ public partial class BriskoMasking
     public void ClearImageWithImage()
     {
         if (pixels == null || clearPixels == null) return;
+        history.Clear();
         clearPixels.AsSpan(0, Math.Min(clearPixels.Length, pixels.Length)).CopyTo(pixels);
         ChangedAll();
         UpdateTexture();
@@ -89,6 +123,7 @@ public partial class BriskoMasking
     public void ClearImageWithAlphaZero()
     {
         if (pixels == null) return;
+        history.Clear();
         CircleStamp.SetAlpha(MemoryMarshal.Cast<byte, uint>(pixels.AsSpan()), 0);
         ChangedAll();
         UpdateTexture();

@@ -144,6 +144,10 @@ public partial class BriskoMasking : Component
     static readonly HostLocal<bool> joinedStrokesWarned = new();
 
     readonly CircleStamp circle = new(24);
+    /// <summary>The last strokes, so the undo button can take a slip back.</summary>
+    readonly StrokeHistory history = new();
+    /// <summary>True while the frame's pointer or fingers paint: only their stamps are kept for undo.</summary>
+    bool inputPainting;
     /// <summary>Per finger: its ray missed the canvas, so the next hit starts a fresh segment.</summary>
     readonly bool[] fingerOutside = new bool[FingerSlots];
     bool customBrushTried;
@@ -342,6 +346,7 @@ public partial class BriskoMasking : Component
 
         ClearImage(false);
         if (isInitialAlphaZero) ClearImageWithAlphaZero();
+        history.Clear();
     }
 
     /// <summary>Copies the material's picture into the canvas texture and keeps its pixels as the clearing image.</summary>

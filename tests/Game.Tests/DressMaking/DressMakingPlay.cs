@@ -22,7 +22,7 @@ internal sealed class DressMakingPlay : IDisposable
     /// Level <paramref name="level"/> (1-9); the first-time hints unless <paramref name="tutorial"/> is false;
     /// <paramref name="settings"/> stores more before the game starts.
     /// </summary>
-    public DressMakingPlay(int level = 1, bool tutorial = true, DressMakingLevels.Plan? plan = null, Action? settings = null)
+    public DressMakingPlay(int level = 1, bool tutorial = true, DressMakingLevels.Plan? plan = null, Action? settings = null, (int, int)? screen = null)
     {
         if (plan != null) { previousPlan = DressMakingLevels.Current; DressMakingLevels.Current = plan; }
         Run = new GameRun(seed: () =>
@@ -33,7 +33,7 @@ internal sealed class DressMakingPlay : IDisposable
             GameRun.Set(SaveKeys.Level_Completed, level);
             GameRun.Set(SaveKeys.DressMakingTutorial, tutorial ? 0 : 1);
             settings?.Invoke();
-        });
+        }, screen: screen);
         Driver.RunFor(0.5f);
     }
 
@@ -97,6 +97,25 @@ internal sealed class DressMakingPlay : IDisposable
             for (int k = 0; k <= 8 && !canvas.completed; k++)
                 Driver.Move(Screen(new Vector3(from + (to - from) * k / 8f, y, 0) + offset));
         }
+        Driver.Release();
+        Driver.RunFrames(2);
+    }
+
+    /// <summary>
+    /// One stroke: picks the tool up and draws its tip across the canvas once, left to right,
+    /// <paramref name="down"/> of the way from the top, over <paramref name="widthShare"/> of the width about the middle; then lets go.
+    /// </summary>
+    public void Line(SceneObject tool, SceneObject canvasObject, float down, float widthShare = 0.3f)
+    {
+        WaitUntil(() => Usable(tool), $"{tool.Name} on the book");
+        var quad = canvasObject.GetComponent<QuadMesh>()!;
+        var grab = GrabPoint(tool);
+        var offset = grab - tool.Transform.Position;
+        Driver.Press(Screen(grab));
+        var c = canvasObject.Transform.Position;
+        float y = c.Y + quad.Height / 2 - quad.Height * down, half = quad.Width * widthShare / 2;
+        for (int k = 0; k <= 12; k++)
+            Driver.Move(Screen(new Vector3(c.X - half + 2 * half * k / 12f, y, 0) + offset));
         Driver.Release();
         Driver.RunFrames(2);
     }

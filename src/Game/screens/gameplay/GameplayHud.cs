@@ -7,13 +7,13 @@ namespace TinyAtelier.Game;
 /// <summary>
 /// The gameplay HUD. Its children sit at the indexes the game addresses:
 /// 0 background button(s), 1 home and 2 replay (shown after the casual photo), 3 pause,
-/// 4 coins, 5 Next, 6 skin-tone panel, 7 its title, 8 the casual wardrobe.
+/// 4 coins, 5 Next, 6 skin-tone panel, 7 its title, 8 the casual wardrobe, 9 undo.
 /// </summary>
 public static class GameplayHud
 {
     // The HUD's children, at the indexes the controllers reach them by.
     public const int BackgroundButton = 0, HomeButton = 1, ReplayButton = 2, PauseButton = 3, CoinsBar = 4,
-        NextButton = 5, SkinTonePanel = 6, SkinToneTitle = 7, Wardrobe = 8;
+        NextButton = 5, SkinTonePanel = 6, SkinToneTitle = 7, Wardrobe = 8, Undo = 9;
 
     /// <summary>Child of a skin's button: its lock badge (skins 1 and up).</summary>
     public const int SkinLockBadge = 0;
@@ -79,6 +79,11 @@ public static class GameplayHud
         // 8: the casual wardrobe, shown once the skin tone is chosen
         p.Wardrobe = CasualWardrobe.Build(hud.Transform, mode, gm);
         p.Wardrobe.Root.SetActive(false);
+
+        // 9: undo, under pause at the child's left hand; shown only while there is something to take back
+        var undo = Fill("Undo", hud.Transform);
+        var keeper = undo.AddComponent<UndoButton>();
+        keeper.Button = Btn("UndoButton", undo.Transform, UiArt.Undo, At(115, AdLayout.BelowBanner(-115) - 215, TopLeft), keeper.Pressed).SceneObject.Hidden();
         return p;
     }
 

@@ -310,6 +310,7 @@ public sealed partial class CasualDressUpModeManager : Component
     public void NextButtonPressed()
     {
         SaveFinishedLook();
+        ForgetChanges();
         StartCoroutine(ShowAdOnComplete());
         SettingsStore.SetInt(SaveKeys.FirstTimeInCasualDressupMode, 1);
         SoundsManager.Click();

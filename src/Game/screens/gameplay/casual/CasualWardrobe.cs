@@ -78,7 +78,7 @@ public static class CasualWardrobe
                     cellParent = wrapper.Transform;
                 }
                 var at = At(wrapper == null ? CellPosition(i, count) : Vector2.Zero).Sized(cell);
-                var entry = Btn($"{kind}Item{i:00}", cellParent, UiArt.ItemCardWorn, at, () => Pick(mode, kind, item));
+                var entry = Btn($"{kind}Item{i:00}", cellParent, UiArt.ItemCardWorn, at, () => mode.Pick(kind, item));
                 entry.SceneObject.GetComponent<Image>()!.PreserveAspect = false;
                 entry.DisabledColor = Color.White;
                 Picture("Marker", entry.Transform, UiArt.ItemCard, At(0, 0).Sized(cell)).GetComponent<Image>()!.PreserveAspect = false;
@@ -138,21 +138,6 @@ public static class CasualWardrobe
 
     /// <summary>A locked item's wrapper name, which is also its saved key.</summary>
     public static string LockedItemName(WardrobeKind kind, int item) => $"Locked{kind}{item:00}";
-
-    static void Pick(CasualDressUpModeManager mode, WardrobeKind kind, int n)
-    {
-        switch (kind)
-        {
-            case WardrobeKind.Dress: mode.DressButtonPressed(n); break;
-            case WardrobeKind.Hair: mode.HairsButtonPressed(n); break;
-            case WardrobeKind.Shoes: mode.ShoesButtonPressed(n); break;
-            case WardrobeKind.Eyes: mode.EyesButtonPressed(n); break;
-            case WardrobeKind.Jewelry: mode.JewelryButtonPressed(n); break;
-            case WardrobeKind.Glasses: mode.GlassesButtonPressed(n); break;
-            case WardrobeKind.Accessory: mode.AccessoryButtonPressed(n); break;
-            case WardrobeKind.Crown: mode.CrownButtonPressed(n); break;
-        }
-    }
 
     /// <summary>The mode's scene settings: its books, layers, bursts, backgrounds and hints.</summary>
     public static void Wire(CasualDressUpModeManager mode, CasualCharacter.Objects c, GameplayHud.Objects hud)

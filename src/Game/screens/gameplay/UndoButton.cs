@@ -1,0 +1,58 @@
+using TinyAtelier.Engine;
+
+namespace TinyAtelier.Game;
+
+/// <summary>
+/// The round undo button of the play screen. While a garment is traced or coloured it takes back
+/// the canvas's last stroke; in the casual wardrobe, the last change of clothes. It shows only
+/// while there is something to take back. Lives on an object that stays active; the button is
+/// its child <see cref="Button"/>.
+/// </summary>
+public sealed class UndoButton : Component
+{
+    public SceneObject? Button;
+
+    protected override void OnLateUpdate()
+    {
+        if (Button == null) return;
+        bool can = PaintingCanvas() is { } canvas ? canvas.CanUndo : Wardrobe() is { CanUndo: true };
+        if (Button.ActiveSelf != can) Button.SetActive(can);
+    }
+
+    /// <summary>The button's tap: the newest change of whichever play is on screen goes back.</summary>
+    public void Pressed()
+    {
+        if (PaintingCanvas() is { } canvas)
+        {
+            if (canvas.Undo()) SoundsManager.Click();
+            else Log.Info($"Nothing to undo on canvas '{canvas.Name}'");
+        }
+        else if (Wardrobe() is { } wardrobe)
+        {
+            if (!wardrobe.Undo()) Log.Info("Nothing to undo in the wardrobe");
+        }
+    }
+
+    /// <summary>The canvas a child is tracing or colouring on now, if any.</summary>
+    static BriskoMasking? PaintingCanvas()
+    {
+        if (!DressMakingManager.Exists) return null;
+        var m = DressMakingManager.instance!;
+        foreach (var g in Enum.GetValues<DressMakingGarment>())
+        {
+            var p = m.Parts(g);
+            foreach (var o in (ReadOnlySpan<SceneObject?>)[p.OutlineMaskingObject, p.ColoringMaskingObject])
+                if (o is { ActiveInHierarchy: true } && o.GetComponent<BriskoMasking>() is { IsActiveAndEnabled: true } c) return c;
+        }
+        return null;
+    }
+
+    /// <summary>The casual wardrobe while it is open.</summary>
+    static CasualDressUpModeManager? Wardrobe()
+    {
+        var mode = CasualDressUpModeManager.instance;
+        if (mode == null || !mode.IsAlive || !mode.IsActiveAndEnabled) return null;
+        var panel = gameManager.Exists ? gameManager.instance!.CasualModeInteracePanel : null;
+        return panel is { ActiveInHierarchy: true } ? mode : null;
+    }
+}
