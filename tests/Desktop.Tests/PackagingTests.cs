@@ -31,17 +31,7 @@ public class PackagingTests
             using var shipped = SKBitmap.Decode(path);
             Assert.Equal((size, size), (shipped.Width, shipped.Height));
             var drawn = AppIcon.Pixels(size);
-            int worst = 0;
-            for (int y = 0; y < size; y++)
-                for (int x = 0; x < size; x++)
-                {
-                    var c = shipped.GetPixel(x, y);
-                    int i = (y * size + x) * 4;
-                    // Fully clear pixels carry no colour worth comparing.
-                    if (c.Alpha == 0 && drawn[i + 3] == 0) continue;
-                    worst = Math.Max(worst, Math.Max(Math.Max(Math.Abs(c.Red - drawn[i]), Math.Abs(c.Green - drawn[i + 1])),
-                        Math.Max(Math.Abs(c.Blue - drawn[i + 2]), Math.Abs(c.Alpha - drawn[i + 3]))));
-                }
+            int worst = WorstDifference(shipped, drawn, size, step: 1);
             Assert.True(worst <= 3, $"{size}x{size} icon differs from the art by {worst}; redraw it (TINY_ATELIER_WRITE_ICONS=1)");
         }
     }
@@ -75,16 +65,7 @@ public class PackagingTests
             Assert.True(shipped != null, $"{type} is not a PNG");
             Assert.Equal((size, size), (shipped.Width, shipped.Height));
             var drawn = AppIcon.Pixels(size);
-            int worst = 0;
-            for (int y = 0; y < size; y += Math.Max(1, size / 64))
-                for (int x = 0; x < size; x += Math.Max(1, size / 64))
-                {
-                    var c = shipped.GetPixel(x, y);
-                    int i = (y * size + x) * 4;
-                    if (c.Alpha == 0 && drawn[i + 3] == 0) continue;
-                    worst = Math.Max(worst, Math.Max(Math.Max(Math.Abs(c.Red - drawn[i]), Math.Abs(c.Green - drawn[i + 1])),
-                        Math.Max(Math.Abs(c.Blue - drawn[i + 2]), Math.Abs(c.Alpha - drawn[i + 3]))));
-                }
+            int worst = WorstDifference(shipped, drawn, size, step: Math.Max(1, size / 64));
             Assert.True(worst <= 3, $"{type} differs from the art by {worst}; redraw it (TINY_ATELIER_WRITE_ICONS=1)");
         }
     }
@@ -111,5 +92,22 @@ public class PackagingTests
         Assert.Equal(Path.GetFileNameWithoutExtension(typeof(TinyAtelier.Desktop.Program).Assembly.Location), Text("CFBundleExecutable"));
         Assert.True(File.Exists(Path.Combine(Packaging, "macos", Text("CFBundleIconFile"))), "the icon the list names is not shipped");
         Assert.Equal("true", keys["NSHighResolutionCapable"].Name.LocalName);
+    }
+
+    /// <summary>The largest channel difference between a shipped icon and the art drawn now, every <paramref name="step"/>-th pixel.</summary>
+    static int WorstDifference(SKBitmap shipped, byte[] drawn, int size, int step)
+    {
+        int worst = 0;
+        for (int y = 0; y < size; y += step)
+            for (int x = 0; x < size; x += step)
+            {
+                var c = shipped.GetPixel(x, y);
+                int i = (y * size + x) * 4;
+                // Fully clear pixels carry no colour worth comparing.
+                if (c.Alpha == 0 && drawn[i + 3] == 0) continue;
+                worst = Math.Max(worst, Math.Max(Math.Max(Math.Abs(c.Red - drawn[i]), Math.Abs(c.Green - drawn[i + 1])),
+                    Math.Max(Math.Abs(c.Blue - drawn[i + 2]), Math.Abs(c.Alpha - drawn[i + 3]))));
+            }
+        return worst;
     }
 }

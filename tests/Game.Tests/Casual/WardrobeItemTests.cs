@@ -6,14 +6,15 @@ namespace TinyAtelier.Game.Tests;
 /// <summary>Putting items on: markers, layers, crowns against accessories, Next and the backgrounds.</summary>
 public class WardrobeItemTests
 {
-    static GameRun LaterPlay()
+    /// <summary>A play after the first: the guide is done and the wardrobe is open.</summary>
+    internal static GameRun LaterPlay()
     {
         var run = new GameRun(seed: () => GameRun.Set(SaveKeys.FirstTimeInCasualDressupMode, 1));
         run.OpenWardrobe();
         return run;
     }
 
-    static int[] Worn(GameRun run, string kind, int count) =>
+    internal static int[] Worn(GameRun run, string kind, int count) =>
         Enumerable.Range(0, count).Where(i => run.Shown($"{kind}OnCharacter{i:00}")).ToArray();
 
     static int[] Unmarked(GameRun run, string kind, int count) =>

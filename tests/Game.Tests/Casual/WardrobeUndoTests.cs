@@ -5,15 +5,9 @@ namespace TinyAtelier.Game.Tests;
 /// <summary>The undo button in the casual wardrobe takes back the last change of clothes.</summary>
 public class WardrobeUndoTests
 {
-    static GameRun LaterPlay()
-    {
-        var run = new GameRun(seed: () => GameRun.Set(SaveKeys.FirstTimeInCasualDressupMode, 1));
-        run.OpenWardrobe();
-        return run;
-    }
+    static GameRun LaterPlay() => WardrobeItemTests.LaterPlay();
 
-    static int[] Worn(GameRun run, string kind, int count) =>
-        Enumerable.Range(0, count).Where(i => run.Shown($"{kind}OnCharacter{i:00}")).ToArray();
+    static int[] Worn(GameRun run, string kind, int count) => WardrobeItemTests.Worn(run, kind, count);
 
     static bool Marked(GameRun run, string kind, int i) => run.Find($"{kind}Item{i:00}").Transform.GetChild(0).SceneObject.ActiveSelf;
 
