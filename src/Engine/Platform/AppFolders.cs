@@ -93,7 +93,7 @@ public sealed class AppFolders
 
     /// <summary>The folders of the user running this process.</summary>
     public static AppFolders ForCurrentUser(string name) =>
-        new(name, Environment.GetEnvironmentVariable, Directory.Exists, HostPlatform.Current.OS, KnownFolder);
+        new(name, Environment.GetEnvironmentVariable, Directory.Exists, HostPlatform.CurrentOS, KnownFolder);
 
     /// <summary>Where the system says a known folder is, without creating it; null when it has none.</summary>
     public static string? KnownFolder(Environment.SpecialFolder folder) =>

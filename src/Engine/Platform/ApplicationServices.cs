@@ -36,7 +36,7 @@ public sealed class ApplicationServices : IFrameSystem
     /// <summary>Starts a stand-in for the opener, even headless, so checks can see one that ends with an error.</summary>
     internal Func<ProcessStartInfo, Process?>? StartOpener { get; set; }
     /// <summary>Whose opener links, folders and files go to; this machine's unless a test says otherwise.</summary>
-    public HostOS OS { get; set; } = HostPlatform.Current.OS;
+    public HostOS OS { get; set; } = HostPlatform.CurrentOS;
 
     /// <summary>Every link accepted for opening on this host, oldest first.</summary>
     public IReadOnlyList<string> OpenedLinks => openedLinks;

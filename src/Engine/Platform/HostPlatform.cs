@@ -21,6 +21,10 @@ public sealed record HostPlatform(HostOS OS, bool HasGlibc, bool HasX11)
 
     static readonly Lazy<HostPlatform> current = new(Detect);
 
+    /// <summary>This machine's family alone, for callers that need no native library looked up.</summary>
+    public static HostOS CurrentOS { get; } =
+        OperatingSystem.IsWindows() ? HostOS.Windows : OperatingSystem.IsMacOS() ? HostOS.MacOS : HostOS.Linux;
+
     /// <summary>glibc's malloc_trim: only a glibc Linux has it.</summary>
     public bool CanTrimNativeHeap => OS == HostOS.Linux && HasGlibc;
 
@@ -29,8 +33,8 @@ public sealed record HostPlatform(HostOS OS, bool HasGlibc, bool HasX11)
 
     static HostPlatform Detect()
     {
-        if (OperatingSystem.IsWindows()) return Windows;
-        if (OperatingSystem.IsMacOS()) return MacOS;
+        if (CurrentOS == HostOS.Windows) return Windows;
+        if (CurrentOS == HostOS.MacOS) return MacOS;
         // Other unixes run the window layer's X11 path too; they count as Linux here.
         return new HostPlatform(HostOS.Linux, HasExport("libc.so.6", "malloc_trim"), CanLoad("libX11.so.6"));
     }

@@ -31,8 +31,14 @@ public abstract class LayoutGroup : Component
 
     protected internal override void OnLateUpdate() => Arrange(force: false);
 
+    long checkedFrame = -1;
+
     void Arrange(bool force)
     {
+        // A nested group is looked at by its parent group and by its own late step: once a frame is enough.
+        long frame = Host.Clock.FrameCount;
+        if (!force && frame == checkedFrame) return;
+        checkedFrame = frame;
         Collect();
         if (!force && Unchanged()) return;
         var rect = Rect;

@@ -53,13 +53,14 @@ internal static class TextRasterizer
             float floor = MathF.Max(6, size * ShrinkFloor);
             if (lines.Count > 1 && s.Value.IndexOfAny(LineBreaks) < 0)
             {
-                float single = size;
-                while (single > floor && FontLibrary.Measure(font, s.Value, s.Bold) > boxW - 2 * pad)
+                float single = size, width = FontLibrary.Measure(font, s.Value, s.Bold);
+                while (single > floor && width > boxW - 2 * pad)
                 {
                     single = MathF.Max(floor, single * 0.92f);
                     font.Size = single;
+                    width = FontLibrary.Measure(font, s.Value, s.Bold);
                 }
-                if (FontLibrary.Measure(font, s.Value, s.Bold) <= boxW - 2 * pad && font.Spacing * s.LineSpacing + 2 * pad <= boxH)
+                if (width <= boxW - 2 * pad && font.Spacing * s.LineSpacing + 2 * pad <= boxH)
                 {
                     size = single;
                     lines.Clear();

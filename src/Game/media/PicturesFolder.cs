@@ -11,7 +11,7 @@ public static class PicturesFolder
 {
     /// <summary>The user's pictures folder for this machine (nothing is created).</summary>
     public static string Resolve() =>
-        Resolve(Environment.GetEnvironmentVariable, HostPlatform.Current.OS, AppFolders.KnownFolder);
+        Resolve(Environment.GetEnvironmentVariable, HostPlatform.CurrentOS, AppFolders.KnownFolder);
 
     /// <summary>The user's pictures folder by <paramref name="os"/>'s rules, for this environment.</summary>
     public static string Resolve(Func<string, string?> environment, HostOS os = HostOS.Linux, Func<Environment.SpecialFolder, string?>? knownFolder = null)
