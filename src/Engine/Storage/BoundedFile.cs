@@ -145,15 +145,17 @@ public static class BoundedFile
     [DllImport("libc", EntryPoint = "open", SetLastError = true)]
     static extern int Open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
 
-    const int AtCurrentFolder = -100, EmptyPath = 0x1000, NoSuchFile = 2, NotAFolder = 20, RegularType = 0x8000;
+    internal const int AtCurrentFolder = -100, NoSuchFile = 2, NotAFolder = 20;
+    const int EmptyPath = 0x1000, RegularType = 0x8000;
     const uint TypeMask = 0x1, SizeMask = 0x200;
     // These open flags have the same values on every Linux architecture the game ships for.
     const int ReadOnly = 0, NoControllingTerminal = 0x100, NonBlocking = 0x800, CloseOnExec = 0x80000;
     static bool noStatx;
 
     /// <summary>The S_IFMT bits, size and errno (0 when looked at); null when statx is not there.</summary>
-    static (int Type, long Size, int Error)? TypeAndSize(int dirFd, string path, int flags)
+    internal static (int Type, long Size, int Error)? TypeAndSize(int dirFd, string path, int flags)
     {
+        if (noStatx) return null;
         try
         {
             var buffer = new byte[256];

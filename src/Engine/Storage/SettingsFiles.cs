@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 
 namespace TinyAtelier.Engine;
 
@@ -73,28 +72,13 @@ internal class SettingsFiles
         catch (IOException) { return null; }
     }
 
-    // statx(2) tells a file's type without opening it; its buffer is laid out the same on every architecture.
-    [DllImport("libc", EntryPoint = "statx", SetLastError = true)]
-    static extern int Statx(int dirFd, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, [Out] byte[] buffer);
+    const int NoFollow = 0x100;
 
-    const int AtCurrentFolder = -100, TypeMask = 1, NoSuchFile = 2, NotAFolder = 20, NoFollow = 0x100;
-    static bool noStatx = !OperatingSystem.IsLinux();
-
-    /// <summary>The S_IFMT bits of the path (following links), 0 when nothing is there, null when unknown.</summary>
+    /// <summary>The S_IFMT bits of the path (following links unless told not to), 0 when nothing is there, null when unknown.</summary>
     static int? FileType(string path, int flags = 0)
     {
-        if (noStatx) return null;
-        try
-        {
-            var buffer = new byte[256];
-            if (Statx(AtCurrentFolder, path, flags, TypeMask, buffer) != 0)
-                return Marshal.GetLastPInvokeError() is NoSuchFile or NotAFolder ? 0 : null;
-            return BitConverter.ToUInt16(buffer, 28) & 0xF000;
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            noStatx = true;
-            return null;
-        }
+        if (!OperatingSystem.IsLinux() || BoundedFile.TypeAndSize(BoundedFile.AtCurrentFolder, path, flags) is not var (type, _, error)) return null;
+        if (error != 0) return error is BoundedFile.NoSuchFile or BoundedFile.NotAFolder ? 0 : null;
+        return type;
     }
 }
