@@ -1,4 +1,3 @@
-
 namespace TinyAtelier.Engine;
 
 /// <summary>
