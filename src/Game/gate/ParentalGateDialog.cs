@@ -83,15 +83,23 @@ public sealed class ParentalGateDialog : Component
         if (locked) ShowLock(dice?.LockedFor(Host.Clock.RealTime) ?? 0);
     }
 
+    /// <summary>The whole seconds the lock words last said, so they are not written again every frame.</summary>
+    int wordsFor = -1;
+
     /// <summary>Shows the wait while there is one, and the task (question, stars, digits) once there is none.</summary>
     void ShowLock(double secondsLeft)
     {
         bool shut = secondsLeft > 0;
         if (shut)
         {
-            if (LockWords != null)
+            // The words change once a second; the bar below moves every frame.
+            int whole = (int)Math.Ceiling(secondsLeft);
+            if (LockWords != null && whole != wordsFor)
+            {
+                wordsFor = whole;
                 LockWords.Value = Tr.T("Too many wrong tries.") + "\n" +
-                                  Tr.N("The gate opens again in {0} second.", "The gate opens again in {0} seconds.", (int)Math.Ceiling(secondsLeft));
+                                  Tr.N("The gate opens again in {0} second.", "The gate opens again in {0} seconds.", whole);
+            }
             if (LockBar != null) LockBar.FillAmount = (float)(secondsLeft / ParentalGate.LockSeconds);
         }
         if (shut == locked && taskShown == !shut) return; // already showing this

@@ -16,5 +16,5 @@ public static class BackKey
         ParentalGate.IsOpen
         || ParentArea.IsOpen(host)
         || HouseAdService.Of(host).OnScreen != null
-        || host.Scenes.AllObjects().Any(o => o.ActiveInHierarchy && o.GetComponent<ConsentForm>() is { IsAlive: true });
+        || ConsentForm.AnyUp(host);
 }

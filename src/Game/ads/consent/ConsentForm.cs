@@ -18,6 +18,13 @@ public sealed class ConsentForm : Component
 
     Action<bool>? done;
 
+    // The forms this game shows, so the back key asks them instead of looking through the scene each frame.
+    static readonly HostLocal<List<ConsentForm>?> shown = new();
+
+    /// <summary>A form is on screen in <paramref name="host"/>.</summary>
+    public static bool AnyUp(GameHost host) =>
+        shown[host] is { } forms && forms.Exists(f => f.IsAlive && f.SceneObject.IsAlive && f.SceneObject.ActiveInHierarchy);
+
     /// <summary>
     /// Opens the gate, then the form; <paramref name="onDone"/> hears whether the grown-up agreed.
     /// From the grown-ups' corner the gate is already passed, so <paramref name="gate"/> is false there.
@@ -31,6 +38,7 @@ public sealed class ConsentForm : Component
         canvas.ReferenceResolution = SceneKit.Reference;
         var form = root.AddComponent<ConsentForm>();
         form.done = onDone;
+        (shown[root.Host] ??= new List<ConsentForm>()).Add(form);
         var card = form.BuildCard(root.Transform);
         if (!gate) return form;
         card.SetActive(false);
@@ -78,6 +86,7 @@ public sealed class ConsentForm : Component
 
     protected override void OnDestroyed()
     {
+        shown[Host]?.Remove(this);
         var then = done;
         done = null;
         then?.Invoke(false);

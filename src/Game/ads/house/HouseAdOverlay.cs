@@ -27,6 +27,8 @@ public sealed class HouseAdOverlay : Component
     readonly List<HouseBannerView> gone = new();
     SceneObject fullScreen = null!, close = null!, countdown = null!, done = null!, celebration = null!, card = null!;
     Text countdownText = null!, secondsLeft = null!;
+    int shownSeconds = -1;
+    bool shownEnded;
     HouseAdScreen? drawn;
     readonly List<(SceneObject Root, HouseAdPicture Picture)> pictures = new();
     Text caption = null!, more = null!;
@@ -162,6 +164,7 @@ public sealed class HouseAdOverlay : Component
         if (drawn != s)
         {
             drawn = s;
+            shownSeconds = -1;
             bool celebrate = s.Format == HouseAdScreen.Kind.Celebration;
             card.SetActive(!celebrate);
             celebration.SetActive(celebrate);
@@ -176,10 +179,20 @@ public sealed class HouseAdOverlay : Component
         done.SetActive(s.IsRewarded && s.Ended);
         if (s.IsRewarded)
         {
-            countdownText.Value = s.SecondsLeft.ToString(CultureInfo.InvariantCulture);
-            secondsLeft.Value = s.Ended ? "" : SecondsLeftWords(s.SecondsLeft);
+            // Rewritten only when the second or the end changes, not every frame.
+            if (s.SecondsLeft != shownSeconds || s.Ended != shownEnded)
+            {
+                shownSeconds = s.SecondsLeft;
+                shownEnded = s.Ended;
+                countdownText.Value = s.SecondsLeft.ToString(CultureInfo.InvariantCulture);
+                secondsLeft.Value = s.Ended ? "" : SecondsLeftWords(s.SecondsLeft);
+            }
         }
-        else secondsLeft.Value = "";
+        else
+        {
+            shownSeconds = -1;
+            secondsLeft.Value = "";
+        }
     }
 
     public static string SecondsLeftWords(int seconds) => Tr.N("{0} second left", "{0} seconds left", seconds);

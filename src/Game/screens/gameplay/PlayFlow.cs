@@ -131,10 +131,8 @@ public sealed class PlayFlow
         gm.BlackBG?.SetActive(true);
         gm.hud?.SetActive(false);
         Ads.ShowOrvoInterstitial();
-        var sounds = SoundsManager.Current;
-        sounds.CounterEndSound?.Stop();
-        sounds.CounterSoundLoop?.Stop();
-        sounds.playCoinEndSound = false;
+        CoinCounter.StopSounds();
+        SoundsManager.Current.playCoinEndSound = false;
     }
 
     public void Resume()

@@ -33,12 +33,15 @@ public sealed class UndoButton : Component
         }
     }
 
+    // Asked every frame: the garments once, not a new array each time.
+    static readonly DressMakingGarment[] Garments = Enum.GetValues<DressMakingGarment>();
+
     /// <summary>The canvas a child is tracing or colouring on now, if any.</summary>
     static BriskoMasking? PaintingCanvas()
     {
         if (!DressMakingManager.Exists) return null;
         var m = DressMakingManager.instance!;
-        foreach (var g in Enum.GetValues<DressMakingGarment>())
+        foreach (var g in Garments)
         {
             var p = m.Parts(g);
             foreach (var o in (ReadOnlySpan<SceneObject?>)[p.OutlineMaskingObject, p.ColoringMaskingObject])

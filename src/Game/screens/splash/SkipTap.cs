@@ -17,10 +17,10 @@ public static class SkipTap
     /// <summary>A finger or the mouse went down this frame on the screen itself, with nothing over it.</summary>
     public static bool Tapped(GameHost host)
     {
-        if (BackKey.OverlayUp(host)) return false;
-        if (Input.PointerDown) return true;
-        for (int i = 0; i < Input.TouchCount; i++)
-            if (Input.GetTouch(i).phase == TouchPhase.Began) return true;
-        return false;
+        bool down = Input.PointerDown;
+        for (int i = 0; !down && i < Input.TouchCount; i++)
+            down = Input.GetTouch(i).phase == TouchPhase.Began;
+        // Only a tap asks whether something lies over the screen.
+        return down && !BackKey.OverlayUp(host);
     }
 }
