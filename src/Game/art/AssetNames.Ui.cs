@@ -215,6 +215,8 @@ public static partial class AssetNames
     public const string ScissorsClosed = "dressmaking/scissors_closed";
     /// <summary>A dashed, glowing ring marking where a piece goes on the character (200 x 200).</summary>
     public const string DropTarget = "dressmaking/drop_target";
+    /// <summary>A sticker of the sticker sheet (100 x 100, its centre is where it sticks).</summary>
+    public static string Sticker(StickerKind kind) => $"stickers/{kind.ToString().ToLowerInvariant()}";
 
     static string GarmentStem(DressMakingGarment g) => g switch
     {

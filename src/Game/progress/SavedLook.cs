@@ -16,6 +16,8 @@ public sealed record SavedLook
     /// <summary>Index of the mouth (<see cref="AssetNames.Mouth"/>).</summary>
     public int Expression { get; init; }
     public string? Photo { get; init; }
+    /// <summary>The crayon-box colour the dress was recoloured in (<see cref="CrayonColours.Own"/>: as it was drawn).</summary>
+    public int DressColour { get; init; } = CrayonColours.Own;
 
     readonly int[] worn = Enumerable.Repeat(-1, Kinds.Length).ToArray();
 
@@ -36,7 +38,7 @@ public sealed record SavedLook
     SavedLook(SavedLook other)
     {
         Id = other.Id; SavedAtUtc = other.SavedAtUtc; SkinTone = other.SkinTone; Background = other.Background;
-        Expression = other.Expression; Photo = other.Photo;
+        Expression = other.Expression; Photo = other.Photo; DressColour = other.DressColour;
         worn = (int[])other.worn.Clone();
     }
 
@@ -55,12 +57,13 @@ public sealed record SavedLook
         }
         if (Worn(WardrobeKind.Crown) >= 0 && Worn(WardrobeKind.Accessory) >= 0) return "it wears a crown and an accessory together";
         if (Photo != null && !GalleryAccess.IsPlainName(Photo)) return "its photo is not a plain file name";
+        if (!CrayonColours.IsKnown(DressColour)) return $"dress colour {DressColour} is not in the crayon box";
         return null;
     }
 
     public bool Equals(SavedLook? other) =>
         other is not null && Id == other.Id && SavedAtUtc == other.SavedAtUtc && SkinTone == other.SkinTone && Background == other.Background
-        && Expression == other.Expression && Photo == other.Photo && worn.AsSpan().SequenceEqual(other.worn);
+        && Expression == other.Expression && Photo == other.Photo && DressColour == other.DressColour && worn.AsSpan().SequenceEqual(other.worn);
 
     public override int GetHashCode() => HashCode.Combine(Id, SkinTone, Background, Expression, Photo);
 

@@ -47,6 +47,11 @@ public sealed class DressMakingManager : Component
     /// </summary>
     public float PieceWaitingScale = 1f;
 
+    /// <summary>What the child chose for each garment of this level, in <see cref="DressMakingGarment"/> order.</summary>
+    public readonly GarmentDesign[] Designs = { GarmentDesign.AsDesigned, GarmentDesign.AsDesigned, GarmentDesign.AsDesigned };
+
+    public GarmentDesign Design(DressMakingGarment g) => Designs[(int)g];
+
     /// <summary>True when <see cref="instance"/> is a running manager.</summary>
     public static bool Exists => instance != null && instance.IsAlive;
 
