@@ -104,8 +104,6 @@ internal static partial class AssetCatalog
         into.Add(Same(AssetNames.ScissorsOpen, "dressmaking/_scissors.svg", new Dictionary<string, string> { ["open"] = "20" }));
         into.Add(Same(AssetNames.ScissorsClosed, "dressmaking/_scissors.svg", new Dictionary<string, string> { ["open"] = "3" }));
         into.Add(Same(AssetNames.DropTarget, "dressmaking/_drop_target.svg"));
-        foreach (var kind in Enum.GetValues<StickerKind>())
-            into.Add(Same(AssetNames.Sticker(kind), $"{AssetNames.Sticker(kind)}.svg"));
         string[] titleIcons = { "cat_dress", "handbag", "cat_shoes" };
         foreach (var g in Enum.GetValues<DressMakingGarment>())
             into.Add(Same(AssetNames.BookTitle(g), "dressmaking/_book_title.svg",
