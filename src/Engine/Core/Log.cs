@@ -180,8 +180,7 @@ public static class Log
             {
                 Directory.CreateDirectory(directory);
                 filePath = Path.Combine(directory, "game.log");
-                // A pipe there would stop the start, a link would write somewhere else: only our own file.
-                if (SettingsFiles.Real.OwnKindOf(filePath) is not (SettingsFiles.Kind.Missing or SettingsFiles.Kind.File) && files == LogFiles.Real)
+                if (!IsOwnFile(filePath) && files == LogFiles.Real)
                 {
                     Console.Error.WriteLine($"[warn] log file {Printable(filePath)} is not a regular file; the log stays in memory and on stderr");
                     return;
@@ -210,11 +209,14 @@ public static class Log
         try
         {
             files.Move(filePath, filePath + ".old");
+            if (!IsOwnFile(filePath)) { NotOwnAnyMore(); return; }
             file = new StreamWriter(files.OpenNew(filePath)) { AutoFlush = true };
             return;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { why = e.Message; }
 
+        // what stands at the path now may not be the file we opened at the start
+        if (!IsOwnFile(filePath)) { NotOwnAnyMore(); return; }
         try
         {
             file = new StreamWriter(files.OpenNew(filePath)) { AutoFlush = true };
@@ -233,6 +235,15 @@ public static class Log
         {
             LoseFile(e.Message);
         }
+    }
+
+    /// <summary>A pipe there would stop the game, a link would write somewhere else: only our own file is written.</summary>
+    static bool IsOwnFile(string path) => SettingsFiles.Real.OwnKindOf(path) is SettingsFiles.Kind.Missing or SettingsFiles.Kind.File;
+
+    static void NotOwnAnyMore()
+    {
+        rollRefused = true;
+        LoseFile($"{Printable(filePath ?? "game.log")} is no longer a regular file");
     }
 
     /// <summary>A line of the log about itself: memory, stderr and what is left of the file.</summary>

@@ -48,4 +48,53 @@ public class LogRollTests
         if (outcome == "starts again from empty") Assert.InRange(file.Length, 1, (1 << 20) + 2000);
         if (outcome != "goes on without it") Assert.Contains($"{tag} last", File.ReadLines(file.FullName).Last());
     }
+
+    /// <summary>A disk where, the moment the full file is moved aside, something else is put in its place.</summary>
+    sealed class SwappingDisk(Action<string> putInPlace) : LogFiles
+    {
+        public override void Move(string from, string to)
+        {
+            base.Move(from, to);
+            putInPlace(from);
+        }
+    }
+
+    [Theory]
+    [InlineData("link")]
+    [InlineData("link, and the rename refused")]
+    public void ALinkPutWhereTheLogRollsOverIsNeverWrittenThrough(string how)
+    {
+        Log.WriteToConsole = false;
+        using var dir = new TempDir();
+        var victim = dir.File("someone-elses.txt");
+        File.WriteAllText(victim, "keep me");
+        bool refuse = how.Contains("refused");
+        LogFiles disk = new SwappingDisk(path => File.CreateSymbolicLink(path, victim));
+        if (refuse) disk = new RefusingMoveThenLink(victim);
+        Log.OpenFile(dir.Path, disk);
+        var tag = Guid.NewGuid().ToString("N");
+        int mark = Log.Mark;
+        try
+        {
+            var filler = new string('x', 1000);
+            for (int i = 0; i < 1500; i++) Log.Debug($"{tag} {i} {filler}"); // past 1 MiB: one roll-over
+            Log.Warning($"{tag} last");
+        }
+        finally { Log.CloseFile(); }
+
+        Assert.Equal("keep me", File.ReadAllText(victim));
+        Assert.Contains(Log.Since(mark), l => l.Contains("no longer a regular file"));
+        Assert.Equal($"{tag} last", Log.Since(mark)[^1]);
+    }
+
+    /// <summary>Refuses the rename, and a link turns up at the path meanwhile.</summary>
+    sealed class RefusingMoveThenLink(string victim) : LogFiles
+    {
+        public override void Move(string from, string to)
+        {
+            File.Delete(from);
+            File.CreateSymbolicLink(from, victim);
+            throw new UnauthorizedAccessException($"Access to the path '{from}' is denied.");
+        }
+    }
 }

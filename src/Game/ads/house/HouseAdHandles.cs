@@ -96,11 +96,14 @@ public abstract class HouseFullScreenAd
     /// <summary>Opens the ad on screen, or reports why it cannot open.</summary>
     private protected void Present(HouseAdScreen.Kind kind, Action? onReward)
     {
+        // only the pacing cap is a no-fill; every other refusal is a failed show
+        int code = HouseAdError.ShowCode;
         string? why = IsDestroyed ? "The ad has been destroyed."
             : used ? "The ad has already been shown."
             : Ads.Off ? "Ads are switched off."
             : behaviour.OpenFails ? "The ad could not open."
-            : service.PacingRefusal(kind);
+            : null;
+        if (why == null && service.PacingRefusal(kind) is { } paced) { why = paced; code = HouseAdError.NoFillCode; }
         if (why == null)
         {
             var screen = new HouseAdScreen(service, kind, Picture, onReward, _ => service.Raise(() => OnAdFullScreenContentClosed?.Invoke()), adUnit: AdUnit);
@@ -108,7 +111,7 @@ public abstract class HouseFullScreenAd
         }
         if (why != null)
         {
-            var error = new HouseAdError(why == "No fill." ? HouseAdError.NoFillCode : HouseAdError.ShowCode, why);
+            var error = new HouseAdError(code, why);
             service.Raise(() => OnAdFullScreenContentFailed?.Invoke(error));
             return;
         }

@@ -82,15 +82,14 @@ public sealed class SkinShop
     public void BuySkin_Yes()
     {
         gm.buttonClick();
-        var wallet = Wallet.Current;
-        if (!wallet.CanSpend(gm.SkinPrice))
+        // the coins are taken in the same step that checks them, so nothing is given unpaid
+        if (!Wallet.Current.TrySpend(gm.SkinPrice))
         {
             gm.PermissionToPurchaseSkinPopup?.SetActive(false);
             gm.NotEnoughCoinsPopup?.SetActive(true);
             return;
         }
         if (gm.SkinToUnlock >= 0 && gm.SkinToUnlock < gm.SkinButtons.Length) ShowOwned(gm.SkinButtons[gm.SkinToUnlock], true);
-        wallet.TrySpend(gm.SkinPrice);
         gm.PermissionToPurchaseSkinPopup?.SetActive(false);
         gm.SkinPurchasedPopup?.SetActive(true);
         Progress.Current.GiveSkin(gm.SkinToUnlock);
