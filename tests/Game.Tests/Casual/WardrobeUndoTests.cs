@@ -52,4 +52,19 @@ public class WardrobeUndoTests
         run.Driver.RunFrames(1);
         Assert.False(run.Shown("UndoButton"));
     }
+
+    [Fact]
+    public void UndoPutsTheBackgroundBackAndItsButtonStepsOnFromTheOnePutBack()
+    {
+        using var run = LaterPlay();
+        var bg = run.Find("WardrobeBG").GetComponent<TinyAtelier.Engine.SpriteRenderer>()!;
+        run.Tap("DressItem01");
+        run.Tap("CasualBGButton");
+        run.Tap("CasualBGButton");
+        run.Driver.RunFrames(1);
+        run.Tap("UndoButton");
+        Assert.Equal(AssetNames.WardrobeBackground(0), bg.Sprite!.Name);
+        run.Tap("CasualBGButton");
+        Assert.Equal(AssetNames.WardrobeBackground(1), bg.Sprite!.Name);
+    }
 }

@@ -11,7 +11,7 @@ public sealed partial class CasualDressUpModeManager
     /// <summary>How many changes of clothes can be taken back.</summary>
     public const int UndoDepth = 10;
 
-    readonly record struct LookBefore(int[] Items, Sprite? Background);
+    readonly record struct LookBefore(int[] Items, Sprite? Background, int BackgroundStep);
 
     readonly List<LookBefore> changes = new();
 
@@ -21,7 +21,7 @@ public sealed partial class CasualDressUpModeManager
     /// <summary>A tap on item <paramref name="n"/> of a book: it is worn, and the look before can be taken back.</summary>
     public void Pick(WardrobeKind kind, int n)
     {
-        var before = new LookBefore(WornItems(), BG?.GetComponent<SpriteRenderer>()?.Sprite);
+        var before = new LookBefore(WornItems(), BG?.GetComponent<SpriteRenderer>()?.Sprite, CurrentBG);
         switch (kind)
         {
             case WardrobeKind.Dress: DressButtonPressed(n); break;
@@ -58,7 +58,8 @@ public sealed partial class CasualDressUpModeManager
                 foreach (var e in book) Marker(e)?.SetActive(true);
             }
         }
-        if (before.Background != null && BG?.GetComponent<SpriteRenderer>() is { } bg) bg.Sprite = before.Background;
+        // a pick may have changed the background too; its button steps on from the one put back
+        if (before.Background != null && BG?.GetComponent<SpriteRenderer>() is { } bg) { bg.Sprite = before.Background; CurrentBG = before.BackgroundStep; }
         SoundsManager.Current.ItemsTapSounds?.Play();
         return true;
     }
