@@ -72,8 +72,10 @@ public class CasualPhotoKeepTests
         Assert.Empty(show.Run.Errors);
     }
 
-    [Fact]
-    public void WhenThePicturesFolderRefusesTheTickSaysSo()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // the gallery button was tried first, and refused too
+    public void WhenThePicturesFolderRefusesTheTickSaysSo(bool galleryButtonFirst)
     {
         using var pics = new TempPictures();
         File.WriteAllText(pics.AlbumFolder, "not a folder"); // the album cannot be made
@@ -81,8 +83,15 @@ public class CasualPhotoKeepTests
         ToShownPhoto(show);
         bool NoticeUp() => show.Run.Host.Scenes.AllObjects().Any(o => o.Name == "PhotoNotSaved" && o.ActiveInHierarchy);
 
+        if (galleryButtonFirst)
+        {
+            show.Tap("KeepPhotoButton");
+            Assert.True(NoticeUp());
+        }
         show.Tap("SSPanelOKButton");
         Assert.True(NoticeUp());
+        show.Run.Driver.RunFrames(2);
+        Assert.Single(show.Run.Host.Scenes.AllObjects(), o => o.Name == "PhotoNotSaved" && o.ActiveInHierarchy); // one notice says it, not two
         Assert.False(show.Shown("PhotoToGallery"));
         Assert.True(show.Until(() => !NoticeUp(), 3.5f)); // it goes by itself
     }
