@@ -57,7 +57,7 @@ public sealed class SqliteSettings : ISettingsBackend, IDisposable
     readonly OrderedDictionary<string, Value> pending = new(StringComparer.Ordinal);
     readonly SettingsFiles files;
     SqliteConnection? connection;
-    SqliteCommand? upsert;
+    SqliteShortWait.Statement? upsert;
     IDisposable? copyLock;
     bool writeFailing;
 
@@ -188,7 +188,7 @@ public sealed class SqliteSettings : ISettingsBackend, IDisposable
     }
 
     /// <summary>One value, through the short wait: another program's lock refuses it at once instead of freezing the frame.</summary>
-    void Upsert(string key, Value v) => SqliteShortWait.Execute(connection!, UpsertSql,
+    void Upsert(string key, Value v) => upsert!.Execute(
         ("$key", key),
         ("$kind", v.Kind switch { Kind.Int => "int", Kind.Float => "float", _ => "text" }),
         ("$int", v.Kind == Kind.Int ? v.Int : null),
@@ -247,10 +247,8 @@ public sealed class SqliteSettings : ISettingsBackend, IDisposable
             if (existing?.Version != LayoutVersion) Execute(conn, $"PRAGMA user_version = {LayoutVersion}");
             Execute(conn, "PRAGMA synchronous = NORMAL"); // with WAL: each commit survives a killed process
 
-            upsert = conn.CreateCommand();
-            upsert.CommandText = UpsertSql;
-            upsert.Prepare(); // checks the statement against the table now; writes go through the short wait
             SqliteShortWait.Use(conn);
+            upsert = new SqliteShortWait.Statement(conn, UpsertSql); // checks the statement against the table now
         }
         catch (SqliteException e) when (e.SqliteErrorCode is 11 or 26) // SQLITE_CORRUPT, SQLITE_NOTADB
         {
@@ -423,6 +421,7 @@ public sealed class SqliteSettings : ISettingsBackend, IDisposable
     void KeepInMemory(string reason)
     {
         connection = null;
+        upsert?.Dispose();
         upsert = null;
         pending.Clear();
         Log.Error($"Settings cannot be saved in {DirectoryPath} ({reason}); values are kept in memory for this run");
