@@ -26,10 +26,7 @@ public sealed class LevelCompleteShow
 
     IEnumerator CompletionAd()
     {
-        if (Network.IsReachable) Dialog(GameplayDialogs.AdNotice)?.SetActive(true);
-        yield return Wait.Seconds(2f);
-        Dialog(GameplayDialogs.AdNotice)?.SetActive(false);
-        Ads.ShowInterstitial();
+        yield return PlayFlow.AdBreak(gm);
         yield return MissionCompleted();
     }
 

@@ -110,11 +110,17 @@ public sealed class PlayFlow
 
     public IEnumerator ShowAdOnstart()
     {
-        if (Network.IsReachable) Dialog(GameplayDialogs.AdNotice)?.SetActive(true);
-        yield return Wait.Seconds(2f);
-        Dialog(GameplayDialogs.AdNotice)?.SetActive(false);
-        Ads.ShowInterstitial();
+        yield return AdBreak(gm);
         SettingsStore.SetInt(SaveKeys.ShowAdOnStart, 0);
+    }
+
+    /// <summary>The notice that an ad comes (only when one can), two seconds, then the ad.</summary>
+    public static IEnumerator AdBreak(gameManager gm)
+    {
+        if (Network.IsReachable) Dialog(gm, GameplayDialogs.AdNotice)?.SetActive(true);
+        yield return Wait.Seconds(2f);
+        Dialog(gm, GameplayDialogs.AdNotice)?.SetActive(false);
+        Ads.ShowInterstitial();
     }
 
     // --- pause and resume ------------------------------------------------------------------
