@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using SkiaSharp;
 using TinyAtelier.Engine;
 
@@ -7,7 +8,9 @@ namespace TinyAtelier.Game;
 /// A printable paper doll of a look, as a PDF: the girl in her skin tone and underwear on the
 /// first page, every worn garment on the pages after it at the same size, so they fit her.
 /// Everything is drawn from the game's own SVG art as vectors, with a dotted cut line around
-/// each piece and white fold tabs on the clothes.
+/// each piece and white fold tabs on the clothes. Garments come in the child's design: the
+/// crayon colour and print put into the same drawing, her stickers drawn on the fabric. A look
+/// made in a dress-making level prints the dress, handbag and shoes she made.
 /// </summary>
 public static class PaperDoll
 {
@@ -40,8 +43,12 @@ public static class PaperDoll
                 int item = look.Worn(kind);
                 if (item < 0) continue;
                 if (item >= AssetNames.Count(kind)) { Skip(kind, item); continue; }
-                if (PaperDollPiece.Garment(kind.ToString().ToLowerInvariant(), AssetNames.Item(kind, item)) is { } piece) garments.Add(piece);
+                var colour = kind == WardrobeKind.Dress ? look.DressColour : CrayonColours.Own;
+                if (Picture(AssetNames.Item(kind, item), colour, FabricPattern.Own) is { } art
+                    && PaperDollPiece.Garment(kind.ToString().ToLowerInvariant(), art, ImmutableArray<PlacedSticker>.Empty) is { } piece)
+                    garments.Add(piece);
             }
+            if (look.IsMade) garments.AddRange(MadeGarments(look));
 
             var content = Content(paper);
             float scale = Math.Min(content.Width / doll.Bounds.Width, content.Height / doll.Bounds.Height);
@@ -78,11 +85,35 @@ public static class PaperDoll
         }
     }
 
+    /// <summary>The garments of a made look, each drawn where it is worn on the character canvas, in her design.</summary>
+    static IEnumerable<PaperDollPiece> MadeGarments(SavedLook look)
+    {
+        foreach (var g in Enum.GetValues<DressMakingGarment>())
+        {
+            var design = look.Design(g);
+            // The worn picture is cropped to the garment; the whole canvas puts it on the doll's body.
+            if (Picture(AssetNames.Garment(g, look.Level, GarmentStage.Slot), design.Colour, design.Pattern) is not { } art) continue;
+            art = art with { ViewBox = null, Width = AssetNames.CharacterWidth, Height = AssetNames.CharacterHeight };
+            if (PaperDollPiece.Garment(g.ToString().ToLowerInvariant(), art, design.Stickers) is { } piece) yield return piece;
+        }
+    }
+
+    /// <summary>The picture <paramref name="name"/> in a colour and print; null (with a log line) when the game has no such picture.</summary>
+    static ImageAsset? Picture(string name, int colour, FabricPattern pattern)
+    {
+        if (!AssetCatalog.All.TryGetValue(name, out var asset))
+        {
+            Log.Warning($"Paper doll: there is no picture '{name}'; left out");
+            return null;
+        }
+        return DesignedArt.Of(asset, colour, pattern);
+    }
+
     // The same file for the same look, whenever it is printed.
     static readonly DateTime Stamp = new(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc);
 
     static string Describe(SavedLook look) =>
-        (look.Id > 0 ? $"look {look.Id}" : "a look") + $" (skin {look.SkinTone}, face {look.Expression}, "
+        (look.Id > 0 ? $"look {look.Id}" : "a look") + (look.IsMade ? $" made in level {look.Level + 1}" : "") + $" (skin {look.SkinTone}, face {look.Expression}, "
         + string.Join(", ", SavedLook.Kinds.Where(k => look.Worn(k) >= 0).Select(k => $"{k.ToString().ToLowerInvariant()} {look.Worn(k)}")) + ")";
 
     static void Skip(WardrobeKind kind, int item) =>

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using SkiaSharp;
 using Svg.Skia;
 using TinyAtelier.Engine;
@@ -7,7 +8,8 @@ namespace TinyAtelier.Game;
 /// <summary>
 /// One piece to cut out: its drawing (the game's own vector art, on the character canvas), the
 /// cut line around it and the part of the canvas it takes. Garments carry white fold tabs at the
-/// shoulders and the waist (or at their middle when they reach neither).
+/// shoulders and the waist (or at their middle when they reach neither), and the child's
+/// stickers on top, so the cut line goes round a sticker that sticks out.
 /// </summary>
 internal sealed class PaperDollPiece : IDisposable
 {
@@ -16,6 +18,8 @@ internal sealed class PaperDollPiece : IDisposable
     /// <summary>Gap between the drawing and its cut line, in canvas units.</summary>
     public const float CutMargin = 14;
     const float TabWidth = 46, TabHeight = 54, TabOverlap = 12;
+    /// <summary>A sticker's size on the character canvas: as big as on the worn garment.</summary>
+    public const float StickerSize = 64;
 
     public string Name { get; }
     /// <summary>The drawing with its tabs, in character-canvas units.</summary>
@@ -36,12 +40,14 @@ internal sealed class PaperDollPiece : IDisposable
     static readonly SKRect Canvas = new(0, 0, AssetNames.CharacterWidth, AssetNames.CharacterHeight);
 
     /// <summary>The doll: the layers drawn together, no tabs. Null when none of them could be drawn.</summary>
-    public static PaperDollPiece? Doll(IReadOnlyList<string> layers) => Make("doll", layers, tabs: false);
+    public static PaperDollPiece? Doll(IReadOnlyList<string> layers) =>
+        Make("doll", layers.Select(Find).OfType<ImageAsset>().ToList(), ImmutableArray<PlacedSticker>.Empty, tabs: false);
 
-    /// <summary>A garment with its fold tabs; null (with a log line) when its picture draws nothing.</summary>
-    public static PaperDollPiece? Garment(string name, string picture) => Make(name, new[] { picture }, tabs: true);
+    /// <summary>A garment (the picture, in the child's design) with its fold tabs and stickers; null (with a log line) when it draws nothing.</summary>
+    public static PaperDollPiece? Garment(string name, ImageAsset picture, ImmutableArray<PlacedSticker> stickers) =>
+        Make(name, new[] { picture }, stickers, tabs: true);
 
-    static PaperDollPiece? Make(string name, IReadOnlyList<string> layers, bool tabs)
+    static PaperDollPiece? Make(string name, IReadOnlyList<ImageAsset> layers, ImmutableArray<PlacedSticker> stickers, bool tabs)
     {
         using var recorder = new SKPictureRecorder();
         var canvas = recorder.BeginRecording(Canvas);
@@ -53,6 +59,7 @@ internal sealed class PaperDollPiece : IDisposable
             canvas.DrawPicture(art.Picture);
             drawn++;
         }
+        if (drawn > 0 && !stickers.IsDefaultOrEmpty) DrawStickers(canvas, stickers);
         using var drawing = recorder.EndRecording();
         if (drawn == 0) return null;
 
@@ -77,13 +84,35 @@ internal sealed class PaperDollPiece : IDisposable
         return new PaperDollPiece(name, picture, cut, tabPaths.Count);
     }
 
-    static SvgPicture? Load(string name)
+    static ImageAsset? Find(string name)
     {
-        if (!AssetCatalog.All.TryGetValue(name, out var asset))
+        if (AssetCatalog.All.TryGetValue(name, out var asset)) return asset;
+        Log.Warning($"Paper doll: there is no picture '{name}'; left out");
+        return null;
+    }
+
+    /// <summary>Each sticker's own vector art, centred where she stuck it.</summary>
+    static void DrawStickers(SKCanvas canvas, ImmutableArray<PlacedSticker> stickers)
+    {
+        foreach (var sticker in stickers)
         {
-            Log.Warning($"Paper doll: there is no picture '{name}'; left out");
-            return null;
+            if (Find(AssetNames.Sticker(sticker.Kind)) is not { } asset) continue;
+            using var art = Load(asset);
+            if (art?.Picture is not { } picture) continue;
+            var box = picture.CullRect;
+            float scale = StickerSize / MathF.Max(1, MathF.Max(box.Width, box.Height));
+            canvas.Save();
+            canvas.Translate(sticker.X, sticker.Y);
+            canvas.Scale(scale);
+            canvas.Translate(-box.MidX, -box.MidY);
+            canvas.DrawPicture(picture);
+            canvas.Restore();
         }
+    }
+
+    static SvgPicture? Load(ImageAsset asset)
+    {
+        var name = asset.Name;
         try
         {
             var svg = new SKSvg();

@@ -1,9 +1,13 @@
+using System.Collections.Immutable;
+
 namespace TinyAtelier.Game;
 
 /// <summary>
-/// A finished casual look, as the child left it: the skin tone, the item worn of every kind
-/// (-1 for none), the wardrobe background and the face. <see cref="Photo"/> is the file name of
-/// its photo in the album, once the photo was kept.
+/// A finished look, as the child left it: the skin tone, the item worn of every kind (-1 for
+/// none), the wardrobe background and the face. <see cref="Photo"/> is the file name of its
+/// photo in the album, once the photo was kept. A casual look may have its dress recoloured; a
+/// look made in a dress-making level (<see cref="IsMade"/>) also keeps the level and the three
+/// garments she made there, each in her design.
 /// </summary>
 public sealed record SavedLook
 {
@@ -18,6 +22,27 @@ public sealed record SavedLook
     public string? Photo { get; init; }
     /// <summary>The crayon-box colour the dress was recoloured in (<see cref="CrayonColours.Own"/>: as it was drawn).</summary>
     public int DressColour { get; init; } = CrayonColours.Own;
+
+    /// <summary>The dress-making level (0-8) the look was made in; <see cref="NoLevel"/> for a casual look.</summary>
+    public int Level { get; init; } = NoLevel;
+    public const int NoLevel = -1;
+
+    /// <summary>The made dress, handbag and shoes, in <see cref="DressMakingGarment"/> order; empty for a casual look.</summary>
+    public ImmutableArray<GarmentDesign> Garments { get; init; } = ImmutableArray<GarmentDesign>.Empty;
+
+    public bool IsMade => Level != NoLevel;
+
+    /// <summary>The design of a made garment; as designed for a casual look.</summary>
+    public GarmentDesign Design(DressMakingGarment g) =>
+        !Garments.IsDefault && (int)g < Garments.Length ? Garments[(int)g] : GarmentDesign.AsDesigned;
+
+    /// <summary>The dress-making character wears these and nothing else from the wardrobe.</summary>
+    public const int MadeHair = 0, MadeEyes = 0;
+
+    /// <summary>The look of a finished dress-making level: her skin, the level and the three garments in her design.</summary>
+    public static SavedLook Made(int level, int skin, IReadOnlyList<GarmentDesign> designs) =>
+        new SavedLook { Level = level, SkinTone = skin, Garments = designs.ToImmutableArray() }
+            .Wearing(WardrobeKind.Hair, MadeHair).Wearing(WardrobeKind.Eyes, MadeEyes);
 
     readonly int[] worn = Enumerable.Repeat(-1, Kinds.Length).ToArray();
 
@@ -39,6 +64,7 @@ public sealed record SavedLook
     {
         Id = other.Id; SavedAtUtc = other.SavedAtUtc; SkinTone = other.SkinTone; Background = other.Background;
         Expression = other.Expression; Photo = other.Photo; DressColour = other.DressColour;
+        Level = other.Level; Garments = other.Garments;
         worn = (int[])other.worn.Clone();
     }
 
@@ -58,15 +84,28 @@ public sealed record SavedLook
         if (Worn(WardrobeKind.Crown) >= 0 && Worn(WardrobeKind.Accessory) >= 0) return "it wears a crown and an accessory together";
         if (Photo != null && !GalleryAccess.IsPlainName(Photo)) return "its photo is not a plain file name";
         if (!CrayonColours.IsKnown(DressColour)) return $"dress colour {DressColour} is not in the crayon box";
+        if (!IsMade) return Garments.IsDefaultOrEmpty ? null : "a casual look has made garments";
+        if (Level < 0 || Level >= AssetNames.DressMakingLevelCount) return $"dress-making level {Level} does not exist";
+        int garments = Enum.GetValues<DressMakingGarment>().Length;
+        if (Garments.IsDefault || Garments.Length != garments) return $"it has {(Garments.IsDefault ? 0 : Garments.Length)} made garments, not {garments}";
+        if (DressColour != CrayonColours.Own) return "a made look has a wardrobe dress colour";
+        foreach (var g in Enum.GetValues<DressMakingGarment>())
+        {
+            var name = g.ToString().ToLowerInvariant();
+            if (Garments[(int)g] is not { } design) return $"its {name} has no design";
+            if (design.Problem() is { } problem) return $"its {name}: {problem}";
+        }
         return null;
     }
 
     public bool Equals(SavedLook? other) =>
         other is not null && Id == other.Id && SavedAtUtc == other.SavedAtUtc && SkinTone == other.SkinTone && Background == other.Background
-        && Expression == other.Expression && Photo == other.Photo && DressColour == other.DressColour && worn.AsSpan().SequenceEqual(other.worn);
+        && Expression == other.Expression && Photo == other.Photo && DressColour == other.DressColour && worn.AsSpan().SequenceEqual(other.worn)
+        && Level == other.Level && (Garments.IsDefaultOrEmpty ? other.Garments.IsDefaultOrEmpty : !other.Garments.IsDefault && Garments.SequenceEqual(other.Garments));
 
     public override int GetHashCode() => HashCode.Combine(Id, SkinTone, Background, Expression, Photo);
 
     public override string ToString() =>
-        $"look {Id}: skin {SkinTone}, " + string.Join(", ", Kinds.Select(k => $"{k} {Worn(k)}")) + $", background {Background}, face {Expression}" + (Photo != null ? $", photo {Photo}" : "");
+        $"look {Id}: " + (IsMade ? $"made in level {Level + 1}, " : "") + $"skin {SkinTone}, " + string.Join(", ", Kinds.Select(k => $"{k} {Worn(k)}")) + $", background {Background}, face {Expression}"
+        + (DressColour != CrayonColours.Own ? $", dress colour {DressColour}" : "") + (Photo != null ? $", photo {Photo}" : "");
 }

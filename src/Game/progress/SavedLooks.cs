@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Globalization;
 using Microsoft.Data.Sqlite;
 using TinyAtelier.Engine;
@@ -17,13 +18,19 @@ namespace TinyAtelier.Game;
 ///
 /// Writes never wait long for another program holding the file: a refused write stays in memory
 /// (reads see it) and is saved with the next write that works, or at the end.
+///
+/// Layout 2 added the design columns (the casual dress's colour; a made look's level and each
+/// made garment's colour, print and stickers). A file of layout 1 gets them when opened, every
+/// look kept; its rows read as "as designed".
 /// </summary>
 public sealed class SavedLooks : IDisposable, IFrameSystem
 {
     /// <summary>The layout of a row this game writes and reads.</summary>
-    public const int RowVersion = 1;
+    public const int RowVersion = 2;
+    /// <summary>The oldest row layout still read: looks kept before there was a design to keep.</summary>
+    public const int FirstRowVersion = 1;
     /// <summary>The layout of the table; kept in looks_schema.</summary>
-    public const int SchemaVersion = 1;
+    public const int SchemaVersion = 2;
 
     /// <summary>Where damaged rows found at the start go, so no later query walks over them.</summary>
     public const string SkippedTable = "looks_skipped";
@@ -39,14 +46,27 @@ public sealed class SavedLooks : IDisposable, IFrameSystem
             background INTEGER,
             expression INTEGER,
             dress INTEGER, hair INTEGER, shoes INTEGER, eyes INTEGER,
-            jewelry INTEGER, glasses INTEGER, accessory INTEGER, crown INTEGER
+            jewelry INTEGER, glasses INTEGER, accessory INTEGER, crown INTEGER,
+            level INTEGER,
+            dress_colour INTEGER, dress_print INTEGER, dress_stickers TEXT,
+            handbag_colour INTEGER, handbag_print INTEGER, handbag_stickers TEXT,
+            shoes_colour INTEGER, shoes_print INTEGER, shoes_stickers TEXT
         );
         CREATE INDEX IF NOT EXISTS looks_by_photo ON looks (photo) WHERE photo IS NOT NULL;
         """;
 
     /// <summary>The worn-item columns, in <see cref="WardrobeKind"/> order.</summary>
     static readonly string[] KindColumns = { "dress", "hair", "shoes", "eyes", "jewelry", "glasses", "accessory", "crown" };
-    static readonly string[] AllColumns = new[] { "id", "version", "saved_at", "photo", "skin", "background", "expression" }.Concat(KindColumns).ToArray();
+    /// <summary>The columns every layout has.</summary>
+    static readonly string[] FirstColumns = new[] { "id", "version", "saved_at", "photo", "skin", "background", "expression" }.Concat(KindColumns).ToArray();
+    /// <summary>Per made garment, in <see cref="DressMakingGarment"/> order; the dress's colour is also the casual dress's.</summary>
+    static readonly string[] GarmentStems = { "dress", "handbag", "shoes" };
+    /// <summary>The columns layout 2 added, with their types.</summary>
+    static readonly (string Name, string Type)[] DesignColumns = new[] { ("level", "INTEGER") }
+        .Concat(GarmentStems.SelectMany(g => new[] { ($"{g}_colour", "INTEGER"), ($"{g}_print", "INTEGER"), ($"{g}_stickers", "TEXT") })).ToArray();
+    static readonly string[] AllColumns = FirstColumns.Concat(DesignColumns.Select(c => c.Name)).ToArray();
+    /// <summary>Where the design columns start in a row read with <see cref="Columns"/>.</summary>
+    static readonly int DesignAt = FirstColumns.Length;
     static readonly string Columns = string.Join(", ", AllColumns);
 
     /// <summary>Rows moved to <see cref="SkippedTable"/> in one frame.</summary>
@@ -173,6 +193,7 @@ public sealed class SavedLooks : IDisposable, IFrameSystem
         }
         if (!Exists(conn, "looks") || !Exists(conn, "looks_schema") || !Exists(conn, "looks_by_photo"))
             SqliteShortWait.Execute(conn, Schema);
+        Upgrade(conn, file);
         var stored = SqliteShortWait.Scalar(conn, "SELECT max(version) FROM looks_schema");
         if (stored is null)
             SqliteShortWait.Execute(conn, "INSERT INTO looks_schema (version) VALUES ($v)", ("$v", SchemaVersion));
@@ -196,12 +217,44 @@ public sealed class SavedLooks : IDisposable, IFrameSystem
             using var r = cmd.ExecuteReader();
             while (r.Read()) found[r.GetString(0)] = (r.IsDBNull(1) ? "" : r.GetString(1), r.GetInt64(2));
         }
-        var missing = AllColumns.Where(c => !found.ContainsKey(c)).ToList();
+        var missing = FirstColumns.Where(c => !found.ContainsKey(c)).ToList();
         if (missing.Count > 0) return $"its table has no {string.Join(", ", missing)}";
         // Only an INTEGER PRIMARY KEY numbers the looks; any other id cannot give a new look its number.
         if (!string.Equals(found["id"].Type, "INTEGER", StringComparison.OrdinalIgnoreCase) || found["id"].Key != 1 || found.Values.Count(c => c.Key > 0) != 1)
             return $"its id is {found["id"].Type}{(found["id"].Key == 1 ? " PRIMARY KEY" : "")}, not the look's number";
         return null;
+    }
+
+    /// <summary>Gives a table of an older layout (and its skipped rows) the design columns, in one short write; its rows stay as they are.</summary>
+    static void Upgrade(SqliteConnection conn, string file)
+    {
+        var adds = new List<string>();
+        foreach (var table in new[] { "looks", SkippedTable })
+        {
+            if (!Exists(conn, table)) continue;
+            var have = ColumnsOf(conn, table);
+            foreach (var (name, type) in DesignColumns)
+                if (!have.Contains(name)) adds.Add($"ALTER TABLE {table} ADD COLUMN {name} {type};");
+        }
+        if (adds.Count == 0) return;
+        SqliteShortWait.Execute(conn, $"""
+            BEGIN IMMEDIATE;
+            {string.Join("\n", adds)}
+            UPDATE looks_schema SET version = {SchemaVersion} WHERE typeof(version) = 'integer' AND version < {SchemaVersion};
+            COMMIT;
+            """);
+        var count = SqliteShortWait.Scalar(conn, "SELECT count(*) FROM looks");
+        Log.Info($"Saved looks in {file} now keep their designs too (layout {SchemaVersion}); the {count} looks kept before are read as designed");
+    }
+
+    static HashSet<string> ColumnsOf(SqliteConnection conn, string table)
+    {
+        var names = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
+        using var cmd = conn.CreateCommand();
+        cmd.CommandText = $"SELECT name FROM pragma_table_info('{table}')"; // table: one of ours, never from outside
+        using var r = cmd.ExecuteReader();
+        while (r.Read()) names.Add(r.GetString(0));
+        return names;
     }
 
     static bool Exists(SqliteConnection conn, string name) =>
@@ -219,7 +272,7 @@ public sealed class SavedLooks : IDisposable, IFrameSystem
     /// <summary>A row this game can wear, said in SQL (the shapes and the ranges), so damaged rows are found without reading them one by one.</summary>
     static readonly string Wearable = string.Join(" AND ", new[]
     {
-        $"version = {RowVersion}",
+        $"typeof(version) = 'integer' AND (version = {FirstRowVersion} OR (version = {RowVersion} AND {DesignWearable}))",
         "typeof(saved_at) = 'text' AND julianday(saved_at) IS NOT NULL",
         "(photo IS NULL OR typeof(photo) = 'text')",
         Range("skin", 0, AssetNames.SkinCount - 1),
@@ -227,6 +280,15 @@ public sealed class SavedLooks : IDisposable, IFrameSystem
         Range("expression", 0, AssetNames.MouthCount - 1),
         "NOT (crown >= 0 AND accessory >= 0)",
     }.Concat(SavedLook.Kinds.Select(k => Range(KindColumns[(int)k], -1, AssetNames.Count(k) - 1))));
+
+    /// <summary>A layout-2 row's design, said in SQL: a casual look needs its dress colour, a made one every garment's (stickers are read when the row is).</summary>
+    static string DesignWearable => "(" + string.Join(" AND ", new[]
+    {
+        Range("level", SavedLook.NoLevel, AssetNames.DressMakingLevelCount - 1),
+        Range("dress_colour", 0, CrayonColours.Count - 1),
+        $"(level = {SavedLook.NoLevel} OR (" + string.Join(" AND ", GarmentStems.Select(g =>
+            $"{Range($"{g}_colour", 0, CrayonColours.Count - 1)} AND {Range($"{g}_print", 0, Enum.GetValues<FabricPattern>().Length - 1)} AND typeof({g}_stickers) = 'text'")) + "))",
+    }) + ")";
 
     static string Range(string column, int low, int high) => $"typeof({column}) = 'integer' AND {column} BETWEEN {low} AND {high}";
 
@@ -380,9 +442,27 @@ public sealed class SavedLooks : IDisposable, IFrameSystem
             ("$expression", look.Expression),
         };
         foreach (var kind in SavedLook.Kinds) values.Add(("$" + KindColumns[(int)kind], look.Worn(kind)));
+        values.Add(("$level", look.Level));
+        foreach (var g in Enum.GetValues<DressMakingGarment>())
+        {
+            var stem = GarmentStems[(int)g];
+            if (!look.IsMade)
+            {
+                // A casual look's only design is its dress's colour.
+                values.Add(($"${stem}_colour", g == DressMakingGarment.Dress ? look.DressColour : null));
+                values.Add(($"${stem}_print", null));
+                values.Add(($"${stem}_stickers", null));
+                continue;
+            }
+            var design = look.Design(g);
+            values.Add(($"${stem}_colour", design.Colour));
+            values.Add(($"${stem}_print", (int)design.Pattern));
+            values.Add(($"${stem}_stickers", StickerText.Write(design.Stickers)));
+        }
+        var inserted = KindColumns.Concat(DesignColumns.Select(c => c.Name)).ToArray();
         SqliteShortWait.Execute(connection,
-            $"INSERT INTO looks (version, saved_at, photo, skin, background, expression, {string.Join(", ", KindColumns)}) " +
-            $"VALUES ($version, $at, $photo, $skin, $background, $expression, {string.Join(", ", KindColumns.Select(c => "$" + c))})",
+            $"INSERT INTO looks (version, saved_at, photo, skin, background, expression, {string.Join(", ", inserted)}) " +
+            $"VALUES ($version, $at, $photo, $skin, $background, $expression, {string.Join(", ", inserted.Select(c => "$" + c))})",
             values.ToArray());
         return SqliteShortWait.LastInsertId(connection);
     }
@@ -512,7 +592,7 @@ public sealed class SavedLooks : IDisposable, IFrameSystem
         try
         {
             var version = r.IsDBNull(1) ? 0 : r.GetInt64(1);
-            if (version != RowVersion) { problem = $"its layout {version} is not the one this game reads ({RowVersion})"; return null; }
+            if (version < FirstRowVersion || version > RowVersion) { problem = $"its layout {version} is not one this game reads ({FirstRowVersion} to {RowVersion})"; return null; }
             if (!DateTime.TryParse(r.IsDBNull(2) ? "" : r.GetString(2), CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var at))
             { problem = "its time cannot be read"; return null; }
             var look = new SavedLook
@@ -525,6 +605,7 @@ public sealed class SavedLooks : IDisposable, IFrameSystem
                 Expression = Number(r, 6, "face"),
             };
             for (int k = 0; k < KindColumns.Length; k++) look = look.Wearing((WardrobeKind)k, Number(r, 7 + k, KindColumns[k]));
+            if (version >= 2) look = WithDesign(look, r);
             problem = look.Problem() ?? "";
             return problem.Length == 0 ? look : null;
         }
@@ -533,6 +614,28 @@ public sealed class SavedLooks : IDisposable, IFrameSystem
             problem = $"a value has the wrong shape ({e.Message})";
             return null;
         }
+    }
+
+    /// <summary>The design columns of a layout-2 row put on the look.</summary>
+    static SavedLook WithDesign(SavedLook look, SqliteDataReader r)
+    {
+        int level = Number(r, DesignAt, "level");
+        if (level == SavedLook.NoLevel) return look with { DressColour = Number(r, DesignAt + 1, "dress colour") };
+        var garments = ImmutableArray.CreateBuilder<GarmentDesign>(GarmentStems.Length);
+        for (int g = 0; g < GarmentStems.Length; g++)
+        {
+            int at = DesignAt + 1 + 3 * g;
+            var stickers = r.IsDBNull(at + 2) || r.GetFieldType(at + 2) != typeof(string)
+                ? throw new InvalidDataException($"{GarmentStems[g]} stickers are not text")
+                : StickerText.Read(r.GetString(at + 2));
+            garments.Add(new GarmentDesign
+            {
+                Colour = Number(r, at, $"{GarmentStems[g]} colour"),
+                Pattern = (FabricPattern)Number(r, at + 1, $"{GarmentStems[g]} print"),
+                Stickers = stickers,
+            });
+        }
+        return look with { Level = level, Garments = garments.MoveToImmutable() };
     }
 
     static int Number(SqliteDataReader r, int column, string what)

@@ -63,6 +63,7 @@ public static class DressMakingLevels
         var plan = Current;
         bool singleDress = plan.SingleDress(level);
         var m = root.AddComponent<DressMakingManager>();
+        m.Level = level;
         m.Character = character.Root;
 
         // 0: the book, off screen below until the skin tone is chosen

@@ -52,6 +52,12 @@ public sealed class DressMakingManager : Component
 
     public GarmentDesign Design(DressMakingGarment g) => Designs[(int)g];
 
+    /// <summary>Which level (0-8) this manager runs; its finished outfit is kept as a look of that level.</summary>
+    public int Level;
+
+    /// <summary>The number of the look kept when this play finished; 0 before.</summary>
+    public long SavedLookId { get; private set; }
+
     /// <summary>True when <see cref="instance"/> is a running manager.</summary>
     public static bool Exists => instance != null && instance.IsAlive;
 
@@ -277,6 +283,7 @@ public sealed class DressMakingManager : Component
 
     public void LevelCompleted()
     {
+        if (SavedLookId == 0) SavedLookId = MadeLookKeeping.Keep(this, Level);
         if (gameManager.Exists) gameManager.instance!.OnLevelComplete();
         else Log.Warning("A dress-making level finished without a gameplay controller to complete it");
         SettingsStore.SetInt(SaveKeys.DressMakingTutorial, 1);
