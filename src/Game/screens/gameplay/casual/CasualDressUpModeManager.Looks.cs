@@ -15,6 +15,16 @@ public sealed partial class CasualDressUpModeManager
     /// <summary>The look this play was opened with from the gallery; null for a fresh play.</summary>
     public SavedLook? ReopenedLook { get; private set; }
 
+    /// <summary>The crayon colour the dress is worn in (<see cref="CrayonColours.Own"/>: as drawn); a reopened look brings its own back.</summary>
+    public int DressColour { get; private set; } = CrayonColours.Own;
+
+    /// <summary>The reopened look's dress colour is worn again, so finishing again keeps it.</summary>
+    void RestoreDressColour(int colour)
+    {
+        if (!CrayonColours.IsKnown(colour)) { Log.Warning($"Dress colour {colour} is not in the crayon box; the dress is worn as drawn"); colour = CrayonColours.Own; }
+        DressColour = colour;
+    }
+
     /// <summary>What the character wears right now, as a look.</summary>
     public SavedLook CurrentLook()
     {
@@ -25,6 +35,7 @@ public sealed partial class CasualDressUpModeManager
             SkinTone = skin >= 0 && skin < AssetNames.SkinCount ? skin : 0,
             Background = bg == null ? -1 : BGs.FindIndex(s => s == bg || (s != null && s.Name == bg.Name)),
             Expression = Math.Max(0, CharacterMouths.FindIndex(m => m.ActiveSelf)),
+            DressColour = DressColour,
         };
         foreach (var kind in SavedLook.Kinds) look = look.Wearing(kind, LayersOf(kind).FindIndex(l => l.ActiveSelf));
         return look;
@@ -82,6 +93,7 @@ public sealed partial class CasualDressUpModeManager
     {
         if (LookToReopen.Take(Host) is not { } look) return false;
         ReopenedLook = look;
+        RestoreDressColour(look.DressColour);
         var gm = Gm;
         if (Progress.Current.OwnsSkin(look.SkinTone))
             gm?.SelectSkinBtnPressed(look.SkinTone);
@@ -118,26 +130,43 @@ public sealed partial class CasualDressUpModeManager
     }
 }
 
-/// <summary>The look the next casual play puts on (chosen in the gallery), kept on the host until taken.</summary>
+/// <summary>
+/// The look the next play puts on (chosen in the gallery), kept on the host until taken: a casual
+/// look by the casual wardrobe, a made look by the dress-making level it was made in.
+/// </summary>
 public static class LookToReopen
 {
     static readonly HostLocal<SavedLook?> waiting = new();
 
     public static void Set(SavedLook look) => waiting.Value = look;
 
-    /// <summary>The waiting look, once; null when none waits.</summary>
-    public static SavedLook? Take(GameHost host)
+    /// <summary>The waiting casual look, once; null when none waits.</summary>
+    public static SavedLook? Take(GameHost host) => TakeIf(host, l => !l.IsMade);
+
+    /// <summary>The waiting look made in <paramref name="level"/>, once; null when none waits.</summary>
+    public static SavedLook? TakeMade(GameHost host, int level) => TakeIf(host, l => l.IsMade && l.Level == level);
+
+    static SavedLook? TakeIf(GameHost host, Func<SavedLook, bool> fits)
     {
         var look = waiting[host];
+        if (look == null || !fits(look)) return null;
         waiting[host] = null;
         return look;
     }
 
-    /// <summary>Opens the casual wardrobe wearing <paramref name="look"/>.</summary>
+    /// <summary>
+    /// Opens the casual wardrobe wearing <paramref name="look"/>; a made look opens its level
+    /// (as the level list does) with her three pieces waiting to be dressed again.
+    /// </summary>
     public static void DressAgain(SavedLook look)
     {
         Set(look);
-        Progress.Current.Mode = SaveKeys.CasualMode;
+        if (look.IsMade)
+        {
+            Progress.Current.Mode = SaveKeys.DressMakingMode;
+            Progress.Current.LevelNumber = look.Level + 1;
+        }
+        else Progress.Current.Mode = SaveKeys.CasualMode;
         CoinCounter.StopSounds();
         SceneManager.LoadScene(GameplayScene.Name);
     }

@@ -12,7 +12,7 @@ namespace TinyAtelier.Game;
 /// things with tweens, shows and hides them, and is called back by the canvases, the scissors and
 /// the fitting slots.
 /// </summary>
-public sealed class DressMakingManager : Component
+public sealed partial class DressMakingManager : Component
 {
     static readonly HostLocal<DressMakingManager?> running = new();
     public static DressMakingManager? instance { get => running.Value; set => running.Value = value; }
@@ -79,6 +79,12 @@ public sealed class DressMakingManager : Component
         if (Progress.Current.GameFinished && Transform.ChildCount > 1 && Transform.GetChild(1).ChildCount > 0)
             Transform.GetChild(1).GetChild(0).SceneObject.SetActive(false);
         instance = this;
+        if (LookToReopen.TakeMade(Host, Level) is { } made)
+        {
+            ReopenAtFitting(made);
+            StartCoroutine(LevelAhead.Prepare(this));
+            return;
+        }
         if (Character != null)
             Character.Transform.MoveTo(CharacterSkinTonePlace, 0.25f).OnComplete(ShowSkinTonePanel);
         else
