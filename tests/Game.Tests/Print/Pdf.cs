@@ -57,3 +57,21 @@ public sealed class PdfTheoryAttribute : TheoryAttribute
 {
     public PdfTheoryAttribute() { if (!Pdf.HasPoppler) Skip = "no pdftoppm/pdfinfo (apt-get install -y poppler-utils)"; }
 }
+
+/// <summary>Looking for colours on a page drawn back from a PDF.</summary>
+public static class PageColours
+{
+    public static bool Near(SKColor c, SKColor d, int by = 12) => Math.Abs(c.Red - d.Red) < by && Math.Abs(c.Green - d.Green) < by && Math.Abs(c.Blue - d.Blue) < by;
+
+    public static bool Near(SKColor c, string hex, int by = 12) => Near(c, SKColor.Parse(hex), by);
+
+    /// <summary>Pixels inside <paramref name="box"/> (page points at 72 dpi) that match.</summary>
+    public static int Count(SKBitmap bitmap, SKRect box, Func<SKColor, bool> match)
+    {
+        int n = 0;
+        for (int y = Math.Max(0, (int)box.Top); y < Math.Min(bitmap.Height, (int)box.Bottom); y++)
+            for (int x = Math.Max(0, (int)box.Left); x < Math.Min(bitmap.Width, (int)box.Right); x++)
+                if (match(bitmap.GetPixel(x, y))) n++;
+        return n;
+    }
+}
