@@ -22,10 +22,11 @@ internal sealed class DressMakingPlay : IDisposable
     /// Level <paramref name="level"/> (1-9); the first-time hints unless <paramref name="tutorial"/> is false;
     /// <paramref name="settings"/> stores more before the game starts.
     /// </summary>
-    public DressMakingPlay(int level = 1, bool tutorial = true, DressMakingLevels.Plan? plan = null, Action? settings = null, (int, int)? screen = null)
+    public DressMakingPlay(int level = 1, bool tutorial = true, DressMakingLevels.Plan? plan = null, Action? settings = null, (int, int)? screen = null,
+        string? dataDirectory = null)
     {
         if (plan != null) { previousPlan = DressMakingLevels.Current; DressMakingLevels.Current = plan; }
-        Run = new GameRun(seed: () =>
+        Run = new GameRun(dataDirectory: dataDirectory, seed: () =>
         {
             GameRun.Set(SaveKeys.FirstPlay, 1);
             GameRun.Set(SaveKeys.SceneNumber, SaveKeys.DressMakingMode);
