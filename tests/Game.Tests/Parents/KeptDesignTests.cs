@@ -170,6 +170,7 @@ public class KeptDesignTests
             Assert.Equal(designed.Garments, m.Designs);
             Assert.NotNull(m.ReopenedLook);
             Assert.False(run.Shown("SkinTonePanel"));
+            Assert.False(run.Shown("SkinToneTitle"));
             Assert.Equal(AssetNames.Body(1), m.Character!.Transform.Find("Body")!.SceneObject.GetComponent<SpriteRenderer>()!.Sprite!.Name); // her skin, not the first
             // Nothing to trace, colour or cut: the book stays away and her three pieces wait to be dressed.
             Assert.False(m.Pencil!.ActiveSelf);

@@ -23,6 +23,10 @@ public sealed partial class DressMakingManager
         var gm = gameManager.Exists ? gameManager.instance : null;
         if (Progress.Current.OwnsSkin(look.SkinTone)) gm?.SelectSkinBtnPressed(look.SkinTone);
         else Log.Info($"Skin tone {look.SkinTone} of the made look is not owned; the chosen one is worn");
+        // Her skin is chosen already: neither the panel nor its title stands over the fitting.
+        if (gm?.hud is { } hud)
+            foreach (var i in new[] { GameplayHud.SkinTonePanel, GameplayHud.SkinToneTitle })
+                if (i < hud.Transform.ChildCount) hud.Transform.GetChild(i).SceneObject.SetActive(false);
 
         foreach (var g in Enum.GetValues<DressMakingGarment>())
         {
