@@ -228,6 +228,30 @@ public sealed class SavedLooks : IDisposable, IFrameSystem
     /// <summary>Gives a table of an older layout (and its skipped rows) the design columns, in one short write; its rows stay as they are.</summary>
     static void Upgrade(SqliteConnection conn, string file)
     {
+        if (MissingDesignColumns(conn).Count == 0) return;
+        SqliteShortWait.Execute(conn, "BEGIN IMMEDIATE");
+        try
+        {
+            // Asked again inside the write: another copy of the game may have just done it.
+            var adds = MissingDesignColumns(conn);
+            SqliteShortWait.Execute(conn, $"""
+                {string.Join("\n", adds)}
+                UPDATE looks_schema SET version = {SchemaVersion} WHERE typeof(version) = 'integer' AND version < {SchemaVersion};
+                COMMIT;
+                """);
+            if (adds.Count == 0) return;
+        }
+        catch
+        {
+            try { SqliteShortWait.Execute(conn, "ROLLBACK"); } catch (SqliteException) { }
+            throw;
+        }
+        var count = SqliteShortWait.Scalar(conn, "SELECT count(*) FROM looks");
+        Log.Info($"Saved looks in {file} now keep their designs too (layout {SchemaVersion}); the {count} looks kept before are read as designed");
+    }
+
+    static List<string> MissingDesignColumns(SqliteConnection conn)
+    {
         var adds = new List<string>();
         foreach (var table in new[] { "looks", SkippedTable })
         {
@@ -236,15 +260,7 @@ public sealed class SavedLooks : IDisposable, IFrameSystem
             foreach (var (name, type) in DesignColumns)
                 if (!have.Contains(name)) adds.Add($"ALTER TABLE {table} ADD COLUMN {name} {type};");
         }
-        if (adds.Count == 0) return;
-        SqliteShortWait.Execute(conn, $"""
-            BEGIN IMMEDIATE;
-            {string.Join("\n", adds)}
-            UPDATE looks_schema SET version = {SchemaVersion} WHERE typeof(version) = 'integer' AND version < {SchemaVersion};
-            COMMIT;
-            """);
-        var count = SqliteShortWait.Scalar(conn, "SELECT count(*) FROM looks");
-        Log.Info($"Saved looks in {file} now keep their designs too (layout {SchemaVersion}); the {count} looks kept before are read as designed");
+        return adds;
     }
 
     static HashSet<string> ColumnsOf(SqliteConnection conn, string table)
