@@ -32,7 +32,7 @@ public class LanguageChoiceTests
     [InlineData("es-MX", "es")]
     [InlineData("tr-TR", "tr")]
     // Without one the game has, the variables still count.
-    [InlineData("ja-JP", "de")]
+    [InlineData("nl-NL", "de")]
     [InlineData(null, "de")]
     public void Elsewhere_the_interface_language_chooses(string? ui, string expected)
     {

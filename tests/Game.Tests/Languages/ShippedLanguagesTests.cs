@@ -12,7 +12,7 @@ public class ShippedLanguagesTests
     {
         var files = Directory.GetFiles(TemplateReader.CatalogueFolder, "*.po").Select(f => Path.GetFileNameWithoutExtension(f)).Order(StringComparer.Ordinal);
         Assert.Equal(files, Language.Shipped.Skip(1).Select(c => c.Code));
-        Assert.Equal(new[] { "de", "es", "fr", "it", "pl", "pt_BR", "tr" }, files);
+        Assert.Equal(new[] { "ar", "de", "es", "fr", "hi", "it", "ja", "pl", "pt_BR", "ru", "tr", "zh_CN" }, files);
     }
 
     [Theory]

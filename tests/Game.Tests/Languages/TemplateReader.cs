@@ -72,6 +72,7 @@ public static partial class TemplateReader
             b.Append('\n');
             b.Append("#: ").Append(string.Join(' ', e.Places)).Append('\n');
             if (e.Id.Contains("{0}")) b.Append("#. {0} is a number\n");
+            if (e.Id.EndsWith(';')) b.Append("#. words to search for, each ending in ;\n");
             if (e.Context != null) b.Append("msgctxt ").Append(Quote(e.Context)).Append('\n');
             b.Append("msgid ").Append(Quote(e.Id)).Append('\n');
             if (e.Plural != null) b.Append("msgid_plural ").Append(Quote(e.Plural)).Append("\nmsgstr[0] \"\"\nmsgstr[1] \"\"\n");
