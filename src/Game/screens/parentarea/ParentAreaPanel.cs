@@ -123,13 +123,14 @@ public static class ParentAreaPanel
         var panel = Fill("LanguageChoice", root);
         Shade("Shade", panel.Transform, UiArt.Shade);
         var shipped = Language.Shipped;
-        int rows = (shipped.Count + 1 + 1) / 2;
+        // Three across keeps a long list of languages on the screen; the first row stays clear of the close button.
+        const int columns = 3;
+        int rows = (shipped.Count + 1 + columns - 1) / columns;
         // The wide buttons keep their picture's shape, so the cell is that shape too.
-        var cell = new Vector2(400, 189);
-        // Room above the buttons for the close button, and below them for the card's thick edge.
-        var card = Panel("Card", panel.Transform, UiArt.PanelSmall, At(0, 0).Sized(940, 400 + rows * (cell.Y + 24)));
-        Btn("LanguageClose", card.Transform, Art(AssetNames.ButtonClose), At(-120, -160, TopRight).Square(110), area.LanguageClosed);
-        var grid = Tiles("LanguageButtons", card.Transform, At(0, -20), 2, cell, new Vector2(30, 24));
+        var cell = new Vector2(290, 137);
+        var card = Panel("Card", panel.Transform, UiArt.PanelSmall, At(0, 0).Sized(1010, 420 + rows * (cell.Y + 20)));
+        Btn("LanguageClose", card.Transform, Art(AssetNames.ButtonClose), At(-120, -130, TopRight).Square(110), area.LanguageClosed);
+        var grid = Tiles("LanguageButtons", card.Transform, At(0, -40), columns, cell, new Vector2(20, 20));
         area.LanguageFaces.Clear();
         Choice(grid.Transform, "LanguageDesktop", Tr.T("As the computer"), null, () => area.LanguageChosen(null));
         foreach (var c in shipped)
@@ -142,7 +143,7 @@ public static class ParentAreaPanel
         void Choice(Transform grid, string name, string words, Catalogue? language, Action tapped)
         {
             var b = Btn(name, grid, Art(AssetNames.ButtonWidePink), InSlot.Sized(cell), tapped);
-            Text("Words", b.Transform, words, Small, At(0, 8).Sized(320, 110)).AutoShrink = true;
+            Text("Words", b.Transform, words, Small, At(0, 6).Sized(236, 80)).AutoShrink = true;
             area.LanguageFaces.Add((b.GetComponent<Image>()!, language));
         }
     }
