@@ -36,7 +36,8 @@ public sealed class Catalogue
     /// <summary>The form of <paramref name="one"/>/<paramref name="many"/> that <paramref name="n"/> takes.</summary>
     public string GetPlural(string one, string many, long n, string? context = null)
     {
-        if (entries.TryGetValue((context, one), out var t) && t.Length > 1)
+        // A language with one form (Chinese, Japanese) gives a counted text a single msgstr[0].
+        if (entries.TryGetValue((context, one), out var t))
         {
             var form = t[Math.Min(Plural.FormFor(n), t.Length - 1)];
             if (form.Length > 0) return form;

@@ -53,4 +53,27 @@ public class ShippedLanguagesTests
             run.Driver.RunFor(1f);
         }
     }
+
+    [Theory]
+    // A count takes the form its language's rule gives it, as a picture count in the grown-ups' corner says it.
+    [InlineData("ru", 1, "1 картинка")]
+    [InlineData("ru", 3, "3 картинки")]
+    [InlineData("ru", 5, "5 картинок")]
+    [InlineData("ru", 11, "11 картинок")]
+    [InlineData("ru", 21, "21 картинка")]
+    [InlineData("ru", 112, "112 картинок")]
+    [InlineData("ar", 0, "0 صورة")]
+    [InlineData("ar", 2, "2 صورتان")]
+    [InlineData("ar", 7, "7 صور")]
+    [InlineData("ar", 11, "11 صورة")]
+    [InlineData("ar", 103, "103 صور")]
+    [InlineData("hi", 0, "0 तस्वीर")]
+    [InlineData("hi", 2, "2 तस्वीरें")]
+    [InlineData("ja", 2, "2 枚の写真")]
+    [InlineData("zh_CN", 1, "1 张图片")]
+    public void A_count_is_said_in_its_languages_form(string code, long n, string said)
+    {
+        using var run = new GameRun(scene: LobbyScene.Name, language: Language.Find(code));
+        Assert.Equal(said, Tr.N("{0} picture", "{0} pictures", n));
+    }
 }
