@@ -81,7 +81,7 @@ public static class Program
             NoAds = options.NoAds,
             Ads = options.Ads,
             Language = options.Language,
-            DesktopLanguage = Language.OfDesktop(Environment.GetEnvironmentVariable, DesktopLanguage.InterfaceLanguage(), OperatingSystem.IsLinux()),
+            DesktopLanguage = Language.OfDesktop(Environment.GetEnvironmentVariable, DesktopLanguage.InterfaceLanguages(), OperatingSystem.IsLinux()),
             PreloadArt = true,
         };
         gameOptions = GameSetup.PrepareInBackground(gameOptions);

@@ -61,23 +61,32 @@ public static class Language
     /// <summary>
     /// The language the desktop asks for. On Linux as the desktop's own programs read it: the
     /// first known entry of the <c>LANGUAGE</c> list (unless the locale is "C"), then
-    /// <c>LC_ALL</c>, <c>LC_MESSAGES</c>, <c>LANG</c>; elsewhere the user's interface language
-    /// (<paramref name="uiLanguage"/>, such as "de-DE"), else those variables.
+    /// <c>LC_ALL</c>, <c>LC_MESSAGES</c>, <c>LANG</c>; elsewhere the first known of the user's
+    /// interface languages (<paramref name="uiLanguages"/>, such as "de-DE", English counting as
+    /// known), else those variables.
     /// </summary>
-    public static Catalogue? OfDesktop(Func<string, string?> environment, string? uiLanguage, bool linux)
+    public static Catalogue? OfDesktop(Func<string, string?> environment, IReadOnlyList<string> uiLanguages, bool linux)
     {
-        if (!linux && Find(uiLanguage) is { } ui) return ui;
+        if (!linux)
+            foreach (var entry in uiLanguages)
+            {
+                if (IsEnglish(entry)) return Catalogue.English;
+                if (Find(entry) is { } ui) return ui;
+            }
         string? locale = new[] { "LC_ALL", "LC_MESSAGES", "LANG" }.Select(environment).FirstOrDefault(v => !string.IsNullOrEmpty(v));
         bool plain = locale is null or "C" or "POSIX" || locale.StartsWith("C.", StringComparison.Ordinal);
         // The list is honoured only under a real locale, as the desktop's programs do.
         if (locale != null && !plain && environment("LANGUAGE") is { Length: > 0 } list)
             foreach (var entry in list.Split(':', StringSplitOptions.RemoveEmptyEntries))
             {
-                if (entry == "en" || entry.StartsWith("en_", StringComparison.Ordinal)) return Catalogue.English;
+                if (IsEnglish(entry)) return Catalogue.English;
                 if (Find(entry) is { } found) return found;
             }
         return Find(locale);
     }
+
+    static bool IsEnglish(string name) =>
+        name.Equals("en", StringComparison.OrdinalIgnoreCase) || name.StartsWith("en_", StringComparison.OrdinalIgnoreCase) || name.StartsWith("en-", StringComparison.OrdinalIgnoreCase);
 
     /// <summary>
     /// Sets up the host's language as it starts: <paramref name="asked"/> for this run (--lang),

@@ -23,21 +23,33 @@ public class LanguageChoiceTests
     public void On_linux_the_desktops_variables_choose(string? all, string? messages, string? lang, string? list, string expected)
     {
         var env = new Dictionary<string, string?> { ["LC_ALL"] = all, ["LC_MESSAGES"] = messages, ["LANG"] = lang, ["LANGUAGE"] = list };
-        var found = Language.OfDesktop(k => env.GetValueOrDefault(k), "es-ES", linux: true);
+        var found = Language.OfDesktop(k => env.GetValueOrDefault(k), new[] { "es-ES" }, linux: true);
         Assert.Equal(expected, found == null || found == Catalogue.English ? "" : found.Code);
     }
 
     [Theory]
-    [InlineData("it-IT", "it")]
-    [InlineData("es-MX", "es")]
-    [InlineData("tr-TR", "tr")]
+    // The interface languages, first choice first (Windows gives one, macOS its list), with the
+    // locale variables set as a terminal would, or unset as for a game opened from the Finder.
+    [InlineData("it-IT", "de_DE.UTF-8", "it")]
+    [InlineData("es-MX", "de_DE.UTF-8", "es")]
+    [InlineData("tr-TR", "de_DE.UTF-8", "tr")]
+    [InlineData("ja-JP", "de_DE.UTF-8", "ja")]
+    [InlineData("ar-EG", null, "ar")]
+    [InlineData("ru", null, "ru")]
+    [InlineData("hi-IN", null, "hi")]
+    [InlineData("zh-Hans-CN", null, "zh_CN")]
+    [InlineData("nl-NL:ja-JP:en-US", null, "ja")]
+    [InlineData("pt-BR:fr-FR", null, "pt_BR")]
+    // English before another is English, whatever the variables say.
+    [InlineData("en-GB:de-DE", "fr_FR.UTF-8", "")]
     // Without one the game has, the variables still count.
-    [InlineData("nl-NL", "de")]
-    [InlineData(null, "de")]
-    public void Elsewhere_the_interface_language_chooses(string? ui, string expected)
+    [InlineData("nl-NL", "de_DE.UTF-8", "de")]
+    [InlineData("nl-NL:sv-SE", null, "")]
+    [InlineData("", "de_DE.UTF-8", "de")]
+    public void Elsewhere_the_interface_languages_choose(string ui, string? lang, string expected)
     {
-        var found = Language.OfDesktop(_ => "de_DE.UTF-8", ui, linux: false);
-        Assert.Equal(expected, found?.Code ?? "");
+        var found = Language.OfDesktop(k => k == "LANG" ? lang : null, ui.Split(':', StringSplitOptions.RemoveEmptyEntries), linux: false);
+        Assert.Equal(expected, found == null || found == Catalogue.English ? "" : found.Code);
     }
 
     static void PassGate(GameRun run)
