@@ -20,6 +20,9 @@ public static class Pdf
         return (pages, float.Parse(size.Groups[1].Value, CultureInfo.InvariantCulture), float.Parse(size.Groups[2].Value, CultureInfo.InvariantCulture));
     }
 
+    /// <summary>The title a PDF reader shows for the file.</summary>
+    public static string Title(string file) => Regex.Match(Run("pdfinfo", file), @"Title:\s+(.*)").Groups[1].Value.Trim();
+
     /// <summary>The pictures stored as pixels in the file (a vector print has none).</summary>
     public static int Images(string file) =>
         Run("pdfimages", "-list", file).Split('\n', StringSplitOptions.RemoveEmptyEntries).Skip(2).Count();
