@@ -17,9 +17,10 @@ public sealed class ShowRun : IDisposable
     /// ad service so configured; <paramref name="onTonePanel"/> plays the skin-tone panel before its OK
     /// opens the wardrobe.
     /// </summary>
-    public ShowRun(int coins = 500, bool offline = false, Action? seed = null, bool pressNext = true, HouseAdConfig? ads = null, int? chance = null, Action<GameRun>? onTonePanel = null)
+    public ShowRun(int coins = 500, bool offline = false, Action? seed = null, bool pressNext = true, HouseAdConfig? ads = null, int? chance = null, Action<GameRun>? onTonePanel = null,
+        (int, int)? screen = null, Catalogue? language = null)
     {
-        Run = new GameRun(offline: offline, chance: chance, seed: () =>
+        Run = new GameRun(offline: offline, chance: chance, screen: screen, language: language, seed: () =>
         {
             GameRun.Set(SaveKeys.Coins, coins);
             if (ads != null)

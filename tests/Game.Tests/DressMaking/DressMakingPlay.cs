@@ -23,7 +23,7 @@ internal sealed class DressMakingPlay : IDisposable
     /// <paramref name="settings"/> stores more before the game starts.
     /// </summary>
     public DressMakingPlay(int level = 1, bool tutorial = true, DressMakingLevels.Plan? plan = null, Action? settings = null, (int, int)? screen = null,
-        string? dataDirectory = null)
+        string? dataDirectory = null, Catalogue? language = null)
     {
         if (plan != null) { previousPlan = DressMakingLevels.Current; DressMakingLevels.Current = plan; }
         Run = new GameRun(dataDirectory: dataDirectory, seed: () =>
@@ -34,7 +34,7 @@ internal sealed class DressMakingPlay : IDisposable
             GameRun.Set(SaveKeys.Level_Completed, level);
             GameRun.Set(SaveKeys.DressMakingTutorial, tutorial ? 0 : 1);
             settings?.Invoke();
-        }, screen: screen);
+        }, screen: screen, language: language);
         Driver.RunFor(0.5f);
     }
 

@@ -126,7 +126,7 @@ public class LanguageScreensTests
     public void The_other_screens_of_the_play_path(string code)
     {
         var faults = new List<string>();
-        foreach (var scene in new[] { SplashScene.Name, StartUpScene.Name, ModeSelectionScene.Name, LevelSelectionScene.Name, GalleryScene.Name, JigsawScene.Name, ShowcaseScene.Name, GameplayScene.Name })
+        foreach (var scene in new[] { SplashScene.Name, StartUpScene.Name, ModeSelectionScene.Name, LevelSelectionScene.Name, GalleryScene.Name, JigsawScene.Name, ShowcaseScene.Name, ToyRoomScene.Name, GameplayScene.Name })
         {
             using var run = new GameRun(scene: scene, screen: PlayPathLayoutTests.Window, seed: () => GameRun.Set(SaveKeys.FirstTime, 1), language: Language.Find(code));
             run.Driver.RunFor(1.5f);
@@ -138,6 +138,59 @@ public class LanguageScreensTests
                 Check(run, "pause", faults);
             }
         }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    [Theory]
+    [MemberData(nameof(Codes))]
+    public void The_lobbys_settings_and_way_out(string code)
+    {
+        var faults = new List<string>();
+        using var run = Lobby(code);
+        run.Driver.RunFor(1f);
+        LobbyTests.Press(run, "SettingsButton");
+        run.Driver.RunFor(1.5f);
+        Check(run, "lobby settings", faults);
+        LobbyTests.Press(run, "SettingsOkButton");
+        run.Driver.RunFor(1.5f);
+        run.Driver.HoldKey(Key.Escape, 0.1f);
+        run.Driver.RunFor(1.5f);
+        Assert.True(run.Shown("ExitPanel"));
+        Check(run, "exit panel", faults);
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    [Theory]
+    [MemberData(nameof(Codes))]
+    public void A_casual_play_through_its_show_to_the_photo(string code)
+    {
+        var faults = new List<string>();
+        using var show = new ShowRun(pressNext: false, screen: PlayPathLayoutTests.Window, language: Language.Find(code),
+            onTonePanel: run => { run.Driver.RunFor(1f); Check(run, "skin tone", faults); });
+        show.PressNext();
+        show.At(6.5f);
+        Check(show.Run, "show's faces", faults);
+        show.ToClaims();
+        Check(show.Run, "coins to claim", faults);
+        show.Tap("Claim");
+        Assert.True(show.Until(() => show.Shown("SSButton"), 4.1f));
+        show.Tap("SSButton");
+        Assert.True(show.Until(() => show.Find("SSPanelOKButton").Transform.LocalScale.X > 0.99f, 3f));
+        Check(show.Run, "the shown photo", faults);
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    [Theory]
+    [MemberData(nameof(Codes))]
+    public void A_dress_making_level_to_its_end(string code)
+    {
+        var faults = new List<string>();
+        using var play = new DressMakingPlay(level: 1, tutorial: false, screen: PlayPathLayoutTests.Window, language: Language.Find(code));
+        Check(play.Run, "dress making", faults);
+        play.PlayToCompletion();
+        play.Driver.RunFor(3f);
+        Assert.True(play.Run.Shown("LevelCompletePanel"));
+        Check(play.Run, "level complete", faults);
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 }
