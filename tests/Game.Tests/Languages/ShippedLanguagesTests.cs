@@ -12,7 +12,8 @@ public class ShippedLanguagesTests
     {
         var files = Directory.GetFiles(TemplateReader.CatalogueFolder, "*.po").Select(f => Path.GetFileNameWithoutExtension(f)).Order(StringComparer.Ordinal);
         Assert.Equal(files, Language.Shipped.Skip(1).Select(c => c.Code));
-        Assert.Equal(new[] { "ar", "de", "es", "fr", "hi", "it", "ja", "pl", "pt_BR", "ru", "tr", "zh_CN" }, files);
+        // The thirteen the game starts with; a translator's new file joins them without a list to edit.
+        Assert.Subset(files.ToHashSet(), new HashSet<string> { "ar", "de", "es", "fr", "hi", "it", "ja", "pl", "pt_BR", "ru", "tr", "zh_CN" });
     }
 
     [Theory]
