@@ -12,7 +12,9 @@ namespace TinyAtelier.Game.Tests;
 /// </summary>
 public class LanguageScreensTests
 {
-    static readonly string[] OnEdges = { "GateTitle on GateCard", "GateClose on GateCard", "ParentClose on ParentCard", "LevelCompleteTitle on LevelCompletePanel", "ConsentTitle on ConsentCard" };
+    static readonly string[] OnEdges = { "GateTitle on GateCard", "GateClose on GateCard", "ParentClose on ParentCard", "LevelCompleteTitle on LevelCompletePanel", "ConsentTitle on ConsentCard",
+        // The lobby's panels carry their close and answer buttons on the card's edge.
+        "PrivacyBack on Card", "RateNo on Card", "RateYes on Card", "GalleryBack on Card" };
 
     /// <summary>
     /// The scripts whose letters the game's font does not have yet: a letter of these may still be
@@ -143,16 +145,24 @@ public class LanguageScreensTests
 
     [Theory]
     [MemberData(nameof(Codes))]
-    public void The_lobbys_settings_and_way_out(string code)
+    public void The_lobbys_panels(string code)
     {
         var faults = new List<string>();
         using var run = Lobby(code);
         run.Driver.RunFor(1f);
-        LobbyTests.Press(run, "SettingsButton");
-        run.Driver.RunFor(1.5f);
-        Check(run, "lobby settings", faults);
-        LobbyTests.Press(run, "SettingsOkButton");
-        run.Driver.RunFor(1.5f);
+        foreach (var (open, panel, close) in new[]
+                 {
+                     ("PrivacyButton", "PrivacyPanel", "PrivacyBack"), ("RateButton", "RateUsPanel", "RateNo"),
+                     ("SettingsButton", "SettingsPanel", "SettingsOkButton"), ("GalleryButton", "GalleryPanel", "GalleryBack"),
+                 })
+        {
+            LobbyTests.Press(run, open);
+            run.Driver.RunFor(1.5f);
+            Assert.True(run.Shown(panel), $"{panel} did not open");
+            Check(run, panel, faults);
+            LobbyTests.Press(run, close);
+            run.Driver.RunFor(1.5f);
+        }
         run.Driver.HoldKey(Key.Escape, 0.1f);
         run.Driver.RunFor(1.5f);
         Assert.True(run.Shown("ExitPanel"));
