@@ -67,7 +67,7 @@ public class CommandLineTests
     [InlineData("--ads|--offline", "--ads needs settings, for example fill=never, not the option '--offline'")]
     [InlineData("--ads|fill=sometimes", "--ads: fill is always, never or a whole number, not 'sometimes'")]
     [InlineData("--ads|popcorn.fill=1", "--ads: unknown kind of ad 'popcorn'")]
-    [InlineData("--lang|xx", "--lang needs one of en, de, es, fr, it, pl, pt_BR, tr, not 'xx'")]
+    [InlineData("--lang|xx", "--lang needs one of en, ar, de, es, fr, hi, it, ja, pl, pt_BR, ru, tr, zh_CN, not 'xx'")]
     [InlineData("--lang", "--lang needs a language code, for example de")]
     public void BadOptionsSayWhatIsWrong(string args, string message)
     {

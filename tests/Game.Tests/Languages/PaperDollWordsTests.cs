@@ -16,7 +16,7 @@ public sealed class PaperDollWordsTests : IDisposable
     [InlineData("de", "Meine Anziehpuppe")]
     [InlineData("ru", "Моя бумажная кукла")]
     [InlineData("ar", "دميتي الورقية")]
-    [InlineData("ja", "わたしのかみにんぎょう")]
+    [InlineData("ja", "わたしの かみにんぎょう")]
     [InlineData("en", "My paper doll")]
     public void The_printed_doll_is_titled_in_the_language_spoken(string code, string title)
     {
