@@ -67,26 +67,21 @@ public static class Language
     /// </summary>
     public static Catalogue? OfDesktop(Func<string, string?> environment, IReadOnlyList<string> uiLanguages, bool linux)
     {
+        // English is one of the languages found, so English first in the list is English.
         if (!linux)
             foreach (var entry in uiLanguages)
-            {
-                if (IsEnglish(entry)) return Catalogue.English;
                 if (Find(entry) is { } ui) return ui;
-            }
         string? locale = new[] { "LC_ALL", "LC_MESSAGES", "LANG" }.Select(environment).FirstOrDefault(v => !string.IsNullOrEmpty(v));
         bool plain = locale is null or "C" or "POSIX" || locale.StartsWith("C.", StringComparison.Ordinal);
         // The list is honoured only under a real locale, as the desktop's programs do.
         if (locale != null && !plain && environment("LANGUAGE") is { Length: > 0 } list)
             foreach (var entry in list.Split(':', StringSplitOptions.RemoveEmptyEntries))
             {
-                if (IsEnglish(entry)) return Catalogue.English;
+                if (entry == "en" || entry.StartsWith("en_", StringComparison.Ordinal)) return Catalogue.English;
                 if (Find(entry) is { } found) return found;
             }
         return Find(locale);
     }
-
-    static bool IsEnglish(string name) =>
-        name.Equals("en", StringComparison.OrdinalIgnoreCase) || name.StartsWith("en_", StringComparison.OrdinalIgnoreCase) || name.StartsWith("en-", StringComparison.OrdinalIgnoreCase);
 
     /// <summary>
     /// Sets up the host's language as it starts: <paramref name="asked"/> for this run (--lang),

@@ -123,11 +123,12 @@ public static class ParentAreaPanel
         var panel = Fill("LanguageChoice", root);
         Shade("Shade", panel.Transform, UiArt.Shade);
         var shipped = Language.Shipped;
-        // Three across keeps a long list of languages on the screen; the first row stays clear of the close button.
+        // Three across keeps a long list of languages on the screen.
         const int columns = 3;
         int rows = (shipped.Count + 1 + columns - 1) / columns;
         // The wide buttons keep their picture's shape, so the cell is that shape too.
         var cell = new Vector2(290, 137);
+        // Room above the buttons for the close button, and below them for the card's thick edge.
         var card = Panel("Card", panel.Transform, UiArt.PanelSmall, At(0, 0).Sized(1010, 420 + rows * (cell.Y + 20)));
         Btn("LanguageClose", card.Transform, Art(AssetNames.ButtonClose), At(-120, -130, TopRight).Square(110), area.LanguageClosed);
         var grid = Tiles("LanguageButtons", card.Transform, At(0, -40), columns, cell, new Vector2(20, 20));
