@@ -78,6 +78,7 @@ internal static partial class AssetCatalog
         AddButtons(into);
         AddUiPieces(into);
         AddDressMaking(into);
+        AddCrayonBox(into);
         AddEffects(into);
     }
 

@@ -80,6 +80,7 @@ internal sealed class DressMakingPlay : IDisposable
     /// </summary>
     public void Rub(SceneObject tool, SceneObject canvasObject, float rowShare = 1f, float widthShare = 1f)
     {
+        if (tool == M.Crayon) StepOverCrayonBox();
         WaitUntil(() => Usable(tool), $"{tool.Name} on the book");
         var canvas = canvasObject.GetComponent<BriskoMasking>()!;
         var quad = canvasObject.GetComponent<QuadMesh>()!;
@@ -108,6 +109,7 @@ internal sealed class DressMakingPlay : IDisposable
     /// </summary>
     public void Line(SceneObject tool, SceneObject canvasObject, float down, float widthShare = 0.3f)
     {
+        if (tool == M.Crayon) StepOverCrayonBox();
         WaitUntil(() => Usable(tool), $"{tool.Name} on the book");
         var quad = canvasObject.GetComponent<QuadMesh>()!;
         var grab = GrabPoint(tool);
@@ -119,6 +121,22 @@ internal sealed class DressMakingPlay : IDisposable
             Driver.Move(Screen(new Vector3(c.X - half + 2 * half * k / 12f, y, 0) + offset));
         Driver.Release();
         Driver.RunFrames(2);
+    }
+
+    /// <summary>True while the crayon box waits for the child's choice.</summary>
+    public bool CrayonBoxOpen => Run.Shown("CrayonBox") && Run.Interactable("CrayonBoxOk") && Run.Find("CrayonBox").Transform.LocalScale.X > 0.99f;
+
+    /// <summary>
+    /// Before the crayon: waits for the crayon box (unless the crayon is already on the book), taps
+    /// colour <paramref name="colour"/> and print <paramref name="print"/> when given, then ✓.
+    /// </summary>
+    public void StepOverCrayonBox(int? colour = null, FabricPattern? print = null)
+    {
+        WaitUntil(() => Usable(M.Crayon!) || CrayonBoxOpen, "the crayon box");
+        if (!CrayonBoxOpen) return;
+        if (colour is int c) Run.Tap($"CrayonBoxColour{c}");
+        if (print is FabricPattern p) Run.Tap($"CrayonBoxPrint{(int)p}");
+        Run.Tap("CrayonBoxOk");
     }
 
     /// <summary>A point on the tool's body, inside its touch area, above the tip.</summary>

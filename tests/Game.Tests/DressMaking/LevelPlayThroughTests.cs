@@ -51,6 +51,7 @@ public class LevelPlayThroughTests
                 _ => (m.ShoesOutlineMaskingObject!, m.ShoesColoringMaskingObject!, m.ShoesCuttingScissors!),
             };
             p.Rub(m.Pencil!, outline);
+            p.StepOverCrayonBox();
             p.WaitUntil(() => DressMakingPlay.Usable(m.Crayon!) && !m.Pencil!.ActiveSelf, "the crayon after the outline");
             stages.Add(Stage(p));
 

@@ -27,6 +27,7 @@ public class ReasonableColouringTests
         if (colouring)
         {
             p.Rub(m.Pencil!, garment.OutlineMaskingObject!);
+            p.StepOverCrayonBox();
             p.WaitUntil(() => DressMakingPlay.Usable(m.Crayon!), "the crayon");
         }
         var canvas = (colouring ? garment.ColoringMaskingObject! : garment.OutlineMaskingObject!).GetComponent<BriskoMasking>()!;

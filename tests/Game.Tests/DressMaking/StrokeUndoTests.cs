@@ -27,7 +27,9 @@ public class StrokeUndoTests
         if (colouring)
         {
             p.Rub(p.M.Pencil!, parts.OutlineMaskingObject!);
-            p.WaitUntil(() => DressMakingPlay.Usable(p.M.Crayon!), "the crayon");
+            p.StepOverCrayonBox();
+            p.StepOverCrayonBox();
+        p.WaitUntil(() => DressMakingPlay.Usable(p.M.Crayon!), "the crayon");
         }
         var o = colouring ? parts.ColoringMaskingObject! : parts.OutlineMaskingObject!;
         return (p, colouring ? p.M.Crayon! : p.M.Pencil!, o.GetComponent<BriskoMasking>()!);
@@ -102,6 +104,7 @@ public class StrokeUndoTests
         Assert.True(canvas.completed);
         Assert.True(finished.AsSpan().SequenceEqual(canvas.pixels));
         // the colouring that follows starts with nothing to take back
+        p.StepOverCrayonBox();
         p.WaitUntil(() => DressMakingPlay.Usable(p.M.Crayon!), "the crayon");
         Assert.False(p.Run.Shown("UndoButton"));
     }

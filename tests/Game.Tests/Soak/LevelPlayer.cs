@@ -54,6 +54,7 @@ internal sealed class LevelPlayer(GameRun run)
         }
         if (Ready("LevelCompleteNext")) { play.TapNext(); return "Next on the level-complete dialog"; }
         if (Ready("SkinToneOk")) { run.Tap("SkinToneOk"); return "the skin tone's OK"; }
+        if (play.CrayonBoxOpen) { play.StepOverCrayonBox(); return "the crayon box's ✓"; }
         foreach (var g in Enum.GetValues<DressMakingGarment>())
         {
             var (outline, colouring, scissors) = g switch

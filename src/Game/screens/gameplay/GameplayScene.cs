@@ -49,6 +49,8 @@ public static class GameplayScene
         // ---- UI -----------------------------------------------------------------------------
         var canvas = Canvas("GameplayCanvas", 0);
         var hud = GameplayHud.Build(canvas.Transform, gm, mode, switcher);
+        var crayonBox = CrayonBoxPanel.Build(canvas.Transform);
+        foreach (var level in levels.GetComponentsInChildren<DressMakingManager>(includeInactive: true)) level.CrayonBox = crayonBox;
         var blackBG = Shade("BlackBG", canvas.Transform, UiArt.Shade).Hidden();
         var dialogs = GameplayDialogs.Build(canvas.Transform, gm);
         var popups = GameplayPopups.Build(canvas.Transform, gm);

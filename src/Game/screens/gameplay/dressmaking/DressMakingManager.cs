@@ -70,6 +70,7 @@ public sealed partial class DressMakingManager : Component
     protected override void OnDestroyed()
     {
         if (instance == this) instance = null;
+        ForgetDesignedPictures();
     }
 
     // --- level start -------------------------------------------------------------------------
@@ -122,11 +123,15 @@ public sealed partial class DressMakingManager : Component
     {
         if (tool == null) { Log.Warning($"Dress-making level '{Name}' is missing a drawing tool"); return; }
         tool.SetActive(true);
-        MoveTo(tool, CrayonInPosition, 1f, Ease.Linear, () =>
-        {
-            SetDraggable(tool, true);
-            if (isTutorial) DrawingIndication?.SetActive(true);
-        });
+        MoveTo(tool, CrayonInPosition, 1f, Ease.Linear, () => ToolArrived(tool));
+    }
+
+    void ToolArrived(SceneObject tool)
+    {
+        // The crayon waits on the book until the garment's pictures in the child's design are in.
+        if (tool == Crayon && redrawing) { crayonWaiting = true; return; }
+        SetDraggable(tool, true);
+        if (isTutorial) DrawingIndication?.SetActive(true);
     }
 
     void TakeToolOut(SceneObject? tool)
@@ -163,7 +168,7 @@ public sealed partial class DressMakingManager : Component
         p.DottedOutline?.SetActive(false);
         p.ColoringMaskingObject?.SetActive(true);
         MovePencilOut();
-        MoveCrayonIn();
+        ChooseColourAndPrint(g);
     }
 
     // --- stage 3: colouring done ---------------------------------------------------------------------

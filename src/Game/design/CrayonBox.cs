@@ -1,0 +1,207 @@
+using System.Numerics;
+using TinyAtelier.Engine;
+
+namespace TinyAtelier.Game;
+
+/// <summary>
+/// The crayon box that opens before a garment is coloured: twelve crayons (the garment's own colour
+/// first) and seven squares of fabric (its own print first, then plain, dots, stripes, checks, stars,
+/// hearts), with a small picture of the garment in the choice, and the ✓ that goes on. It opens on
+/// the garment as it is, so a child who just taps ✓ gets today's garment. The small picture of each
+/// choice is drawn on a worker; until it is ready the last one stays.
+/// </summary>
+public sealed class CrayonBox : Component
+{
+    /// <summary>The box itself; shown while the child chooses.</summary>
+    public SceneObject? Panel;
+    public Image? Preview;
+    /// <summary>The crayons, colour 0 (the garment's own) first; the chosen one stands up out of the box.</summary>
+    public Image[] Crayons = Array.Empty<Image>();
+    /// <summary>The fabric squares, in <see cref="AssetCatalog.BoxPrints"/> order.</summary>
+    public Image[] Prints = Array.Empty<Image>();
+    /// <summary>The ring on the chosen fabric square.</summary>
+    public SceneObject? PrintMarker;
+    public Button? Ok;
+
+    /// <summary>How far the chosen crayon stands up, in reference pixels.</summary>
+    public const float Lift = 44f;
+    /// <summary>The room the garment's small picture has.</summary>
+    public static readonly Vector2 PreviewRoom = new(300, 330);
+
+    int fabric;
+    string? pictureName;
+    Action<GarmentDesign>? chosen;
+    GarmentDesign choice = GarmentDesign.AsDesigned;
+    readonly Dictionary<(int, FabricPattern), Task<Texture2D?>> previews = new();
+    readonly List<Texture2D> drawn = new();
+    (int, FabricPattern) shownPreview = (-1, FabricPattern.Own);
+    float[] crayonRest = Array.Empty<float>();
+    // Bumped when the small pictures are let go, so one still being drawn then is let go too.
+    int generation;
+    bool closing;
+
+    /// <summary>True while the box is open for the child (not while it comes or goes).</summary>
+    public bool IsOpen => Panel is { ActiveSelf: true } && chosen != null && !closing;
+
+    /// <summary>The colour and print chosen so far.</summary>
+    public GarmentDesign Choice => choice;
+
+    protected override void OnCreate()
+    {
+        crayonRest = Crayons.Select(c => c.Rect.AnchoredPosition.Y).ToArray();
+    }
+
+    /// <summary>
+    /// Opens the box for a garment whose coloured picture is <paramref name="picture"/>, of a level
+    /// drawn in fabric <paramref name="levelFabric"/>, starting from <paramref name="start"/>;
+    /// <paramref name="done"/> gets the choice when the child taps ✓.
+    /// </summary>
+    public void Open(string picture, int levelFabric, GarmentDesign start, Action<GarmentDesign> done)
+    {
+        if (Panel == null) { done(start); return; }
+        ForgetPreviews();
+        pictureName = picture;
+        fabric = levelFabric;
+        chosen = done;
+        closing = false;
+        choice = start;
+        // The garment as drawn until its small picture in the choice is ready.
+        if (Preview != null) Preview.Sprite = GameAssets.Sprite(picture);
+        for (int c = 0; c < Crayons.Length; c++) Crayons[c].Sprite = GameAssets.Sprite(AssetNames.CrayonStick(c, fabric));
+        GetReady(picture, levelFabric);
+        Show();
+        if (Ok != null) Ok.Interactable = true;
+        Panel.SetActive(true);
+        Panel.Transform.LocalScale = new Vector3(0.6f, 0.6f, 1);
+        Panel.Transform.ScaleTo(1f, 0.35f).SetEase(Ease.OutBack);
+        Log.Info($"Crayon box open for '{picture}'");
+    }
+
+    /// <summary>A crayon's tap.</summary>
+    public void PickColour(int colour)
+    {
+        if (!IsOpen || !CrayonColours.IsKnown(colour)) return;
+        SoundsManager.Click();
+        choice = choice with { Colour = colour };
+        Show();
+    }
+
+    /// <summary>A fabric square's tap.</summary>
+    public void PickPrint(FabricPattern print)
+    {
+        if (!IsOpen || !Enum.IsDefined(print)) return;
+        SoundsManager.Click();
+        choice = choice with { Pattern = print };
+        Show();
+    }
+
+    /// <summary>The ✓: the box goes and the garment is coloured in the choice.</summary>
+    public void Done()
+    {
+        if (!IsOpen || Panel == null) return;
+        SoundsManager.Click();
+        closing = true;
+        if (Ok != null) Ok.Interactable = false;
+        var then = chosen;
+        chosen = null;
+        var design = choice;
+        Log.Info($"Crayon box: colour {design.Colour}, print {design.Pattern}");
+        Panel.Transform.ScaleTo(0.6f, 0.2f).SetEase(Ease.InBack).OnComplete(() =>
+        {
+            Panel.SetActive(false);
+            closing = false;
+            ForgetPreviews();
+        });
+        then?.Invoke(design);
+    }
+
+    protected override void OnUpdate()
+    {
+        if (pictureName == null || chosen == null) return;
+        var key = (choice.Colour, choice.Pattern);
+        if (key == shownPreview || !previews.TryGetValue(key, out var task) || !task.IsCompleted) return;
+        shownPreview = key;
+        if (task.IsCompletedSuccessfully && task.Result is { } t && Preview != null) Preview.Sprite = Sprite.Create(t, GameAssets.PixelsPerUnit, t.Name);
+    }
+
+    protected override void OnDestroyed() => ForgetPreviews();
+
+    /// <summary>Puts the choice on the crayons, the squares and the small picture.</summary>
+    void Show()
+    {
+        for (int c = 0; c < Crayons.Length; c++)
+        {
+            var r = Crayons[c].Rect;
+            float rest = c < crayonRest.Length ? crayonRest[c] : r.AnchoredPosition.Y;
+            r.AnchoredPosition = new Vector2(r.AnchoredPosition.X, rest + (c == choice.Colour ? Lift : 0));
+        }
+        for (int i = 0; i < Prints.Length && i < AssetCatalog.BoxPrints.Length; i++)
+        {
+            var print = AssetCatalog.BoxPrints[i];
+            Prints[i].Sprite = GameAssets.Sprite(AssetNames.Swatch(choice.Colour, print, fabric));
+            if (print == choice.Pattern && PrintMarker != null)
+                PrintMarker.GetComponent<UIRect>()!.AnchoredPosition = Prints[i].Rect.AnchoredPosition;
+        }
+        if (pictureName == null) return;
+        var key = (choice.Colour, choice.Pattern);
+        if (!previews.ContainsKey(key)) previews[key] = DrawPreview(pictureName, choice);
+    }
+
+    /// <summary>The garment's small picture in <paramref name="design"/>, drawn on a worker.</summary>
+    Task<Texture2D?> DrawPreview(string picture, GarmentDesign design)
+    {
+        if (GameAssets.SizeOf(picture) is not { } size) return Task.FromResult<Texture2D?>(null);
+        float s = MathF.Min(PreviewRoom.X / size.Width, PreviewRoom.Y / size.Height);
+        var small = ((int)MathF.Round(size.Width * s), (int)MathF.Round(size.Height * s));
+        int asked = generation;
+        return Task.Run(() =>
+        {
+            try
+            {
+                var t = DesignedPictures.Texture(picture, design, small);
+                if (t == null) return null;
+                lock (drawn)
+                {
+                    if (asked != Volatile.Read(ref generation)) { t.Dispose(); return null; }
+                    drawn.Add(t);
+                }
+                return t;
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                Log.Warning($"The crayon box could not draw '{picture}' in colour {design.Colour}, print {design.Pattern}: {e.Message}");
+                return null;
+            }
+        });
+    }
+
+    /// <summary>The crayons and squares of this fabric, read on a worker so a tap shows them at once.</summary>
+    static void GetReady(string picture, int fabric) => Task.Run(() =>
+    {
+        try
+        {
+            for (int c = 0; c < CrayonColours.Count; c++)
+            {
+                GameAssets.Texture(AssetNames.CrayonStick(c, fabric)).PreparePixels();
+                foreach (var p in AssetCatalog.BoxPrints) GameAssets.Texture(AssetNames.Swatch(c, p, fabric)).PreparePixels();
+            }
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Log.Warning($"The crayon box's pictures for '{picture}' could not be read ahead: {e.Message}");
+        }
+    });
+
+    void ForgetPreviews()
+    {
+        lock (drawn)
+        {
+            Interlocked.Increment(ref generation);
+            foreach (var t in drawn) t.Dispose();
+            drawn.Clear();
+        }
+        previews.Clear();
+        shownPreview = (-1, FabricPattern.Own);
+        pictureName = null;
+    }
+}
