@@ -137,6 +137,22 @@ internal sealed class DressMakingPlay : IDisposable
         if (colour is int c) Run.Tap($"CrayonBoxColour{c}");
         if (print is FabricPattern p) Run.Tap($"CrayonBoxPrint{(int)p}");
         Run.Tap("CrayonBoxOk");
+        WaitForDesign();
+    }
+
+    /// <summary>
+    /// The garment in the chosen design is drawn on a worker, in real time, while the game's frames
+    /// here take no time at all: lets the frames go on until its pictures are in.
+    /// </summary>
+    public void WaitForDesign()
+    {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (M.DrawingDesign && watch.Elapsed < TimeSpan.FromSeconds(60))
+        {
+            Thread.Sleep(2);
+            Driver.RunFrames(1);
+        }
+        Assert.False(M.DrawingDesign, "the garment was not drawn in the chosen design within a minute");
     }
 
     /// <summary>A point on the tool's body, inside its touch area, above the tip.</summary>

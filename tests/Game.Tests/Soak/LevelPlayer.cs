@@ -55,6 +55,7 @@ internal sealed class LevelPlayer(GameRun run)
         if (Ready("LevelCompleteNext")) { play.TapNext(); return "Next on the level-complete dialog"; }
         if (Ready("SkinToneOk")) { run.Tap("SkinToneOk"); return "the skin tone's OK"; }
         if (play.CrayonBoxOpen) { play.StepOverCrayonBox(); return "the crayon box's ✓"; }
+        if (m.DrawingDesign) { play.WaitForDesign(); return "waiting for the garment in its new colour"; }
         foreach (var g in Enum.GetValues<DressMakingGarment>())
         {
             var (outline, colouring, scissors) = g switch

@@ -18,6 +18,9 @@ public sealed partial class DressMakingManager
     bool redrawing, crayonWaiting;
     readonly List<Texture2D> designedPictures = new();
 
+    /// <summary>True while a garment's pictures are being drawn in the child's design (the crayon waits for them).</summary>
+    internal bool DrawingDesign => redrawing;
+
     void ChooseColourAndPrint(DressMakingGarment g)
     {
         if (CrayonBox is not { IsAlive: true } box)
