@@ -21,6 +21,11 @@ public sealed partial class DressMakingManager
     /// <summary>True while a garment's pictures are being drawn in the child's design (the crayon waits for them).</summary>
     internal bool DrawingDesign => redrawing;
 
+    /// <summary>True when the drawing is done and its pictures go in on the next frame.</summary>
+    internal bool DesignReadyToPutIn => redrawing && designWork is { IsCompleted: true };
+
+    Task? designWork;
+
     void ChooseColourAndPrint(DressMakingGarment g)
     {
         if (CrayonBox is not { IsAlive: true } box)
@@ -41,6 +46,7 @@ public sealed partial class DressMakingManager
     {
         redrawing = true;
         var work = DesignedPictures.ForGarment(DressMakingLevels.Current, Level, g, design);
+        designWork = work;
         while (!work.IsCompleted) yield return null;
         if (work.IsCompletedSuccessfully) PutIn(g, design, work.Result);
         else Log.Warning($"Dress-making: the {g} could not be drawn in colour {design.Colour}, print {design.Pattern}; it keeps its own");
