@@ -17,4 +17,7 @@ public static partial class AssetNames
         colour == CrayonColours.Own || pattern == FabricPattern.Own
             ? $"design/swatch_c{colour}_p{(int)pattern}_f{fabric}"
             : $"design/swatch_c{colour}_p{(int)pattern}";
+
+    /// <summary>A colour dot's paint (80 x 80, white: tinted with its colour) and the rim laid over it.</summary>
+    public const string ColourDotPaint = "design/dot_fill", ColourDotRim = "design/dot_ring";
 }

@@ -11,7 +11,7 @@ public sealed partial class CasualDressUpModeManager
     /// <summary>How many changes of clothes can be taken back.</summary>
     public const int UndoDepth = 10;
 
-    readonly record struct LookBefore(int[] Items, Sprite? Background, int BackgroundStep);
+    readonly record struct LookBefore(int[] Items, Sprite? Background, int BackgroundStep, int DressColour);
 
     readonly List<LookBefore> changes = new();
 
@@ -21,7 +21,7 @@ public sealed partial class CasualDressUpModeManager
     /// <summary>A tap on item <paramref name="n"/> of a book: it is worn, and the look before can be taken back.</summary>
     public void Pick(WardrobeKind kind, int n)
     {
-        var before = new LookBefore(WornItems(), BG?.GetComponent<SpriteRenderer>()?.Sprite, CurrentBG);
+        var before = LookNow();
         switch (kind)
         {
             case WardrobeKind.Dress: DressButtonPressed(n); break;
@@ -33,8 +33,16 @@ public sealed partial class CasualDressUpModeManager
             case WardrobeKind.Accessory: AccessoryButtonPressed(n); break;
             case WardrobeKind.Crown: CrownButtonPressed(n); break;
         }
-        // Tapping what is already worn changes nothing to take back.
-        if (before.Items.AsSpan().SequenceEqual(WornItems())) return;
+        if (kind == WardrobeKind.Dress) KeepDressColourWithDress();
+        Remember(before);
+    }
+
+    LookBefore LookNow() => new(WornItems(), BG?.GetComponent<SpriteRenderer>()?.Sprite, CurrentBG, DressColour);
+
+    /// <summary>Keeps the look before a change, so undo can put it back; tapping what is already worn changes nothing to take back.</summary>
+    void Remember(LookBefore before)
+    {
+        if (before.Items.AsSpan().SequenceEqual(WornItems()) && before.DressColour == DressColour) return;
         if (changes.Count == UndoDepth) changes.RemoveAt(0);
         changes.Add(before);
     }
@@ -58,6 +66,7 @@ public sealed partial class CasualDressUpModeManager
                 foreach (var e in book) Marker(e)?.SetActive(true);
             }
         }
+        if (before.DressColour != DressColour || WornDress() != colouredDress) ApplyDressColour(before.DressColour);
         // a pick may have changed the background too; its button steps on from the one put back
         if (before.Background != null && BG?.GetComponent<SpriteRenderer>() is { } bg) { bg.Sprite = before.Background; CurrentBG = before.BackgroundStep; }
         SoundsManager.Current.ItemsTapSounds?.Play();

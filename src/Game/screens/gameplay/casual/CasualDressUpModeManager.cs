@@ -76,6 +76,7 @@ public sealed partial class CasualDressUpModeManager : Component
     protected override void OnDestroyed()
     {
         if (instance == this) instance = null;
+        PutOwnDressBack();
     }
 
     // --- start of the mode -------------------------------------------------------------------

@@ -92,6 +92,7 @@ public static class CasualWardrobe
                 entries.Add(entry.SceneObject);
             }
             p.InBook[kind] = entries;
+            if (kind == WardrobeKind.Dress) DressColourDots.Build(book.Transform, mode);
 
             if (kind <= WardrobeKind.Eyes)
             {
