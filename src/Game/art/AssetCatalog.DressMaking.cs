@@ -100,7 +100,7 @@ internal static partial class AssetCatalog
 
         into.Add(Same(AssetNames.Book, "dressmaking/_book.svg"));
         into.Add(Same(AssetNames.Pencil, "dressmaking/_pencil.svg"));
-        into.Add(Same(AssetNames.Crayon, "dressmaking/_crayon.svg"));
+        into.Add(Same(AssetNames.Crayon, "dressmaking/_crayon.svg", new Dictionary<string, string> { ["body"] = "#ff8fbf", ["shine"] = "#ffc4dc" }));
         into.Add(Same(AssetNames.ScissorsOpen, "dressmaking/_scissors.svg", new Dictionary<string, string> { ["open"] = "20" }));
         into.Add(Same(AssetNames.ScissorsClosed, "dressmaking/_scissors.svg", new Dictionary<string, string> { ["open"] = "3" }));
         into.Add(Same(AssetNames.DropTarget, "dressmaking/_drop_target.svg"));

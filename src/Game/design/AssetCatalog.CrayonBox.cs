@@ -25,6 +25,12 @@ internal static partial class AssetCatalog
 
     static void AddCrayonBox(List<ImageAsset> into)
     {
+        // The drawing crayon in each colour of the box (the garment's own colour keeps the usual pink one).
+        for (int colour = 1; colour < CrayonColours.Count; colour++)
+        {
+            var c = CrayonColours.Of(colour)!;
+            into.Add(Same(AssetNames.CrayonTool(colour), "dressmaking/_crayon.svg", new Dictionary<string, string> { ["body"] = c.Main, ["shine"] = c.Light }));
+        }
         for (int fabric = 0; fabric < Fabrics.Length; fabric++)
             for (int colour = 0; colour < CrayonColours.Count; colour++)
             {

@@ -18,6 +18,9 @@ public static partial class AssetNames
             ? $"design/swatch_c{colour}_p{(int)pattern}_f{fabric}"
             : $"design/swatch_c{colour}_p{(int)pattern}";
 
+    /// <summary>The drawing crayon in colour <paramref name="colour"/> of the box; the garment's own colour (0) has the usual one.</summary>
+    public static string CrayonTool(int colour) => CrayonColours.Of(colour) == null ? Crayon : $"design/crayon_tool_{colour}";
+
     /// <summary>A colour dot's paint (80 x 80, white: tinted with its colour) and the rim laid over it.</summary>
     public const string ColourDotPaint = "design/dot_fill", ColourDotRim = "design/dot_ring";
 }

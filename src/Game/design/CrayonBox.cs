@@ -183,6 +183,7 @@ public sealed class CrayonBox : Component
             for (int c = 0; c < CrayonColours.Count; c++)
             {
                 GameAssets.Texture(AssetNames.CrayonStick(c, fabric)).PreparePixels();
+                GameAssets.Texture(AssetNames.CrayonTool(c)).PreparePixels();
                 foreach (var p in AssetCatalog.BoxPrints) GameAssets.Texture(AssetNames.Swatch(c, p, fabric)).PreparePixels();
             }
         }

@@ -12,6 +12,8 @@ public sealed class CrayonBoxPlayTests
 {
     static readonly GarmentDesign BlueStripes = new() { Colour = 7, Pattern = FabricPattern.Stripes };
 
+    static SpriteRenderer CrayonLook(DressMakingManager m) => m.Crayon!.Transform.Find("Look")!.SceneObject.GetComponent<SpriteRenderer>()!;
+
     static byte[] Pixels(Texture2D t) => t.GetRawTextureData().ToArray();
 
     static byte[] Designed(string name, GarmentDesign design) => DesignedPictures.Pixels(AssetCatalog.All[name], design);
@@ -37,6 +39,7 @@ public sealed class CrayonBoxPlayTests
         p.Rub(m.Pencil!, m.DressOutlineMaskingObject!);
         p.StepOverCrayonBox(colour: 7, print: FabricPattern.Stripes);
         Assert.Equal(BlueStripes, m.Designs[(int)DressMakingGarment.Dress]);
+        Assert.Equal(AssetNames.CrayonTool(7), CrayonLook(m).Sprite!.Name);
 
         var canvas = m.DressColoringMaskingObject!.GetComponent<BriskoMasking>()!;
         p.WaitUntil(() => DressMakingPlay.Usable(m.Crayon!), "the crayon");
@@ -108,6 +111,7 @@ public sealed class CrayonBoxPlayTests
             Assert.Equal(GarmentDesign.AsDesigned, m.CrayonBox!.Choice);
             p.Run.Tap("CrayonBoxOk");
             p.WaitUntil(() => DressMakingPlay.Usable(m.Crayon!), "the crayon");
+            Assert.Equal(AssetNames.Crayon, CrayonLook(m).Sprite!.Name);
             Assert.Equal(Pixels(GameAssets.Texture(plan.Picture(g, 1, GarmentStage.Colored))), m.Parts(g).ColoringMaskingObject!.GetComponent<BriskoMasking>()!.clearPixels);
             p.Rub(m.Crayon!, m.Parts(g).ColoringMaskingObject!);
             p.Cut(m.Parts(g).Scissors!);

@@ -37,6 +37,9 @@ public sealed partial class DressMakingManager
         {
             Designs[(int)g] = design;
             if (!design.IsAsDesigned) StartCoroutine(Redraw(g, design));
+            // The crayon that comes is the one she picked.
+            if (Crayon?.Transform.Find("Look")?.SceneObject.GetComponent<SpriteRenderer>() is { } look)
+                look.Sprite = GameAssets.Sprite(AssetNames.CrayonTool(design.Colour));
             MoveCrayonIn();
         });
     }
