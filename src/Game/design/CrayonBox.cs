@@ -22,6 +22,8 @@ public sealed class CrayonBox : Component
     /// <summary>The ring on the chosen fabric square.</summary>
     public SceneObject? PrintMarker;
     public Button? Ok;
+    /// <summary>The first-time hand at the ✓.</summary>
+    public SceneObject? Hint;
 
     /// <summary>How far the chosen crayon stands up, in reference pixels.</summary>
     public const float Lift = 44f;
@@ -54,9 +56,9 @@ public sealed class CrayonBox : Component
     /// <summary>
     /// Opens the box for a garment whose coloured picture is <paramref name="picture"/>, of a level
     /// drawn in fabric <paramref name="levelFabric"/>, starting from <paramref name="start"/>;
-    /// <paramref name="done"/> gets the choice when the child taps ✓.
+    /// <paramref name="done"/> gets the choice when the child taps ✓; <paramref name="hint"/> shows the hand at the ✓.
     /// </summary>
-    public void Open(string picture, int levelFabric, GarmentDesign start, Action<GarmentDesign> done)
+    public void Open(string picture, int levelFabric, GarmentDesign start, Action<GarmentDesign> done, bool hint = false)
     {
         if (Panel == null) { done(start); return; }
         ForgetPreviews();
@@ -71,6 +73,7 @@ public sealed class CrayonBox : Component
         GetReady(picture, levelFabric);
         Show();
         if (Ok != null) Ok.Interactable = true;
+        Hint?.SetActive(hint);
         Panel.SetActive(true);
         Panel.Transform.LocalScale = new Vector3(0.6f, 0.6f, 1);
         Panel.Transform.ScaleTo(1f, 0.35f).SetEase(Ease.OutBack);

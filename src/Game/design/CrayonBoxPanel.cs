@@ -50,6 +50,10 @@ public static class CrayonBoxPanel
         var ok = Btn("CrayonBoxOk", panel.Transform, UiArt.Ok, At(0, -505), box.Done);
         ok.SceneObject.Pulse(0.05f, 1f);
         box.Ok = ok;
+        // The first time, a hand shows where to go on; the finger points up at the ✓.
+        var hand = Picture("CrayonBoxHint", panel.Transform, UiArt.HandPress, At(175, -585).Sized(130, 153));
+        hand.Bob(12f, 0.8f);
+        box.Hint = hand.Hidden();
         box.Panel = panel.Hidden();
         return box;
     }

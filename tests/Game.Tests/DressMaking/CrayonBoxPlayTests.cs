@@ -107,8 +107,9 @@ public sealed class CrayonBoxPlayTests
         {
             p.Rub(m.Pencil!, m.Parts(g).OutlineMaskingObject!);
             p.WaitUntil(() => p.CrayonBoxOpen, $"the crayon box before the {g} is coloured");
-            // The box opens on the garment as it is: its own colour and its own print.
+            // The box opens on the garment as it is: its own colour and its own print; past the first level, with no hand.
             Assert.Equal(GarmentDesign.AsDesigned, m.CrayonBox!.Choice);
+            Assert.False(p.Run.Shown("CrayonBoxHint"));
             p.Run.Tap("CrayonBoxOk");
             p.WaitUntil(() => DressMakingPlay.Usable(m.Crayon!), "the crayon");
             Assert.Equal(AssetNames.Crayon, CrayonLook(m).Sprite!.Name);
@@ -119,6 +120,19 @@ public sealed class CrayonBoxPlayTests
         }
         Assert.All(m.Designs, d => Assert.True(d.IsAsDesigned));
         Assert.Empty(p.Run.Errors);
+    }
+
+    [Fact]
+    public void The_first_level_shows_a_hand_at_the_tick()
+    {
+        using var p = new DressMakingPlay(1, tutorial: true);
+        p.ConfirmSkinTone();
+        p.Rub(p.M.Pencil!, p.M.DressOutlineMaskingObject!);
+        p.WaitUntil(() => p.CrayonBoxOpen, "the crayon box");
+        Assert.True(p.Run.Shown("CrayonBoxHint"));
+        p.Run.Tap("CrayonBoxOk");
+        p.WaitUntil(() => DressMakingPlay.Usable(p.M.Crayon!), "the crayon");
+        Assert.True(p.M.DrawingIndication!.ActiveSelf);
     }
 
     [Fact]

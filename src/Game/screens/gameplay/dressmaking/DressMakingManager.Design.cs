@@ -41,7 +41,7 @@ public sealed partial class DressMakingManager
             if (Crayon?.Transform.Find("Look")?.SceneObject.GetComponent<SpriteRenderer>() is { } look)
                 look.Sprite = GameAssets.Sprite(AssetNames.CrayonTool(design.Colour));
             MoveCrayonIn();
-        });
+        }, hint: isTutorial);
     }
 
     /// <summary>Draws the garment in <paramref name="design"/> on a worker, then puts the pictures in on one frame.</summary>
