@@ -51,7 +51,7 @@ public static class CrayonBoxPanel
         ok.SceneObject.Pulse(0.05f, 1f);
         box.Ok = ok;
         // The first time, a hand shows where to go on; the finger points up at the ✓.
-        var hand = Picture("CrayonBoxHint", panel.Transform, UiArt.HandPress, At(175, -585).Sized(130, 153));
+        var hand = Picture("CrayonBoxHint", panel.Transform, UiArt.HandPress, At(165, -560).Sized(130, 153));
         hand.Bob(12f, 0.8f);
         box.Hint = hand.Hidden();
         box.Panel = panel.Hidden();
