@@ -49,6 +49,7 @@ public static class CrayonBoxPanel
 
         var ok = Btn("CrayonBoxOk", panel.Transform, UiArt.Ok, At(0, -505), box.Done);
         ok.SceneObject.Pulse(0.05f, 1f);
+        ok.SceneObject.AddComponent<Focusable>().Preferred = true; // keys start on the tick
         box.Ok = ok;
         // The first time, a hand shows where to go on; the finger points up at the ✓.
         var hand = Picture("CrayonBoxHint", panel.Transform, UiArt.HandPress, At(165, -560).Sized(130, 153));

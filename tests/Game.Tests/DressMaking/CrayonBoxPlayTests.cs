@@ -136,6 +136,23 @@ public sealed class CrayonBoxPlayTests
     }
 
     [Fact]
+    public void Keys_start_on_the_tick_and_reach_the_crayons_and_the_prints()
+    {
+        using var p = new DressMakingPlay(1, tutorial: false);
+        p.ConfirmSkinTone();
+        p.Rub(p.M.Pencil!, p.M.DressOutlineMaskingObject!);
+        p.WaitUntil(() => p.CrayonBoxOpen, "the crayon box");
+        var ring = FocusNavigator.Of(p.Run.Host)!;
+        var reachable = ring.Candidates().Select(c => c.Object.Name).ToList();
+        Assert.Contains("CrayonBoxColour11", reachable);
+        Assert.Contains("CrayonBoxPrint6", reachable);
+        p.Driver.Key(Key.Down);
+        Assert.Equal("CrayonBoxOk", ring.Focused?.Name);
+        p.Driver.Key(Key.Enter);
+        p.WaitUntil(() => DressMakingPlay.Usable(p.M.Crayon!), "the crayon after the tick");
+    }
+
+    [Fact]
     public void Each_garment_opens_the_box_on_its_own_look_whatever_the_last_one_became()
     {
         using var p = new DressMakingPlay(1, tutorial: false);
