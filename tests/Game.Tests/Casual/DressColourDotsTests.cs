@@ -26,6 +26,9 @@ public sealed class DressColourDotsTests
     {
         using var run = WardrobeItemTests.LaterPlay();
         if (dress != Mode.DressesOnCharacter.FindIndex(l => l.ActiveSelf)) run.Tap($"DressItem{dress:00}");
+        run.Driver.RunFrames(1);
+        // The first dot is the worn dress's own colour.
+        Assert.Equal(Color.FromHex(AssetCatalog.All[AssetNames.Dress(dress)].Palette!["main"]), run.Find("DressColour0").GetComponent<Image>()!.Color);
         var own = WornDress(run, dress).Sprite!;
         run.Tap($"DressColour{colour}");
         WaitForDress(run);
