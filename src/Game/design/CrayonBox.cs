@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using TinyAtelier.Engine;
 
@@ -67,8 +68,8 @@ public sealed class CrayonBox : Component
         chosen = done;
         closing = false;
         choice = start;
-        // The garment as drawn until its small picture in the choice is ready.
-        if (Preview != null) Preview.Sprite = GameAssets.Sprite(picture);
+        // Empty until the small picture is drawn, a frame or two into the box's growing in.
+        if (Preview != null) { Preview.Sprite = null; Preview.Color = Color.Clear; }
         for (int c = 0; c < Crayons.Length; c++) Crayons[c].Sprite = GameAssets.Sprite(AssetNames.CrayonStick(c, fabric));
         GetReady(picture, levelFabric);
         Show();
@@ -124,7 +125,11 @@ public sealed class CrayonBox : Component
         var key = (choice.Colour, choice.Pattern);
         if (key == shownPreview || !previews.TryGetValue(key, out var task) || !task.IsCompleted) return;
         shownPreview = key;
-        if (task.IsCompletedSuccessfully && task.Result is { } t && Preview != null) Preview.Sprite = Sprite.Create(t, GameAssets.PixelsPerUnit, t.Name);
+        if (task.IsCompletedSuccessfully && task.Result is { } t && Preview != null)
+        {
+            Preview.Sprite = Sprite.Create(t, GameAssets.PixelsPerUnit, t.Name);
+            Preview.Color = Color.White;
+        }
     }
 
     protected override void OnDestroyed() => ForgetPreviews();
@@ -176,6 +181,24 @@ public sealed class CrayonBox : Component
                 return null;
             }
         });
+    }
+
+    /// <summary>
+    /// What the box shows as it opens on a level of fabric <paramref name="fabric"/> (its crayons and the
+    /// squares in the garment's own colour), read on a worker and sent to the window while the child
+    /// traces, so the frame the box opens sends nothing.
+    /// </summary>
+    public void GetReadyFor(int fabric) => StartCoroutine(SendAhead(fabric));
+
+    static IEnumerator SendAhead(int fabric)
+    {
+        var names = Enumerable.Range(0, CrayonColours.Count).Select(c => AssetNames.CrayonStick(c, fabric))
+            .Concat(AssetCatalog.BoxPrints.Select(p => AssetNames.Swatch(CrayonColours.Own, p, fabric)))
+            .ToArray();
+        var read = Task.Run(() => names.Select(n => { var t = GameAssets.Texture(n); t.PreparePixels(); return t; }).ToArray());
+        while (!read.IsCompleted) yield return null;
+        if (read.IsCompletedSuccessfully) UploadAhead.Add(read.Result);
+        else Log.Warning($"The crayon box's pictures could not be read ahead: {read.Exception?.GetBaseException().Message}");
     }
 
     /// <summary>The crayons and squares of this fabric, read on a worker so a tap shows them at once.</summary>

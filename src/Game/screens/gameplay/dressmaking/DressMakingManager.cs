@@ -96,6 +96,7 @@ public sealed partial class DressMakingManager : Component
         if (SettingsStore.GetInt(SaveKeys.DressMakingTutorial) == 0) isTutorial = true;
         Log.Info($"Dress-making level '{Name}' started{(isTutorial ? " with hints" : "")}");
         StartCoroutine(LevelAhead.Prepare(this));
+        if (CrayonBox is { IsAlive: true } box) box.GetReadyFor(AssetCatalog.LevelFabric(Level));
     }
 
     static void ShowSkinTonePanel()
