@@ -49,11 +49,6 @@ public sealed class CrayonBox : Component
     /// <summary>The colour and print chosen so far.</summary>
     public GarmentDesign Choice => choice;
 
-    protected override void OnCreate()
-    {
-        crayonRest = Crayons.Select(c => c.Rect.AnchoredPosition.Y).ToArray();
-    }
-
     /// <summary>
     /// Opens the box for a garment whose coloured picture is <paramref name="picture"/>, of a level
     /// drawn in fabric <paramref name="levelFabric"/>, starting from <paramref name="start"/>;
@@ -62,6 +57,8 @@ public sealed class CrayonBox : Component
     public void Open(string picture, int levelFabric, GarmentDesign start, Action<GarmentDesign> done, bool hint = false)
     {
         if (Panel == null) { done(start); return; }
+        // Where the crayons lie in the box, before any stands up.
+        if (crayonRest.Length != Crayons.Length) crayonRest = Crayons.Select(c => c.Rect.AnchoredPosition.Y).ToArray();
         ForgetPreviews();
         pictureName = picture;
         fabric = levelFabric;
@@ -71,7 +68,7 @@ public sealed class CrayonBox : Component
         // Empty until the small picture is drawn, a frame or two into the box's growing in.
         if (Preview != null) { Preview.Sprite = null; Preview.Color = Color.Clear; }
         for (int c = 0; c < Crayons.Length; c++) Crayons[c].Sprite = GameAssets.Sprite(AssetNames.CrayonStick(c, fabric));
-        GetReady(picture, levelFabric);
+        GetReady(levelFabric);
         Show();
         if (Ok != null) Ok.Interactable = true;
         Hint?.SetActive(hint);
@@ -140,8 +137,7 @@ public sealed class CrayonBox : Component
         for (int c = 0; c < Crayons.Length; c++)
         {
             var r = Crayons[c].Rect;
-            float rest = c < crayonRest.Length ? crayonRest[c] : r.AnchoredPosition.Y;
-            r.AnchoredPosition = new Vector2(r.AnchoredPosition.X, rest + (c == choice.Colour ? Lift : 0));
+            r.AnchoredPosition = new Vector2(r.AnchoredPosition.X, crayonRest[c] + (c == choice.Colour ? Lift : 0));
         }
         for (int i = 0; i < Prints.Length && i < AssetCatalog.BoxPrints.Length; i++)
         {
@@ -185,39 +181,35 @@ public sealed class CrayonBox : Component
 
     /// <summary>
     /// What the box shows as it opens on a level of fabric <paramref name="fabric"/> (its crayons and the
-    /// squares in the garment's own colour), read on a worker and sent to the window while the child
-    /// traces, so the frame the box opens sends nothing.
+    /// squares in the garment's own colour), read while the child traces and sent to the window, so
+    /// the frame the box opens sends nothing.
     /// </summary>
-    public void GetReadyFor(int fabric) => StartCoroutine(SendAhead(fabric));
+    public void GetReadyFor(int fabric) => StartCoroutine(ReadAhead(
+        Enumerable.Range(0, CrayonColours.Count).Select(c => AssetNames.CrayonStick(c, fabric))
+            .Concat(AssetCatalog.BoxPrints.Select(p => AssetNames.Swatch(CrayonColours.Own, p, fabric))).ToArray(), send: true));
 
-    static IEnumerator SendAhead(int fabric)
+    /// <summary>Every square and crayon a tap in the open box can show, read so the tap shows them at once.</summary>
+    void GetReady(int fabric) => StartCoroutine(ReadAhead(
+        Enumerable.Range(0, CrayonColours.Count).SelectMany(c => AssetCatalog.BoxPrints.Select(p => AssetNames.Swatch(c, p, fabric))
+            .Append(AssetNames.CrayonTool(c))).ToArray(), send: false));
+
+    /// <summary>
+    /// Finds the pictures in the game's own set a few a frame (on the game's thread: a worker would
+    /// find another game's set), then brings their pixels back on a worker.
+    /// </summary>
+    static IEnumerator ReadAhead(string[] names, bool send)
     {
-        var names = Enumerable.Range(0, CrayonColours.Count).Select(c => AssetNames.CrayonStick(c, fabric))
-            .Concat(AssetCatalog.BoxPrints.Select(p => AssetNames.Swatch(CrayonColours.Own, p, fabric)))
-            .ToArray();
-        var read = Task.Run(() => names.Select(n => { var t = GameAssets.Texture(n); t.PreparePixels(); return t; }).ToArray());
+        var found = new List<Texture2D>(names.Length);
+        foreach (var chunk in names.Chunk(6))
+        {
+            foreach (var n in chunk) found.Add(GameAssets.Texture(n));
+            yield return null;
+        }
+        var read = Task.Run(() => { foreach (var t in found) t.PreparePixels(); });
         while (!read.IsCompleted) yield return null;
-        if (read.IsCompletedSuccessfully) UploadAhead.Add(read.Result);
-        else Log.Warning($"The crayon box's pictures could not be read ahead: {read.Exception?.GetBaseException().Message}");
+        if (!read.IsCompletedSuccessfully) Log.Warning($"The crayon box's pictures could not be read ahead: {read.Exception?.GetBaseException().Message}");
+        else if (send) UploadAhead.Add(found);
     }
-
-    /// <summary>The crayons and squares of this fabric, read on a worker so a tap shows them at once.</summary>
-    static void GetReady(string picture, int fabric) => Task.Run(() =>
-    {
-        try
-        {
-            for (int c = 0; c < CrayonColours.Count; c++)
-            {
-                GameAssets.Texture(AssetNames.CrayonStick(c, fabric)).PreparePixels();
-                GameAssets.Texture(AssetNames.CrayonTool(c)).PreparePixels();
-                foreach (var p in AssetCatalog.BoxPrints) GameAssets.Texture(AssetNames.Swatch(c, p, fabric)).PreparePixels();
-            }
-        }
-        catch (Exception e) when (e is not OutOfMemoryException)
-        {
-            Log.Warning($"The crayon box's pictures for '{picture}' could not be read ahead: {e.Message}");
-        }
-    });
 
     void ForgetPreviews()
     {

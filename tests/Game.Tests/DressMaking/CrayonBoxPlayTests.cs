@@ -168,7 +168,13 @@ public sealed class CrayonBoxPlayTests
         // Its crayons: the handbag's own colour first, then the box's eleven.
         Assert.Equal(AssetNames.CrayonStick(CrayonColours.Own, AssetCatalog.LevelFabric(0)), p.Run.Find("CrayonBoxColour0").GetComponent<Image>()!.Sprite!.Name);
         Assert.Equal(AssetNames.CrayonStick(11, 0), p.Run.Find("CrayonBoxColour11").GetComponent<Image>()!.Sprite!.Name);
+        float Y(int c) => p.Run.Find($"CrayonBoxColour{c}").GetComponent<UIRect>()!.AnchoredPosition.Y;
+        Assert.True(Y(0) > Y(1), "the garment's own crayon does not stand up as the box opens");
         p.Run.Tap("CrayonBoxColour2");
+        p.Run.Tap("CrayonBoxColour2");
+        // The chosen crayon stands up, once however often it is tapped; the one before goes back down.
+        Assert.Equal(Y(1) + CrayonBox.Lift, Y(2), 3);
+        Assert.Equal(Y(1), Y(0), 3);
         Assert.Equal(AssetNames.Swatch(2, FabricPattern.Checks, 0), p.Run.Find("CrayonBoxPrint4").GetComponent<Image>()!.Sprite!.Name);
         p.Run.Tap("CrayonBoxOk");
         p.WaitForDesign();
