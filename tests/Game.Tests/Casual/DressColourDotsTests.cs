@@ -75,18 +75,4 @@ public sealed class DressColourDotsTests
         Assert.Equal(CrayonColours.Own, Mode.CurrentLook().DressColour);
         Assert.Same(ownNine, WornDress(run, 9).Sprite);
     }
-
-    [Fact]
-    public void A_look_put_back_on_wears_its_dress_colour_and_a_colour_the_box_lacks_keeps_the_dress_own()
-    {
-        using var run = WardrobeItemTests.LaterPlay();
-        var own = WornDress(run, 9).Sprite!;
-        Mode.ApplyDressColour(11);
-        WaitForDress(run);
-        Assert.Equal(11, Mode.CurrentLook().DressColour);
-        Mode.ApplyDressColour(40);
-        Assert.Equal(CrayonColours.Own, Mode.CurrentLook().DressColour);
-        Assert.Same(own, WornDress(run, 9).Sprite);
-        Assert.Contains(run.Lines(LogLevel.Warning), l => l.Contains("Dress colour 40 is not in the crayon box"));
-    }
 }

@@ -95,6 +95,12 @@ public class KeptDesignTests
             Assert.Equal(id, mode.ReopenedLook!.Id);
             Assert.Equal(7, mode.DressColour);
             Assert.Equal(7, mode.CurrentLook().DressColour);
+            // The dress she wears is drawn in it.
+            var watch = System.Diagnostics.Stopwatch.StartNew();
+            while (mode.DrawingDressColour && watch.Elapsed < TimeSpan.FromMinutes(1)) { Thread.Sleep(2); run.Driver.RunFrames(1); }
+            run.Driver.RunFrames(1);
+            Assert.Equal(DesignedPictures.Pixels(AssetCatalog.All[AssetNames.Dress(6)], new GarmentDesign { Colour = 7 }),
+                run.Find("DressOnCharacter06").GetComponent<SpriteRenderer>()!.Sprite!.Texture.GetRawTextureData());
             run.Driver.RunFor(2.5f);
             run.Tap("NextButton");
             var again = SavedLooks.Current.MostRecent()!;
@@ -168,6 +174,14 @@ public class KeptDesignTests
             Assert.Equal(SaveKeys.DressMakingMode, GameRun.Get(SaveKeys.SceneNumber));
             Assert.Equal("Level1", m.Name);
             Assert.Equal(designed.Garments, m.Designs);
+            // Her pieces and their places on the girl are drawn in her colour and print again.
+            p.WaitForDesign();
+            foreach (var g in Enum.GetValues<DressMakingGarment>().Where(g => !designed.Design(g).IsAsDesigned))
+            {
+                var piece = DressMakingLevels.Current.Picture(g, 0, GarmentStage.Piece);
+                Assert.Equal(DesignedPictures.Pixels(AssetCatalog.All[piece], designed.Design(g)),
+                    m.Parts(g).Piece!.GetComponent<SpriteRenderer>()!.Sprite!.Texture.GetRawTextureData());
+            }
             Assert.NotNull(m.ReopenedLook);
             Assert.False(run.Shown("SkinTonePanel"));
             Assert.False(run.Shown("SkinToneTitle"));

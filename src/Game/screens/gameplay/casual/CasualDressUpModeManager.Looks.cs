@@ -15,15 +15,8 @@ public sealed partial class CasualDressUpModeManager
     /// <summary>The look this play was opened with from the gallery; null for a fresh play.</summary>
     public SavedLook? ReopenedLook { get; private set; }
 
-    /// <summary>The crayon colour the dress is worn in (<see cref="CrayonColours.Own"/>: as drawn); a reopened look brings its own back.</summary>
-    public int DressColour { get; private set; } = CrayonColours.Own;
-
-    /// <summary>The reopened look's dress colour is worn again, so finishing again keeps it.</summary>
-    void RestoreDressColour(int colour)
-    {
-        if (!CrayonColours.IsKnown(colour)) { Log.Warning($"Dress colour {colour} is not in the crayon box; the dress is worn as drawn"); colour = CrayonColours.Own; }
-        DressColour = colour;
-    }
+    /// <summary>The reopened look's dress colour is worn again (the dress drawn in it), so finishing again keeps it.</summary>
+    void RestoreDressColour(int colour) => ApplyDressColour(colour);
 
     /// <summary>What the character wears right now, as a look.</summary>
     public SavedLook CurrentLook()
@@ -93,7 +86,6 @@ public sealed partial class CasualDressUpModeManager
     {
         if (LookToReopen.Take(Host) is not { } look) return false;
         ReopenedLook = look;
-        RestoreDressColour(look.DressColour);
         var gm = Gm;
         if (Progress.Current.OwnsSkin(look.SkinTone))
             gm?.SelectSkinBtnPressed(look.SkinTone);
@@ -111,6 +103,8 @@ public sealed partial class CasualDressUpModeManager
                 foreach (var e in book) Marker(e)?.SetActive(true);
             }
         }
+        // On the dress she wears, now that it is worn.
+        RestoreDressColour(look.DressColour);
         if (look.Background >= 0 && look.Background < BGs.Count && BG?.GetComponent<SpriteRenderer>() is { } bg)
         {
             bg.Sprite = BGs[look.Background];

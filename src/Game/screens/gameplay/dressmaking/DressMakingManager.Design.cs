@@ -11,18 +11,16 @@ public sealed partial class DressMakingManager
     /// <summary>The crayon box the scene opens before each colouring; without one the crayon comes at once.</summary>
     public CrayonBox? CrayonBox;
 
-    /// <summary>This level's number from 0, which picks its garment pictures.</summary>
-    public int Level;
-
-    // A garment's pictures are being drawn in the chosen design; the crayon is not handed over before.
-    bool redrawing, crayonWaiting;
+    // Garments whose pictures are being drawn in the chosen design; the crayon is not handed over before.
+    int redrawing;
+    bool crayonWaiting;
     readonly List<Texture2D> designedPictures = new();
 
     /// <summary>True while a garment's pictures are being drawn in the child's design (the crayon waits for them).</summary>
-    internal bool DrawingDesign => redrawing;
+    internal bool DrawingDesign => redrawing > 0;
 
     /// <summary>True when the drawing is done and its pictures go in on the next frame.</summary>
-    internal bool DesignReadyToPutIn => redrawing && designWork is { IsCompleted: true };
+    internal bool DesignReadyToPutIn => redrawing > 0 && designWork is { IsCompleted: true };
 
     Task? designWork;
 
@@ -44,17 +42,24 @@ public sealed partial class DressMakingManager
         }, hint: isTutorial);
     }
 
+    /// <summary>A kept outfit brought back to the fitting: each piece and its place on the girl in her design.</summary>
+    void RedrawInDesigns()
+    {
+        foreach (var g in Enum.GetValues<DressMakingGarment>())
+            if (Parts(g).Piece != null && !Design(g).IsAsDesigned) StartCoroutine(Redraw(g, Design(g)));
+    }
+
     /// <summary>Draws the garment in <paramref name="design"/> on a worker, then puts the pictures in on one frame.</summary>
     IEnumerator Redraw(DressMakingGarment g, GarmentDesign design)
     {
-        redrawing = true;
+        redrawing++;
         var work = DesignedPictures.ForGarment(DressMakingLevels.Current, Level, g, design);
         designWork = work;
         while (!work.IsCompleted) yield return null;
         if (work.IsCompletedSuccessfully) PutIn(g, design, work.Result);
         else Log.Warning($"Dress-making: the {g} could not be drawn in colour {design.Colour}, print {design.Pattern}; it keeps its own");
-        redrawing = false;
-        if (crayonWaiting && Crayon != null)
+        redrawing--;
+        if (redrawing == 0 && crayonWaiting && Crayon != null)
         {
             crayonWaiting = false;
             ToolArrived(Crayon);

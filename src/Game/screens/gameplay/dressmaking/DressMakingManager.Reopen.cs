@@ -19,6 +19,7 @@ public sealed partial class DressMakingManager
         ReopenedLook = look;
         isTutorial = false; // she has dressed this girl before: no hands pointing the way
         foreach (var g in Enum.GetValues<DressMakingGarment>()) Designs[(int)g] = look.Design(g);
+        RedrawInDesigns();
 
         var gm = gameManager.Exists ? gameManager.instance : null;
         if (Progress.Current.OwnsSkin(look.SkinTone)) gm?.SelectSkinBtnPressed(look.SkinTone);

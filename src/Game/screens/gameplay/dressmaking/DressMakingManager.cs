@@ -130,7 +130,7 @@ public sealed partial class DressMakingManager : Component
     void ToolArrived(SceneObject tool)
     {
         // The crayon waits on the book until the garment's pictures in the child's design are in.
-        if (tool == Crayon && redrawing) { crayonWaiting = true; return; }
+        if (tool == Crayon && redrawing > 0) { crayonWaiting = true; return; }
         SetDraggable(tool, true);
         if (isTutorial) DrawingIndication?.SetActive(true);
     }
