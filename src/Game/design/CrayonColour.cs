@@ -22,7 +22,7 @@ public static class CrayonColours
         new("#7bd35a", "#4fae34", "#c8f0b6", "#ffffff"), // 4 green
         new("#3fd0c9", "#1fa8a2", "#b5f0ed", "#ffffff"), // 5 turquoise
         new("#4d9cff", "#2a74d6", "#b8d8ff", "#ffffff"), // 6 blue
-        new("#3b4cc0", "#27338c", "#a9b2ee", "#ffe14d"), // 7 deep blue
+        new("#3b4cc0", "#27338c", "#a9b2ee", "#ffffff"), // 7 deep blue
         new("#a66bff", "#7f45dc", "#dcc6ff", "#ffffff"), // 8 purple
         new("#ff7ac6", "#e04fa2", "#ffc6e6", "#ffffff"), // 9 pink
         new("#a8744f", "#7e5233", "#dfc0a6", "#ffe6c7"), // 10 brown
