@@ -100,6 +100,7 @@ internal static partial class AssetCatalog
         into.Add(Round(AssetNames.ButtonVideo, "video", PinkTone, "#ff8fbf"));
         into.Add(Round(AssetNames.ButtonBackground, "gallery", PeachTone, "#b79cff"));
         into.Add(Round(AssetNames.ButtonUndo, "undo", GoldTone, "#ff9ec7"));
+        into.Add(Round(AssetNames.ButtonDone, "check", Mint, "#ff9ec7"));
         into.Add(Variant(AssetNames.ButtonLevels, "ui/_button_round.svg", AssetNames.RoundButtonSize, AssetNames.RoundButtonSize,
             P(Common, Colours(GoldTone), Content(LevelsGrid()))));
 

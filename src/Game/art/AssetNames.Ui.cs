@@ -31,6 +31,8 @@ public static partial class AssetNames
     public const string ButtonBackground = "ui/button_background";
     /// <summary>Takes back the last stroke or the last change of clothes (a hooked arrow pointing back).</summary>
     public const string ButtonUndo = "ui/button_undo";
+    /// <summary>The round ✓ that finishes the stickers on a garment.</summary>
+    public const string ButtonDone = "ui/button_done";
     /// <summary>Claim the coins (wide, a coin and a tick).</summary>
     public const string ButtonClaim = "ui/button_claim";
     /// <summary>Claim double by watching a video (wide, video sign, coin and "x2").</summary>
@@ -217,6 +219,8 @@ public static partial class AssetNames
     public const string DropTarget = "dressmaking/drop_target";
     /// <summary>A sticker of the sticker sheet (100 x 100, its centre is where it sticks).</summary>
     public static string Sticker(StickerKind kind) => $"stickers/{kind.ToString().ToLowerInvariant()}";
+    /// <summary>The card the eight stickers are peeled from (270 x 530).</summary>
+    public const string StickerSheet = "stickers/sheet";
 
     static string GarmentStem(DressMakingGarment g) => g switch
     {

@@ -165,8 +165,9 @@ internal sealed class DressMakingPlay : IDisposable
     /// <summary>
     /// Holds the scissors until they report the cut (or <paramref name="seconds"/> pass); with
     /// <paramref name="letGoAfter"/>, lets go that long into the hold and presses them again where they stopped.
+    /// Then taps the sticker sheet's ✓, unless <paramref name="thenDone"/> is false.
     /// </summary>
-    public void Cut(SceneObject scissors, float seconds = 12f, float? letGoAfter = null)
+    public void Cut(SceneObject scissors, float seconds = 12f, float? letGoAfter = null, bool thenDone = true)
     {
         WaitUntil(() => scissors.ActiveInHierarchy, $"{scissors.Name} shown");
         Driver.RunFrames(2);
@@ -180,6 +181,18 @@ internal sealed class DressMakingPlay : IDisposable
         }
         Driver.RunUntil(() => !scissors.ActiveInHierarchy, seconds);
         Driver.Release();
+        if (thenDone && !scissors.ActiveInHierarchy) StickersDone();
+    }
+
+    /// <summary>Waits for the sticker sheet beside the piece just cut and taps its ✓ (with whatever stickers are on).</summary>
+    public void StickersDone()
+    {
+        var sheet = M.StickerSheet;
+        if (sheet == null) return;
+        WaitUntil(() => sheet.IsReady, "the sticker sheet beside the cut piece", 5f);
+        Driver.Tap(sheet.DoneButton!);
+        Driver.RunFrames(1);
+        Assert.False(sheet.IsOpen, "the sticker sheet's ✓ did not finish the stickers");
     }
 
     /// <summary>Drags the piece so its middle lands on <paramref name="to"/> and lets go there.</summary>

@@ -63,6 +63,7 @@ public class ScissorsTests
         Assert.Equal(1, p.Run.Lines().Count(l => l.Contains("Dress cut out")));
         Assert.False(hand.ActiveSelf);
         Assert.Equal(0, p.Run.Lines().Count(l => l.Contains("HandBag cut out") || l.Contains("Shoes cut out")));
+        p.StickersDone();
         p.WaitUntil(() => DressMakingPlay.Usable(p.M.Pencil!) && p.M.HandBagDottedOutline!.ActiveInHierarchy, "the handbag on the book");
     }
 

@@ -5,7 +5,7 @@ namespace TinyAtelier.Game.Tests;
 
 /// <summary>
 /// A child who knows how a dress-making level goes, let loose among the random taps: each step
-/// does the one thing the level is ready for (closing the grown-ups' gate or an ad, the pause's resume, the skin tone, tracing, colouring, cutting, dressing,
+/// does the one thing the level is ready for (closing the grown-ups' gate or an ad, the pause's resume, the skin tone, tracing, colouring, cutting, the stickers' ✓, dressing,
 /// Next on the level-complete dialog), through the pointer like any other input.
 /// </summary>
 internal sealed class LevelPlayer(GameRun run)
@@ -56,6 +56,7 @@ internal sealed class LevelPlayer(GameRun run)
         if (Ready("SkinToneOk")) { run.Tap("SkinToneOk"); return "the skin tone's OK"; }
         if (play.CrayonBoxOpen) { play.StepOverCrayonBox(); return "the crayon box's ✓"; }
         if (m.DrawingDesign) { play.WaitForDesign(); return "waiting for the garment in its new colour"; }
+        if (StickersWaiting(m)) { play.StickersDone(); return "the sticker sheet's ✓"; }
         foreach (var g in Enum.GetValues<DressMakingGarment>())
         {
             var (outline, colouring, scissors) = g switch
@@ -79,6 +80,8 @@ internal sealed class LevelPlayer(GameRun run)
         try { return run.Shown(button) && run.Interactable(button); }
         catch (InvalidOperationException) { return false; } // not on this screen
     }
+
+    static bool StickersWaiting(DressMakingManager m) => m.StickerSheet is { IsReady: true } sheet && sheet.SceneObject.ActiveInHierarchy;
 
     static bool Unfinished(SceneObject? canvas) =>
         canvas is { IsDestroyed: false } c && c.ActiveInHierarchy && c.GetComponent<BriskoMasking>() is { completed: false };

@@ -64,6 +64,8 @@ public sealed class PuzzleCollisionDetection : Component, ITriggerEnter2D
                 if (tutorial) { Unlock(flow.ColoredHandbag); Hint(flow.ColoredShoes, false); }
                 break;
         }
+        var worn = tag switch { DressTag => DressMakingGarment.Dress, HandBagTag => DressMakingGarment.HandBag, _ => DressMakingGarment.Shoes };
+        WornStickers.PutOn(SceneObject, worn, flow.Design(worn));
         SoundToPlay?.Play();
         if (gameManager.Exists) gameManager.instance!.hud?.SetActive(false);
 

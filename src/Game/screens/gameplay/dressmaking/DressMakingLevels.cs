@@ -97,6 +97,8 @@ public static class DressMakingLevels
         // The finger points up and left, at the tool's body.
         m.DrawingIndication = Hand("DrawingIndication", root, ToolIn + new Vector3(1.45f, 1.75f, 0), 0f);
 
+        m.StickerSheet = StickerSheets.Build(root, m);
+
         var fitting = Group($"Level{level + 1}Fitting", character.Root.Transform);
         foreach (var g in Enum.GetValues<DressMakingGarment>())
         {
@@ -166,6 +168,9 @@ public static class DressMakingLevels
         var scissors = singleDress
             ? DottedLineCutter(book, pieceTexture)
             : Scissors($"{stem}CuttingScissors", root, book, pieceTexture, g);
+
+        if (m.StickerSheet != null)
+            m.StickerSheet.Fabrics[(int)g] = new StickerFabric(g, GameAssets.Texture(plan.Picture(g, level, GarmentStage.Slot)));
 
         m.SetParts(g, new DressMakingManager.Garment(dotted, outline, outlineCanvas.SceneObject, colourCanvas.SceneObject, piece, scissors, null, box));
         var (outlineDone, colouringDone) = m.CompletionHandlers(g);

@@ -58,6 +58,9 @@ public sealed partial class DressMakingManager : Component
     /// <summary>The number of the look kept when this play finished; 0 before.</summary>
     public long SavedLookId { get; private set; }
 
+    /// <summary>The sheet the child sticks stickers from onto each garment just cut; without one the pieces go straight on.</summary>
+    public StickerSheet? StickerSheet;
+
     /// <summary>True when <see cref="instance"/> is a running manager.</summary>
     public static bool Exists => instance != null && instance.IsAlive;
 
@@ -97,6 +100,7 @@ public sealed partial class DressMakingManager : Component
         Log.Info($"Dress-making level '{Name}' started{(isTutorial ? " with hints" : "")}");
         StartCoroutine(LevelAhead.Prepare(this));
         if (CrayonBox is { IsAlive: true } box) box.GetReadyFor(AssetCatalog.LevelFabric(Level));
+        if (StickerSheet != null) StartCoroutine(StickerSheet.ReadCloth());
     }
 
     static void ShowSkinTonePanel()
@@ -200,6 +204,14 @@ public sealed partial class DressMakingManager : Component
         Log.Info($"Dress-making: {g} cut out");
         var p = Parts(g);
         p.Scissors?.SetActive(false);
+        if (StickerSheet != null && p.Piece != null) StickerSheet.Open(g, p.Piece, () => PieceLeavesTheBook(g));
+        else PieceLeavesTheBook(g);
+    }
+
+    /// <summary>The cut piece, with any stickers on it, flies to its waiting place; the book goes for the next garment.</summary>
+    void PieceLeavesTheBook(DressMakingGarment g)
+    {
+        var p = Parts(g);
         if (p.Piece is { } piece)
         {
             MoveTo(piece, p.MoveUpPosition, 0.5f, null, null);
