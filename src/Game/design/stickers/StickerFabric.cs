@@ -14,9 +14,9 @@ public sealed class StickerFabric
     /// <summary>A sticker's width on each garment, in canvas units (the shoes are small, the dress big).</summary>
     public static float StickerSize(DressMakingGarment g) => g switch
     {
-        DressMakingGarment.Dress => 64f,
-        DressMakingGarment.HandBag => 46f,
-        _ => 36f,
+        DressMakingGarment.Dress => 78f,
+        DressMakingGarment.HandBag => 54f,
+        _ => 40f,
     };
 
     /// <summary>Opaque enough to count as cloth.</summary>

@@ -105,11 +105,9 @@ public sealed class StickerSheet : Component
         IsOpen = false;
         IsReady = false;
         SetUsable(false);
+        // From now on a press there picks up the piece; the stickers keep riding above its cloth.
         foreach (var s in Stuck())
-        {
-            s.Enabled = false;
             if (s.GetComponent<Collider2D>() is { } c) c.Enabled = false;
-        }
         var design = Flow?.Design(garment);
         Log.Info($"Dress-making: the {garment} goes on with {design?.Stickers.Length ?? 0} sticker(s)");
         if (OutPosition != null)
