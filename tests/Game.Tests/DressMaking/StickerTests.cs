@@ -42,7 +42,14 @@ public class StickerTests
             Assert.True(AlphaAt(cloth, sticker) > 0, $"the sticker sits at {sticker}, off the piece");
             float moved = Vector3.Distance(sticker, at);
             if (where == Drop.OnTheCloth) Assert.True(moved < 0.02f, $"a sticker dropped on the cloth moved {moved}");
-            else Assert.True(moved > 0.05f, "a sticker half off the edge stayed off the cloth");
+            else
+            {
+                Assert.True(moved > 0.05f, "a sticker half off the edge stayed off the cloth");
+                // Slid well onto the garment, not left hanging over its edge.
+                float quarter = stuck[0].GetComponent<SpriteRenderer>()!.Bounds.Width / 4;
+                foreach (var side in new[] { Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY })
+                    Assert.True(AlphaAt(cloth, sticker + side * quarter) > 0, $"the snapped sticker at {sticker} hangs off the piece towards {side}");
+            }
             Assert.Equal(StickerKind.Heart, p.M.Design(DressMakingGarment.Dress).Stickers[0].Kind);
         }
         // Nothing is left lying about: one that went back is gone from the book too.
@@ -133,10 +140,11 @@ public class StickerTests
         Assert.Equal(2, shoeDesign.Length);
 
         // Where a design's sticker should be on a picture of the garment, read from where that picture is drawn.
-        void OnTheSameSpot(SpriteRenderer garment, (int, int, int, int) rect, IEnumerable<(PlacedSticker S, SceneObject O)> pairs, string when)
+        void OnTheSameSpot(SpriteRenderer garment, (int, int, int, int) rect, IReadOnlyList<PlacedSticker> placed, IReadOnlyList<SceneObject> shown, string when)
         {
+            Assert.Equal(placed.Count, shown.Count);
             float tolerance = garment.Bounds.Width * 0.01f;
-            foreach (var (s, o) in pairs)
+            foreach (var (s, o) in placed.Zip(shown))
             {
                 var want = WorldOfCanvas(garment, rect, s.X, s.Y);
                 var got = new Vector2(o.Transform.Position.X, o.Transform.Position.Y);
@@ -147,7 +155,7 @@ public class StickerTests
         // Waiting, bobbing beside the character.
         foreach (var g in Enum.GetValues<DressMakingGarment>()) p.WaitForPiece(p.Piece(g));
         p.Driver.RunFor(0.3f);
-        OnTheSameSpot(dress, AssetNames.SlotRect(DressMakingGarment.Dress), design.Zip(StickersOn(m.ColoredDress!)), "waiting");
+        OnTheSameSpot(dress, AssetNames.SlotRect(DressMakingGarment.Dress), design, StickersOn(m.ColoredDress!), "waiting");
 
         // Held half way to the character, at its worn size.
         var piece = m.ColoredDress!;
@@ -155,7 +163,7 @@ public class StickerTests
         p.Driver.Press(from);
         p.Driver.Move(from + new Vector2(-40, 220));
         p.Driver.Move(from + new Vector2(-60, 320));
-        OnTheSameSpot(dress, AssetNames.SlotRect(DressMakingGarment.Dress), design.Zip(StickersOn(piece)), "held");
+        OnTheSameSpot(dress, AssetNames.SlotRect(DressMakingGarment.Dress), design, StickersOn(piece), "held");
         Assert.All(StickersOn(piece), s => Assert.Equal(dress.SortingOrder, s.GetComponent<SpriteRenderer>()!.SortingOrder));
         p.Driver.Release();
 
@@ -178,9 +186,9 @@ public class StickerTests
 
         void AllWorn(string when)
         {
-            OnTheSameSpot(worn, AssetNames.SlotRect(DressMakingGarment.Dress), design.Zip(StickersOn(dressSlot)), when);
-            OnTheSameSpot(Shoe(false), AssetNames.ShoeSlotRect(false), new[] { (shoeDesign[0], onLeft[0]) }, when);
-            OnTheSameSpot(Shoe(true), AssetNames.ShoeSlotRect(true), new[] { (shoeDesign[1], onRight[0]) }, when);
+            OnTheSameSpot(worn, AssetNames.SlotRect(DressMakingGarment.Dress), design, StickersOn(dressSlot), when);
+            OnTheSameSpot(Shoe(false), AssetNames.ShoeSlotRect(false), new[] { shoeDesign[0] }, onLeft, when);
+            OnTheSameSpot(Shoe(true), AssetNames.ShoeSlotRect(true), new[] { shoeDesign[1] }, onRight, when);
         }
         p.Driver.RunFor(0.1f);
         AllWorn("being put on");

@@ -74,12 +74,23 @@ public sealed class StickerFabric
 
     /// <summary>
     /// Where a sticker dropped with its middle at <paramref name="canvas"/> sticks: there when that is
-    /// cloth, else the nearest point of cloth its round face still covers; null when it covers none.
+    /// cloth; when only its round face covers some cloth, the nearest spot a little inside the
+    /// cloth's edge (so it does not hang half off the garment), else the nearest cloth it covers;
+    /// null when it covers no cloth at all.
     /// </summary>
     public Vector2? StickAt(Vector2 canvas)
     {
         if (IsCloth(canvas)) return canvas;
-        float reach = Size / 2f;
+        float reach = Size / 2f, inset = Size / 4f;
+        if (Nearest(canvas, reach, IsCloth) == null) return null;
+        return Nearest(canvas, reach + inset, p => IsCloth(p)
+            && IsCloth(p + new Vector2(inset, 0)) && IsCloth(p - new Vector2(inset, 0))
+            && IsCloth(p + new Vector2(0, inset)) && IsCloth(p - new Vector2(0, inset)))
+            ?? Nearest(canvas, reach, IsCloth);
+    }
+
+    static Vector2? Nearest(Vector2 canvas, float reach, Func<Vector2, bool> fits)
+    {
         int cx = (int)MathF.Floor(canvas.X), cy = (int)MathF.Floor(canvas.Y), r = (int)MathF.Ceiling(reach);
         Vector2? best = null;
         float bestD = reach * reach;
@@ -88,7 +99,7 @@ public sealed class StickerFabric
             {
                 var p = new Vector2(x + 0.5f, y + 0.5f);
                 float d = Vector2.DistanceSquared(p, canvas);
-                if (d <= bestD && IsCloth(p)) { bestD = d; best = p; }
+                if (d <= bestD && fits(p)) { bestD = d; best = p; }
             }
         return best;
     }

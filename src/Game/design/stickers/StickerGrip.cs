@@ -16,6 +16,9 @@ public sealed class StickerGrip : Component, IPressHandler, IDragHandler, IRelea
     /// <summary>Where a stuck sticker sits, in character-canvas units.</summary>
     public System.Numerics.Vector2 Canvas;
 
+    /// <summary>A sheet sticker's size at rest, which its hops come back to.</summary>
+    public System.Numerics.Vector3 Rest = System.Numerics.Vector3.One;
+
     /// <summary>True while a finger carries this one.</summary>
     internal bool Carried;
 

@@ -87,6 +87,15 @@ public sealed class StickerSheet : Component
         if (!IsOpen) return;
         IsReady = true;
         SetUsable(true);
+        // A little hop along the sheet, one sticker after another: "take me".
+        for (int i = 0; i < SheetStickers.Count; i++) Hop(SheetStickers[i], new Vector3(0.25f, 0.25f, 0), 0.3f, 0.06f * i);
+    }
+
+    /// <summary>A sheet sticker's punch that, however punches overlap, leaves it at its resting size.</summary>
+    static void Hop(StickerGrip s, Vector3 punch, float seconds, float delay)
+    {
+        var t = s.Transform;
+        t.PunchScale(punch, seconds, 3, 0.5f).SetDelay(delay).OnComplete(() => t.LocalScale = s.Rest);
     }
 
     void SetUsable(bool on)
@@ -202,7 +211,7 @@ public sealed class StickerSheet : Component
     {
         Log.Info($"Dress-making: the {garment} already has {GarmentDesign.MaxStickers} stickers");
         FlyBack(s);
-        foreach (var k in SheetStickers) k.Transform.PunchScale(new Vector3(0.12f, -0.12f, 0), 0.35f, 6, 0.5f);
+        foreach (var k in SheetStickers) Hop(k, new Vector3(0.15f, -0.15f, 0), 0.35f, 0f);
     }
 
     void FlyBack(StickerGrip s)

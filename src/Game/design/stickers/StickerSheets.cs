@@ -11,7 +11,7 @@ namespace TinyAtelier.Game;
 /// </summary>
 public static class StickerSheets
 {
-    static readonly Vector3 In = new(3.95f, -1.75f, 0), Out = new(8.6f, -1.75f, 0);
+    static readonly Vector3 In = new(3.85f, -1.75f, 0), Out = new(8.6f, -1.75f, 0);
     const float Column = 0.66f, Row = 1.27f, RowsTop = 1.9f;
     static readonly Vector3 DoneAt = new(0, -3.8f, 0);
     /// <summary>A sheet sticker is drawn this wide (world units) and touched over a little more.</summary>
@@ -42,6 +42,7 @@ public static class StickerSheets
             g.Sheet = sheet;
             g.Kind = kind;
             g.OnSheet = true;
+            g.Rest = r.Transform.LocalScale;
             sheet.SheetStickers.Add(g);
         }
 
