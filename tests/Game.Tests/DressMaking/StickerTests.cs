@@ -233,6 +233,42 @@ public class StickerTests
     }
 
     [Fact]
+    public void ByKeysAStickerIsCarriedOntoTheDressAndOneEnterOnTheTickSendsItOn()
+    {
+        using var p = AtTheSheet(DressMakingGarment.Dress);
+        var (run, d) = (p.Run, p.Driver);
+        var nav = FocusNavigator.Of(run.Host)!;
+        var cloth = p.M.ColoredDress!.GetComponent<SpriteRenderer>()!;
+        var heart = OnSheet(p, StickerKind.Heart);
+
+        KeysPlayTests.TabTo(run, heart.Name);
+        d.Key(Key.Enter);
+        Assert.NotNull(nav.Carried);
+        var carried = run.Host.Scenes.AllObjects().Single(o => o.Name == "StickerHeart" && o.IsAlive);
+        Vector2 At() => DressMakingPlay.Screen(carried);
+        var aim = DressMakingPlay.Screen(Cloth(cloth, 0.5f, 0.55f));
+        // Left to the middle of the dress, then down or up to its waist, as far as the arrows need.
+        d.KeyDown(Key.Left);
+        Assert.True(d.RunUntil(() => At().X <= aim.X, 5f), "the arrows did not carry the sticker across");
+        d.KeyUp(Key.Left);
+        var upOrDown = aim.Y < At().Y ? Key.Down : Key.Up;
+        d.KeyDown(upOrDown);
+        Assert.True(d.RunUntil(() => upOrDown == Key.Down ? At().Y <= aim.Y : At().Y >= aim.Y, 5f), "the arrows did not carry the sticker onto the dress");
+        d.KeyUp(upOrDown);
+        d.Key(Key.Enter);
+        d.RunFor(0.4f);
+        var stuck = Assert.Single(StickersOn(p.M.ColoredDress!));
+        Assert.True(AlphaAt(cloth, stuck.Transform.Position) > 0);
+
+        KeysPlayTests.TabTo(run, "StickersDone");
+        d.Key(Key.Enter);
+        d.RunFrames(2);
+        Assert.False(p.M.StickerSheet!.IsOpen, "one Enter on the ✓ did not finish the stickers");
+        Assert.Equal(StickerKind.Heart, p.M.Design(DressMakingGarment.Dress).Stickers.Single().Kind);
+        Assert.Empty(run.Errors);
+    }
+
+    [Fact]
     public void TheSheetIsReadyBeforeItOpens()
     {
         using var p = new DressMakingPlay(3, tutorial: false);

@@ -52,6 +52,7 @@ public static class StickerSheets
         var done = WorldSprite("StickersDone", beat.Transform, Art(AssetNames.ButtonDone), Vector3.Zero, StickerOrder).SceneObject;
         done.AddComponent<BoxCollider2D>().Enabled = false;
         done.AddComponent<StickersDone>().Sheet = sheet;
+        done.AddComponent<Focusable>().Kind = FocusKind.Press; // one Enter, as a tap: not held down till the next
         sheet.DoneButton = done;
 
         sheet.PeelSound = Sound(o, SoundNames.PiecePickUp);
