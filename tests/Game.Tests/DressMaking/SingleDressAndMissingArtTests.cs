@@ -40,6 +40,7 @@ public class SingleDressAndMissingArtTests
         for (int f = 0; f < 60 * 12 && cutter.ActiveInHierarchy; f++) p.Driver.Move(On());
         p.Driver.Release();
         Assert.False(cutter.ActiveInHierarchy);
+        p.StickersDone();
 
         // The book goes, the dress moves aside and the character comes; the dress alone finishes the level.
         p.WaitUntil(() => Vector3.Distance(m.Character!.Transform.Position, m.CharacterInPosition!.Position) < 0.01f, "the character in");

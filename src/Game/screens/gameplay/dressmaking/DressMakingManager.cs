@@ -317,8 +317,8 @@ public sealed partial class DressMakingManager : Component
     // --- the single-dress ending ----------------------------------------------------------------------------
 
     /// <summary>
-    /// The end of a level that makes only the dress (its cut is the dotted-line mover): the book
-    /// goes, the dress and the character come. Such a level has no handbag or shoes to place, so
+    /// The end of a level that makes only the dress (its cut is the dotted-line mover): after its
+    /// stickers the book goes, the dress and the character come. Such a level has no handbag or shoes to place, so
     /// those count as placed and the dress alone starts the finale.
     /// </summary>
     public void MoveBookOut_BringCharacterIn()
@@ -326,6 +326,12 @@ public sealed partial class DressMakingManager : Component
         DressCuttingScissors?.SetActive(false);
         HandBagPlaced = true;
         ShoesPlaced = true;
+        if (StickerSheet != null && ColoredDress != null) StickerSheet.Open(DressMakingGarment.Dress, ColoredDress, BookOutDressAside);
+        else BookOutDressAside();
+    }
+
+    void BookOutDressAside()
+    {
         MoveTo(BookBG, BookMoveOutPosition, 1f, Ease.OutBack, () =>
         {
             if (ColoredDress != null)
