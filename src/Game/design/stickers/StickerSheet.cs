@@ -143,6 +143,7 @@ public sealed class StickerSheet : Component
         else
         {
             g = pressed;
+            Tweens.Kill(g.SceneObject, complete: true); // its slide onto the cloth, if still going
             carriedWasStuck = true;
             carriedFrom = pressed.Canvas;
             g.Transform.SetParent(Transform.Parent, worldPositionStays: true);
