@@ -96,6 +96,20 @@ internal static class StickerSheetPlay
         throw new InvalidOperationException($"row {down} of '{r.Name}' is empty");
     }
 
+    /// <summary>Each sticker of a design shown on a picture of its garment, on its spot of the cloth as that picture is drawn now.</summary>
+    public static void OnTheSameSpot(SpriteRenderer garment, (int, int, int, int) rect, IReadOnlyList<PlacedSticker> placed, IReadOnlyList<SceneObject> shown, string when)
+    {
+        Assert.Equal(placed.Count, shown.Count);
+        float tolerance = garment.Bounds.Width * 0.01f;
+        foreach (var (s, o) in placed.Zip(shown))
+        {
+            Assert.Equal($"Sticker{s.Kind}", o.Name);
+            var want = WorldOfCanvas(garment, rect, s.X, s.Y);
+            var got = new Vector2(o.Transform.Position.X, o.Transform.Position.Y);
+            Assert.True(Vector2.Distance(want, got) < tolerance, $"{when}: the {s.Kind} is at {got}, its spot of the cloth at {want}");
+        }
+    }
+
     /// <summary>
     /// The world point of canvas point (<paramref name="x"/>, <paramref name="y"/>) on a garment
     /// picture that shows canvas rectangle <paramref name="rect"/>, read from where the picture is drawn.

@@ -139,19 +139,6 @@ public class StickerTests
         var shoeDesign = m.Design(DressMakingGarment.Shoes).Stickers;
         Assert.Equal(2, shoeDesign.Length);
 
-        // Where a design's sticker should be on a picture of the garment, read from where that picture is drawn.
-        void OnTheSameSpot(SpriteRenderer garment, (int, int, int, int) rect, IReadOnlyList<PlacedSticker> placed, IReadOnlyList<SceneObject> shown, string when)
-        {
-            Assert.Equal(placed.Count, shown.Count);
-            float tolerance = garment.Bounds.Width * 0.01f;
-            foreach (var (s, o) in placed.Zip(shown))
-            {
-                var want = WorldOfCanvas(garment, rect, s.X, s.Y);
-                var got = new Vector2(o.Transform.Position.X, o.Transform.Position.Y);
-                Assert.True(Vector2.Distance(want, got) < tolerance, $"{when}: the {s.Kind} is at {got}, its spot of the cloth at {want}");
-            }
-        }
-
         // Waiting, bobbing beside the character.
         foreach (var g in Enum.GetValues<DressMakingGarment>()) p.WaitForPiece(p.Piece(g));
         p.Driver.RunFor(0.3f);
@@ -208,6 +195,34 @@ public class StickerTests
 
         p.WaitUntil(() => p.Run.Shown("LevelCompleteDialog"), "the level-complete dialog", 8f);
         Assert.Equal(2, StickersOn(dressSlot).Count);
+        Assert.Empty(p.Run.Errors);
+    }
+
+    [Fact]
+    public void AMadeLookDressedAgainBringsItsStickersBackOnTheWaitingPiecesAndOntoHer()
+    {
+        var look = SavedLook.Made(0, 0, new[]
+        {
+            new GarmentDesign { Stickers = [new PlacedSticker(StickerKind.Bow, 300, 560), new PlacedSticker(StickerKind.Star, 250, 720)] },
+            GarmentDesign.AsDesigned,
+            new GarmentDesign { Stickers = [new PlacedSticker(StickerKind.Flower, 352, 962)] },
+        });
+        using var p = new DressMakingPlay(1, tutorial: false, settings: () => LookToReopen.Set(look));
+        var m = p.M;
+        Assert.NotNull(m.ReopenedLook);
+        foreach (var g in Enum.GetValues<DressMakingGarment>()) p.WaitForPiece(p.Piece(g));
+        var dress = m.ColoredDress!.GetComponent<SpriteRenderer>()!;
+        OnTheSameSpot(dress, AssetNames.SlotRect(DressMakingGarment.Dress), look.Design(DressMakingGarment.Dress).Stickers, StickersOn(m.ColoredDress!), "waiting");
+        OnTheSameSpot(m.ColoredShoes!.GetComponent<SpriteRenderer>()!, AssetNames.SlotRect(DressMakingGarment.Shoes),
+            look.Design(DressMakingGarment.Shoes).Stickers, StickersOn(m.ColoredShoes!), "waiting");
+        Assert.Empty(StickersOn(m.ColoredHandbag!));
+
+        foreach (var g in new[] { DressMakingGarment.Shoes, DressMakingGarment.HandBag, DressMakingGarment.Dress })
+            Assert.True(p.Dress(g), $"the {g} was not dressed");
+        var right = p.SlotOf(DressMakingGarment.Shoes).Transform.Find("Right/Shoe")!.SceneObject;
+        OnTheSameSpot(right.GetComponent<SpriteRenderer>()!, AssetNames.ShoeSlotRect(true), look.Design(DressMakingGarment.Shoes).Stickers, StickersOn(right), "worn");
+        var dressSlot = p.SlotOf(DressMakingGarment.Dress);
+        OnTheSameSpot(dressSlot.GetComponent<SpriteRenderer>()!, AssetNames.SlotRect(DressMakingGarment.Dress), look.Design(DressMakingGarment.Dress).Stickers, StickersOn(dressSlot), "worn");
         Assert.Empty(p.Run.Errors);
     }
 

@@ -128,6 +128,27 @@ public sealed class StickerSheet : Component
         then?.Invoke();
     }
 
+    /// <summary>
+    /// The stickers a garment already has (a made look dressed again) stuck on its piece where she
+    /// left them, riding with it as if just stuck; they cannot be peeled off there.
+    /// </summary>
+    public void PutBack(DressMakingGarment g, SceneObject cutPiece, GarmentDesign design)
+    {
+        if (design.Stickers.IsDefaultOrEmpty || Fabrics[(int)g] is not { } fabric || cutPiece.GetComponent<SpriteRenderer>() is not { Sprite: not null } cloth) return;
+        foreach (var placed in design.Stickers)
+        {
+            var s = NewSticker(placed.Kind, cutPiece.Transform.Position);
+            s.Carried = false;
+            s.Canvas = new Vector2(placed.X, placed.Y);
+            s.Transform.SetParent(cloth.Transform);
+            var sprite = s.GetComponent<SpriteRenderer>()!;
+            float scale = StickerFabric.ScaleOn(cloth, fabric.Rect, sprite.Sprite!, fabric.Size);
+            s.Transform.LocalScale = new Vector3(scale, scale, 1);
+            s.Transform.LocalPosition = StickerFabric.ToLocal(cloth, fabric.Rect, s.Canvas);
+            sprite.SortingOrder = cloth.SortingOrder;
+        }
+    }
+
     // ---- a finger with a sticker -------------------------------------------------------------
 
     /// <summary>A press on a sheet sticker peels a new one; on a stuck one lifts it.</summary>

@@ -37,6 +37,7 @@ public sealed partial class DressMakingManager
             piece.SetActive(true);
             if (p.MoveUpPosition != null) piece.Transform.Position = p.MoveUpPosition.Position;
             piece.Transform.LocalScale = new Vector3(PieceWaitingScale, PieceWaitingScale, 1);
+            StickerSheet?.PutBack(g, piece, Designs[(int)g]);
             if (p.Box != null) p.Box.Transform.LocalScale = new Vector3(BoxScales[(int)g], BoxScales[(int)g], 1);
         }
         foreach (var t in BookTexts) t?.SetActive(false);
