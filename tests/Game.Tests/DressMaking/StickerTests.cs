@@ -237,6 +237,7 @@ public class StickerTests
         // The sheet waits for the child: the piece stays on the book until the ✓.
         Assert.Equal(onBook, piece.Transform.Position);
         Assert.True(m.StickerSheet!.IsOpen);
+        Assert.False(m.StickerSheet.Hint!.ActiveSelf, "a hint hand in a level after the first");
 
         p.StickersDone();
         p.WaitUntil(() => DressMakingPlay.Usable(m.Pencil!) && m.HandBagDottedOutline!.ActiveInHierarchy, "the handbag on the book");
@@ -281,6 +282,41 @@ public class StickerTests
         Assert.False(p.M.StickerSheet!.IsOpen, "one Enter on the ✓ did not finish the stickers");
         Assert.Equal(StickerKind.Heart, p.M.Design(DressMakingGarment.Dress).Stickers.Single().Kind);
         Assert.Empty(run.Errors);
+    }
+
+    [Fact]
+    public void InTheFirstLevelAHandShowsHowAStickerGoesOnUntilSheSticksOne()
+    {
+        using var p = new DressMakingPlay(1, tutorial: true);
+        var m = p.M;
+        p.ConfirmSkinTone();
+        void MakeUpToTheSheet(DressMakingGarment g)
+        {
+            var (outline, colouring, scissors) = Stages(m, g);
+            p.Rub(m.Pencil!, outline);
+            p.Rub(m.Crayon!, colouring);
+            p.Cut(scissors, thenDone: false);
+            p.WaitUntil(() => m.StickerSheet!.IsReady, $"the sheet for the {g}");
+        }
+        MakeUpToTheSheet(DressMakingGarment.Dress);
+        var sheet = m.StickerSheet!;
+        var hint = sheet.Hint!;
+        var piece = m.ColoredDress!;
+        Assert.True(hint.ActiveInHierarchy, "no hand shows a first-time player what the stickers are for");
+        float FingerToDress() => Vector3.Distance(hint.Transform.Position + sheet.HintFingertip, piece.Transform.Position);
+        float start = FingerToDress();
+        p.Driver.RunFor(1.3f);
+        Assert.True(FingerToDress() < start - 1f, $"the hand did not carry its sticker towards the dress ({start} → {FingerToDress()})");
+
+        // Dropped off the dress, the first sticker goes back and the hand comes again; stuck, the hand goes for good.
+        Peel(p, StickerKind.Star, new Vector3(piece.GetComponent<SpriteRenderer>()!.Bounds.X - 1.2f, piece.Transform.Position.Y, 0));
+        Assert.True(hint.ActiveSelf);
+        Peel(p, StickerKind.Star, Cloth(piece.GetComponent<SpriteRenderer>()!, 0.5f, 0.5f));
+        Assert.False(hint.ActiveSelf);
+        p.StickersDone();
+        MakeUpToTheSheet(DressMakingGarment.HandBag);
+        Assert.False(hint.ActiveSelf, "the hand came back after she had stuck a sticker herself");
+        Assert.Empty(p.Run.Errors);
     }
 
     [Fact]

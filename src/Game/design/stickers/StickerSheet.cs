@@ -23,6 +23,10 @@ public sealed class StickerSheet : Component
     public StickerFabric?[] Fabrics = new StickerFabric?[3];
     public DressMakingManager? Flow;
     public AudioSource? PeelSound, StickSound, BackSound;
+    /// <summary>In the first level: a hand that carries a faint sticker from the sheet onto the garment, until she sticks one herself.</summary>
+    public SceneObject? Hint;
+    /// <summary>Where the hint hand's fingertip is, from the hand's middle.</summary>
+    public Vector3 HintFingertip = new(-0.6f, 0.85f, 0);
     /// <summary>Drawing order of a sticker on the move: above the book, the sheet and the pieces.</summary>
     public int CarriedOrder = 110;
     public float SlideSeconds = 0.45f;
@@ -34,6 +38,8 @@ public sealed class StickerSheet : Component
     static readonly Color Faded = new(1f, 1f, 1f, 0.4f);
 
     DressMakingGarment garment;
+    bool stuckOnce;
+    Sequence? hintLoop;
     SceneObject? piece;
     Action? whenDone;
     StickerGrip? carried;
@@ -87,8 +93,32 @@ public sealed class StickerSheet : Component
         if (!IsOpen) return;
         IsReady = true;
         SetUsable(true);
+        if (Flow is { isTutorial: true } && !stuckOnce) ShowHint();
         // A little hop along the sheet, one sticker after another: "take me".
         for (int i = 0; i < SheetStickers.Count; i++) Hop(SheetStickers[i], new Vector3(0.25f, 0.25f, 0), 0.3f, 0.06f * i);
+    }
+
+    /// <summary>The hand's fingertip goes from the sheet's first sticker to the middle of the garment, again and again.</summary>
+    void ShowHint()
+    {
+        if (Hint == null || piece == null || SheetStickers.Count == 0) return;
+        var from = SheetStickers[0].Transform.Position - HintFingertip;
+        var to = piece.Transform.Position - HintFingertip;
+        Hint.Transform.Position = from;
+        Hint.SetActive(true);
+        hintLoop = Tweens.Sequence(Hint);
+        hintLoop.AppendInterval(0.3f)
+            .Append(Hint.Transform.MoveTo(to, 1.2f).SetEase(Ease.InOutSine))
+            .AppendInterval(0.6f)
+            .AppendCallback(() => Hint.Transform.Position = from);
+        hintLoop.SetLoops(-1);
+    }
+
+    void HideHint()
+    {
+        hintLoop?.Kill();
+        hintLoop = null;
+        Hint?.SetActive(false);
     }
 
     /// <summary>A sheet sticker's punch that, however punches overlap, leaves it at its resting size.</summary>
@@ -114,6 +144,7 @@ public sealed class StickerSheet : Component
         IsOpen = false;
         IsReady = false;
         SetUsable(false);
+        HideHint();
         // From now on a press there picks up the piece; the stickers keep riding above its cloth.
         foreach (var s in Stuck())
             if (s.GetComponent<Collider2D>() is { } c) c.Enabled = false;
@@ -171,6 +202,7 @@ public sealed class StickerSheet : Component
         }
         carried = g;
         g.Carried = true;
+        HideHint();
         if (g.GetComponent<Collider2D>() is { } area) area.Enabled = false;
         if (g.GetComponent<SpriteRenderer>() is { } r) r.SortingOrder = CarriedOrder;
         g.Transform.LocalScale = Vector3.One * CarriedScale();
@@ -203,6 +235,7 @@ public sealed class StickerSheet : Component
         else if (!carriedWasStuck && Stuck().Count() >= GarmentDesign.MaxStickers) Refuse(s);
         else Stick(s, cloth, fabric, point);
         SaveDesign();
+        if (!stuckOnce && Flow is { isTutorial: true } && IsReady) ShowHint(); // still none on: show again
     }
 
     void Stick(StickerGrip s, SpriteRenderer cloth, StickerFabric fabric, Vector2 point)
@@ -226,6 +259,7 @@ public sealed class StickerSheet : Component
             area.Enabled = true;
         }
         StickSound?.Play();
+        stuckOnce = true;
     }
 
     /// <summary>A fourth sticker: back to the sheet, the sheet's stickers giving a little shake.</summary>

@@ -17,7 +17,7 @@ public static class StickerSheets
     /// <summary>A sheet sticker is drawn this wide (world units) and touched over a little more.</summary>
     const float Drawn = 1.08f, Touch = 1.3f;
 
-    public const int CardOrder = 44, StickerOrder = 45;
+    public const int CardOrder = 44, StickerOrder = 45, HintOrder = 70;
 
     public static StickerSheet Build(SceneObject levelRoot, DressMakingManager flow)
     {
@@ -54,6 +54,14 @@ public static class StickerSheets
         done.AddComponent<StickersDone>().Sheet = sheet;
         done.AddComponent<Focusable>().Kind = FocusKind.Press; // one Enter, as a tap: not held down till the next
         sheet.DoneButton = done;
+
+        // The first level's hint: a hand with a faint bow at its fingertip, shown from sheet to garment.
+        var hand = WorldSprite("StickerHint", levelRoot.Transform, UiArt.HandPress, Vector3.Zero, HintOrder).SceneObject;
+        hand.Transform.LocalScale = new Vector3(1.1f, 1.1f, 1);
+        var ghost = WorldSprite("HintSticker", hand.Transform, Art(AssetNames.Sticker(StickerKind.Bow)), sheet.HintFingertip / 1.1f, HintOrder + 1);
+        ghost.Transform.LocalScale = new Vector3(0.75f, 0.75f, 1);
+        ghost.Color = new Color(1, 1, 1, 0.85f);
+        sheet.Hint = hand.Hidden();
 
         sheet.PeelSound = Sound(o, SoundNames.PiecePickUp);
         sheet.StickSound = Sound(o, SoundNames.ItemTap);
