@@ -23,7 +23,7 @@ public sealed class StickerSheet : Component
     public StickerFabric?[] Fabrics = new StickerFabric?[3];
     public DressMakingManager? Flow;
     public AudioSource? PeelSound, StickSound, BackSound;
-    /// <summary>In the first level: a hand that carries a faint sticker from the sheet onto the garment, until she sticks one herself.</summary>
+    /// <summary>In the first level: a hand that carries a bow from the sheet onto the garment, until she sticks one herself.</summary>
     public SceneObject? Hint;
     /// <summary>Where the hint hand's fingertip is, from the hand's middle.</summary>
     public Vector3 HintFingertip = new(-0.6f, 0.85f, 0);
