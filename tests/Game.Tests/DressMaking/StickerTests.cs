@@ -195,6 +195,10 @@ public class StickerTests
 
         p.WaitUntil(() => p.Run.Shown("LevelCompleteDialog"), "the level-complete dialog", 8f);
         Assert.Equal(2, StickersOn(dressSlot).Count);
+        // Kept with the look, where she stuck them.
+        var kept = SavedLooks.Current.MostRecent()!;
+        Assert.True(kept.IsMade);
+        Assert.Equal(m.Designs, kept.Garments);
         Assert.Empty(p.Run.Errors);
     }
 
