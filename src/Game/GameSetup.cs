@@ -181,6 +181,8 @@ public static class GameSetup
         var progress = Progress.Of(host);
         if (options.Mode is int mode) progress.Mode = mode;
         if (options.Level is not int level) return;
+        // levels are dress-making's: a level asked for alone opens that mode
+        if (options.Mode == null) progress.Mode = SaveKeys.DressMakingMode;
         if (level < 1 || level > AssetNames.DressMakingLevelCount)
         {
             Log.Warning($"There is no dress-making level {level} (levels 1 to {AssetNames.DressMakingLevelCount}); opening level 1");

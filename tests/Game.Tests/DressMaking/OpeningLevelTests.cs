@@ -27,6 +27,15 @@ public class OpeningLevelTests
     }
 
     [Fact]
+    public void ALevelAskedForWithoutAModeOpensInDressMakingOnAFreshGame()
+    {
+        using var run = new GameRun(level: 2);
+        Assert.Equal(SaveKeys.DressMakingMode, GameRun.Get(SaveKeys.SceneNumber));
+        Assert.Equal("Level2", DressMakingManager.instance?.Name);
+        Assert.Null(CasualDressUpModeManager.instance);
+    }
+
+    [Fact]
     public void OpeningALevelWritesOnlyWhatChoosingItWould()
     {
         using var run = new GameRun(mode: SaveKeys.DressMakingMode, level: 4, seed: () =>
