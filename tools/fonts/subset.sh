@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
-# Rebuilds the fonts for the scripts Quicksand lacks, from the Debian Noto packages:
+# Rebuilds the fonts for the scripts Quicksand lacks (Cyrillic, Arabic, Devanagari, Chinese, Japanese), from the Debian Noto packages:
 #   apt-get install fonts-noto-core fonts-noto-cjk python3-fonttools
-# Arabic and Devanagari keep their whole script (every joining form and conjunct a new text may
+# Cyrillic, Arabic and Devanagari keep their whole script (every joining form and conjunct a new text may
 # need); the CJK faces keep exactly the characters the Chinese and Japanese catalogues use, so run
 # this again whenever src/Game/i18n/po/*.po changes.
 set -euo pipefail
@@ -14,7 +14,7 @@ cjk=/usr/share/fonts/opentype/noto
 python=/usr/bin/python3
 [ -x "$python" ] || python=python3
 "$python" -c 'import fontTools.subset' 2>/dev/null || { echo "python3-fonttools is missing (apt-get install python3-fonttools)" >&2; exit 1; }
-for f in "$core/NotoSansArabic-Regular.ttf" "$core/NotoSansDevanagari-Regular.ttf" "$cjk/NotoSansCJK-Regular.ttc"; do
+for f in "$core/NotoSans-Regular.ttf" "$core/NotoSansArabic-Regular.ttf" "$core/NotoSansDevanagari-Regular.ttf" "$cjk/NotoSansCJK-Regular.ttc"; do
   [ -f "$f" ] || { echo "$f is missing (apt-get install fonts-noto-core fonts-noto-cjk)" >&2; exit 1; }
 done
 
@@ -51,7 +51,9 @@ subset() { # font, face number, unicodes, output
 common="0020,00A0,200B-200F,2010-2027,25CC"
 arabic="$common,0600-06FF,0750-077F,08A0-08FF,FB50-FDFF,FE70-FEFF"
 devanagari="$common,0900-097F,A8E0-A8FF,1CD0-1CFF"
+cyrillic="$common,0400-052F,1C80-1C8F,2DE0-2DFF,A640-A69F"
 for weight in Regular Bold; do
+  subset "$core/NotoSans-$weight.ttf" 0 "$cyrillic" "$out/NotoSansCyrillic-$weight.ttf"
   subset "$core/NotoSansArabic-$weight.ttf" 0 "$arabic" "$out/NotoSansArabic-$weight.ttf"
   subset "$core/NotoSansDevanagari-$weight.ttf" 0 "$devanagari" "$out/NotoSansDevanagari-$weight.ttf"
 done
