@@ -21,6 +21,13 @@ internal static class Bidi
         return false;
     }
 
+    /// <summary>
+    /// The direction a line is read in: for a reader going right to left, right to left whenever it holds
+    /// such a letter (an Arabic sentence that starts with the game's Latin name is still an Arabic sentence);
+    /// otherwise that of its first letter.
+    /// </summary>
+    public static bool ReadsRightToLeft(ReadOnlySpan<char> line, bool reader) => reader ? HasRightToLeft(line) : StartsRightToLeft(line, false);
+
     /// <summary>The direction of a paragraph: that of its first letter with one, else <paramref name="otherwise"/>.</summary>
     public static bool StartsRightToLeft(ReadOnlySpan<char> text, bool otherwise)
     {

@@ -8,7 +8,7 @@ namespace TinyAtelier.Engine;
 /// only tint that picture. A label whose text keeps changing (a counter) is drawn from the host's
 /// letter atlas instead, so a new text costs no rasterizing (unless its letters need shaping:
 /// joined, stacked or read right to left). <see cref="FontSize"/> is in canvas units. While the host
-/// reads right to left, a label aligned to the left aligns to the right, where its lines start.
+/// reads right to left, a label kept to a side keeps to the right, where its lines start.
 /// </summary>
 public sealed class Text : Graphic
 {
@@ -94,7 +94,8 @@ public sealed class Text : Graphic
         var fill = baked ? new Color(Color.r, Color.g, Color.b, 1f).ToColor32() : new Color32(255, 255, 255, 255);
         var reading = Reading.Of(Host);
         var align = Alignment;
-        if (reading.RightToLeft && (int)align % 3 != 1) align = (TextAnchor)((int)align / 3 * 3 + 2 - (int)align % 3);
+        // Lines start at the right: a label kept to a side keeps to the right one.
+        if (reading.RightToLeft && (int)align % 3 == 0) align += 2;
         return new TextStyle(Value ?? "", FontSize * scale, (int)MathF.Ceiling(size.X), (int)MathF.Ceiling(size.Y), align, Bold,
             WordWrap, AutoShrink, LineSpacing, fill, Outline, OutlineColor.ToColor32(), OutlineWidth * scale,
             Shadow, ShadowColor.ToColor32(), ShadowOffset * scale, reading.RightToLeft, reading.Japanese);

@@ -52,8 +52,8 @@ internal static class TextShaper
     }
 
     /// <summary>
-    /// The stretches of <paramref name="line"/> in the order they are shown, left to right; a line
-    /// without a letter of its own direction reads as <paramref name="rightToLeft"/>.
+    /// The stretches of <paramref name="line"/> in the order they are shown, left to right, for a reader
+    /// going right to left when <paramref name="rightToLeft"/>.
     /// </summary>
     public static List<Piece> Shape(string line, SKFont font, bool bold, bool rightToLeft, bool japanese, out GlyphReport report)
     {
@@ -61,7 +61,7 @@ internal static class TextShaper
         report = default;
         if (line.Length == 0) return pieces;
         var levels = new byte[line.Length];
-        Bidi.Levels(line, Bidi.StartsRightToLeft(line, rightToLeft), levels);
+        Bidi.Levels(line, Bidi.ReadsRightToLeft(line, rightToLeft), levels);
         var faces = new SKTypeface[line.Length];
         SKTypeface? previous = null;
         for (int i = 0; i < line.Length; i++)
