@@ -18,8 +18,9 @@ for f in "$core/NotoSans-Regular.ttf" "$core/NotoSansArabic-Regular.ttf" "$core/
   [ -f "$f" ] || { echo "$f is missing (apt-get install fonts-noto-core fonts-noto-cjk)" >&2; exit 1; }
 done
 
-work="$(mktemp -d)"
-trap 'rm -rf "$work"' EXIT
+# The same catalogues make the same files: no build time in the fonts.
+export SOURCE_DATE_EPOCH=0
+
 
 # The letters a set of catalogues shows: every msgstr, escapes undone, less plain ASCII (Quicksand's).
 letters() {
