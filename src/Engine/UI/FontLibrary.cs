@@ -184,6 +184,18 @@ public static class FontLibrary
         else DrawRuns(canvas, line, x, y, font, paint, isBold);
     }
 
+    /// <summary>
+    /// One line centred on <paramref name="x"/> with its baseline at <paramref name="y"/>, shaped and read in
+    /// <paramref name="language"/>'s direction when it needs it: for pages the game prints, where no label draws.
+    /// </summary>
+    public static void DrawCentred(SKCanvas canvas, string line, float x, float y, SKFont font, SKPaint paint, bool isBold, string language)
+    {
+        var faces = new LetterFaces(isBold, Reading.WritesRightToLeft(language), Reading.IsJapanese(language));
+        float left = x - faces.Measure(font, line) / 2;
+        if (TextShaper.Needs(line)) TextShaper.Draw(canvas, TextShaper.Shape(line, font, isBold, faces.RightToLeft, faces.Japanese, out _), left, y, font, paint);
+        else DrawLine(canvas, line, left, y, font, paint, isBold);
+    }
+
     static void DrawRuns(SKCanvas canvas, string line, float x, float y, SKFont font, SKPaint paint, bool isBold)
     {
         float pen = x;

@@ -21,8 +21,15 @@ public sealed class Reading
     public void Set(string language)
     {
         Language = language;
-        var code = language.Split('_', '-')[0];
-        RightToLeft = code is "ar" or "fa" or "he" or "ur" or "ps" or "yi" or "dv" or "ckb";
-        Japanese = code == "ja";
+        RightToLeft = WritesRightToLeft(language);
+        Japanese = IsJapanese(language);
     }
+
+    /// <summary>True for a language whose lines run right to left.</summary>
+    public static bool WritesRightToLeft(string language) =>
+        Code(language) is "ar" or "fa" or "he" or "ur" or "ps" or "yi" or "dv" or "ckb";
+
+    public static bool IsJapanese(string language) => Code(language) == "ja";
+
+    static string Code(string language) => language.Split('_', '-')[0];
 }

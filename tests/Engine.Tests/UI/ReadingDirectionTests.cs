@@ -67,13 +67,14 @@ public class ReadingDirectionTests
             picture = UIRect.Create("friend", canvas.Transform, new Vector2(-200, 0), new Vector2(300, 600));
         });
         t.Driver.RunFrames(1);
-        Assert.Equal((905f, 1f), (X(arrow!), icon!.Transform.LocalScale.X));
+        var (next, turned) = (arrow!, icon!);
+        Assert.Equal((905f, 1f), (X(next), turned.Transform.LocalScale.X));
         Reading.Of(t.Host).Set("ar");
         t.Driver.RunFrames(1);
-        Assert.Equal((175f, -1f), (X(arrow), icon.Transform.LocalScale.X));
+        Assert.Equal((175f, -1f), (X(next), turned.Transform.LocalScale.X));
         Assert.Equal(340f, X(picture!));
         Reading.Of(t.Host).Set("en");
         t.Driver.RunFrames(1);
-        Assert.Equal((905f, 1f), (X(arrow), icon.Transform.LocalScale.X));
+        Assert.Equal((905f, 1f), (X(next), turned.Transform.LocalScale.X));
     }
 }

@@ -160,4 +160,30 @@ public class TextShapingTests
             Assert.True(letters.XMax > box.XMax - 20 && letters.X > box.Center.X, $"{label.Value} is not at the right: {letters} in {box}");
         }
     }
+
+    [Fact]
+    public void A_printed_line_is_shaped_too()
+    {
+        static int InkWidth(Action<SKCanvas, SKPaint> draw)
+        {
+            using var bmp = new SKBitmap(800, 200);
+            using (var canvas = new SKCanvas(bmp))
+            {
+                canvas.Clear(SKColors.Transparent);
+                using var paint = new SKPaint { Color = SKColors.Black, IsAntialias = true };
+                draw(canvas, paint);
+            }
+            int min = int.MaxValue, max = -1;
+            for (int y = 0; y < bmp.Height; y++)
+                for (int x = 0; x < bmp.Width; x++)
+                    if (bmp.GetPixel(x, y).Alpha > 128) { min = Math.Min(min, x); max = Math.Max(max, x); }
+            return max - min;
+        }
+        using var font = new SKFont(FontLibrary.Get(true), 80);
+        using var arabic = new SKFont(FontLibrary.ForLetter('ب', true), 80);
+        // Joined, three behs are much narrower than three behs each drawn on its own.
+        int joined = InkWidth((c, p) => FontLibrary.DrawCentred(c, "ببب", 400, 120, font, p, true, "ar"));
+        int apart = InkWidth((c, p) => c.DrawText("ببب", 400, 120, SKTextAlign.Center, arabic, p));
+        Assert.InRange(joined, 20, apart * 0.8);
+    }
 }

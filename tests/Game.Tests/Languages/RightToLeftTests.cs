@@ -55,6 +55,22 @@ public class RightToLeftTests
         Assert.Equal(70, album.ScreenImg!.Sprite!.Texture.Width);
     }
 
+    [Fact]
+    public void In_the_grown_ups_corner_each_count_has_its_picture_on_the_right()
+    {
+        using var run = new GameRun(scene: LobbyScene.Name, seed: () => GameRun.Set(SaveKeys.FirstTime, 1), language: Arabic);
+        LobbyTests.Press(run, GrownUpButton.Name);
+        foreach (var d in ParentalGate.DigitsOf(run.Driver.Find<Text>("GateQuestion").Value)) LobbyTests.Press(run, $"GateDigit{d}");
+        run.Driver.RunFor(1f);
+        Assert.True(ParentArea.IsOpen(run.Host));
+        Assert.True(X(run, "PicturesIcon") > X(run, "ParentPicturesCount"));
+        Assert.True(X(run, "LooksIcon") > X(run, "ParentLooksCount"));
+        // Back to German: the pictures come first from the left again.
+        Language.Choose(run.Host, Language.Find("de"));
+        run.Driver.RunFrames(2);
+        Assert.True(X(run, "PicturesIcon") < X(run, "ParentPicturesCount"));
+    }
+
     public static TheoryData<string> Codes() => LanguageScreensTests.Codes();
 
     [Theory]
