@@ -106,8 +106,8 @@ internal static class Bidi
     }
 
     /// <summary>
-    /// Puts <paramref name="count"/> stretches of <paramref name="levels"/> in the order they are
-    /// shown, left to right: from the highest level down to the lowest odd one, every run at
+    /// Puts stretches of a line (each at its <paramref name="level"/>) in the order they are shown,
+    /// left to right: from the highest level down to the lowest odd one, every run of stretches at
     /// that level or above is reversed.
     /// </summary>
     public static void Reorder<T>(List<T> items, Func<T, byte> level)

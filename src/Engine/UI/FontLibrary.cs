@@ -22,7 +22,7 @@ public static class FontLibrary
     static readonly List<(SKTypeface? regular, SKTypeface? bold)> scripts = new();
     static readonly HashSet<SKTypeface> scriptFaces = new(ReferenceEqualityComparer.Instance);
     const int Japanese = 4, Chinese = 3; // where the two Han faces sit in the script list
-    static readonly string[] ScriptFiles = { "NotoSansCyrillic", "NotoSansArabic", "NotoSansDevanagari", "NotoSansCJKSC", "NotoSansCJKJP" };
+    static readonly string[] ScriptFiles = { "NotoSansCyrillic-{0}.ttf", "NotoSansArabic-{0}.ttf", "NotoSansDevanagari-{0}.ttf", "NotoSansCJKSC-{0}.otf", "NotoSansCJKJP-{0}.otf" };
     // Per plain-plane letter of the bundled faces: 0 not yet asked, 1 has it, 2 lacks it.
     static readonly byte[] regularCover = new byte[65536], boldCover = new byte[65536];
 
@@ -98,7 +98,7 @@ public static class FontLibrary
         {
             int cp = text[i];
             if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1])) cp = char.ConvertToUtf32(text[i], text[++i]);
-            if (cp <= 0x20 || cp == 0xA0 || char.IsWhiteSpace((char)Math.Min(cp, 0xFFFF)) && cp <= 0xFFFF) continue;
+            if (cp <= 0xFFFF && (char.IsWhiteSpace((char)cp) || char.IsControl((char)cp))) continue;
             report += GlyphReport.Of(SourceOf(ForLetter(cp, isBold), cp, isBold));
         }
         return report;
@@ -112,8 +112,8 @@ public static class FontLibrary
             scriptsRead = true;
             foreach (var name in ScriptFiles)
             {
-                var r = Bundled(name + "-Regular" + (name.StartsWith("NotoSansCJK", StringComparison.Ordinal) ? ".otf" : ".ttf"));
-                var b = Bundled(name + "-Bold" + (name.StartsWith("NotoSansCJK", StringComparison.Ordinal) ? ".otf" : ".ttf")) ?? r;
+                var r = Bundled(string.Format(System.Globalization.CultureInfo.InvariantCulture, name, "Regular"));
+                var b = Bundled(string.Format(System.Globalization.CultureInfo.InvariantCulture, name, "Bold")) ?? r;
                 scripts.Add((r, b));
                 if (r != null) scriptFaces.Add(r);
                 if (b != null) scriptFaces.Add(b);
