@@ -41,8 +41,21 @@ internal static class TextShaper
     static readonly object Gate = new();
     static readonly Dictionary<SKTypeface, SKShaper> shapers = new(ReferenceEqualityComparer.Instance);
 
+    // Without its native library the labels are drawn letter by letter as before, said once in the log.
+    static readonly Lazy<bool> Available = new(() =>
+    {
+        try { using var probe = new HarfBuzzSharp.Buffer(); return true; }
+        catch (Exception e) when (e is DllNotFoundException or TypeInitializationException or EntryPointNotFoundException or BadImageFormatException)
+        {
+            Log.Warning($"Text shaping is not available ({e.GetType().Name}); joined and right-to-left letters are drawn one by one");
+            return false;
+        }
+    });
+
     /// <summary>True when a text cannot be drawn letter by letter, one picture per letter, left to right.</summary>
-    public static bool Needs(ReadOnlySpan<char> text)
+    public static bool Needs(ReadOnlySpan<char> text) => Complex(text) && Available.Value;
+
+    static bool Complex(ReadOnlySpan<char> text)
     {
         foreach (char c in text)
             if (!(c < 0x0300 || c is >= (char)0x0370 and < (char)0x0590 or >= (char)0x1E00 and < (char)0x200B
