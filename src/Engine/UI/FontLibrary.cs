@@ -41,9 +41,9 @@ public static class FontLibrary
     /// <summary>True when the labels use the face that ships with the game.</summary>
     public static bool IsBundled { get; private set; }
 
-    /// <summary>Reads the font on a worker thread, so the first label need not wait.</summary>
+    /// <summary>Reads the fonts on a worker thread, so the first label (or the first Arabic one) need not wait.</summary>
     public static void PrepareInBackground() =>
-        Task.Run(() => { lock (Gate) { if (!resolved) Resolve(); } });
+        Task.Run(() => { lock (Gate) { if (!resolved) Resolve(); ReadScripts(); } });
 
     public static SKTypeface Get(bool isBold)
     {
@@ -105,20 +105,24 @@ public static class FontLibrary
     }
 
     // Under the gate.
+    static void ReadScripts()
+    {
+        if (scriptsRead) return;
+        scriptsRead = true;
+        foreach (var name in ScriptFiles)
+        {
+            var r = Bundled(string.Format(System.Globalization.CultureInfo.InvariantCulture, name, "Regular"));
+            var b = Bundled(string.Format(System.Globalization.CultureInfo.InvariantCulture, name, "Bold")) ?? r;
+            scripts.Add((r, b));
+            if (r != null) scriptFaces.Add(r);
+            if (b != null) scriptFaces.Add(b);
+        }
+    }
+
+    // Under the gate.
     static SKTypeface? Script(int codepoint, bool isBold, bool japanese)
     {
-        if (!scriptsRead)
-        {
-            scriptsRead = true;
-            foreach (var name in ScriptFiles)
-            {
-                var r = Bundled(string.Format(System.Globalization.CultureInfo.InvariantCulture, name, "Regular"));
-                var b = Bundled(string.Format(System.Globalization.CultureInfo.InvariantCulture, name, "Bold")) ?? r;
-                scripts.Add((r, b));
-                if (r != null) scriptFaces.Add(r);
-                if (b != null) scriptFaces.Add(b);
-            }
-        }
+        ReadScripts();
         for (int i = 0; i < scripts.Count; i++)
         {
             // The Han letters of a Japanese text take the Japanese forms.
