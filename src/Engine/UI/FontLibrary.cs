@@ -43,7 +43,11 @@ public static class FontLibrary
 
     /// <summary>Reads the fonts on a worker thread, so the first label (or the first Arabic one) need not wait.</summary>
     public static void PrepareInBackground() =>
-        Task.Run(() => { lock (Gate) { if (!resolved) Resolve(); ReadScripts(); } });
+        Task.Run(() =>
+        {
+            lock (Gate) { if (!resolved) Resolve(); }
+            lock (Gate) ReadScripts(); // apart, so the first label need not wait for the other scripts
+        });
 
     public static SKTypeface Get(bool isBold)
     {
