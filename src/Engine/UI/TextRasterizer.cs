@@ -184,10 +184,6 @@ internal static class TextRasterizer
     /// The box a text needs at <paramref name="fontSize"/>, its lines wrapped at <paramref name="wrapWidth"/>
     /// (none when infinite), with <paramref name="pad"/> around it: in the units the size is given in.
     /// </summary>
-    public static Vector2 Measure(string value, float fontSize, bool bold, float wrapWidth, float lineSpacing, float pad) =>
-        Measure(value, fontSize, new LetterFaces(bold, false, false), wrapWidth, lineSpacing, pad);
-
-    /// <inheritdoc cref="Measure(string, float, bool, float, float, float)"/>
     public static Vector2 Measure(string value, float fontSize, LetterFaces faces, float wrapWidth, float lineSpacing, float pad)
     {
         using var font = new SKFont(FontLibrary.Get(faces.Bold), MathF.Max(1f, fontSize)) { Subpixel = true, Edging = SKFontEdging.Antialias };
