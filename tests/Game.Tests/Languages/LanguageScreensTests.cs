@@ -14,13 +14,7 @@ public class LanguageScreensTests
         // The lobby's panels carry their close and answer buttons on the card's edge.
         "PrivacyBack on Card", "RateNo on Card", "RateYes on Card", "GalleryBack on Card" };
 
-    public static TheoryData<string> Codes() => new(Language.Shipped.Select(c => c.Code).Concat(Sample.Keys.Where(code => Language.Shipped.All(c => c.Code != code))));
-
-    /// <summary>A few words in a script the shipped catalogues may not have yet, so its shaping and direction are tried.</summary>
-    internal static readonly Dictionary<string, Lazy<Catalogue>> Sample = new[] { "ar", "hi" }.ToDictionary(code => code, code =>
-        new Lazy<Catalogue>(() => Catalogue.Parse(code, File.ReadAllText(Path.Combine(TemplateReader.Root, "tests/Game.Tests/Languages/words", code + ".po")), code + ".po")));
-
-    internal static Catalogue Of(string code) => Language.Shipped.FirstOrDefault(c => c.Code == code) ?? Sample[code].Value;
+    public static TheoryData<string> Codes() => new(Language.Shipped.Select(c => c.Code));
 
     // The words translators were given, as checked in: a text dropped from the code's catalogue calls still counts.
     static readonly Lazy<HashSet<string>> English = new(() =>
@@ -52,7 +46,7 @@ public class LanguageScreensTests
 
     static void Check(GameRun run, string screen, List<string> faults) => faults.AddRange(Faults(run, screen));
 
-    static GameRun Lobby(string code) => new(scene: LobbyScene.Name, screen: PlayPathLayoutTests.Window, seed: () => GameRun.Set(SaveKeys.FirstTime, 1), language: Of(code));
+    static GameRun Lobby(string code) => new(scene: LobbyScene.Name, screen: PlayPathLayoutTests.Window, seed: () => GameRun.Set(SaveKeys.FirstTime, 1), language: Language.Find(code));
 
     [Theory]
     [MemberData(nameof(Codes))]
@@ -119,7 +113,7 @@ public class LanguageScreensTests
         var faults = new List<string>();
         foreach (var scene in new[] { SplashScene.Name, StartUpScene.Name, ModeSelectionScene.Name, LevelSelectionScene.Name, GalleryScene.Name, JigsawScene.Name, ShowcaseScene.Name, ToyRoomScene.Name, GameplayScene.Name })
         {
-            using var run = new GameRun(scene: scene, screen: PlayPathLayoutTests.Window, seed: () => GameRun.Set(SaveKeys.FirstTime, 1), language: Of(code));
+            using var run = new GameRun(scene: scene, screen: PlayPathLayoutTests.Window, seed: () => GameRun.Set(SaveKeys.FirstTime, 1), language: Language.Find(code));
             run.Driver.RunFor(1.5f);
             Check(run, scene, faults);
             if (scene == GameplayScene.Name)

@@ -11,7 +11,7 @@ namespace TinyAtelier.Game.Tests;
 /// </summary>
 public class RightToLeftTests
 {
-    static Catalogue Arabic => LanguageScreensTests.Of("ar");
+    static Catalogue Arabic => Language.Find("ar")!;
 
     static float X(GameRun run, string name) => UIRect.Of(run.Find(name)).GetScreenRect().Center.X;
 
@@ -77,7 +77,7 @@ public class RightToLeftTests
     [MemberData(nameof(Codes))]
     public void Every_letter_of_a_catalogue_is_in_the_games_fonts(string code)
     {
-        var catalogue = LanguageScreensTests.Of(code);
+        var catalogue = Language.Find(code)!;
         bool japanese = code.StartsWith("ja", StringComparison.Ordinal);
         var lacking = new SortedSet<string>();
         foreach (var text in catalogue.Translations.Append(catalogue.Name))
