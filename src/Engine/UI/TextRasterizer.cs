@@ -207,21 +207,33 @@ internal static class TextRasterizer
         foreach (var para in text.Replace("\r", "").Split('\n'))
         {
             if (maxWidth == float.MaxValue || faces.Measure(font, para) <= maxWidth) { result.Add(para); continue; }
-            var line = "";
-            int start = 0;
-            // Each piece runs to the next place a line may break: a space (which the break swallows) or a Chinese or Japanese letter.
-            for (int i = 1; i <= para.Length; i++)
+            // A translator's spaces come first: between Chinese or Japanese letters only when a phrase is wider than the line.
+            int first = result.Count;
+            Wrap(para, font, faces, maxWidth, betweenLetters: false, result);
+            if (para.Any(Ideographic) && result.Skip(first).Any(l => faces.Measure(font, l) > maxWidth))
             {
-                if (i < para.Length && !BreaksBefore(para, i)) continue;
-                var word = para[start..i];
-                bool spaced = word.StartsWith(' ');
-                var attempt = line.Length == 0 ? word.TrimStart(' ') : line + word;
-                if (line.Length > 0 && faces.Measure(font, attempt.TrimEnd(' ')) > maxWidth) { result.Add(line.TrimEnd(' ')); line = spaced ? word.TrimStart(' ') : word; }
-                else line = attempt;
-                start = i;
+                result.RemoveRange(first, result.Count - first);
+                Wrap(para, font, faces, maxWidth, betweenLetters: true, result);
             }
-            result.Add(line.TrimEnd(' '));
         }
+    }
+
+    static void Wrap(string para, SKFont font, LetterFaces faces, float maxWidth, bool betweenLetters, List<string> result)
+    {
+        var line = "";
+        int start = 0;
+        // Each piece runs to the next place a line may break: a space (which the break swallows) or a Chinese or Japanese letter.
+        for (int i = 1; i <= para.Length; i++)
+        {
+            if (i < para.Length && !(betweenLetters ? BreaksBefore(para, i) : para[i] == ' ' && para[i - 1] != ' ')) continue;
+            var word = para[start..i];
+            bool spaced = word.StartsWith(' ');
+            var attempt = line.Length == 0 ? word.TrimStart(' ') : line + word;
+            if (line.Length > 0 && faces.Measure(font, attempt.TrimEnd(' ')) > maxWidth) { result.Add(line.TrimEnd(' ')); line = spaced ? word.TrimStart(' ') : word; }
+            else line = attempt;
+            start = i;
+        }
+        result.Add(line.TrimEnd(' '));
     }
 
     /// <summary>True when a line may break before <paramref name="text"/>[<paramref name="i"/>].</summary>

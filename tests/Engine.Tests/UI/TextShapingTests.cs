@@ -94,6 +94,18 @@ public class TextShapingTests
         Assert.All(lines, l => Assert.False(l.StartsWith('。') || l.StartsWith('、'), $"'{l}' starts with a stop"));
     }
 
+    [Fact]
+    public void Japanese_with_spaces_between_its_phrases_breaks_at_them()
+    {
+        const string text = "ほごしゃの コーナーを ひらくために";
+        using var font = new SKFont(FontLibrary.Get(true), 48);
+        // Room for two phrases and two letters of the third: the third still starts its own line.
+        int width = (int)new LetterFaces(true, false, true).Measure(font, "ほごしゃの コーナーを ひら") + 4;
+        var lines = new List<string>();
+        TextRasterizer.Place(Style(text, width, 900, false) with { RightToLeft = false, Japanese = true }, font, lines);
+        Assert.Equal(new[] { "ほごしゃの コーナーを", "ひらくために" }, lines);
+    }
+
     [Theory]
     // how much wider than its box the line is at full size, and whether it then keeps to one line
     [InlineData(1.2f, true)]
