@@ -110,12 +110,27 @@ internal static class TextShaper
         return pieces;
     }
 
+    // Widths at one size: a shaped line's advances grow in step with the size, and a label that
+    // wraps or shrinks asks the width of the same words many times over.
+    const float MeasureSize = 64;
+    const int MeasuresKept = 4096;
+    static readonly Dictionary<(string line, bool bold, bool rightToLeft, bool japanese), float> widths = new();
+
     /// <summary>How wide <paramref name="line"/> is once shaped.</summary>
     public static float Measure(string line, SKFont font, bool bold, bool rightToLeft, bool japanese)
     {
+        var key = (line, bold, rightToLeft, japanese);
+        lock (Gate)
+            if (widths.TryGetValue(key, out var known)) return known * font.Size / MeasureSize;
+        using var at = new SKFont(font.Typeface, MeasureSize) { Subpixel = font.Subpixel, Edging = font.Edging };
         float width = 0;
-        foreach (var p in Shape(line, font, bold, rightToLeft, japanese, out _)) width += p.Width;
-        return width;
+        foreach (var p in Shape(line, at, bold, rightToLeft, japanese, out _)) width += p.Width;
+        lock (Gate)
+        {
+            if (widths.Count >= MeasuresKept) widths.Clear();
+            widths[key] = width;
+        }
+        return width * font.Size / MeasureSize;
     }
 
     /// <summary>Draws shaped stretches with the line's left end at <paramref name="x"/> and its baseline at <paramref name="y"/>.</summary>
