@@ -210,12 +210,20 @@ internal static class TextRasterizer
             // A translator's spaces come first: between Chinese or Japanese letters only when a phrase is wider than the line.
             int first = result.Count;
             Wrap(para, font, faces, maxWidth, betweenLetters: false, result);
-            if (para.Any(Ideographic) && result.Skip(first).Any(l => faces.Measure(font, l) > maxWidth))
+            if (TooWide(result, first, font, faces, maxWidth) && HasIdeographs(para))
             {
                 result.RemoveRange(first, result.Count - first);
                 Wrap(para, font, faces, maxWidth, betweenLetters: true, result);
             }
         }
+    }
+
+    // Without a closure: the common case of a label that fits allocates nothing.
+    static bool TooWide(List<string> lines, int first, SKFont font, LetterFaces faces, float maxWidth)
+    {
+        for (int i = first; i < lines.Count; i++)
+            if (faces.Measure(font, lines[i]) > maxWidth) return true;
+        return false;
     }
 
     static void Wrap(string para, SKFont font, LetterFaces faces, float maxWidth, bool betweenLetters, List<string> result)
@@ -244,6 +252,12 @@ internal static class TextRasterizer
         if (before == ' ' || char.IsLowSurrogate(c)) return false;
         // Between Chinese or Japanese letters, except before a closing sign or after an opening one.
         return (Ideographic(before) || Ideographic(c)) && !NoLineStart.Contains(c) && !NoLineEnd.Contains(before);
+    }
+
+    static bool HasIdeographs(string text)
+    {
+        foreach (char c in text) if (Ideographic(c)) return true;
+        return false;
     }
 
     static bool Ideographic(char c) => c is >= '\u2E80' and <= '\u9FFF' or >= '\uF900' and <= '\uFAFF' or >= '\uFF00' and <= '\uFFEF';
