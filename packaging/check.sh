@@ -35,8 +35,9 @@ if [ -e "$work/home/.local/share/applications/$id.desktop" ] || [ -e "$work/home
 fi
 test -s "$work/home/data/tiny-atelier/settings.db" || { echo "check.sh: uninstall removed the saves" >&2; exit 1; }
 
-# The game's label font goes with its licence.
+# The game's label fonts go with their licences.
 grep -q "SIL Open Font License" "$game/licences/Quicksand-OFL.txt"
+grep -q "SIL Open Font License" "$game/licences/Noto-OFL.txt"
 
 dotnet publish src/Desktop -c Release -r win-x64 -p:PublishReadyToRun=false -o "$work/win-x64/tiny-atelier-win-x64" -v quiet -nologo
 ls "$work/win-x64"/tiny-atelier-*-win-x64.tar.gz >/dev/null

@@ -17,6 +17,7 @@ icon="$app/Contents/Resources/$(value CFBundleIconFile)"
 [ -s "$icon" ] || fail "the icon $icon is missing"
 [ "$(head -c 4 "$icon")" = icns ] || fail "the icon is not an icns file"
 [ -f "$app/Contents/MacOS/licences/Quicksand-OFL.txt" ] || fail "the font's licence is missing"
+[ -f "$app/Contents/MacOS/licences/Noto-OFL.txt" ] || fail "the script fonts' licence is missing"
 # Mach-O 64-bit: cpu type 0x0100000c (arm64) or 0x01000007 (x86_64), little-endian after the magic.
 cpu=$(od -An -tx1 -j4 -N4 "$exe" | tr -d ' \n')
 case "$rid" in

@@ -2,17 +2,27 @@ using SkiaSharp;
 
 namespace TinyAtelier.Engine;
 
+/// <summary>Where a label found the face for one of its letters.</summary>
+public enum LetterSource { Label, Script, System, None }
+
 /// <summary>
 /// The typeface of the game's labels: the rounded face that ships inside the game (Quicksand,
 /// under its open font licence, beside it in fonts/OFL.txt), the same on every desktop. A letter
-/// it lacks is drawn in whichever system font has it; the system is asked only for such letters.
+/// it lacks comes from the script faces that ship beside it (Cyrillic, Arabic, Devanagari, Chinese
+/// and Japanese, cut from Noto by tools/fonts/subset.sh), and only then from whichever system font
+/// has it; the system is asked only for such letters.
 /// </summary>
 public static class FontLibrary
 {
     static readonly object Gate = new();
     static SKTypeface? regular, bold;
-    static bool resolved, hasGlyphs;
-    static readonly Dictionary<(int codepoint, bool bold), SKTypeface?> fallbacks = new();
+    static bool resolved, hasGlyphs, scriptsRead;
+    static readonly Dictionary<(int codepoint, bool bold, bool japanese), SKTypeface?> fallbacks = new();
+    // Regular and bold of each script face, in the order they are asked.
+    static readonly List<(SKTypeface? regular, SKTypeface? bold)> scripts = new();
+    static readonly HashSet<SKTypeface> scriptFaces = new(ReferenceEqualityComparer.Instance);
+    const int Japanese = 4, Chinese = 3; // where the two Han faces sit in the script list
+    static readonly string[] ScriptFiles = { "NotoSansCyrillic-{0}.ttf", "NotoSansArabic-{0}.ttf", "NotoSansDevanagari-{0}.ttf", "NotoSansCJKSC-{0}.otf", "NotoSansCJKJP-{0}.otf" };
     // Per plain-plane letter of the bundled faces: 0 not yet asked, 1 has it, 2 lacks it.
     static readonly byte[] regularCover = new byte[65536], boldCover = new byte[65536];
 
@@ -31,9 +41,13 @@ public static class FontLibrary
     /// <summary>True when the labels use the face that ships with the game.</summary>
     public static bool IsBundled { get; private set; }
 
-    /// <summary>Reads the font on a worker thread, so the first label need not wait.</summary>
+    /// <summary>Reads the fonts on a worker thread, so the first label (or the first Arabic one) need not wait.</summary>
     public static void PrepareInBackground() =>
-        Task.Run(() => { lock (Gate) { if (!resolved) Resolve(); } });
+        Task.Run(() =>
+        {
+            lock (Gate) { if (!resolved) Resolve(); }
+            lock (Gate) ReadScripts(); // apart, so the first label need not wait for the other scripts
+        });
 
     public static SKTypeface Get(bool isBold)
     {
@@ -45,26 +59,82 @@ public static class FontLibrary
     }
 
     /// <summary>
-    /// The face that draws <paramref name="codepoint"/>: the label font when it has the letter, else a
-    /// system font that has it, else the label font (which then shows its missing-letter box).
+    /// The face that draws <paramref name="codepoint"/>: the label font when it has the letter, else the
+    /// game's script face that has it (for Han letters the Japanese one first when <paramref name="japanese"/>),
+    /// else a system font that has it, else the label font (which then shows its missing-letter box).
     /// </summary>
-    public static SKTypeface ForLetter(int codepoint, bool isBold)
+    public static SKTypeface ForLetter(int codepoint, bool isBold, bool japanese = false)
     {
         var face = Get(isBold);
         if (Covers(codepoint, isBold, face)) return face;
         lock (Gate)
         {
-            if (!fallbacks.TryGetValue((codepoint, isBold), out var found))
+            if (!fallbacks.TryGetValue((codepoint, isBold, japanese), out var found))
             {
-                var style = isBold ? SKFontStyle.Bold : SKFontStyle.Normal;
-                try { found = SKFontManager.Default.MatchCharacter(null, style, null, codepoint); }
-                catch (Exception e) { Log.Debug($"No system font asked for U+{codepoint:X4}: {e.Message}"); found = null; }
-                if (found != null && (found.GlyphCount == 0 || !Has(found, codepoint))) found = null;
-                fallbacks[(codepoint, isBold)] = found;
-                if (found == null) Log.Debug($"No font has U+{codepoint:X4}; it shows as a box");
+                found = Script(codepoint, isBold, japanese);
+                if (found == null)
+                {
+                    var style = isBold ? SKFontStyle.Bold : SKFontStyle.Normal;
+                    try { found = SKFontManager.Default.MatchCharacter(null, style, null, codepoint); }
+                    catch (Exception e) { Log.Debug($"No system font asked for U+{codepoint:X4}: {e.Message}"); found = null; }
+                    if (found != null && (found.GlyphCount == 0 || !Has(found, codepoint))) found = null;
+                    if (found == null) Log.Debug($"No font has U+{codepoint:X4}; it shows as a box");
+                    else Log.Debug($"U+{codepoint:X4} is drawn in the system's {found.FamilyName}");
+                }
+                fallbacks[(codepoint, isBold, japanese)] = found;
             }
             return found ?? face;
         }
+    }
+
+    /// <summary>Where <paramref name="face"/>, drawing <paramref name="codepoint"/>, comes from: the label font, the game's script faces, the system, or nowhere (a box).</summary>
+    public static LetterSource SourceOf(SKTypeface face, int codepoint, bool isBold)
+    {
+        if (face == Get(isBold)) return Covers(codepoint, isBold, face) ? LetterSource.Label : LetterSource.None;
+        lock (Gate) return scriptFaces.Contains(face) ? LetterSource.Script : LetterSource.System;
+    }
+
+    /// <summary>How the letters of a plain left-to-right <paramref name="text"/> are found, letter by letter.</summary>
+    internal static GlyphReport Report(ReadOnlySpan<char> text, bool isBold)
+    {
+        GlyphReport report = default;
+        for (int i = 0; i < text.Length; i++)
+        {
+            int cp = text[i];
+            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1])) cp = char.ConvertToUtf32(text[i], text[++i]);
+            if (cp <= 0xFFFF && (char.IsWhiteSpace((char)cp) || char.IsControl((char)cp))) continue;
+            report += GlyphReport.Of(SourceOf(ForLetter(cp, isBold), cp, isBold));
+        }
+        return report;
+    }
+
+    // Under the gate.
+    static void ReadScripts()
+    {
+        if (scriptsRead) return;
+        scriptsRead = true;
+        foreach (var name in ScriptFiles)
+        {
+            var r = Bundled(string.Format(System.Globalization.CultureInfo.InvariantCulture, name, "Regular"));
+            var b = Bundled(string.Format(System.Globalization.CultureInfo.InvariantCulture, name, "Bold")) ?? r;
+            scripts.Add((r, b));
+            if (r != null) scriptFaces.Add(r);
+            if (b != null) scriptFaces.Add(b);
+        }
+    }
+
+    // Under the gate.
+    static SKTypeface? Script(int codepoint, bool isBold, bool japanese)
+    {
+        ReadScripts();
+        for (int i = 0; i < scripts.Count; i++)
+        {
+            // The Han letters of a Japanese text take the Japanese forms.
+            int at = japanese && i == Chinese ? Japanese : japanese && i == Japanese ? Chinese : i;
+            var f = isBold ? scripts[at].bold : scripts[at].regular;
+            if (f != null && Has(f, codepoint)) return f;
+        }
+        return null;
     }
 
     static bool Covers(int codepoint, bool isBold, SKTypeface face)
@@ -81,7 +151,7 @@ public static class FontLibrary
         return known == 1;
     }
 
-    static bool Has(SKTypeface face, int codepoint)
+    internal static bool Has(SKTypeface face, int codepoint)
     {
         using var probe = new SKFont(face);
         return probe.ContainsGlyph(codepoint);
@@ -120,6 +190,18 @@ public static class FontLibrary
     {
         if (CoversAll(font, line, isBold)) canvas.DrawText(line, x, y, SKTextAlign.Left, font, paint);
         else DrawRuns(canvas, line, x, y, font, paint, isBold);
+    }
+
+    /// <summary>
+    /// One line centred on <paramref name="x"/> with its baseline at <paramref name="y"/>, shaped and read in
+    /// <paramref name="language"/>'s direction when it needs it: for pages the game prints, where no label draws.
+    /// </summary>
+    public static void DrawCentred(SKCanvas canvas, string line, float x, float y, SKFont font, SKPaint paint, bool isBold, string language)
+    {
+        var faces = new LetterFaces(isBold, Reading.WritesRightToLeft(language), Reading.IsJapanese(language));
+        float left = x - faces.Measure(font, line) / 2;
+        if (TextShaper.Needs(line)) TextShaper.Draw(canvas, TextShaper.Shape(line, font, isBold, faces.RightToLeft, faces.Japanese, out _), left, y, font, paint);
+        else DrawLine(canvas, line, left, y, font, paint, isBold);
     }
 
     static void DrawRuns(SKCanvas canvas, string line, float x, float y, SKFont font, SKPaint paint, bool isBold)

@@ -10,7 +10,8 @@ namespace TinyAtelier.Engine;
 /// inside to its own children. Children are centred on their slots; the group's pivot stays put
 /// as it grows. It arranges when asked (the scene kit asks as it adds a child) and at the end of
 /// a frame in which a child came, went, or changed what it needs; otherwise it leaves the
-/// children alone, so a child's own motion is not undone.
+/// children alone, so a child's own motion is not undone. While the host reads right to left the
+/// order across runs from the right, unless the group <see cref="KeepsOrder"/>.
 /// </summary>
 public abstract class LayoutGroup : Component
 {
@@ -20,6 +21,11 @@ public abstract class LayoutGroup : Component
     readonly List<Vector2> sizes = new();
     readonly List<UIRect> placedChildren = new();
     readonly List<Vector2> placedSizes = new();
+
+    /// <summary>The children keep their order across whichever way the host reads (a row of numbers counts left to right).</summary>
+    public bool KeepsOrder { get; set; }
+
+    bool mirrored;
 
     /// <summary>The size of what the group held when it last arranged, in canvas units.</summary>
     public Vector2 ContentSize { get; private set; }
@@ -40,10 +46,14 @@ public abstract class LayoutGroup : Component
         if (!force && frame == checkedFrame) return;
         checkedFrame = frame;
         Collect();
-        if (!force && Unchanged()) return;
+        bool mirror = !KeepsOrder && Reading.Of(Host).RightToLeft;
+        if (!force && Unchanged() && mirror == mirrored) return;
+        mirrored = mirror;
         var rect = Rect;
         var slots = new Vector2[children.Count];
         ContentSize = Lay(sizes, slots);
+        if (mirror)
+            for (int i = 0; i < slots.Length; i++) slots[i].X = ContentSize.X - slots[i].X - sizes[i].X;
         rect.SetSize(ContentSize);
         var pivot = rect.Pivot;
         // Slots are laid from the top-left corner of the content; children hang from the group's pivot.

@@ -6,7 +6,9 @@ namespace TinyAtelier.Engine;
 /// A text label drawn inside its rectangle. The letters are rasterized once per change (text,
 /// size, box, style or screen scale) into a texture; colour changes without an outline or shadow
 /// only tint that picture. A label whose text keeps changing (a counter) is drawn from the host's
-/// letter atlas instead, so a new text costs no rasterizing. <see cref="FontSize"/> is in canvas units.
+/// letter atlas instead, so a new text costs no rasterizing (unless its letters need shaping:
+/// joined, stacked or read right to left). <see cref="FontSize"/> is in canvas units. While the host
+/// reads right to left, a label kept to a side keeps to the right, where its lines start.
 /// </summary>
 public sealed class Text : Graphic
 {
@@ -18,6 +20,7 @@ public sealed class Text : Graphic
     float left, right, below, above;
     int textChanges;
     TextGlyphRun? letters;
+    GlyphReport glyphs;
 
     public string Value { get; set; } = "";
     public float FontSize { get; set; } = 48;
@@ -51,7 +54,13 @@ public sealed class Text : Graphic
         }
     }
 
-    (string Value, float Size, bool Bold, float Wrap, float Spacing, float Pad) measured;
+    /// <summary>How the letters of the label as last drawn were found: how many came from a face other than the label font, and how many from none.</summary>
+    public GlyphReport Glyphs
+    {
+        get { Refresh(); return glyphs; }
+    }
+
+    (string Value, float Size, LetterFaces Faces, float Wrap, float Spacing, float Pad) measured;
     Vector2 measuredSize;
 
     /// <summary>
@@ -62,11 +71,12 @@ public sealed class Text : Graphic
     {
         if (AutoShrink || string.IsNullOrEmpty(Value) || !FontLibrary.HasGlyphs) return Vector2.Zero;
         float pad = (Outline ? OutlineWidth : 0) + (Shadow ? MathF.Max(MathF.Abs(ShadowOffset.X), MathF.Abs(ShadowOffset.Y)) : 0) + 1;
-        var key = (Value, FontSize, Bold, WordWrap ? width : float.PositiveInfinity, LineSpacing, pad);
+        var reading = Reading.Of(Host);
+        var key = (Value, FontSize, new LetterFaces(Bold, reading.RightToLeft, reading.Japanese), WordWrap ? width : float.PositiveInfinity, LineSpacing, pad);
         if (key != measured)
         {
             measured = key;
-            measuredSize = TextRasterizer.Measure(measured.Value, measured.Size, measured.Bold, measured.Wrap, measured.Spacing, measured.Pad);
+            measuredSize = TextRasterizer.Measure(measured.Value, measured.Size, measured.Faces, measured.Wrap, measured.Spacing, measured.Pad);
         }
         return measuredSize;
     }
@@ -82,9 +92,13 @@ public sealed class Text : Graphic
         bool baked = Outline || Shadow;
         // Without a rim the letters are white and the colour tints them; with one, both are baked.
         var fill = baked ? new Color(Color.r, Color.g, Color.b, 1f).ToColor32() : new Color32(255, 255, 255, 255);
-        return new TextStyle(Value ?? "", FontSize * scale, (int)MathF.Ceiling(size.X), (int)MathF.Ceiling(size.Y), Alignment, Bold,
+        var reading = Reading.Of(Host);
+        var align = Alignment;
+        // Lines start at the right: a label kept to a side keeps to the right one.
+        if (reading.RightToLeft && (int)align % 3 == 0) align += 2;
+        return new TextStyle(Value ?? "", FontSize * scale, (int)MathF.Ceiling(size.X), (int)MathF.Ceiling(size.Y), align, Bold,
             WordWrap, AutoShrink, LineSpacing, fill, Outline, OutlineColor.ToColor32(), OutlineWidth * scale,
-            Shadow, ShadowColor.ToColor32(), ShadowOffset * scale);
+            Shadow, ShadowColor.ToColor32(), ShadowOffset * scale, reading.RightToLeft, reading.Japanese);
     }
 
     void Refresh()
@@ -92,11 +106,17 @@ public sealed class Text : Graphic
         var style = CurrentStyle();
         if (letters != null)
         {
-            if (style.Value.Length > 0 && style.Width > 0 && style.Height > 0) letters.Place(style, GlyphAtlas.Of(Host));
-            return;
+            // Letters that must be shaped together go back to a whole picture.
+            if (TextShaper.Needs(style.Value)) { letters.Dispose(); letters = null; }
+            else
+            {
+                if (style.Value.Length > 0 && style.Width > 0 && style.Height > 0) letters.Place(style, GlyphAtlas.Of(Host));
+                glyphs = letters.Glyphs;
+                return;
+            }
         }
         if (texture != null && style == drawn) return;
-        if (texture != null && style.Value != drawn.Value && ++textChanges >= ChangesBeforeLetters)
+        if (texture != null && style.Value != drawn.Value && ++textChanges >= ChangesBeforeLetters && !TextShaper.Needs(style.Value))
         {
             Release();
             letters = new TextGlyphRun();
@@ -105,10 +125,11 @@ public sealed class Text : Graphic
         }
         Release();
         drawn = style;
+        glyphs = default;
         if (style.Value.Length == 0 || style.Width <= 0 || style.Height <= 0) return;
         try
         {
-            (texture, left, right, below, above) = TextRasterizer.Draw(style);
+            (texture, left, right, below, above) = TextRasterizer.Draw(style, out glyphs);
             texture.Name = $"text '{Truncate(style.Value)}'";
         }
         catch (Exception e)

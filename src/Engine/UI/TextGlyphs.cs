@@ -136,6 +136,9 @@ internal sealed class TextGlyphRun : IDisposable
 
     public TextTextureLayout Layout;
 
+    /// <summary>How the letters placed last were found.</summary>
+    public GlyphReport Glyphs { get; private set; }
+
     /// <summary>Places the letters for <paramref name="s"/>; nothing happens when the style and the atlas are unchanged.</summary>
     public void Place(in TextStyle s, GlyphAtlas atlas)
     {
@@ -148,6 +151,9 @@ internal sealed class TextGlyphRun : IDisposable
         font.Typeface = FontLibrary.Get(s.Bold);
         var at = TextRasterizer.Place(s, font, lines);
         Layout = new TextTextureLayout(at.Width, at.Height, at.Left, at.Right, at.Below, at.Above);
+        GlyphReport found = default;
+        for (int i = 0; i < lines.Count; i++) found += FontLibrary.Report(lines[i], s.Bold);
+        Glyphs = found;
         float rim = s.Outline ? s.OutlinePixels * 2 : 0;
         for (int i = 0; i < lines.Count; i++)
         {

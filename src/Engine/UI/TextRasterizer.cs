@@ -7,12 +7,24 @@ namespace TinyAtelier.Engine;
 internal readonly record struct TextStyle(
     string Value, float FontPixels, int Width, int Height, TextAnchor Alignment, bool Bold, bool Wrap, bool AutoShrink,
     float LineSpacing, Color32 Fill, bool Outline, Color32 OutlineColor, float OutlinePixels,
-    bool Shadow, Color32 ShadowColor, Vector2 ShadowPixels);
+    bool Shadow, Color32 ShadowColor, Vector2 ShadowPixels, bool RightToLeft = false, bool Japanese = false)
+{
+    public LetterFaces Faces => new(Bold, RightToLeft, Japanese);
+}
+
+/// <summary>What picks the faces of a label's letters and the direction its lines read in when they hold no letter that says.</summary>
+internal readonly record struct LetterFaces(bool Bold, bool RightToLeft, bool Japanese)
+{
+    /// <summary>How wide <paramref name="line"/> is: shaped when it needs it, else letter by letter.</summary>
+    public float Measure(SKFont font, string line) =>
+        TextShaper.Needs(line) ? TextShaper.Measure(line, font, Bold, RightToLeft, Japanese) : FontLibrary.Measure(font, line, Bold);
+}
 
 /// <summary>
 /// Draws a label into a texture with SkiaSharp, so the window and the headless host show the
-/// same letters. Lines wrap at word breaks; text taller than its box grows the picture away from
-/// the alignment edge (the rectangle it overflows is reported).
+/// same letters. Lines wrap at word breaks (and between Chinese or Japanese letters), measured as
+/// they are shaped; text taller than its box grows the picture away from the alignment edge (the
+/// rectangle it overflows is reported).
 /// </summary>
 internal static class TextRasterizer
 {
@@ -44,7 +56,8 @@ internal static class TextRasterizer
         float pad = (s.Outline ? s.OutlinePixels : 0) + (s.Shadow ? MathF.Max(MathF.Abs(s.ShadowPixels.X), MathF.Abs(s.ShadowPixels.Y)) : 0) + 1;
         float boxW = MathF.Max(1, s.Width), boxH = MathF.Max(1, s.Height);
 
-        Layout(s.Value, font, s.Bold, s.Wrap ? boxW - 2 * pad : float.MaxValue, lines);
+        var faces = s.Faces;
+        Layout(s.Value, font, faces, s.Wrap ? boxW - 2 * pad : float.MaxValue, lines);
         float lineH = font.Spacing * s.LineSpacing;
         if (s.AutoShrink)
         {
@@ -53,12 +66,12 @@ internal static class TextRasterizer
             float floor = MathF.Max(6, size * ShrinkFloor);
             if (lines.Count > 1 && s.Value.IndexOfAny(LineBreaks) < 0)
             {
-                float single = size, width = FontLibrary.Measure(font, s.Value, s.Bold);
+                float single = size, width = faces.Measure(font, s.Value);
                 while (single > floor && width > boxW - 2 * pad)
                 {
                     single = MathF.Max(floor, single * 0.92f);
                     font.Size = single;
-                    width = FontLibrary.Measure(font, s.Value, s.Bold);
+                    width = faces.Measure(font, s.Value);
                 }
                 if (width <= boxW - 2 * pad && font.Spacing * s.LineSpacing + 2 * pad <= boxH)
                 {
@@ -69,17 +82,17 @@ internal static class TextRasterizer
                 else font.Size = size;
                 lineH = font.Spacing * s.LineSpacing;
             }
-            while (size > 6 && (lines.Count * lineH + 2 * pad > boxH || Widest(lines, font, s.Bold) > boxW - 2 * pad))
+            while (size > 6 && (lines.Count * lineH + 2 * pad > boxH || Widest(lines, font, faces) > boxW - 2 * pad))
             {
                 size = MathF.Max(6, size * 0.92f);
                 font.Size = size;
-                Layout(s.Value, font, s.Bold, s.Wrap ? boxW - 2 * pad : float.MaxValue, lines);
+                Layout(s.Value, font, faces, s.Wrap ? boxW - 2 * pad : float.MaxValue, lines);
                 lineH = font.Spacing * s.LineSpacing;
             }
         }
 
         float blockH = lines.Count * lineH + 2 * pad;
-        float blockW = Widest(lines, font, s.Bold) + 2 * pad;
+        float blockW = Widest(lines, font, faces) + 2 * pad;
         int col = (int)s.Alignment % 3, row = (int)s.Alignment / 3; // row 0 upper, 2 lower
         float extraH = MathF.Max(0, blockH - boxH), extraW = MathF.Max(0, blockW - boxW);
         float above = row == 0 ? 0 : row == 1 ? extraH / 2 : extraH;
@@ -98,8 +111,12 @@ internal static class TextRasterizer
     }
 
     /// <summary>The picture, and how far it reaches beyond the box on each side (pixels).</summary>
-    public static (Texture2D texture, float left, float right, float below, float above) Draw(in TextStyle s)
+    public static (Texture2D texture, float left, float right, float below, float above) Draw(in TextStyle s) => Draw(s, out _);
+
+    /// <summary>The picture, and in <paramref name="report"/> how its letters were found.</summary>
+    public static (Texture2D texture, float left, float right, float below, float above) Draw(in TextStyle s, out GlyphReport report)
     {
+        report = default;
         var typeface = FontLibrary.Get(s.Bold);
         using var font = new SKFont(typeface, MathF.Max(1f, s.FontPixels)) { Subpixel = true, Edging = SKFontEdging.Antialias };
         var lines = new List<string>();
@@ -117,9 +134,22 @@ internal static class TextRasterizer
             for (int i = 0; i < lines.Count; i++)
             {
                 var line = lines[i];
-                float x = at.LineX(FontLibrary.Measure(font, line, s.Bold));
                 float baseline = at.Baseline(i);
                 // Skia's y runs down; the texture's rows are flipped on the way out.
+                if (TextShaper.Needs(line))
+                {
+                    var pieces = TextShaper.Shape(line, font, s.Bold, s.RightToLeft, s.Japanese, out var found);
+                    report += found;
+                    float width = 0;
+                    foreach (var p in pieces) width += p.Width;
+                    float sx = at.LineX(width);
+                    if (s.Shadow) TextShaper.Draw(canvas, pieces, sx + s.ShadowPixels.X, baseline - s.ShadowPixels.Y, font, shadow);
+                    if (s.Outline) TextShaper.Draw(canvas, pieces, sx, baseline, font, stroke);
+                    TextShaper.Draw(canvas, pieces, sx, baseline, font, fill);
+                    continue;
+                }
+                report += FontLibrary.Report(line, s.Bold);
+                float x = at.LineX(FontLibrary.Measure(font, line, s.Bold));
                 if (s.Shadow) FontLibrary.DrawLine(canvas, line, x + s.ShadowPixels.X, baseline - s.ShadowPixels.Y, font, shadow, s.Bold);
                 if (s.Outline) FontLibrary.DrawLine(canvas, line, x, baseline, font, stroke, s.Bold);
                 FontLibrary.DrawLine(canvas, line, x, baseline, font, fill, s.Bold);
@@ -141,7 +171,7 @@ internal static class TextRasterizer
         using var font = new SKFont(FontLibrary.Get(s.Bold), MathF.Max(1f, s.FontPixels)) { Subpixel = true };
         var lines = new List<string>();
         var at = Place(s, font, lines);
-        float widest = Widest(lines, font, s.Bold);
+        float widest = Widest(lines, font, s.Faces);
         float x = at.LineX(widest);
         if (at.Column == 1) x = (at.Width - widest) / 2;
         float ink = font.Metrics.Descent - font.Metrics.Ascent;
@@ -154,40 +184,86 @@ internal static class TextRasterizer
     /// The box a text needs at <paramref name="fontSize"/>, its lines wrapped at <paramref name="wrapWidth"/>
     /// (none when infinite), with <paramref name="pad"/> around it: in the units the size is given in.
     /// </summary>
-    public static Vector2 Measure(string value, float fontSize, bool bold, float wrapWidth, float lineSpacing, float pad)
+    public static Vector2 Measure(string value, float fontSize, LetterFaces faces, float wrapWidth, float lineSpacing, float pad)
     {
-        using var font = new SKFont(FontLibrary.Get(bold), MathF.Max(1f, fontSize)) { Subpixel = true, Edging = SKFontEdging.Antialias };
+        using var font = new SKFont(FontLibrary.Get(faces.Bold), MathF.Max(1f, fontSize)) { Subpixel = true, Edging = SKFontEdging.Antialias };
         var lines = new List<string>();
-        Layout(value, font, bold, float.IsFinite(wrapWidth) ? wrapWidth - 2 * pad : float.MaxValue, lines);
-        return new Vector2(Widest(lines, font, bold) + 2 * pad, lines.Count * font.Spacing * lineSpacing + 2 * pad);
+        Layout(value, font, faces, float.IsFinite(wrapWidth) ? wrapWidth - 2 * pad : float.MaxValue, lines);
+        return new Vector2(Widest(lines, font, faces) + 2 * pad, lines.Count * font.Spacing * lineSpacing + 2 * pad);
     }
 
-    static float Widest(List<string> lines, SKFont font, bool bold)
+    static float Widest(List<string> lines, SKFont font, LetterFaces faces)
     {
         float m = 0;
-        for (int i = 0; i < lines.Count; i++) m = MathF.Max(m, FontLibrary.Measure(font, lines[i], bold));
+        for (int i = 0; i < lines.Count; i++) m = MathF.Max(m, faces.Measure(font, lines[i]));
         return m;
     }
 
-    static void Layout(string text, SKFont font, bool bold, float maxWidth, List<string> result)
+    static void Layout(string text, SKFont font, LetterFaces faces, float maxWidth, List<string> result)
     {
         result.Clear();
         text ??= "";
-        if (text.IndexOfAny(LineBreaks) < 0 && (maxWidth == float.MaxValue || FontLibrary.Measure(font, text, bold) <= maxWidth)) { result.Add(text); return; }
-        foreach (var para in (text ?? "").Replace("\r", "").Split('\n'))
+        if (text.IndexOfAny(LineBreaks) < 0 && (maxWidth == float.MaxValue || faces.Measure(font, text) <= maxWidth)) { result.Add(text); return; }
+        foreach (var para in text.Replace("\r", "").Split('\n'))
         {
-            if (maxWidth == float.MaxValue || FontLibrary.Measure(font, para, bold) <= maxWidth) { result.Add(para); continue; }
-            var words = para.Split(' ');
-            var line = "";
-            foreach (var word in words)
+            if (maxWidth == float.MaxValue || faces.Measure(font, para) <= maxWidth) { result.Add(para); continue; }
+            // A translator's spaces come first: between Chinese or Japanese letters only when a phrase is wider than the line.
+            int first = result.Count;
+            Wrap(para, font, faces, maxWidth, betweenLetters: false, result);
+            if (TooWide(result, first, font, faces, maxWidth) && HasIdeographs(para))
             {
-                var attempt = line.Length == 0 ? word : line + " " + word;
-                if (line.Length > 0 && FontLibrary.Measure(font, attempt, bold) > maxWidth) { result.Add(line); line = word; }
-                else line = attempt;
+                result.RemoveRange(first, result.Count - first);
+                Wrap(para, font, faces, maxWidth, betweenLetters: true, result);
             }
-            result.Add(line);
         }
     }
+
+    // Without a closure: the common case of a label that fits allocates nothing.
+    static bool TooWide(List<string> lines, int first, SKFont font, LetterFaces faces, float maxWidth)
+    {
+        for (int i = first; i < lines.Count; i++)
+            if (faces.Measure(font, lines[i]) > maxWidth) return true;
+        return false;
+    }
+
+    static void Wrap(string para, SKFont font, LetterFaces faces, float maxWidth, bool betweenLetters, List<string> result)
+    {
+        var line = "";
+        int start = 0;
+        // Each piece runs to the next place a line may break: a space (which the break swallows) or a Chinese or Japanese letter.
+        for (int i = 1; i <= para.Length; i++)
+        {
+            if (i < para.Length && !(betweenLetters ? BreaksBefore(para, i) : para[i] == ' ' && para[i - 1] != ' ')) continue;
+            var word = para[start..i];
+            bool spaced = word.StartsWith(' ');
+            var attempt = line.Length == 0 ? word.TrimStart(' ') : line + word;
+            if (line.Length > 0 && faces.Measure(font, attempt.TrimEnd(' ')) > maxWidth) { result.Add(line.TrimEnd(' ')); line = spaced ? word.TrimStart(' ') : word; }
+            else line = attempt;
+            start = i;
+        }
+        result.Add(line.TrimEnd(' '));
+    }
+
+    /// <summary>True when a line may break before <paramref name="text"/>[<paramref name="i"/>].</summary>
+    internal static bool BreaksBefore(string text, int i)
+    {
+        char before = text[i - 1], c = text[i];
+        if (c == ' ') return before != ' ';
+        if (before == ' ' || char.IsLowSurrogate(c)) return false;
+        // Between Chinese or Japanese letters, except before a closing sign or after an opening one.
+        return (Ideographic(before) || Ideographic(c)) && !NoLineStart.Contains(c) && !NoLineEnd.Contains(before);
+    }
+
+    static bool HasIdeographs(string text)
+    {
+        foreach (char c in text) if (Ideographic(c)) return true;
+        return false;
+    }
+
+    static bool Ideographic(char c) => c is >= '\u2E80' and <= '\u9FFF' or >= '\uF900' and <= '\uFAFF' or >= '\uFF00' and <= '\uFFEF';
+
+    const string NoLineStart = "、。，．・：；？！ー）」』】〕〉》ぁぃぅぇぉっゃゅょゎァィゥェォッャュョヮヵヶ!%),.:;?]}…";
+    const string NoLineEnd = "（「『【〔〈《([{";
 
     static readonly char[] LineBreaks = { '\r', '\n' };
 

@@ -110,7 +110,7 @@ public sealed class ParentalGateDialog : Component
         {
             Question.SceneObject.SetActive(!shut);
             // Shut, the question holds no number words: nothing can be read off it until the wait is over.
-            Question.Value = shut ? "" : Tr.T("Tap {0}").Replace("{0}", string.Join(", ", asked.Select(ParentalGate.Word)));
+            Question.Value = shut ? "" : Tr.T("Tap {0}").Replace("{0}", string.Join(Tr.Ctx("between numbers", ", "), asked.Select(ParentalGate.Word)));
         }
         foreach (var star in ProgressDots) star.SceneObject.SetActive(!shut);
         foreach (var b in DigitButtons) b.SetActive(!shut);

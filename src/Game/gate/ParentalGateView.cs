@@ -40,8 +40,10 @@ internal static class ParentalGateView
             why.AutoShrink = true;
         }
 
+        // The stars fill in reading order: from the right in a language read right to left.
+        var stars = Stack("GateStars", card.Transform, At(0, string.IsNullOrEmpty(purpose) ? 255 : 220), LayoutDirection.Horizontal, 20);
         gate.ProgressDots = Enumerable.Range(0, asked.Length).Select(i =>
-            Picture($"GateStar{i}", card.Transform, UiArt.StarEmpty, At(new Vector2((i - (asked.Length - 1) / 2f) * 120, string.IsNullOrEmpty(purpose) ? 255 : 220)).Square(100)).GetComponent<Image>()!).ToArray();
+            Picture($"GateStar{i}", stars.Transform, UiArt.StarEmpty, InSlot.Square(100)).GetComponent<Image>()!).ToArray();
 
         var digits = new List<SceneObject>();
         for (int cell = 0; cell < layout.Length; cell++)

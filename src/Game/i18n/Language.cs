@@ -95,6 +95,7 @@ public static class Language
         if (stored.Length > 0 && (picked = Find(stored)) == null)
             Log.Warning($"Stored language '{Log.Printable(stored)}' is not one the game has; the desktop's is used");
         current[host] = asked ?? picked ?? desktop ?? Catalogue.English;
+        Reading.Of(host).Set(current[host].Code);
     }
 
     /// <summary>The grown-up's pick: stored, and every label on screen says it at once. Null goes back to the run's (--lang, the desktop's).</summary>
@@ -104,6 +105,7 @@ public static class Language
         var before = current[host];
         var now = language ?? ofRun[host] ?? Catalogue.English;
         current[host] = now;
+        Reading.Of(host).Set(now.Code);
         if (before != now) Relabel(host, before, now);
         Log.Info($"Language: {now.Code}");
     }

@@ -212,11 +212,12 @@ public static class PaperDoll
         using var ink = new SKPaint { Color = SKColor.Parse(Palette.Berry), IsAntialias = true };
         using var soft = new SKPaint { Color = SKColor.Parse(Palette.Line), IsAntialias = true };
         string title = page == 0 ? Tr.T("My paper doll") : Tr.T("Her clothes");
-        canvas.DrawText(title, paper.Width / 2, head.MidY + 4, SKTextAlign.Center, font, ink);
+        var language = Language.Current.Code;
+        FontLibrary.DrawCentred(canvas, title, paper.Width / 2, head.MidY + 4, font, ink, true, language);
         string hint = page == 0
             ? Tr.T("Cut along the dots. Glue her on card so she stands strong.")
             : Tr.T("Cut along the dots, fold the white tabs back and dress her up!");
-        canvas.DrawText(hint, paper.Width / 2, head.MidY + 20, SKTextAlign.Center, small, soft);
+        FontLibrary.DrawCentred(canvas, hint, paper.Width / 2, head.MidY + 20, small, soft, false, language);
         canvas.DrawText($"Tiny Atelier  ·  {page + 1} / {pages}", paper.Width / 2, paper.Height - Margin / 2 - 8, SKTextAlign.Center, small, soft);
         using var heart = new SKPaint { Color = SKColor.Parse(Palette.Pink), IsAntialias = true };
         Heart(canvas, frame.Left + 34, head.MidY, 11, heart);

@@ -1,34 +1,18 @@
-using System.Text.Unicode;
-using SkiaSharp;
 using TinyAtelier.Engine;
 using Xunit;
 
 namespace TinyAtelier.Game.Tests;
 
 /// <summary>
-/// The play path's screens in every shipped language, in the window's shape: every text fits its
-/// box (shrunk or wrapped, never spilling), every letter is in the game's own font, no text is
-/// left in English, and nothing lies on anything by mistake.
+/// The play path's screens in every shipped language (every catalogue in po/), in the window's
+/// shape: every text fits its box (shrunk or wrapped, never spilling), every letter is in one of
+/// the game's own fonts, no text is left in English, and nothing lies on anything by mistake.
 /// </summary>
 public class LanguageScreensTests
 {
     static readonly string[] OnEdges = { "GateTitle on GateCard", "GateClose on GateCard", "ParentClose on ParentCard", "LevelCompleteTitle on LevelCompletePanel", "ConsentTitle on ConsentCard",
         // The lobby's panels carry their close and answer buttons on the card's edge.
         "PrivacyBack on Card", "RateNo on Card", "RateYes on Card", "GalleryBack on Card" };
-
-    /// <summary>
-    /// The scripts whose letters the game's font does not have yet: a letter of these may still be
-    /// missing. Every other check runs for them; once their fonts ship this set goes.
-    /// </summary>
-    static readonly UnicodeRange[] ScriptsAwaitingTheirFonts =
-    {
-        UnicodeRanges.Cyrillic, UnicodeRanges.Arabic, UnicodeRanges.ArabicPresentationFormsA, UnicodeRanges.ArabicPresentationFormsB,
-        UnicodeRanges.Devanagari, UnicodeRanges.CjkUnifiedIdeographs, UnicodeRanges.CjkSymbolsandPunctuation,
-        UnicodeRanges.Hiragana, UnicodeRanges.Katakana, UnicodeRanges.HalfwidthandFullwidthForms,
-    };
-
-    static bool AwaitingItsFont(System.Text.Rune rune) =>
-        ScriptsAwaitingTheirFonts.Any(r => rune.Value >= r.FirstCodePoint && rune.Value < r.FirstCodePoint + r.Length);
 
     public static TheoryData<string> Codes() => new(Language.Shipped.Select(c => c.Code));
 
@@ -49,10 +33,9 @@ public class LanguageScreensTests
             const float slack = 2f;
             if (letters.X < box.X - slack || letters.Y < box.Y - slack || letters.X + letters.Width > box.X + box.Width + slack || letters.Y + letters.Height > box.Y + box.Height + slack)
                 faults.Add($"{screen}: '{text.Value}' ({item.Object.Name}) spills out of its box {letters} > {box}");
-            using var face = new SKFont(FontLibrary.Get(text.Bold));
-            foreach (var rune in text.Value.EnumerateRunes())
-                if (!char.IsWhiteSpace((char)Math.Min(rune.Value, 0xFFFF)) && !face.ContainsGlyph(rune.Value) && !AwaitingItsFont(rune))
-                    faults.Add($"{screen}: '{text.Value}' ({item.Object.Name}) has a letter the game's font lacks: U+{rune.Value:X4}");
+            var found = text.Glyphs;
+            if (found.Missing > 0 || found.SystemFont > 0)
+                faults.Add($"{screen}: '{text.Value}' ({item.Object.Name}) has {found.Missing} letters no font has and {found.SystemFont} only the computer's fonts have");
             // A template text shown as written, though the language says it otherwise, was never said through the catalogue.
             var plain = text.Value.Replace("\n", " ");
             if (English.Value.Contains(plain) && language.Get(plain) != plain)

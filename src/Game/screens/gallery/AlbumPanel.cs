@@ -148,10 +148,12 @@ public static class AlbumPanel
         if (b.GetComponent<Image>() is { } face) face.Color = inUse ? Color.White : new Color(1, 1, 1, 0.7f);
     }
 
+    // Next and previous swap sides and point the other way for a reader going right to left.
     static Button RoundButton(string name, Transform parent, string face, string icon, Place at, Action onClick)
     {
         var b = Btn(name, parent, Art(face), at.Square(150), onClick);
-        Picture("Icon", b.Transform, Art(icon), At(0, 4).Square(84));
+        b.SceneObject.AddComponent<ReadingMirror>();
+        Picture("Icon", b.Transform, Art(icon), At(0, 4).Square(84)).AddComponent<ReadingMirror>().Turns = true;
         return b;
     }
 

@@ -66,12 +66,15 @@ public static class ParentAreaPanel
         area.FolderText.AutoShrink = true; // a long folder path has nowhere to wrap
         var show = Btn("ParentOpenFolder", card.Transform, Art(AssetNames.ButtonBlankBlue), At(320, -20).Square(170), area.OpenPicturesFolder);
         Picture("Folder", show.Transform, Art(AssetNames.IconGallery), At(0, 4).Square(100));
+        // Each count reads picture first, then the number: its row runs from the right for a right-to-left reader.
         var counts = new Row(2, 420, new Vector2(0, -215));
-        Picture("PicturesIcon", card.Transform, Art(AssetNames.IconGallery), At(counts[0] + new Vector2(-110, 0)).Square(100));
-        area.PicturesCount = Text("ParentPicturesCount", card.Transform, "", Words, At(counts[0] + new Vector2(60, 0)).Sized(250, 80), TextAnchor.MiddleLeft);
+        var pictures = Stack("ParentPicturesRow", card.Transform, At(counts[0] + new Vector2(15, 0)), LayoutDirection.Horizontal, 0);
+        Picture("PicturesIcon", pictures.Transform, Art(AssetNames.IconGallery), InSlot.Square(100));
+        area.PicturesCount = Text("ParentPicturesCount", pictures.Transform, "", Words, InSlot.Sized(250, 80), TextAnchor.MiddleLeft);
         area.PicturesCount.AutoShrink = true;
-        Picture("LooksIcon", card.Transform, Art(AssetNames.IconHeart), At(counts[1] + new Vector2(-110, 0)).Square(100));
-        area.LooksCount = Text("ParentLooksCount", card.Transform, "", Words, At(counts[1] + new Vector2(60, 0)).Sized(250, 80), TextAnchor.MiddleLeft);
+        var looks = Stack("ParentLooksRow", card.Transform, At(counts[1] + new Vector2(15, 0)), LayoutDirection.Horizontal, 0);
+        Picture("LooksIcon", looks.Transform, Art(AssetNames.IconHeart), InSlot.Square(100));
+        area.LooksCount = Text("ParentLooksCount", looks.Transform, "", Words, InSlot.Sized(250, 80), TextAnchor.MiddleLeft);
         area.LooksCount.AutoShrink = true;
 
         // Start again: asked twice, never touching pictures or looks.
@@ -80,7 +83,7 @@ public static class ParentAreaPanel
         Picture("Again", again.Transform, Art(AssetNames.IconRetry), At(-110, 6).Square(100));
         Text("AgainWord", again.Transform, Tr.T("Start again"), Small, At(50, 6).Sized(230, 90)).AutoShrink = true;
         PaperDollButton.Build(card.Transform, At(215, -460).Sized(420, 198));
-        var keeps = Text("ParentKeepsWord", card.Transform, Tr.T("Coins, levels, skins and dress making start over. Pictures and looks stay."), Small, At(0, -640).Sized(820, 110));
+        var keeps = Text("ParentKeepsWord", card.Transform, Tr.T("Coins, levels, skins and dress making start over. Pictures and looks stay."), Small, At(0, -640).Sized(760, 110));
         keeps.Bold = false;
         keeps.AutoShrink = true;
 
