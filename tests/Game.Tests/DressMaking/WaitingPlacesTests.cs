@@ -45,4 +45,32 @@ public class WaitingPlacesTests
         }
         Assert.Empty(p.Run.Errors);
     }
+
+    [Theory]
+    [InlineData(DressMakingGarment.HandBag)]
+    [InlineData(DressMakingGarment.Shoes)]
+    public void TheUndoButtonOverTheBookLeavesTheWaitingPiecesFree(DressMakingGarment drawing)
+    {
+        using var p = new DressMakingPlay(1, tutorial: false);
+        p.ConfirmSkinTone();
+        var done = Enum.GetValues<DressMakingGarment>().Where(g => g < drawing).ToList();
+        foreach (var g in done) p.Make(g);
+        p.WaitUntil(() => DressMakingPlay.Usable(p.M.Pencil!), "the pencil");
+        p.Driver.RunFrames(60); // the last piece settles in its place
+        p.Line(p.M.Pencil!, p.M.Parts(drawing).OutlineMaskingObject!, 0.3f);
+        p.Driver.RunFrames(2);
+        Assert.True(p.Run.Shown("UndoButton"));
+
+        var undo = p.Run.Find("UndoButton").GetComponent<UIRect>()!.GetScreenRect();
+        for (int f = 0; f < 60; f += 5)
+        {
+            foreach (var g in done)
+            {
+                var piece = OnScreen(p.Piece(g).GetComponent<SpriteRenderer>()!.Bounds);
+                Assert.False(piece.Overlaps(undo), $"the waiting {g} {piece} is under the undo button {undo}");
+            }
+            p.Driver.RunFrames(5);
+        }
+        Assert.Empty(p.Run.Errors);
+    }
 }

@@ -80,10 +80,12 @@ public static class GameplayHud
         p.Wardrobe = CasualWardrobe.Build(hud.Transform, mode, gm);
         p.Wardrobe.Root.SetActive(false);
 
-        // 9: undo, under pause at the child's left hand; shown only while there is something to take back
+        // 9: undo, under pause at the child's left hand (over the book, in its free corner); shown only while there is something to take back
         var undo = Fill("Undo", hud.Transform);
         var keeper = undo.AddComponent<UndoButton>();
-        keeper.Button = Btn("UndoButton", undo.Transform, UiArt.Undo, At(115, AdLayout.BelowBanner(-115) - 215, TopLeft), keeper.Pressed).SceneObject.Hidden();
+        keeper.WardrobePlace = At(115, AdLayout.BelowBanner(-115) - 215, TopLeft);
+        keeper.PaintingPlace = At(-115, 115, BottomRight); // the book's free corner, clear of the pieces waiting above it
+        keeper.Button = Btn("UndoButton", undo.Transform, UiArt.Undo, keeper.WardrobePlace, keeper.Pressed).SceneObject.Hidden();
         return p;
     }
 

@@ -12,11 +12,26 @@ public sealed class UndoButton : Component
 {
     public SceneObject? Button;
 
+    /// <summary>
+    /// Where the button stands over the book, and over the wardrobe. They differ: the finished
+    /// dress waits at the top left of the room, just where the wardrobe's button stands.
+    /// </summary>
+    public Place PaintingPlace, WardrobePlace;
+
     protected override void OnLateUpdate()
     {
         if (Button == null) return;
-        bool can = PaintingCanvas() is { } canvas ? canvas.CanUndo : Wardrobe() is { CanUndo: true };
+        var canvas = PaintingCanvas();
+        bool can = canvas != null ? canvas.CanUndo : Wardrobe() is { CanUndo: true };
+        if (can) Stand(canvas != null ? PaintingPlace : WardrobePlace);
         if (Button.ActiveSelf != can) Button.SetActive(can);
+    }
+
+    void Stand(Place at)
+    {
+        if (Button?.GetComponent<UIRect>() is not { } r || (r.AnchorMin == at.Anchor && r.AnchoredPosition == at.Pos)) return;
+        r.AnchorAt(at.Anchor, System.Numerics.Vector2.Zero);
+        r.AnchoredPosition = at.Pos;
     }
 
     /// <summary>The button's tap: the newest change of whichever play is on screen goes back.</summary>
