@@ -56,6 +56,9 @@ public sealed class RaylibBackend : IBackend, IFrameDrawer
     public long FramesDrawn => still.Changes;
     public long FramesKept => still.Stills;
 
+    /// <summary>Frames in which only the changed areas of the picture were drawn again.</summary>
+    public long FramesDrawnInPart { get; private set; }
+
     /// <summary>Seconds between presenting a kept picture again, in case the desktop lost it.</summary>
     const double RepresentEvery = 0.5;
 
@@ -274,8 +277,29 @@ public sealed class RaylibBackend : IBackend, IFrameDrawer
         // Nothing is drawn while minimised; the first frame back draws in full.
         if (Minimised) { still.Forget(); return; }
         if (!still.Changed(list) && targetFresh) return;
+        float sx = targetWidth / (float)GameWidth, sy = targetHeight / (float)GameHeight;
         Raylib.BeginTextureMode(target);
-        bool whole = drawer!.Draw(list, GameHeight, targetWidth / (float)GameWidth, targetHeight / (float)GameHeight);
+        bool whole = true;
+        if (still.LastWhole || !targetFresh) whole = drawer!.Draw(list, GameHeight, sx, sy);
+        else
+        {
+            // Only where items changed: the rest of the kept picture already shows the same items.
+            var areas = still.ChangedAreas;
+            for (int i = 0; i < areas.Length; i++)
+            {
+                var a = areas[i];
+                int x0 = Math.Max(0, (int)MathF.Floor(a.X * sx) - 1), x1 = Math.Min(targetWidth, (int)MathF.Ceiling(a.XMax * sx) + 1);
+                int y0 = Math.Max(0, (int)MathF.Floor((GameHeight - a.YMax) * sy) - 1), y1 = Math.Min(targetHeight, (int)MathF.Ceiling((GameHeight - a.Y) * sy) + 1);
+                if (x1 <= x0 || y1 <= y0) continue;
+                Raylib.BeginScissorMode(x0, y0, x1 - x0, y1 - y0);
+                // Items are left out by the same box the pixels are clipped to, in game pixels.
+                var clip = new Rect(x0 / sx, GameHeight - y1 / sy, (x1 - x0) / sx, (y1 - y0) / sy);
+                whole &= drawer!.Draw(list, GameHeight, sx, sy, clip);
+                Raylib.EndScissorMode();
+            }
+            if (areas.Length == 0) { Raylib.EndTextureMode(); return; }
+            FramesDrawnInPart++;
+        }
         Raylib.EndTextureMode();
         // A picture that could not be drawn this time is tried again next frame.
         if (!whole) still.Forget();
