@@ -336,18 +336,89 @@ public sealed class RaylibBackend : IBackend, IFrameDrawer
         presentedWidth = Raylib.GetScreenWidth();
         presentedHeight = Raylib.GetScreenHeight();
         var (s, x, y) = Letterbox();
+        var bars = RaylibFrameDrawer.ToRl(new Color(clear.r * 0.55f, clear.g * 0.5f, clear.b * 0.6f, 1f));
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(RaylibFrameDrawer.ToRl(new Color(clear.r * 0.55f, clear.g * 0.5f, clear.b * 0.6f, 1f)));
-        // The picture is opaque: copy it as is (no blending of its alpha with the bars).
+        int ww = Raylib.GetRenderWidth(), wh = Raylib.GetRenderHeight();
+        if (!FullSize && ww == presentedWidth && wh == presentedHeight && CopyPicture((int)MathF.Round(x), (int)MathF.Round(y), ww, wh, bars)) { }
+        else
+        {
+            Raylib.ClearBackground(bars);
+            // The picture is opaque: copy it as is (no blending of its alpha with the bars).
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
+            // A picture drawn at its window size is copied pixel for pixel; only a window larger than the game scales it up.
+            var to = FullSize ? new Rectangle(x, y, GameWidth * s, GameHeight * s) : new Rectangle(MathF.Round(x), MathF.Round(y), targetWidth, targetHeight);
+            Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, targetWidth, -targetHeight), to, Vector2.Zero, 0f, RaylibFrameDrawer.ToRl(Color.White));
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+        }
         Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableColorBlend();
-        // A picture drawn at its window size is copied pixel for pixel; only a window larger than the game scales it up.
-        var to = FullSize ? new Rectangle(x, y, GameWidth * s, GameHeight * s) : new Rectangle(MathF.Round(x), MathF.Round(y), targetWidth, targetHeight);
-        Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, targetWidth, -targetHeight), to, Vector2.Zero, 0f, RaylibFrameDrawer.ToRl(Color.White));
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
-        Rlgl.DrawRenderBatchActive();
+        if (KeepPresented) Presented = ReadWindow();
         Raylib.SwapScreenBuffer();
+    }
+
+    /// <summary>
+    /// Copies a picture drawn at its window size straight into the window at (<paramref name="x"/>,
+    /// <paramref name="y"/>) (top-left) and paints only the bars around it: a shader pass over every
+    /// pixel of the window costs a software renderer more than drawing what moved. False where the
+    /// window layer cannot copy between framebuffers.
+    /// </summary>
+    bool CopyPicture(int x, int y, int ww, int wh, Raylib_cs.Color bars)
+    {
+        if (noBlit) return false;
+        try
+        {
+            // The bars: up to four strips around the picture (row 0 of the window is at its bottom).
+            int bottom = wh - y - targetHeight;
+            Rlgl.EnableScissorTest();
+            ClearStrip(0, bottom + targetHeight, ww, wh - bottom - targetHeight, bars);
+            ClearStrip(0, 0, ww, bottom, bars);
+            ClearStrip(0, bottom, x, targetHeight, bars);
+            ClearStrip(x + targetWidth, bottom, ww - x - targetWidth, targetHeight, bars);
+            Rlgl.DisableScissorTest();
+            Rlgl.BindFramebuffer(ReadFramebuffer, target.Id);
+            Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+            rlBlitFramebuffer(0, 0, targetWidth, targetHeight, x, bottom, x + targetWidth, bottom + targetHeight, ColorBufferBit);
+            Rlgl.BindFramebuffer(ReadFramebuffer, 0);
+            return true;
+        }
+        catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException)
+        {
+            Rlgl.DisableScissorTest();
+            noBlit = true;
+            return false;
+        }
+    }
+
+    static void ClearStrip(int x, int y, int w, int h, Raylib_cs.Color colour)
+    {
+        if (w <= 0 || h <= 0) return;
+        Rlgl.Scissor(x, y, w, h);
+        Raylib.ClearBackground(colour);
+    }
+
+    bool noBlit;
+    const uint ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9;
+    const int ColorBufferBit = 0x4000;
+
+    // The binding declares the copy without its corners; the native call takes source and destination corners.
+    [DllImport("raylib", CallingConvention = CallingConvention.Cdecl)]
+    static extern void rlBlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int bufferMask);
+
+    /// <summary>For tests: the window's own pixels of the last present, read just before it was shown (row 0 at the bottom).</summary>
+    internal bool KeepPresented { get; set; }
+    internal Texture2D? Presented { get; private set; }
+
+    static unsafe Texture2D? ReadWindow()
+    {
+        var img = Raylib.LoadImageFromScreen();
+        try
+        {
+            if (img.Data == null) return null;
+            var top = new ReadOnlySpan<byte>(img.Data, img.Width * img.Height * 4).ToArray();
+            return Texture2D.FromTopDownRgba(img.Width, img.Height, top, "window");
+        }
+        finally { Raylib.UnloadImage(img); }
     }
 
     /// <summary>
