@@ -20,8 +20,8 @@ public sealed class StillFrames
         public TextAnchor TextAlignment;
     }
 
-    /// <summary>At most this many separate areas; one more is merged into the area it grows least.</summary>
-    public const int MostAreas = 8;
+    /// <summary>At most this many separate areas; one more joins the area it grows least.</summary>
+    public const int MostAreas = 12;
 
     /// <summary>Changed areas covering more than this share of the screen are drawn as one whole picture.</summary>
     public const float WholeShare = 0.6f;
@@ -110,8 +110,10 @@ public sealed class StillFrames
     }
 
     /// <summary>
-    /// Adds a changed box, clipped to the screen: areas it overlaps join it, and past the most it
-    /// joins the area it grows least. False for a box that is not a number (it could cover anything).
+    /// Adds a changed box, clipped to the screen. It joins an area when the box around both is
+    /// hardly larger than the two (neighbours, one inside the other); past the most areas it joins
+    /// the one it grows least. Areas may overlap: drawing a pixel twice gives the same pixel.
+    /// False for a box that is not a number (it could cover anything).
     /// </summary>
     bool AddArea(Rect r)
     {
@@ -119,27 +121,27 @@ public sealed class StillFrames
         if (float.IsNaN(x0) || float.IsNaN(y0) || float.IsNaN(x1) || float.IsNaN(y1)) return false;
         if (x1 <= x0 || y1 <= y0) return true; // off the screen: nothing to draw
         var box = new Rect(x0, y0, x1 - x0, y1 - y0);
+        float slack = JoinSlack * width * height;
         while (true)
         {
             int join = -1;
-            for (int i = 0; i < areaCount && join < 0; i++) if (box.Overlaps(areas[i])) join = i;
-            if (join < 0 && areaCount == MostAreas)
+            float least = float.MaxValue;
+            for (int i = 0; i < areaCount; i++)
             {
-                float least = float.MaxValue;
-                for (int i = 0; i < areaCount; i++)
-                {
-                    float grow = Area(Union(box, areas[i])) - Area(areas[i]);
-                    if (grow < least) { least = grow; join = i; }
-                }
+                float grow = Area(Union(box, areas[i])) - Area(areas[i]) - Area(box);
+                if (grow < least) { least = grow; join = i; }
             }
-            if (join < 0) break;
-            // The grown box may now reach an area it missed before.
+            if (join < 0 || least > slack && areaCount < MostAreas) break;
+            // The grown box may now be worth joining with another.
             box = Union(box, areas[join]);
             areas[join] = areas[--areaCount];
         }
         areas[areaCount++] = box;
         return true;
     }
+
+    /// <summary>Share of the screen two areas may add by joining: less than drawing one more area costs.</summary>
+    const float JoinSlack = 0.005f;
 
     static float Area(Rect r) => r.Width * r.Height;
 
