@@ -89,7 +89,7 @@ public class StillFrameTests
         Assert.True(partial >= 2, $"only {partial} of 6 frames were drawn in part");
     }
 
-    /// <summary>Every pixel that differs lies in an area (grown by the two pixels an antialiased edge may reach).</summary>
+    /// <summary>Every pixel that differs touches an area (an antialiased edge reaches the pixels a box touches).</summary>
     static void AssertSameOutside(Texture2D before, Texture2D after, Rect[] areas, string what)
     {
         var a = before.GetRawTextureData();
@@ -101,7 +101,7 @@ public class StillFrameTests
             {
                 int i = (y * w + x) * 4;
                 if (a[i] == b[i] && a[i + 1] == b[i + 1] && a[i + 2] == b[i + 2]) continue;
-                if (areas.Any(r => x >= r.X - 2 && x < r.XMax + 2 && y >= r.Y - 2 && y < r.YMax + 2)) continue;
+                if (areas.Any(r => x + 1 > r.X && x < r.XMax && y + 1 > r.Y && y < r.YMax)) continue;
                 if (outside++ == 0) first = (x, y);
             }
         Assert.True(outside == 0, $"{what}: {outside} pixels changed outside the changed areas, the first at {first}");
