@@ -432,28 +432,38 @@ public sealed class RaylibBackend : IBackend, IFrameDrawer
         return lastList != null && drewFrame ? Render(lastList) : Render(null);
     }
 
-    public Texture2D? Render(DrawList? list)
+    public Texture2D? Render(DrawList? list) => Render(list, GameWidth, GameHeight);
+
+    Texture2D? Render(DrawList? list, int width, int height)
     {
         if (!open) return null;
-        var full = Raylib.LoadRenderTexture(GameWidth, GameHeight);
+        var full = Raylib.LoadRenderTexture(width, height);
         try
         {
             Raylib.BeginTextureMode(full);
-            if (list != null) drawer!.Draw(list, GameHeight);
+            if (list != null) drawer!.Draw(list, GameHeight, width / (float)GameWidth, height / (float)GameHeight);
             else Raylib.ClearBackground(RaylibFrameDrawer.ToRl(new Color(clear.r, clear.g, clear.b, 1)));
             Raylib.EndTextureMode();
-            return Read(full);
+            return Read(full, width, height);
         }
         finally { Raylib.UnloadRenderTexture(full); }
     }
 
-    unsafe Texture2D? Read(RenderTexture2D from)
+    /// <summary>For tests: the kept picture as it is, at its size in the window.</summary>
+    internal Texture2D? ReadPicture() => open ? Read(target, targetWidth, targetHeight) : null;
+
+    /// <summary>For tests: the last list drawn whole, afresh, at the kept picture's size.</summary>
+    internal Texture2D? RenderAtPictureSize() => lastList == null ? null : Render(lastList, targetWidth, targetHeight);
+
+    unsafe Texture2D? Read(RenderTexture2D from) => Read(from, GameWidth, GameHeight);
+
+    unsafe Texture2D? Read(RenderTexture2D from, int width, int height)
     {
         var img = Raylib.LoadImageFromTexture(from.Texture);
         try
         {
-            if (img.Data == null || img.Width != GameWidth || img.Height != GameHeight) return null;
-            var t = new Texture2D(GameWidth, GameHeight) { Name = "frame" };
+            if (img.Data == null || img.Width != width || img.Height != height) return null;
+            var t = new Texture2D(width, height) { Name = "frame" };
             var raw = t.GetRawTextureData();
             new ReadOnlySpan<byte>(img.Data, raw.Length).CopyTo(raw);
             for (int i = 3; i < raw.Length; i += 4) raw[i] = 255;
