@@ -57,6 +57,18 @@ public class StillFrameTests
         Assert.Equal(2 * SimpleAnimator.PosesPerSecond, Drawn(run, 2f));
     }
 
+    [Theory]
+    // the sample, frames drawn in a second
+    [InlineData(Samples.CameraOnly, 0)]
+    [InlineData(Samples.CameraOnlyChanging, 60)]
+    public void TheCameraOnlyScenesAreKeptOrNewInFullEveryFrame(string scene, int drawn)
+    {
+        using var run = new GameRun(scene: scene);
+        run.Driver.RunFor(1f);
+        Assert.Equal(drawn, Drawn(run, 1f));
+        Assert.Equal(drawn > 0, Still(run).LastWhole);
+    }
+
     /// <summary>The real screens whose idle motions run by themselves: the lobby with and without its welcome gift, and the wardrobe.</summary>
     public static TheoryData<string, int> Resting => new()
     {
