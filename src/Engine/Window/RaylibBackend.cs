@@ -127,7 +127,10 @@ public sealed class RaylibBackend : IBackend, IFrameDrawer
         this.host = host;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Opened hidden so the class and icon are in place before the desktop first sees the window.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
+        // Kept running while minimised (the window layer would stop the game there until it is back):
+        // the game hears at once that it went to the background, and the pacer keeps it to a few
+        // quiet looks a second.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow | ConfigFlags.AlwaysRunWindow);
         Raylib.InitWindow(540, 960, identity.Title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened");
         open = true;
