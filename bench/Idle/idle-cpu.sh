@@ -28,7 +28,9 @@ xvfb-run -a -s "-screen 0 1280x1024x24" bash -c '
   [ "$scene" = 05Gameplay ] && extra=(--mode casual)
   dotnet "$dll" --data-dir "$here" --scene "$scene" "${extra[@]}" --no-ads --offline >"$here/log" 2>&1 &
   game=$!
-  sleep 10
+  # Settled: the first frame is up (slow on a busy machine), and the screen has played its entrance.
+  for _ in $(seq 120); do grep -q "First frame shown" "$here/log" && break; sleep 0.5; done
+  sleep 8
   win=$(xdotool search --pid $game 2>/dev/null | tail -1 || true)
   case $state in
     paused) xdotool mousemove --window "$win" 54 108 click 1; sleep 0.5; xdotool mousemove 1270 1010; sleep 3 ;;
