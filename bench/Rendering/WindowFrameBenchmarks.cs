@@ -7,7 +7,8 @@ namespace TinyAtelier.Bench;
 
 /// <summary>
 /// One frame in the real window, frame rate uncapped: the playground and the dress-up screen
-/// beside a scene with nothing but a camera (the cost of having a window at all). Besides the
+/// beside a scene with nothing but a camera (the cost of having a window at all) and one whose
+/// picture is new every frame (the cost of showing motion at all). Besides the
 /// main thread's time per frame (the Mean), each case prints the whole process's CPU per frame,
 /// the drawing threads of a software renderer included ("process CPU" in the log). Goal:
 /// "05Gameplay" well inside a 60 fps frame. Needs a display: run it under xvfb-run, as the README
@@ -18,7 +19,7 @@ public class WindowFrameBenchmarks
 {
     GameHost host = null!;
 
-    [Params(Samples.CameraOnly, Samples.Demo, GameplayScene.Name)]
+    [Params(Samples.CameraOnly, Samples.CameraOnlyChanging, Samples.Demo, GameplayScene.Name)]
     public string Scene { get; set; } = Samples.CameraOnly;
 
     long frames;
