@@ -40,13 +40,19 @@ public class WindowFrameBenchmarks
         host.RunFrames(10);
         if (host.Scenes.ActiveScene.Name != Scene) throw new InvalidOperationException($"the window shows {host.Scenes.ActiveScene.Name}, not {Scene}");
         cpuAtStart = Process.GetCurrentProcess().TotalProcessorTime;
+        if (host.Backend is RaylibBackend window) (drawnAtStart, partAtStart) = (window.FramesDrawn, window.FramesDrawnInPart);
     }
+
+    long drawnAtStart, partAtStart;
 
     [GlobalCleanup]
     public void Cleanup()
     {
         var cpu = Process.GetCurrentProcess().TotalProcessorTime - cpuAtStart;
         if (frames > 0) Console.WriteLine($"// process CPU {Scene}: {cpu.TotalMilliseconds * 1000 / frames:0.0} us a frame over {frames} frames");
+        // Frames that showed nothing new are kept, not drawn: what one drawn frame costs, beside.
+        if (host.Backend is RaylibBackend window && window.FramesDrawn - drawnAtStart is > 0 and var drawn)
+            Console.WriteLine($"// drawn {Scene}: {drawn} of {frames} frames ({window.FramesDrawnInPart - partAtStart} only where they changed), {cpu.TotalMilliseconds * 1000 / drawn:0.0} us of process CPU each");
         host.Dispose();
     }
 

@@ -342,8 +342,9 @@ public sealed class RaylibBackend : IBackend, IFrameDrawer
         var bars = RaylibFrameDrawer.ToRl(new Color(clear.r * 0.55f, clear.g * 0.5f, clear.b * 0.6f, 1f));
         Raylib.BeginDrawing();
         int ww = Raylib.GetRenderWidth(), wh = Raylib.GetRenderHeight();
-        if (!FullSize && ww == presentedWidth && wh == presentedHeight && CopyPicture((int)MathF.Round(x), (int)MathF.Round(y), ww, wh, bars)) { }
-        else
+        // Window pixels that are not screen pixels (a high-density display) take the drawn path.
+        bool copied = !FullSize && ww == presentedWidth && wh == presentedHeight && CopyPicture((int)MathF.Round(x), (int)MathF.Round(y), ww, wh, bars);
+        if (!copied)
         {
             Raylib.ClearBackground(bars);
             // The picture is opaque: copy it as is (no blending of its alpha with the bars).
