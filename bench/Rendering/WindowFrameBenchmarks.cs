@@ -50,9 +50,9 @@ public class WindowFrameBenchmarks
     {
         var cpu = Process.GetCurrentProcess().TotalProcessorTime - cpuAtStart;
         if (frames > 0) Console.WriteLine($"// process CPU {Scene}: {cpu.TotalMilliseconds * 1000 / frames:0.0} us a frame over {frames} frames");
-        // Frames that showed nothing new are kept, not drawn: what one drawn frame costs, beside.
-        if (host.Backend is RaylibBackend window && window.FramesDrawn - drawnAtStart is > 0 and var drawn)
-            Console.WriteLine($"// drawn {Scene}: {drawn} of {frames} frames ({window.FramesDrawnInPart - partAtStart} only where they changed), {cpu.TotalMilliseconds * 1000 / drawn:0.0} us of process CPU each");
+        // Frames that showed nothing new are kept, not drawn: a mean over mostly kept frames is not a drawn frame's cost.
+        if (host.Backend is RaylibBackend window)
+            Console.WriteLine($"// drawn {Scene}: {window.FramesDrawn - drawnAtStart} of {frames} frames ({window.FramesDrawnInPart - partAtStart} only where they changed)");
         host.Dispose();
     }
 
