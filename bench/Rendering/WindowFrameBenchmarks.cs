@@ -7,7 +7,8 @@ namespace TinyAtelier.Bench;
 
 /// <summary>
 /// One frame in the real window, frame rate uncapped: the playground and the dress-up screen
-/// beside a scene with nothing but a camera (the cost of having a window at all). Besides the
+/// beside a scene with nothing but a camera (the cost of having a window at all) and one whose
+/// picture is new every frame (the cost of showing motion at all). Besides the
 /// main thread's time per frame (the Mean), each case prints the whole process's CPU per frame,
 /// the drawing threads of a software renderer included ("process CPU" in the log). Goal:
 /// "05Gameplay" well inside a 60 fps frame. Needs a display: run it under xvfb-run, as the README
@@ -18,7 +19,7 @@ public class WindowFrameBenchmarks
 {
     GameHost host = null!;
 
-    [Params(Samples.CameraOnly, Samples.Demo, GameplayScene.Name)]
+    [Params(Samples.CameraOnly, Samples.CameraOnlyChanging, Samples.Demo, GameplayScene.Name)]
     public string Scene { get; set; } = Samples.CameraOnly;
 
     long frames;
@@ -39,13 +40,19 @@ public class WindowFrameBenchmarks
         host.RunFrames(10);
         if (host.Scenes.ActiveScene.Name != Scene) throw new InvalidOperationException($"the window shows {host.Scenes.ActiveScene.Name}, not {Scene}");
         cpuAtStart = Process.GetCurrentProcess().TotalProcessorTime;
+        if (host.Backend is RaylibBackend window) (drawnAtStart, partAtStart) = (window.FramesDrawn, window.FramesDrawnInPart);
     }
+
+    long drawnAtStart, partAtStart;
 
     [GlobalCleanup]
     public void Cleanup()
     {
         var cpu = Process.GetCurrentProcess().TotalProcessorTime - cpuAtStart;
         if (frames > 0) Console.WriteLine($"// process CPU {Scene}: {cpu.TotalMilliseconds * 1000 / frames:0.0} us a frame over {frames} frames");
+        // Frames that showed nothing new are kept, not drawn: a mean over mostly kept frames is not a drawn frame's cost.
+        if (host.Backend is RaylibBackend window)
+            Console.WriteLine($"// drawn {Scene}: {window.FramesDrawn - drawnAtStart} of {frames} frames ({window.FramesDrawnInPart - partAtStart} only where they changed)");
         host.Dispose();
     }
 

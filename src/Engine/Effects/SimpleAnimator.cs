@@ -18,10 +18,17 @@ public enum AnimatorClip
 /// <summary>
 /// Plays one simple clip while enabled; disabling it stops the clip and puts the object back.
 /// The motion is added on top of whatever else moves the object (tweens keep working).
+/// The clips are slow and small, so the object takes its new pose <see cref="PosesPerSecond"/>
+/// times a second, all animators of a host on the same frames: a screen whose only motion is
+/// its idle clips is drawn that often, not at the full frame rate.
 /// </summary>
 public sealed class SimpleAnimator : Component
 {
+    /// <summary>How often a clip's pose changes: each step moves a bob or a pulse well under a pixel of the window.</summary>
+    public const int PosesPerSecond = 30;
+
     float time;
+    long lastPose = long.MinValue;
     Vector3 appliedMove, appliedTurn;
     Vector3 appliedScale = Vector3.One;
 
@@ -45,15 +52,21 @@ public sealed class SimpleAnimator : Component
         _ => 18f,
     };
 
-    protected internal override void OnEnabled() { time = 0; Apply(); }
+    protected internal override void OnEnabled() { time = 0; lastPose = PoseTick; Apply(); }
 
     protected internal override void OnDisabled() => Restore();
 
     protected internal override void OnUpdate()
     {
         time += UseUnscaledTime ? Host.Clock.UnscaledDeltaTime : Host.Clock.DeltaTime;
+        // The host's own clock picks the frames, so every clip steps together.
+        long tick = PoseTick;
+        if (tick == lastPose) return;
+        lastPose = tick;
         Apply();
     }
+
+    long PoseTick => (long)Math.Floor(Host.Clock.RealTime * PosesPerSecond);
 
     void Apply()
     {

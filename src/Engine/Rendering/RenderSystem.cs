@@ -19,59 +19,81 @@ public sealed class RenderSystem : IFrameSystem
     readonly List<Action<Texture2D>> captureBatch = new();
     int nextRegistration;
 
-    /// <summary>A renderer with its sort key taken once per frame (depth needs the world matrix).</summary>
+    /// <summary>A renderer with its sort key taken once per frame (depth needs the parents' positions), and where its quads were emitted.</summary>
     struct SortEntry
     {
         public int Order;
         public float Depth;
-        public int Registration;
         public Renderer Renderer;
         public int First, Count;
     }
 
-    static readonly Comparison<SortEntry> WorldOrder = static (a, b) =>
-    {
-        int c = a.Order.CompareTo(b.Order);
-        if (c != 0) return c;
-        c = b.Depth.CompareTo(a.Depth); // farther first
-        return c != 0 ? c : a.Registration.CompareTo(b.Registration);
-    };
     SortEntry[] entries = new SortEntry[256];
-    SortEntry[] sorted = new SortEntry[256];
+    // Drawing order as keys beside entry indices, sorted a byte at a time (and a spare for each pass).
+    ulong[] keys = new ulong[256], spareKeys = new ulong[256];
+    int[] drawOrder = new int[256], spareOrder = new int[256];
+    readonly int[] digitCounts = new int[8 * 256];
     readonly DrawList emitted = new();
-    int[] buckets = new int[64];
 
     /// <summary>
-    /// Puts the first <paramref name="n"/> entries in drawing order. They arrive in registration order
-    /// (the renderer list keeps it), so spreading them over buckets of sorting order keeps that order
-    /// within a bucket in linear time; only a bucket whose depths differ is sorted by depth.
-    /// A spread of orders much wider than the sprites falls back to a plain sort.
+    /// Puts the first <paramref name="n"/> entries in drawing order into <see cref="drawOrder"/>: by
+    /// sorting order, then farther first, then in the order they were made. They arrive in that last
+    /// order (the renderer list keeps it), so a stable sort on one number made of the first two is
+    /// enough; a radix sort of it is linear however many sprites share a sorting order, and the bytes
+    /// that are the same for every sprite (usually all of the depth) cost nothing.
     /// </summary>
     void SortWorld(int n)
     {
-        if (n < 2) return;
-        int lo = int.MaxValue, hi = int.MinValue;
-        for (int i = 0; i < n; i++) { int o = entries[i].Order; if (o < lo) lo = o; if (o > hi) hi = o; }
-        long range = (long)hi - lo + 1;
-        if (range > 4L * n + 64) { entries.AsSpan(0, n).Sort(WorldOrder); return; }
-        int r = (int)range;
-        if (buckets.Length < r + 1) buckets = new int[Math.Max(r + 1, buckets.Length * 2)];
-        Array.Clear(buckets, 0, r + 1);
-        for (int i = 0; i < n; i++) buckets[entries[i].Order - lo + 1]++;
-        for (int b = 1; b <= r; b++) buckets[b] += buckets[b - 1];
-        if (sorted.Length < n) sorted = new SortEntry[entries.Length];
-        for (int i = 0; i < n; i++) sorted[buckets[entries[i].Order - lo]++] = entries[i];
-        (entries, sorted) = (sorted, entries);
-        Array.Clear(sorted, 0, n); // no renderer kept alive by the spare array
-        for (int start = 0; start < n;)
+        if (keys.Length < n)
         {
-            int end = start + 1;
-            bool flat = true;
-            float depth = entries[start].Depth;
-            while (end < n && entries[end].Order == entries[start].Order) { flat &= entries[end].Depth == depth; end++; }
-            if (!flat) entries.AsSpan(start, end - start).Sort(WorldOrder);
-            start = end;
+            int size = Math.Max(n, keys.Length * 2);
+            keys = new ulong[size]; spareKeys = new ulong[size];
+            drawOrder = new int[size]; spareOrder = new int[size];
         }
+        int lo = int.MaxValue;
+        for (int i = 0; i < n; i++) lo = Math.Min(lo, entries[i].Order);
+        for (int i = 0; i < n; i++)
+        {
+            keys[i] = (ulong)(uint)(entries[i].Order - lo) << 32 | FartherFirst(entries[i].Depth);
+            drawOrder[i] = i;
+        }
+        if (n < 2) return;
+        var counts = digitCounts.AsSpan();
+        counts.Clear();
+        for (int i = 0; i < n; i++)
+        {
+            ulong k = keys[i];
+            for (int d = 0; d < 8; d++) counts[d * 256 + (int)(k >> (8 * d) & 0xFF)]++;
+        }
+        for (int d = 0; d < 8; d++)
+        {
+            var count = counts.Slice(d * 256, 256);
+            if (count[(int)(keys[0] >> (8 * d) & 0xFF)] == n) continue; // every key has this byte
+            int at = 0;
+            for (int b = 0; b < 256; b++) { int c = count[b]; count[b] = at; at += c; }
+            for (int i = 0; i < n; i++)
+            {
+                ulong k = keys[i];
+                int to = count[(int)(k >> (8 * d) & 0xFF)]++;
+                spareKeys[to] = k;
+                spareOrder[to] = drawOrder[i];
+            }
+            (keys, spareKeys) = (spareKeys, keys);
+            (drawOrder, spareOrder) = (spareOrder, drawOrder);
+        }
+    }
+
+    /// <summary>
+    /// A depth as a number that grows as the depth shrinks (farther first), equal depths equal
+    /// (-0 is 0), and a depth that is not a number after every other, as comparing floats puts it.
+    /// </summary>
+    static uint FartherFirst(float depth)
+    {
+        if (float.IsNaN(depth)) return uint.MaxValue;
+        if (depth == 0) depth = 0;
+        uint u = BitConverter.SingleToUInt32Bits(depth);
+        uint rising = (u & 0x8000_0000) != 0 ? ~u : u | 0x8000_0000;
+        return ~rising;
     }
 
     static readonly Comparison<Canvas> CanvasOrder = (a, b) =>
@@ -173,7 +195,7 @@ public sealed class RenderSystem : IFrameSystem
                 var r = renderers[i];
                 if (r.DrawsInUI) continue;
                 if (n == entries.Length) Array.Resize(ref entries, n * 2);
-                entries[n++] = new SortEntry { Order = r.SortingOrder, Depth = RenderMath.WorldDepth(r.Transform), Registration = r.registration, Renderer = r };
+                entries[n++] = new SortEntry { Order = r.SortingOrder, Depth = RenderMath.WorldDepth(r.Transform), Renderer = r };
             }
             // Registered renderers are exactly the enabled ones on active objects. They emit in the
             // order they were made, which walks memory the way it was laid out, then their quads are
@@ -190,7 +212,7 @@ public sealed class RenderSystem : IFrameSystem
                 entries[i].Count = emitted.Count - first;
             }
             SortWorld(n);
-            for (int i = 0; i < n; i++) list.AddRange(emitted, entries[i].First, entries[i].Count);
+            for (int i = 0; i < n; i++) { ref readonly var e = ref entries[drawOrder[i]]; list.AddRange(emitted, e.First, e.Count); }
             emitted.Clear();
         }
 

@@ -56,6 +56,9 @@ public sealed class RaylibBackend : IBackend, IFrameDrawer
     public long FramesDrawn => still.Changes;
     public long FramesKept => still.Stills;
 
+    /// <summary>Frames in which only the changed areas of the picture were drawn again.</summary>
+    public long FramesDrawnInPart { get; private set; }
+
     /// <summary>Seconds between presenting a kept picture again, in case the desktop lost it.</summary>
     const double RepresentEvery = 0.5;
 
@@ -124,7 +127,10 @@ public sealed class RaylibBackend : IBackend, IFrameDrawer
         this.host = host;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Opened hidden so the class and icon are in place before the desktop first sees the window.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
+        // Kept running while minimised (the window layer would stop the game there until it is back):
+        // the game hears at once that it went to the background, and the pacer keeps it to a few
+        // quiet looks a second.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow | ConfigFlags.AlwaysRunWindow);
         Raylib.InitWindow(540, 960, identity.Title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened");
         open = true;
@@ -274,8 +280,29 @@ public sealed class RaylibBackend : IBackend, IFrameDrawer
         // Nothing is drawn while minimised; the first frame back draws in full.
         if (Minimised) { still.Forget(); return; }
         if (!still.Changed(list) && targetFresh) return;
+        float sx = targetWidth / (float)GameWidth, sy = targetHeight / (float)GameHeight;
         Raylib.BeginTextureMode(target);
-        bool whole = drawer!.Draw(list, GameHeight, targetWidth / (float)GameWidth, targetHeight / (float)GameHeight);
+        bool whole = true;
+        if (still.LastWhole || !targetFresh) whole = drawer!.Draw(list, GameHeight, sx, sy);
+        else
+        {
+            // Only where items changed: the rest of the kept picture already shows the same items.
+            var areas = still.ChangedAreas;
+            for (int i = 0; i < areas.Length; i++)
+            {
+                var a = areas[i];
+                int x0 = Math.Max(0, (int)MathF.Floor(a.X * sx) - 1), x1 = Math.Min(targetWidth, (int)MathF.Ceiling(a.XMax * sx) + 1);
+                int y0 = Math.Max(0, (int)MathF.Floor((GameHeight - a.YMax) * sy) - 1), y1 = Math.Min(targetHeight, (int)MathF.Ceiling((GameHeight - a.Y) * sy) + 1);
+                if (x1 <= x0 || y1 <= y0) continue;
+                Raylib.BeginScissorMode(x0, y0, x1 - x0, y1 - y0);
+                // Items are left out by the same box the pixels are clipped to, in game pixels.
+                var clip = new Rect(x0 / sx, GameHeight - y1 / sy, (x1 - x0) / sx, (y1 - y0) / sy);
+                whole &= drawer!.Draw(list, GameHeight, sx, sy, clip);
+                Raylib.EndScissorMode();
+            }
+            if (areas.Length == 0) { Raylib.EndTextureMode(); return; }
+            FramesDrawnInPart++;
+        }
         Raylib.EndTextureMode();
         // A picture that could not be drawn this time is tried again next frame.
         if (!whole) still.Forget();
@@ -312,18 +339,90 @@ public sealed class RaylibBackend : IBackend, IFrameDrawer
         presentedWidth = Raylib.GetScreenWidth();
         presentedHeight = Raylib.GetScreenHeight();
         var (s, x, y) = Letterbox();
+        var bars = RaylibFrameDrawer.ToRl(new Color(clear.r * 0.55f, clear.g * 0.5f, clear.b * 0.6f, 1f));
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(RaylibFrameDrawer.ToRl(new Color(clear.r * 0.55f, clear.g * 0.5f, clear.b * 0.6f, 1f)));
-        // The picture is opaque: copy it as is (no blending of its alpha with the bars).
+        int ww = Raylib.GetRenderWidth(), wh = Raylib.GetRenderHeight();
+        // Window pixels that are not screen pixels (a high-density display) take the drawn path.
+        bool copied = !FullSize && ww == presentedWidth && wh == presentedHeight && CopyPicture((int)MathF.Round(x), (int)MathF.Round(y), ww, wh, bars);
+        if (!copied)
+        {
+            Raylib.ClearBackground(bars);
+            // The picture is opaque: copy it as is (no blending of its alpha with the bars).
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
+            // A picture drawn at its window size is copied pixel for pixel; only a window larger than the game scales it up.
+            var to = FullSize ? new Rectangle(x, y, GameWidth * s, GameHeight * s) : new Rectangle(MathF.Round(x), MathF.Round(y), targetWidth, targetHeight);
+            Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, targetWidth, -targetHeight), to, Vector2.Zero, 0f, RaylibFrameDrawer.ToRl(Color.White));
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+        }
         Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableColorBlend();
-        // A picture drawn at its window size is copied pixel for pixel; only a window larger than the game scales it up.
-        var to = FullSize ? new Rectangle(x, y, GameWidth * s, GameHeight * s) : new Rectangle(MathF.Round(x), MathF.Round(y), targetWidth, targetHeight);
-        Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, targetWidth, -targetHeight), to, Vector2.Zero, 0f, RaylibFrameDrawer.ToRl(Color.White));
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
-        Rlgl.DrawRenderBatchActive();
+        if (KeepPresented) Presented = ReadWindow();
         Raylib.SwapScreenBuffer();
+    }
+
+    /// <summary>
+    /// Copies a picture drawn at its window size straight into the window at (<paramref name="x"/>,
+    /// <paramref name="y"/>) (top-left) and paints only the bars around it: a shader pass over every
+    /// pixel of the window costs a software renderer more than drawing what moved. False where the
+    /// window layer cannot copy between framebuffers.
+    /// </summary>
+    bool CopyPicture(int x, int y, int ww, int wh, Raylib_cs.Color bars)
+    {
+        if (noBlit) return false;
+        try
+        {
+            // The bars: up to four strips around the picture (row 0 of the window is at its bottom).
+            int bottom = wh - y - targetHeight;
+            Rlgl.EnableScissorTest();
+            ClearStrip(0, bottom + targetHeight, ww, wh - bottom - targetHeight, bars);
+            ClearStrip(0, 0, ww, bottom, bars);
+            ClearStrip(0, bottom, x, targetHeight, bars);
+            ClearStrip(x + targetWidth, bottom, ww - x - targetWidth, targetHeight, bars);
+            Rlgl.DisableScissorTest();
+            Rlgl.BindFramebuffer(ReadFramebuffer, target.Id);
+            Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+            rlBlitFramebuffer(0, 0, targetWidth, targetHeight, x, bottom, x + targetWidth, bottom + targetHeight, ColorBufferBit);
+            Rlgl.BindFramebuffer(ReadFramebuffer, 0);
+            return true;
+        }
+        catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException)
+        {
+            Rlgl.DisableScissorTest();
+            noBlit = true;
+            return false;
+        }
+    }
+
+    static void ClearStrip(int x, int y, int w, int h, Raylib_cs.Color colour)
+    {
+        if (w <= 0 || h <= 0) return;
+        Rlgl.Scissor(x, y, w, h);
+        Raylib.ClearBackground(colour);
+    }
+
+    bool noBlit;
+    const uint ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9;
+    const int ColorBufferBit = 0x4000;
+
+    // The binding declares the copy without its corners; the native call takes source and destination corners.
+    [DllImport("raylib", CallingConvention = CallingConvention.Cdecl)]
+    static extern void rlBlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int bufferMask);
+
+    /// <summary>For tests: the window's own pixels of the last present, read just before it was shown (row 0 at the bottom).</summary>
+    internal bool KeepPresented { get; set; }
+    internal Texture2D? Presented { get; private set; }
+
+    static unsafe Texture2D? ReadWindow()
+    {
+        var img = Raylib.LoadImageFromScreen();
+        try
+        {
+            if (img.Data == null) return null;
+            var top = new ReadOnlySpan<byte>(img.Data, img.Width * img.Height * 4).ToArray();
+            return Texture2D.FromTopDownRgba(img.Width, img.Height, top, "window");
+        }
+        finally { Raylib.UnloadImage(img); }
     }
 
     /// <summary>
@@ -337,28 +436,38 @@ public sealed class RaylibBackend : IBackend, IFrameDrawer
         return lastList != null && drewFrame ? Render(lastList) : Render(null);
     }
 
-    public Texture2D? Render(DrawList? list)
+    public Texture2D? Render(DrawList? list) => Render(list, GameWidth, GameHeight);
+
+    Texture2D? Render(DrawList? list, int width, int height)
     {
         if (!open) return null;
-        var full = Raylib.LoadRenderTexture(GameWidth, GameHeight);
+        var full = Raylib.LoadRenderTexture(width, height);
         try
         {
             Raylib.BeginTextureMode(full);
-            if (list != null) drawer!.Draw(list, GameHeight);
+            if (list != null) drawer!.Draw(list, GameHeight, width / (float)GameWidth, height / (float)GameHeight);
             else Raylib.ClearBackground(RaylibFrameDrawer.ToRl(new Color(clear.r, clear.g, clear.b, 1)));
             Raylib.EndTextureMode();
-            return Read(full);
+            return Read(full, width, height);
         }
         finally { Raylib.UnloadRenderTexture(full); }
     }
 
-    unsafe Texture2D? Read(RenderTexture2D from)
+    /// <summary>For tests: the kept picture as it is, at its size in the window.</summary>
+    internal Texture2D? ReadPicture() => open ? Read(target, targetWidth, targetHeight) : null;
+
+    /// <summary>For tests: the last list drawn whole, afresh, at the kept picture's size.</summary>
+    internal Texture2D? RenderAtPictureSize() => lastList == null ? null : Render(lastList, targetWidth, targetHeight);
+
+    unsafe Texture2D? Read(RenderTexture2D from) => Read(from, GameWidth, GameHeight);
+
+    unsafe Texture2D? Read(RenderTexture2D from, int width, int height)
     {
         var img = Raylib.LoadImageFromTexture(from.Texture);
         try
         {
-            if (img.Data == null || img.Width != GameWidth || img.Height != GameHeight) return null;
-            var t = new Texture2D(GameWidth, GameHeight) { Name = "frame" };
+            if (img.Data == null || img.Width != width || img.Height != height) return null;
+            var t = new Texture2D(width, height) { Name = "frame" };
             var raw = t.GetRawTextureData();
             new ReadOnlySpan<byte>(img.Data, raw.Length).CopyTo(raw);
             for (int i = 3; i < raw.Length; i += 4) raw[i] = 255;

@@ -55,9 +55,10 @@ internal sealed class RaylibFrameDrawer : IDisposable
 
     /// <summary>
     /// Draws in game pixels, scaled by (<paramref name="scaleX"/>, <paramref name="scaleY"/>) into the target;
-    /// false when a picture that is still wanted could not be drawn this time.
+    /// false when a picture that is still wanted could not be drawn this time. With <paramref name="only"/>
+    /// (game pixels) the caller has clipped the target to that area, and items wholly outside it are left out.
     /// </summary>
-    public bool Draw(DrawList list, int height, float scaleX = 1, float scaleY = 1)
+    public bool Draw(DrawList list, int height, float scaleX = 1, float scaleY = 1, Rect? only = null)
     {
         Rlgl.DisableBackfaceCulling();
         Rlgl.PushMatrix();
@@ -70,6 +71,7 @@ internal sealed class RaylibFrameDrawer : IDisposable
         {
             ref readonly var it = ref items[i];
             if (it.Texture == null && it.Kind == DrawKind.Text) { BitmapText(it, height); continue; }
+            if (only is { } area && !area.Overlaps(it.Bounds)) continue;
             uint id = it.Texture == null ? Rlgl.GetTextureIdDefault() : textures.IdOf(it.Texture);
             if (id == 0) { whole &= it.Texture!.IsDestroyed; continue; }
             if (it.Mask != null && maskReady) DrawMasked(it, id, height);

@@ -58,6 +58,7 @@ public class StillFrameTests
         ["hidden"] = s => s.Sprite.SceneObject.SetActive(false),
         ["background"] = s => s.Camera.BackgroundColor = Color.FromHex("#203040"),
         ["tap"] = s => s.Run.Driver.Tap(s.Run.Driver.Find("button")),
+        ["jump"] = s => s.Sprite.Transform.LocalPosition = new Vector3(3, -2, 0),
     };
 
     [Theory]
@@ -82,5 +83,48 @@ public class StillFrameTests
         if (lasting) Assert.Equal(10, s.Changed(10));
         s.Run.Driver.RunFrames(60);
         Assert.Equal(0, s.Changed(30));
+    }
+
+    [Theory]
+    // the change, whether the whole picture is drawn again rather than the changed areas
+    [InlineData("jump", false)]
+    [InlineData("tween", false)]
+    [InlineData("pixels", false)]
+    [InlineData("hidden", true)]
+    [InlineData("background", true)]
+    public void AChangeInPlaceTellsWhereAndThePictureOutsideStaysTheSame(string what, bool whole)
+    {
+        using var s = new Stage();
+        s.Run.Driver.RunFrames(5);
+        var before = SoftwareFrame.Draw(s.Run.Backend.LastDrawList!);
+        Changes[what](s);
+        s.Run.Driver.RunFrames(1);
+        // The frame the change first shows in (a tween moves from its next frame on).
+        for (int i = 0; i < 5 && !s.Still.LastChanged; i++)
+        {
+            before = SoftwareFrame.Draw(s.Run.Backend.LastDrawList!);
+            s.Run.Driver.RunFrames(1);
+        }
+        Assert.True(s.Still.LastChanged, $"{what}: the picture was not drawn again");
+        Assert.Equal(whole, s.Still.LastWhole);
+        if (whole) { Assert.True(s.Still.ChangedAreas.IsEmpty); return; }
+        var areas = s.Still.ChangedAreas.ToArray();
+        Assert.NotEmpty(areas);
+        var after = SoftwareFrame.Draw(s.Run.Backend.LastDrawList!);
+        var a = before.GetRawTextureData();
+        var b = after.GetRawTextureData();
+        int w = before.Width, changed = 0, outside = 0;
+        for (int i = 0; i < a.Length; i += 4)
+        {
+            if (a[i] == b[i] && a[i + 1] == b[i + 1] && a[i + 2] == b[i + 2]) continue;
+            changed++;
+            int x = i / 4 % w, y = i / 4 / w;
+            // An antialiased edge reaches the pixels its box touches.
+            if (!areas.Any(r => x + 1 > r.X && x < r.XMax && y + 1 > r.Y && y < r.YMax)) outside++;
+        }
+        Assert.True(changed > 0, $"{what}: no pixel changed");
+        Assert.True(outside == 0, $"{what}: {outside} of {changed} changed pixels lie outside the changed areas");
+        float share = areas.Sum(r => r.Width * r.Height) / (w * before.Height);
+        Assert.True(share < 0.5f, $"{what}: {share:P0} of the screen counted as changed");
     }
 }

@@ -17,6 +17,7 @@ public class WorldOrderTests
     [InlineData(3000, 1, 0.5)]
     [InlineData(500, 1_000_000, 0.25)] // orders far wider than the sprites
     [InlineData(2000, 7, 0.0)]
+    [InlineData(1500, int.MaxValue, 0.5)] // orders over most of the whole range, depths mixed
     public void ManySpritesDrawInTheOrderOfAPlainSort(int count, int spread, double withDepth)
     {
         var rng = new Random(count + spread);

@@ -117,6 +117,7 @@ public class SceneFactsTests
         using var run = new GameRun(scene: CanvasDemoScene.Name);
         Assert.Equal(CanvasDemoScene.Name, run.Host.Scenes.ActiveScene.Name);
         Assert.True(run.Host.Scenes.Exists(Samples.Demo));
-        Assert.DoesNotContain(run.Host.Scenes.Definitions, d => d.Name is Samples.Demo or Samples.CameraOnly or CanvasDemoScene.Name);
+        Assert.All(Samples.Names, n => Assert.True(run.Host.Scenes.Exists(n), n));
+        Assert.DoesNotContain(run.Host.Scenes.Definitions, d => Samples.Names.Contains(d.Name));
     }
 }

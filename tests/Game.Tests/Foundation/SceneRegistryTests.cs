@@ -13,7 +13,7 @@ public class SceneRegistryTests
         using var host = GameSetup.CreateHost(SceneKit.Headless(), new GameOptions { InMemorySettings = true });
         var listed = SceneRegistry.Screens.SelectMany(s => s.Aliases.Prepend(s.Name)).ToHashSet();
         // Everything the host opens is on the list, apart from the samples.
-        Assert.Equal(listed.Order(), host.Scenes.Names.Where(n => n is not (Samples.Demo or Samples.CameraOnly or CanvasDemoScene.Name)).Order());
+        Assert.Equal(listed.Order(), host.Scenes.Names.Where(n => !Samples.Names.Contains(n)).Order());
         foreach (var s in SceneRegistry.Screens)
         {
             if (s.BuildIndex >= 0) Assert.Equal(s.Name, host.Scenes.NameOf(s.BuildIndex));
