@@ -94,6 +94,22 @@ public class PlayPathLayoutTests
     }
 
     [Fact]
+    public void EveryBookOfTheWardrobeKeepsItsCardsInsideItsStitching()
+    {
+        using var run = new GameRun(screen: Window, seed: () => GameRun.Set(SaveKeys.FirstTimeInCasualDressupMode, 1));
+        run.OpenWardrobe();
+        // a locked item's padlock lies on its card on purpose
+        var locks = CasualWardrobe.Locked.Select(l => $"{l.Kind}Item{l.Item:00} on {CasualWardrobe.LockedItemName(l.Kind, l.Item)}Lock").ToArray();
+        foreach (var kind in Enum.GetValues<WardrobeKind>())
+        {
+            run.Tap($"Category{(int)kind}");
+            run.Driver.RunFor(0.5f);
+            var faults = ScreenOverlaps.Faults(run.Host, locks);
+            Assert.True(faults.Count == 0, $"the {kind.ToString().ToLowerInvariant()} book:\n" + string.Join("\n", faults));
+        }
+    }
+
+    [Fact]
     public void TheSkinTonePanelAndThePauseMenu()
     {
         using var run = new GameRun(screen: Window);

@@ -36,9 +36,10 @@ public static class CasualWardrobe
     };
 
     const int Columns = 5;
-    const float Cell = 196f, CardSize = 180f;
+    const float Cell = 196f, CardSize = 168f;
     const float TabSize = 124f, TabsY = 715f;
-    static readonly Grid Shelves = new(Columns, new Vector2(Cell, 190f), Top: 195f);
+    // Three shelves centred between the book's stitching (its bottom edge is the thicker one).
+    static readonly Grid Shelves = new(Columns, new Vector2(Cell, 182f), Top: 192f);
     static readonly Row Tabs = new(Enum.GetValues<WardrobeKind>().Length, 132f);
     const int SmallBook = 4;
     const float BigCard = 1.22f;

@@ -19,23 +19,23 @@ public sealed class DressColourDots : Component
     /// <summary>Lays the dots into the free corner of the dress book, under the last row of dresses.</summary>
     public static DressColourDots Build(Transform book, CasualDressUpModeManager mode)
     {
-        var root = Node("DressColourDots", book, At(200, -182).Sized(600, 200));
+        var root = Node("DressColourDots", book, At(186, -165).Sized(600, 180));
         var dots = root.AddComponent<DressColourDots>();
         dots.Mode = mode;
-        var top = new Row(6, 98, new Vector2(0, 48));
-        var bottom = new Row(6, 98, new Vector2(0, -48));
+        var top = new Row(6, 98, new Vector2(0, 44));
+        var bottom = new Row(6, 98, new Vector2(0, -44));
         dots.Paints = new Image[CrayonColours.Count];
         for (int c = 0; c < CrayonColours.Count; c++)
         {
             int colour = c;
-            var at = At(c < 6 ? top[c] : bottom[c - 6]).Square(96);
+            var at = At(c < 6 ? top[c] : bottom[c - 6]).Square(88);
             var b = Btn($"DressColour{c}", root.Transform, Art(AssetNames.ColourDotPaint), at, () => mode.PickDressColour(colour));
             b.SceneObject.GetComponent<Image>()!.PreserveAspect = true;
             dots.Paints[c] = b.SceneObject.GetComponent<Image>()!;
             if (CrayonColours.Of(c) is { } crayon) dots.Paints[c].Color = Color.FromHex(crayon.Main);
-            Picture("Rim", b.Transform, Art(AssetNames.ColourDotRim), InSlot.Square(80));
+            Picture("Rim", b.Transform, Art(AssetNames.ColourDotRim), InSlot.Square(74));
         }
-        dots.Ring = Picture("DressColourRing", root.Transform, UiArt.SkinMarker, At(top[0]).Square(112));
+        dots.Ring = Picture("DressColourRing", root.Transform, UiArt.SkinMarker, At(top[0]).Square(104));
         return dots;
     }
 
