@@ -162,7 +162,7 @@ public sealed record CommandLine
         if (o.ContactSheet != null && (o.Screenshot != null || o.Headless || o.Frames != null || o.Scene != null))
             return Fail("--contact-sheet runs on its own");
         if (o.PaperDoll != null && (o.ContactSheet != null || o.Screenshot != null || o.Headless || o.Frames != null || o.Scene != null))
-            return Fail("--paper-doll runs on its own (with --data-dir at most)");
+            return Fail("--paper-doll runs on its own (with --data-dir and --lang at most)");
         return (o, null);
 
         static (CommandLine?, string?) Fail(string message) => (null, message);

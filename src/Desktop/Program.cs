@@ -43,6 +43,9 @@ public static class Program
         }
     }
 
+    /// <summary>The language the desktop asks for.</summary>
+    static Catalogue? DesktopWords() => Language.OfDesktop(Environment.GetEnvironmentVariable, DesktopLanguage.InterfaceLanguages(), OperatingSystem.IsLinux());
+
     static int Run(CommandLine options)
     {
         var folders = GameSetup.UserFolders();
@@ -54,7 +57,7 @@ public static class Program
         if (options.PaperDoll != null)
         {
             if (folders.State != null) Log.OpenFile(folders.State);
-            return PaperDolls.WriteForCommandLine(options.PaperDoll, options.DataDirectory ?? folders.Data);
+            return PaperDolls.WriteForCommandLine(options.PaperDoll, options.DataDirectory ?? folders.Data, options.Language, DesktopWords());
         }
 
         if (!options.Headless && Window.DisplayProblem() is { } noDisplay)
@@ -81,7 +84,7 @@ public static class Program
             NoAds = options.NoAds,
             Ads = options.Ads,
             Language = options.Language,
-            DesktopLanguage = Language.OfDesktop(Environment.GetEnvironmentVariable, DesktopLanguage.InterfaceLanguages(), OperatingSystem.IsLinux()),
+            DesktopLanguage = DesktopWords(),
             PreloadArt = true,
         };
         gameOptions = GameSetup.PrepareInBackground(gameOptions);

@@ -12,8 +12,8 @@ public sealed class PaperDollOptionTests
     [InlineData("--paper-doll=doll.pdf|--data-dir|d", "doll.pdf", null)]
     [InlineData("--paper-doll", null, "--paper-doll needs a file name")]
     [InlineData("--paper-doll|--headless", null, "--paper-doll needs a file name, not the option '--headless'")]
-    [InlineData("--paper-doll|a.pdf|--frames|3", null, "--paper-doll runs on its own (with --data-dir at most)")]
-    [InlineData("--paper-doll|a.pdf|--contact-sheet|b.png", null, "--paper-doll runs on its own (with --data-dir at most)")]
+    [InlineData("--paper-doll|a.pdf|--frames|3", null, "--paper-doll runs on its own (with --data-dir and --lang at most)")]
+    [InlineData("--paper-doll|a.pdf|--contact-sheet|b.png", null, "--paper-doll runs on its own (with --data-dir and --lang at most)")]
     public void The_option_takes_a_file_and_runs_alone(string args, string? path, string? error)
     {
         var (options, problem) = CommandLine.Parse(args.Split('|'));
@@ -74,5 +74,30 @@ public sealed class PaperDollOptionTests
         var r = exe.Run(new[] { "--paper-doll", Path.Combine(blocker, "doll.pdf"), "--data-dir", Path.Combine(exe.Root, "empty") });
         Assert.Equal(1, r.ExitCode);
         Assert.Contains("could not be saved", r.Stderr);
+    }
+
+    [Theory]
+    // asked for the run, picked in the grown-ups' corner, the desktop's; the title printed
+    [InlineData("de", null, "es_ES.UTF-8", "Meine Anziehpuppe")]
+    [InlineData(null, "fr", "es_ES.UTF-8", "Ma poupée en papier")]
+    [InlineData(null, null, "es_ES.UTF-8", null)]
+    [InlineData(null, null, "C", "My paper doll")]
+    public void The_paper_doll_speaks_the_language_the_game_would(string? asked, string? picked, string desktop, string? title)
+    {
+        using var exe = new Executable();
+        var data = Path.Combine(exe.Root, "saves");
+        using (var settings = new TinyAtelier.Engine.SqliteSettings(data))
+            if (picked != null) settings.SetString(TinyAtelier.Game.Language.SettingKey, picked);
+        var file = Path.Combine(exe.Root, "doll.pdf");
+        var args = new List<string> { "--paper-doll", file, "--data-dir", data };
+        if (asked != null) args.AddRange(new[] { "--lang", asked });
+        var r = exe.Run(args.ToArray(), environment: new Dictionary<string, string?> { ["LANG"] = desktop, ["LC_ALL"] = null, ["LC_MESSAGES"] = null, ["LANGUAGE"] = null });
+
+        Assert.True(r.ExitCode == 0, r.Stderr);
+        title ??= TinyAtelier.Game.Language.Find("es")!.Get("My paper doll");
+        var info = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("pdfinfo", file) { RedirectStandardOutput = true, StandardOutputEncoding = Encoding.UTF8 })!;
+        var said = info.StandardOutput.ReadToEnd();
+        info.WaitForExit();
+        Assert.Equal(title, Regex.Match(said, @"Title:\s+(.*)").Groups[1].Value.Trim());
     }
 }

@@ -21,8 +21,44 @@ public static class Language
 
     static readonly Lazy<IReadOnlyList<Catalogue>> shipped = new(Load);
 
-    /// <summary>The words of the running host (English when none runs).</summary>
-    public static Catalogue Current => current.Value;
+    /// <summary>The words of the running host (when none runs, those of <see cref="SpeakWithoutGame"/>, else English).</summary>
+    public static Catalogue Current => GameHost.CurrentOrNull is { } host ? current[host] : withoutGame ?? Catalogue.English;
+
+    static volatile Catalogue? withoutGame;
+
+    /// <summary>
+    /// The words of work done with no game running (the command line's paper doll): the run's
+    /// (<c>--lang</c>), else the one a grown-up picked and stored in <paramref name="settingsFile"/>,
+    /// else the desktop's.
+    /// </summary>
+    public static Catalogue SpeakWithoutGame(Catalogue? asked, string? settingsFile, Catalogue? desktop)
+    {
+        var stored = settingsFile == null ? null : StoredPick(settingsFile);
+        var picked = stored is { Length: > 0 } ? Find(stored) : null;
+        if (stored is { Length: > 0 } && picked == null) Log.Warning($"Stored language '{Log.Printable(stored)}' is not one the game has; the desktop's is used");
+        return withoutGame = asked ?? picked ?? desktop ?? Catalogue.English;
+    }
+
+    // Read only, so a game running meanwhile is never held up; a file that cannot be read has no pick.
+    static string? StoredPick(string settingsFile)
+    {
+        if (!File.Exists(settingsFile)) return null;
+        try
+        {
+            using var conn = new Microsoft.Data.Sqlite.SqliteConnection(new Microsoft.Data.Sqlite.SqliteConnectionStringBuilder
+            { DataSource = settingsFile, Mode = Microsoft.Data.Sqlite.SqliteOpenMode.ReadOnly, DefaultTimeout = 1 }.ToString());
+            conn.Open();
+            using var cmd = conn.CreateCommand();
+            cmd.CommandText = "SELECT text_value FROM settings WHERE key = $key AND kind = 'text'";
+            cmd.Parameters.AddWithValue("$key", SettingKey);
+            return cmd.ExecuteScalar() as string;
+        }
+        catch (Microsoft.Data.Sqlite.SqliteException e)
+        {
+            Log.Warning($"The language picked in the grown-ups' corner could not be read from {settingsFile} ({e.Message}); the desktop's is used");
+            return null;
+        }
+    }
 
     public static Catalogue Of(GameHost host) => current[host];
 

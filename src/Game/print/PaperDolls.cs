@@ -145,8 +145,10 @@ public static class PaperDolls
     /// --paper-doll: the most recent saved look of the settings in <paramref name="dataDirectory"/>
     /// (the default look when none is saved) to <paramref name="path"/>. Exit code 0 written, 1 not.
     /// </summary>
-    public static int WriteForCommandLine(string path, string? dataDirectory)
+    public static int WriteForCommandLine(string path, string? dataDirectory, Catalogue? asked = null, Catalogue? desktop = null)
     {
+        var words = Language.SpeakWithoutGame(asked, dataDirectory == null ? null : Path.Combine(dataDirectory, SqliteSettings.FileName), desktop);
+        Log.Info($"Paper doll in {words.Code}");
         var look = MostRecentLook(dataDirectory);
         return WriteFile(look, path) != null ? 0 : 1;
     }
