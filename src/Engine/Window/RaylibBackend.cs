@@ -47,6 +47,7 @@ public sealed class RaylibBackend : IBackend, IFrameDrawer
     // What the window shows: a frame equal to the last one is not drawn again.
     readonly StillFrames still = new();
     readonly FramePacer pacer = new();
+    readonly FrameLog? frameLog = FrameLog.FromEnvironment();
     long frameStart, lastInput, lastPresent;
     int presentedWidth, presentedHeight;
     Scene? drawnScene;
@@ -146,6 +147,7 @@ public sealed class RaylibBackend : IBackend, IFrameDrawer
         textures = new WindowTextures(Residency, Platform);
         drawer = new RaylibFrameDrawer(textures.Cache);
         rawButtons = X11RawButtons.TryOpen(Platform);
+        frameLog?.WaitEnded();
         Log.Info($"Window open: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, game screen {GameWidth}x{GameHeight}");
     }
 
@@ -162,6 +164,7 @@ public sealed class RaylibBackend : IBackend, IFrameDrawer
 
     public double NextDeltaTime()
     {
+        frameLog?.FrameBegins();
         long now = Stopwatch.GetTimestamp();
         double dt = (now - frameStart) / (double)Stopwatch.Frequency;
         frameStart = now;
@@ -280,6 +283,9 @@ public sealed class RaylibBackend : IBackend, IFrameDrawer
         // Nothing is drawn while minimised; the first frame back draws in full.
         if (Minimised) { still.Forget(); return; }
         if (!still.Changed(list) && targetFresh) return;
+        // A frame whose new big pictures are not all on the GPU yet is not drawn: the last picture stays up.
+        // (The very first picture, and one after a resize, is drawn at once: there is nothing to keep.)
+        if (targetFresh && textures != null && !textures.FirstDraws.Ready(list)) { still.Forget(); return; }
         float sx = targetWidth / (float)GameWidth, sy = targetHeight / (float)GameHeight;
         Raylib.BeginTextureMode(target);
         bool whole = true;
@@ -327,8 +333,10 @@ public sealed class RaylibBackend : IBackend, IFrameDrawer
             Present(now);
         textures?.EndFrame();
         int fps = host?.Clock.TargetFrameRate ?? 60;
+        if (host != null) frameLog?.WaitBegins(host.Scenes.ActiveScene, textures?.Cache.Frame ?? 0);
         pacer.Wait(FramePacer.Interval(fps, Minimised, IsFocused, host != null && host.Clock.TimeScale == 0 && !still.LastChanged, SinceInput));
         Raylib.PollInputEvents();
+        frameLog?.WaitEnded();
     }
 
     /// <summary>Shows the picture in the window, letterboxed.</summary>
@@ -501,6 +509,7 @@ public sealed class RaylibBackend : IBackend, IFrameDrawer
     public void Dispose()
     {
         if (!open) return;
+        frameLog?.EndVisit();
         drawer?.Dispose();
         textures?.Dispose();
         if (targetWidth > 0) Raylib.UnloadRenderTexture(target);
