@@ -34,6 +34,9 @@ internal sealed class FrameLog
 
     FrameLog(double thresholdMs) { this.thresholdMs = thresholdMs; }
 
+    /// <summary>Bytes of the window's GPU copies (under software GL they are the process's own memory).</summary>
+    public Func<long>? CopyBytes { get; set; }
+
     public static FrameLog? FromEnvironment()
     {
         var v = Environment.GetEnvironmentVariable(Variable);
@@ -100,7 +103,7 @@ internal sealed class FrameLog
         long now = Environment.WorkingSet;
         peakBytes = Math.Max(peakBytes, now);
         Log.Info(FormattableString.Invariant(
-            $"Visit of '{scene}': built in {buildCpuMs:0.0} ms CPU ({buildMs:0.0} ms), worst frame {worstCpuMs:0.0} ms CPU ({worstMs:0.0} ms, frame {worstFrame} of {visitFrames}), {over} frames over {OverMs:0} ms CPU; resident {now >> 20} MiB at the end, {peakBytes >> 20} MiB at most"));
+            $"Visit of '{scene}': built in {buildCpuMs:0.0} ms CPU ({buildMs:0.0} ms), worst frame {worstCpuMs:0.0} ms CPU ({worstMs:0.0} ms, frame {worstFrame} of {visitFrames}), {over} frames over {OverMs:0} ms CPU; resident {now >> 20} MiB at the end, {peakBytes >> 20} MiB at most (GPU copies {(CopyBytes?.Invoke() ?? 0) >> 20} MiB, managed heap {GC.GetGCMemoryInfo().HeapSizeBytes >> 20} MiB)"));
         visitFrames = 0;
     }
 

@@ -147,7 +147,7 @@ public sealed class RaylibBackend : IBackend, IFrameDrawer
         textures = new WindowTextures(Residency, Platform);
         drawer = new RaylibFrameDrawer(textures.Cache);
         rawButtons = X11RawButtons.TryOpen(Platform);
-        frameLog?.WaitEnded();
+        if (frameLog != null) { frameLog.CopyBytes = () => textures?.Cache.Live.Sum(h => h.Bytes) ?? 0; frameLog.WaitEnded(); }
         Log.Info($"Window open: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, game screen {GameWidth}x{GameHeight}");
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using TinyAtelier.Engine;
 using static TinyAtelier.Game.SceneKit;
 
@@ -52,28 +53,40 @@ public static class ShowcaseScene
     /// <summary>
     /// The picture and its mirror image side by side (they meet without a seam), with the sky and
     /// the floor carried on above and below, so the view can be dragged around without ever
-    /// showing the edge of the stage.
+    /// showing the edge of the stage. Its pixels (25 MB) are put together when first drawn or read,
+    /// off the frame in the window, and can be put together again after the window let them go.
     /// </summary>
     static Sprite Stage(Sprite picture)
     {
         int w = picture.Region.Width, h = picture.Region.Height;
-        var stage = new Texture2D(w * 2, h + 2 * Extension) { Name = "showcase_stage" };
-        var to = stage.GetRawTextureData();
-        var src = picture.Texture;
-        for (int y = 0; y < stage.Height; y++)
-        {
-            // Below the picture its floor row repeats, above it its sky row.
-            int sy = picture.Region.Y + Math.Clamp(y - Extension, 0, h - 1);
-            int row = y * w * 2 * 4;
-            for (int x = 0; x < w; x++)
-            {
-                var c = src.GetPixel32(picture.Region.X + x, sy);
-                int right = row + (w + x) * 4, left = row + (w - 1 - x) * 4;
-                to[right] = to[left] = c.r; to[right + 1] = to[left + 1] = c.g;
-                to[right + 2] = to[left + 2] = c.b; to[right + 3] = to[left + 3] = c.a;
-            }
-        }
-        stage.Apply();
+        var stage = new Texture2D(w * 2, h + 2 * Extension, new MirroredStage(picture)) { Name = "showcase_stage" };
         return new Sprite(stage, new RectInt(0, 0, stage.Width, stage.Height), new Vector2(0.5f, 0.5f), picture.PixelsPerUnit, stage.Name);
+    }
+
+    sealed class MirroredStage(Sprite picture) : IPixelSource
+    {
+        public byte[] Load(Texture2D stage)
+        {
+            var src = picture.Texture;
+            var r = picture.Region;
+            int w = r.Width, h = r.Height;
+            var to = new byte[stage.ByteCount];
+            var pixels = MemoryMarshal.Cast<byte, uint>(to.AsSpan());
+            var from = MemoryMarshal.Cast<byte, uint>(src.GetRawTextureData().AsSpan());
+            for (int y = 0; y < stage.Height; y++)
+            {
+                // Below the picture its floor row repeats, above it its sky row.
+                int sy = r.Y + Math.Clamp(y - Extension, 0, h - 1);
+                var row = from.Slice(sy * src.Width + r.X, w);
+                var right = pixels.Slice(y * w * 2 + w, w);
+                var left = pixels.Slice(y * w * 2, w);
+                row.CopyTo(right);
+                row.CopyTo(left);
+                left.Reverse();
+            }
+            // Read only to put the stage together: the picture's own pixels can go again.
+            src.ReleasePixels();
+            return to;
+        }
     }
 }
