@@ -17,15 +17,15 @@ internal sealed class RaylibFirstDraws
     /// <summary>At least this much is sent in a frame that waits on pictures (about 3 ms of software GL), whatever the clock says.</summary>
     public const int LeastBytesPerFrame = 2 << 20;
 
-    /// <summary>A frame is held at most this many frames in a row (half a second); then it is drawn, its pictures sent at once.</summary>
-    public const int MostHeldFrames = 30;
+    /// <summary>Frames are held at most this long in a row; then the frame is drawn, its pictures sent at once.</summary>
+    public const double MostHeldSeconds = 0.5;
 
     const int BandBytes = 256 * 1024;
 
     readonly RaylibTextures cache;
     readonly PixelFetches fetches = new();
     readonly HashSet<Texture2D> looked = new(ReferenceEqualityComparer.Instance);
-    int heldInARow;
+    long heldSince = -1;
 
     public RaylibFirstDraws(RaylibTextures cache) { this.cache = cache; }
 
@@ -36,8 +36,8 @@ internal sealed class RaylibFirstDraws
     public long HeldFrames { get; private set; }
 
     /// <summary>
-    /// Sends what the frame's pictures still need; true when the frame can be drawn whole now. A frame
-    /// held <see cref="MostHeldFrames"/> times in a row is let through.
+    /// Sends what the frame's pictures still need; true when the frame can be drawn whole now. Frames
+    /// held for <see cref="MostHeldSeconds"/> in a row are let through.
     /// </summary>
     public bool Ready(DrawList list)
     {
@@ -55,10 +55,11 @@ internal sealed class RaylibFirstDraws
             ready &= Send(items[i].Mask);
         }
         if (bytes > 0) cache.SentAhead(pictures, bytes, Stopwatch.GetElapsedTime(start));
-        if (ready || ++heldInARow > MostHeldFrames)
+        if (heldSince < 0) heldSince = start;
+        if (ready || Stopwatch.GetElapsedTime(heldSince).TotalSeconds > MostHeldSeconds)
         {
-            if (!ready) Log.Info($"A frame waited {MostHeldFrames} frames for its pictures; it is drawn with the rest sent at once");
-            heldInARow = 0;
+            if (!ready) Log.Info($"A frame waited {MostHeldSeconds} s for its pictures; it is drawn with the rest sent at once");
+            heldSince = -1;
             return true;
         }
         HeldFrames++;
