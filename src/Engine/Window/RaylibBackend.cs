@@ -285,11 +285,11 @@ public sealed class RaylibBackend : IBackend, IFrameDrawer
         if (!still.Changed(list) && targetFresh) return;
         // A frame whose new big pictures are not all on the GPU yet is not drawn: the last picture stays up.
         // (The very first picture, and one after a resize, is drawn at once: there is nothing to keep.)
-        if (targetFresh && textures != null && !textures.FirstDraws.Ready(list)) { still.Forget(); return; }
+        if (targetFresh && textures != null && !textures.FirstDraws.Ready(list, host, GameWidth, GameHeight)) { still.Forget(); return; }
         float sx = targetWidth / (float)GameWidth, sy = targetHeight / (float)GameHeight;
         Raylib.BeginTextureMode(target);
         bool whole = true;
-        if (still.LastWhole || !targetFresh) whole = drawer!.Draw(list, GameHeight, sx, sy);
+        if (still.LastWhole || !targetFresh) whole = drawer!.Draw(list, GameWidth, GameHeight, sx, sy);
         else
         {
             // Only where items changed: the rest of the kept picture already shows the same items.
@@ -303,7 +303,7 @@ public sealed class RaylibBackend : IBackend, IFrameDrawer
                 Raylib.BeginScissorMode(x0, y0, x1 - x0, y1 - y0);
                 // Items are left out by the same box the pixels are clipped to, in game pixels.
                 var clip = new Rect(x0 / sx, GameHeight - y1 / sy, (x1 - x0) / sx, (y1 - y0) / sy);
-                whole &= drawer!.Draw(list, GameHeight, sx, sy, clip);
+                whole &= drawer!.Draw(list, GameWidth, GameHeight, sx, sy, clip);
                 Raylib.EndScissorMode();
             }
             if (areas.Length == 0) { Raylib.EndTextureMode(); return; }
@@ -453,7 +453,7 @@ public sealed class RaylibBackend : IBackend, IFrameDrawer
         try
         {
             Raylib.BeginTextureMode(full);
-            if (list != null) drawer!.Draw(list, GameHeight, width / (float)GameWidth, height / (float)GameHeight);
+            if (list != null) drawer!.Draw(list, GameWidth, GameHeight, width / (float)GameWidth, height / (float)GameHeight);
             else Raylib.ClearBackground(RaylibFrameDrawer.ToRl(new Color(clear.r, clear.g, clear.b, 1)));
             Raylib.EndTextureMode();
             return Read(full, width, height);

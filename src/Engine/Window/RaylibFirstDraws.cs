@@ -7,7 +7,8 @@ namespace TinyAtelier.Engine;
 /// draws that has no whole GPU copy yet goes up in bands within a per-frame budget, and a picture whose
 /// CPU pixels were let go is fetched on a worker. Until all of them are up the frame is not drawn: the
 /// window keeps showing the last picture (the screen before, or its loading cover) for a few frames, so a
-/// child never sees a picture missing from a screen, and no frame stalls on the upload.
+/// child never sees a picture missing from a screen, and no frame stalls on the upload. Pictures drawn
+/// wholly off the screen (waiting at the side of a stage) hold nothing: they are sent ahead.
 /// </summary>
 internal sealed class RaylibFirstDraws
 {
@@ -39,7 +40,7 @@ internal sealed class RaylibFirstDraws
     /// Sends what the frame's pictures still need; true when the frame can be drawn whole now. Frames
     /// held for <see cref="MostHeldSeconds"/> in a row are let through.
     /// </summary>
-    public bool Ready(DrawList list)
+    public bool Ready(DrawList list, GameHost? host, int width, int height)
     {
         if (cache.IsDisposed) return true;
         while (fetches.TryTakeDone(out _)) { } // moves the queue of fetches on
@@ -51,8 +52,15 @@ internal sealed class RaylibFirstDraws
         var items = list.Items;
         for (int i = 0; i < items.Length; i++)
         {
-            ready &= Send(items[i].Texture);
-            ready &= Send(items[i].Mask);
+            ref readonly var it = ref items[i];
+            if (RaylibFrameDrawer.OffScreen(it, width, height))
+            {
+                // Not seen yet (a girl waiting off stage): it goes up ahead, a few bands a frame, and holds nothing.
+                if (host != null) { Ahead(host, it.Texture); Ahead(host, it.Mask); }
+                continue;
+            }
+            ready &= Send(it.Texture);
+            ready &= Send(it.Mask);
         }
         if (bytes > 0) cache.SentAhead(pictures, bytes, Stopwatch.GetElapsedTime(start));
         if (heldSince < 0) heldSince = start;
@@ -98,6 +106,11 @@ internal sealed class RaylibFirstDraws
         if (!h.Complete) return false;
         cache.Finish(t, h);
         return true;
+    }
+
+    void Ahead(GameHost host, Texture2D? t)
+    {
+        if (t != null && !t.IsDestroyed && cache.HandleOf(t) is not { Complete: true }) UploadAhead.Add(host, t);
     }
 
     bool InBudget => bytes < LeastBytesPerFrame || Stopwatch.GetTimestamp() - start < budget;

@@ -58,7 +58,7 @@ internal sealed class RaylibFrameDrawer : IDisposable
     /// false when a picture that is still wanted could not be drawn this time. With <paramref name="only"/>
     /// (game pixels) the caller has clipped the target to that area, and items wholly outside it are left out.
     /// </summary>
-    public bool Draw(DrawList list, int height, float scaleX = 1, float scaleY = 1, Rect? only = null)
+    public bool Draw(DrawList list, int width, int height, float scaleX = 1, float scaleY = 1, Rect? only = null)
     {
         Rlgl.DisableBackfaceCulling();
         Rlgl.PushMatrix();
@@ -72,6 +72,8 @@ internal sealed class RaylibFrameDrawer : IDisposable
             ref readonly var it = ref items[i];
             if (it.Texture == null && it.Kind == DrawKind.Text) { BitmapText(it, height); continue; }
             if (only is { } area && !area.Overlaps(it.Bounds)) continue;
+            // Nothing of it shows: its picture is not made to go up for it (it is sent ahead instead).
+            if (OffScreen(it, width, height)) continue;
             uint id = it.Texture == null ? Rlgl.GetTextureIdDefault() : textures.IdOf(it.Texture);
             if (id == 0) { whole &= it.Texture!.IsDestroyed; continue; }
             if (it.Mask != null && maskReady) DrawMasked(it, id, height);
@@ -81,6 +83,13 @@ internal sealed class RaylibFrameDrawer : IDisposable
         Rlgl.PopMatrix();
         Raylib.EndBlendMode();
         return whole;
+    }
+
+    /// <summary>True when no corner of the item's box lies on the game screen (<paramref name="width"/> x <paramref name="height"/> game pixels).</summary>
+    public static bool OffScreen(in DrawListItem it, int width, int height)
+    {
+        var b = it.Bounds;
+        return b.XMax < 0 || b.X > width || b.YMax < 0 || b.Y > height;
     }
 
     unsafe void DrawMasked(in DrawListItem it, uint id, int height)
