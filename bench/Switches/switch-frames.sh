@@ -5,7 +5,7 @@
 # Prints, per visit, the main thread's CPU in the frame that built the screen and its worst frame
 # after (TINY_ATELIER_FRAME_LOG), frames over 8 ms, the resident memory at the end of the visit and
 # the most seen during it; then the frames over 8 ms inside the lobby (panels, the grown-ups' gate)
-# and the highest resident memory of the whole run.
+# and the highest resident memory of the whole run; the camera-only scene first, as the reference.
 set -euo pipefail
 dll=$(readlink -f "$1") runs=${2:-2}
 here=$(mktemp -d /tmp/switch-frames.XXXX)
@@ -43,6 +43,10 @@ xvfb-run -a -s "-screen 0 1280x1024x24" bash -c '
     echo "  frames over 8 ms CPU (all screens):"
     grep -E "Frame [0-9]+ .* took" "$log" | sed "s/^[^ ]* \[info\] /    /" | head -40
   }
+  # The reference: a scene with nothing but a camera, in the same run.
+  start camera-only --scene CameraOnly
+  loaded CameraOnly 1 4
+  stop camera-only
   for run in $(seq $runs); do
     start $run
     loaded 03Lobby 1 4

@@ -285,7 +285,7 @@ public sealed class RaylibBackend : IBackend, IFrameDrawer
         if (!still.Changed(list) && targetFresh) return;
         // A frame whose new big pictures are not all on the GPU yet is not drawn: the last picture stays up.
         // (The very first picture, and one after a resize, is drawn at once: there is nothing to keep.)
-        if (targetFresh && textures != null && !textures.FirstDraws.Ready(list, host, GameWidth, GameHeight)) { still.Forget(); return; }
+        if (textures != null && !textures.FirstDraws.Ready(list, host, GameWidth, GameHeight, canWait: targetFresh)) { still.Forget(); return; }
         float sx = targetWidth / (float)GameWidth, sy = targetHeight / (float)GameHeight;
         Raylib.BeginTextureMode(target);
         bool whole = true;

@@ -38,9 +38,10 @@ internal sealed class RaylibFirstDraws
 
     /// <summary>
     /// Sends what the frame's pictures still need; true when the frame can be drawn whole now. Frames
-    /// held for <see cref="MostHeldSeconds"/> in a row are let through.
+    /// held for <see cref="MostHeldSeconds"/> in a row are let through, and so is any frame that
+    /// cannot wait (<paramref name="canWait"/>: there is no last picture to keep up).
     /// </summary>
-    public bool Ready(DrawList list, GameHost? host, int width, int height)
+    public bool Ready(DrawList list, GameHost? host, int width, int height, bool canWait = true)
     {
         if (cache.IsDisposed) return true;
         while (fetches.TryTakeDone(out _)) { } // moves the queue of fetches on
@@ -63,6 +64,7 @@ internal sealed class RaylibFirstDraws
             ready &= Send(it.Mask);
         }
         if (bytes > 0) cache.SentAhead(pictures, bytes, Stopwatch.GetElapsedTime(start));
+        if (!canWait) return true;
         if (heldSince < 0) heldSince = start;
         if (ready || Stopwatch.GetElapsedTime(heldSince).TotalSeconds > MostHeldSeconds)
         {

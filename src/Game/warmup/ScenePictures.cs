@@ -38,7 +38,7 @@ public sealed class ScenePictures : IFrameSystem
     /// in the lobby does not hold every screen she ever opened. A screen past the budget opens with its
     /// pictures fetched and sent while the window keeps the last picture up for a few frames.
     /// </summary>
-    public const long AheadBytes = 48L << 20;
+    public const long AheadBytes = 24L << 20;
 
     readonly GameHost host;
     readonly Dictionary<string, string[]> records = new(StringComparer.Ordinal);

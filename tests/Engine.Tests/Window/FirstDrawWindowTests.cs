@@ -89,6 +89,44 @@ public class FirstDrawWindowTests
         Assert.Equal(1, source.Loads);
     }
 
+    [WindowFact]
+    public void A_picture_waiting_off_the_screen_holds_no_frame_and_goes_up_ahead_before_it_walks_on()
+    {
+        using var display = VirtualDisplay.Use();
+        Log.WriteToConsole = false;
+        var backend = new RaylibBackend("off screen test", 270, 480);
+        using var host = new GameHost(backend);
+        Presentation.Install(host);
+        host.Clock.TargetFrameRate = 0;
+        var red = new Color(0.9f, 0.2f, 0.2f);
+        var gold = new Color(1f, 0.8f, 0.1f);
+        var girl = PresentationHost.Solid(512, 1024, gold); // 2 MiB: eight bands
+        SceneObject walker = null!;
+        host.Scenes.Register(0, "Stage", _ =>
+        {
+            PresentationHost.MainCamera(5f).BackgroundColor = Color.White;
+            new SceneObject("red").AddComponent<SpriteRenderer>().Sprite = Sprite.Create(PresentationHost.Solid(8, 8, red), 0.5f);
+            walker = new SceneObject("girl");
+            var r = walker.AddComponent<SpriteRenderer>();
+            r.Sprite = Sprite.Create(girl, 1024 / 10f);
+            r.SortingOrder = 5;
+            walker.Transform.LocalPosition = new System.Numerics.Vector3(-12f, 0, 0); // beside the stage
+        });
+        backend.Pictures!.Ahead.BudgetMs = 0; // one band a frame
+        host.Boot(0);
+        var textures = backend.Textures!;
+        int frames = 0;
+        while (!textures.IsOnGpu(girl) && frames < 100) { host.RunFrame(); frames++; }
+        Assert.InRange(frames, 6, 9); // band by band, never at once
+        Assert.Equal(0, backend.Pictures.FirstDraws.HeldFrames);
+        Assert.True(Near(red, Capture(host).GetPixel(135, 240)), "the stage shows meanwhile");
+
+        // On she walks: she shows in the very next frame, nothing held.
+        walker.Transform.LocalPosition = System.Numerics.Vector3.Zero;
+        Assert.True(Near(gold, Capture(host).GetPixel(135, 240)), "the girl shows at once");
+        Assert.Equal(0, backend.Pictures.FirstDraws.HeldFrames);
+    }
+
     static Texture2D Capture(GameHost host)
     {
         Texture2D? captured = null;
