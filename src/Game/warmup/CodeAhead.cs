@@ -37,6 +37,9 @@ public static class CodeAhead
         watch.Restart();
         int done = Rehearsed.Count(r => Rehearse(r.Scene, r.Mode));
         Log.Info($"{done} of {Rehearsed.Length} screens rehearsed in {watch.ElapsedMilliseconds} ms");
+        // The hidden games read their own pictures: hand that memory back while the splash runs on, in the
+        // background (the game's thread only stops for the collection's short start and end).
+        GC.Collect(2, GCCollectionMode.Forced, blocking: false, compacting: false);
     }
 
     /// <summary>The screens rehearsed, in the order of the game's list (the dress-up screen in both modes).</summary>
