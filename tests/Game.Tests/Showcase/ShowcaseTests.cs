@@ -77,4 +77,33 @@ public class ShowcaseTests
         Assert.Equal(0, run.Driver.FindFirst<MMCharacterSwitching>().CurrentCharacter);
         Assert.Empty(run.Errors);
     }
+
+    [Fact]
+    public void The_parade_stage_is_its_picture_beside_its_mirror_with_the_sky_and_floor_carried_on_put_together_only_when_read()
+    {
+        using var run = new GameRun(scene: ShowcaseScene.Name);
+        run.Driver.RunFrames(2);
+        var stage = run.Find("Stage").GetComponent<SpriteRenderer>()!.Sprite!.Texture;
+        Assert.False(stage.HasPixels, "the stage's pixels are not made while the screen is built");
+        var picture = GameAssets.Sprite(AssetNames.SwitcherBackground(ShowcaseScene.StageBackground));
+        int w = picture.Region.Width, h = picture.Region.Height, e = ShowcaseScene.Extension;
+        Assert.Equal((2 * w, h + 2 * e), (stage.Width, stage.Height));
+        var got = stage.GetRawTextureData();
+        var from = picture.Texture.GetRawTextureData();
+        // The right half is the picture, the left half its mirror; rows below and above repeat its floor and sky.
+        for (int y = 0; y < stage.Height; y += 7)
+        {
+            int sy = picture.Region.Y + Math.Clamp(y - e, 0, h - 1);
+            for (int x = 0; x < w; x += 3)
+            {
+                int s = (sy * picture.Texture.Width + picture.Region.X + x) * 4;
+                int right = (y * 2 * w + w + x) * 4, left = (y * 2 * w + w - 1 - x) * 4;
+                for (int c = 0; c < 4; c++)
+                {
+                    Assert.Equal(from[s + c], got[right + c]);
+                    Assert.Equal(from[s + c], got[left + c]);
+                }
+            }
+        }
+    }
 }
