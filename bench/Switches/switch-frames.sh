@@ -61,6 +61,10 @@ xvfb-run -a -s "-screen 0 1280x1024x24" bash -c '
     tap 288 1044; sleep 0.5; tap 540 1620; loaded 05Gameplay 1 4
     stop $run
   done
+  # A returning player left in the lobby: started again, from the splash, and left alone for 15 s.
+  start rest
+  loaded 03Lobby 1 15
+  stop rest
   # Level selection into the levels (level 1 is always open; the others opened by the game'"'"'s option).
   start levels --scene LevelSelection
   loaded LevelSelection 1 3
