@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using TinyAtelier.Engine;
 using static TinyAtelier.Game.SceneKit;
 
@@ -30,7 +29,7 @@ public static class ShowcaseScene
     {
         var o = new Objects();
         var cam = MainCamera(Color.FromHex(Palette.PinkLight));
-        o.Stage = WorldSprite("Stage", null, Stage(Art(AssetNames.SwitcherBackground(StageBackground))), Vector3.Zero, 0);
+        o.Stage = Stage(Art(AssetNames.SwitcherBackground(StageBackground)));
         var pan = o.Pan = cam.SceneObject.AddComponent<CameraControllerIndependentScript>();
         pan.myCamera = cam;
         pan.bgTransform = o.Stage;
@@ -52,41 +51,34 @@ public static class ShowcaseScene
 
     /// <summary>
     /// The picture and its mirror image side by side (they meet without a seam), with the sky and
-    /// the floor carried on above and below, so the view can be dragged around without ever
-    /// showing the edge of the stage. Its pixels (25 MB) are put together when first drawn or read,
-    /// off the frame in the window, and can be put together again after the window let them go.
+    /// the floor carried on above and below (their edge rows stretched), so the view can be dragged
+    /// around without ever showing the edge of the stage. All of it is the one picture drawn six
+    /// times: nothing new to make or send to the graphics card. The stage itself is the whole area,
+    /// unseen, for the view's limits.
     /// </summary>
-    static Sprite Stage(Sprite picture)
+    static SpriteRenderer Stage(Sprite picture)
     {
-        int w = picture.Region.Width, h = picture.Region.Height;
-        var stage = new Texture2D(w * 2, h + 2 * Extension, new MirroredStage(picture)) { Name = "showcase_stage" };
-        return new Sprite(stage, new RectInt(0, 0, stage.Width, stage.Height), new Vector2(0.5f, 0.5f), picture.PixelsPerUnit, stage.Name);
+        var r = picture.Region;
+        int w = r.Width, h = r.Height;
+        float ppu = picture.PixelsPerUnit, half = w / 2f / ppu, reach = (h + Extension) / 2f / ppu;
+        var stage = WorldSprite("Stage", null, picture, Vector3.Zero, 0);
+        stage.Transform.LocalScale = new Vector3(2, (h + 2f * Extension) / h, 1);
+        stage.Color = Color.Clear;
+        var sky = new Sprite(picture.Texture, new RectInt(r.X, r.Y + h - 1, w, 1), new Vector2(0.5f, 0.5f), ppu, picture.Name + "_sky");
+        var floor = new Sprite(picture.Texture, new RectInt(r.X, r.Y, w, 1), new Vector2(0.5f, 0.5f), ppu, picture.Name + "_floor");
+        foreach (var (side, mirrored) in new[] { (1f, false), (-1f, true) })
+        {
+            Part(mirrored ? "StageMirror" : "StagePicture", picture, new Vector3(side * half, 0, 0), 1, mirrored);
+            Part(mirrored ? "SkyMirror" : "Sky", sky, new Vector3(side * half, reach, 0), Extension, mirrored);
+            Part(mirrored ? "FloorMirror" : "Floor", floor, new Vector3(side * half, -reach, 0), Extension, mirrored);
+        }
+        return stage;
     }
 
-    sealed class MirroredStage(Sprite picture) : IPixelSource
+    static void Part(string name, Sprite sprite, Vector3 at, float stretch, bool mirrored)
     {
-        public byte[] Load(Texture2D stage)
-        {
-            var src = picture.Texture;
-            var r = picture.Region;
-            int w = r.Width, h = r.Height;
-            var to = new byte[stage.ByteCount];
-            var pixels = MemoryMarshal.Cast<byte, uint>(to.AsSpan());
-            var from = MemoryMarshal.Cast<byte, uint>(src.GetRawTextureData().AsSpan());
-            for (int y = 0; y < stage.Height; y++)
-            {
-                // Below the picture its floor row repeats, above it its sky row.
-                int sy = r.Y + Math.Clamp(y - Extension, 0, h - 1);
-                var row = from.Slice(sy * src.Width + r.X, w);
-                var right = pixels.Slice(y * w * 2 + w, w);
-                var left = pixels.Slice(y * w * 2, w);
-                row.CopyTo(right);
-                row.CopyTo(left);
-                left.Reverse();
-            }
-            // Read only to put the stage together: the picture's own pixels can go again.
-            src.ReleasePixels();
-            return to;
-        }
+        var part = WorldSprite(name, null, sprite, at, 0);
+        part.Transform.LocalScale = new Vector3(1, stretch, 1);
+        part.FlipX = mirrored;
     }
 }
