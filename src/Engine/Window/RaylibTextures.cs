@@ -10,8 +10,10 @@ namespace TinyAtelier.Engine;
 /// at once when it is destroyed. Rows go up as stored, so row 0 (v = 0) is the first row of the GPU
 /// texture too; colours go up premultiplied (see <see cref="TextureUpload"/>). A copy can also be made
 /// empty and filled band by band (<see cref="RaylibUploadsAhead"/>); a picture drawn before its bands
-/// are all up gets the rest at once. Which CPU pixels go once a copy is whole is the
-/// <see cref="TextureResidency"/>'s to say.
+/// are all up gets the rest at once. A big picture that never changes and is mostly clear is held by
+/// its ink alone, inside a clear border of one pixel (<see cref="MapOf"/> maps its texture coordinates):
+/// under software GL a character's layer on a screen-sized canvas costs a third as much. Which CPU
+/// pixels go once a copy is whole is the <see cref="TextureResidency"/>'s to say.
 /// </summary>
 internal sealed class RaylibTextures : IDisposable
 {
