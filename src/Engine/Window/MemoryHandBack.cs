@@ -14,15 +14,35 @@ internal sealed class MemoryHandBack
     public MemoryHandBack(HostPlatform platform) { this.platform = platform; }
 
     /// <summary>
-    /// A switch settled. Only the first screen's settling gets a collection, a compacting one (a pause of a
-    /// few tens of ms, two seconds into the splash in a normal start): no screen a child plays on stops for one.
+    /// A switch settled. Only the first screen's settling gets a blocking collection, a compacting one (a
+    /// pause of a few tens of ms, two seconds into the splash in a normal start): no screen a child plays on
+    /// stops for one. Later, when the pictures fetched and let go since have left more than
+    /// <see cref="GarbageBytes"/> behind, a background collection hands them back while the game runs on
+    /// (without it a returning player's lobby kept 70-250 MiB of such garbage).
     /// </summary>
     public void Settled()
     {
-        if (handedBack) return;
-        handedBack = true;
-        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        if (!handedBack)
+        {
+            handedBack = true;
+            GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+            return;
+        }
+        if (GC.GetTotalMemory(false) - LiveAfterLastFull() < GarbageBytes) return;
+        GC.Collect(2, GCCollectionMode.Forced, blocking: false, compacting: false);
     }
+
+    // What the last whole collection left alive (0 before the first).
+    static long LiveAfterLastFull()
+    {
+        var blocking = GC.GetGCMemoryInfo(GCKind.FullBlocking);
+        var background = GC.GetGCMemoryInfo(GCKind.Background);
+        var last = blocking.Index >= background.Index ? blocking : background;
+        return last.Index == 0 ? 0 : last.HeapSizeBytes - last.FragmentedBytes;
+    }
+
+    /// <summary>Managed memory grown since the last collection that is worth a background one.</summary>
+    public const long GarbageBytes = 48L << 20;
 
     /// <summary>The GPU copies a switch left behind are all freed: the C heap is trimmed, off the main thread (a few ms).</summary>
     public void CopiesFreed()

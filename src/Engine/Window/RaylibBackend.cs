@@ -47,6 +47,7 @@ public sealed class RaylibBackend : IBackend, IFrameDrawer
     // What the window shows: a frame equal to the last one is not drawn again.
     readonly StillFrames still = new();
     readonly FramePacer pacer = new();
+    readonly FrameLog? frameLog = FrameLog.FromEnvironment();
     long frameStart, lastInput, lastPresent;
     int presentedWidth, presentedHeight;
     Scene? drawnScene;
@@ -146,6 +147,7 @@ public sealed class RaylibBackend : IBackend, IFrameDrawer
         textures = new WindowTextures(Residency, Platform);
         drawer = new RaylibFrameDrawer(textures.Cache);
         rawButtons = X11RawButtons.TryOpen(Platform);
+        if (frameLog != null) { frameLog.CopyBytes = () => textures?.Cache.Live.Sum(h => h.Bytes) ?? 0; frameLog.WaitEnded(); }
         Log.Info($"Window open: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, game screen {GameWidth}x{GameHeight}");
     }
 
@@ -162,6 +164,7 @@ public sealed class RaylibBackend : IBackend, IFrameDrawer
 
     public double NextDeltaTime()
     {
+        frameLog?.FrameBegins();
         long now = Stopwatch.GetTimestamp();
         double dt = (now - frameStart) / (double)Stopwatch.Frequency;
         frameStart = now;
@@ -280,10 +283,13 @@ public sealed class RaylibBackend : IBackend, IFrameDrawer
         // Nothing is drawn while minimised; the first frame back draws in full.
         if (Minimised) { still.Forget(); return; }
         if (!still.Changed(list) && targetFresh) return;
+        // A frame whose new big pictures are not all on the GPU yet is not drawn: the last picture stays up.
+        // (The very first picture, and one after a resize, is drawn at once: there is nothing to keep.)
+        if (textures != null && !textures.FirstDraws.Ready(list, host, GameWidth, GameHeight, canWait: targetFresh)) { still.Forget(); return; }
         float sx = targetWidth / (float)GameWidth, sy = targetHeight / (float)GameHeight;
         Raylib.BeginTextureMode(target);
         bool whole = true;
-        if (still.LastWhole || !targetFresh) whole = drawer!.Draw(list, GameHeight, sx, sy);
+        if (still.LastWhole || !targetFresh) whole = drawer!.Draw(list, GameWidth, GameHeight, sx, sy);
         else
         {
             // Only where items changed: the rest of the kept picture already shows the same items.
@@ -297,7 +303,7 @@ public sealed class RaylibBackend : IBackend, IFrameDrawer
                 Raylib.BeginScissorMode(x0, y0, x1 - x0, y1 - y0);
                 // Items are left out by the same box the pixels are clipped to, in game pixels.
                 var clip = new Rect(x0 / sx, GameHeight - y1 / sy, (x1 - x0) / sx, (y1 - y0) / sy);
-                whole &= drawer!.Draw(list, GameHeight, sx, sy, clip);
+                whole &= drawer!.Draw(list, GameWidth, GameHeight, sx, sy, clip);
                 Raylib.EndScissorMode();
             }
             if (areas.Length == 0) { Raylib.EndTextureMode(); return; }
@@ -327,8 +333,10 @@ public sealed class RaylibBackend : IBackend, IFrameDrawer
             Present(now);
         textures?.EndFrame();
         int fps = host?.Clock.TargetFrameRate ?? 60;
+        if (host != null) frameLog?.WaitBegins(host.Scenes.ActiveScene, textures?.Cache.Frame ?? 0);
         pacer.Wait(FramePacer.Interval(fps, Minimised, IsFocused, host != null && host.Clock.TimeScale == 0 && !still.LastChanged, SinceInput));
         Raylib.PollInputEvents();
+        frameLog?.WaitEnded();
     }
 
     /// <summary>Shows the picture in the window, letterboxed.</summary>
@@ -445,7 +453,7 @@ public sealed class RaylibBackend : IBackend, IFrameDrawer
         try
         {
             Raylib.BeginTextureMode(full);
-            if (list != null) drawer!.Draw(list, GameHeight, width / (float)GameWidth, height / (float)GameHeight);
+            if (list != null) drawer!.Draw(list, GameWidth, GameHeight, width / (float)GameWidth, height / (float)GameHeight);
             else Raylib.ClearBackground(RaylibFrameDrawer.ToRl(new Color(clear.r, clear.g, clear.b, 1)));
             Raylib.EndTextureMode();
             return Read(full, width, height);
@@ -501,6 +509,7 @@ public sealed class RaylibBackend : IBackend, IFrameDrawer
     public void Dispose()
     {
         if (!open) return;
+        frameLog?.EndVisit();
         drawer?.Dispose();
         textures?.Dispose();
         if (targetWidth > 0) Raylib.UnloadRenderTexture(target);

@@ -21,11 +21,12 @@ internal sealed class RaylibFrameDrawer : IDisposable
         uniform sampler2D texture0;
         uniform sampler2D maskTexture;
         uniform vec2 maskShift;
+        uniform vec4 pictureMap;
         uniform vec4 colDiffuse;
         out vec4 finalColor;
         void main()
         {
-            vec4 c = texture(texture0, fragTexCoord) * fragColor * colDiffuse;
+            vec4 c = texture(texture0, fragTexCoord * pictureMap.xy + pictureMap.zw) * fragColor * colDiffuse;
             float m = texture(maskTexture, fragTexCoord + maskShift).a;
             finalColor = c * m;
         }
@@ -33,7 +34,7 @@ internal sealed class RaylibFrameDrawer : IDisposable
 
     readonly RaylibTextures textures;
     Shader mask;
-    int maskLoc = -1, shiftLoc = -1;
+    int maskLoc = -1, shiftLoc = -1, mapLoc = -1;
     bool maskReady;
 
     public RaylibFrameDrawer(RaylibTextures textures)
@@ -47,6 +48,7 @@ internal sealed class RaylibFrameDrawer : IDisposable
             {
                 maskLoc = Raylib.GetShaderLocation(mask, "maskTexture");
                 shiftLoc = Raylib.GetShaderLocation(mask, "maskShift");
+                mapLoc = Raylib.GetShaderLocation(mask, "pictureMap");
             }
             else Log.Warning("Mask shader unavailable: masked pictures are drawn whole");
         }
@@ -58,7 +60,7 @@ internal sealed class RaylibFrameDrawer : IDisposable
     /// false when a picture that is still wanted could not be drawn this time. With <paramref name="only"/>
     /// (game pixels) the caller has clipped the target to that area, and items wholly outside it are left out.
     /// </summary>
-    public bool Draw(DrawList list, int height, float scaleX = 1, float scaleY = 1, Rect? only = null)
+    public bool Draw(DrawList list, int width, int height, float scaleX = 1, float scaleY = 1, Rect? only = null)
     {
         Rlgl.DisableBackfaceCulling();
         Rlgl.PushMatrix();
@@ -72,10 +74,13 @@ internal sealed class RaylibFrameDrawer : IDisposable
             ref readonly var it = ref items[i];
             if (it.Texture == null && it.Kind == DrawKind.Text) { BitmapText(it, height); continue; }
             if (only is { } area && !area.Overlaps(it.Bounds)) continue;
+            // Nothing of it shows: its picture is not made to go up for it (it is sent ahead instead).
+            if (OffScreen(it, width, height)) continue;
             uint id = it.Texture == null ? Rlgl.GetTextureIdDefault() : textures.IdOf(it.Texture);
             if (id == 0) { whole &= it.Texture!.IsDestroyed; continue; }
-            if (it.Mask != null && maskReady) DrawMasked(it, id, height);
-            else Quad(it, id, height);
+            var map = it.Texture == null ? Whole : textures.MapOf(it.Texture);
+            if (it.Mask != null && maskReady) DrawMasked(it, id, height, map);
+            else Quad(it, id, height, map);
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.PopMatrix();
@@ -83,17 +88,29 @@ internal sealed class RaylibFrameDrawer : IDisposable
         return whole;
     }
 
-    unsafe void DrawMasked(in DrawListItem it, uint id, int height)
+    /// <summary>True when no corner of the item's box lies on the game screen (<paramref name="width"/> x <paramref name="height"/> game pixels).</summary>
+    public static bool OffScreen(in DrawListItem it, int width, int height)
+    {
+        var b = it.Bounds;
+        return b.XMax < 0 || b.X > width || b.YMax < 0 || b.Y > height;
+    }
+
+    static readonly (float, float, float, float) Whole = (1, 1, 0, 0);
+
+    unsafe void DrawMasked(in DrawListItem it, uint id, int height, (float Sx, float Sy, float Ox, float Oy) map)
     {
         uint maskId = textures.IdOf(it.Mask!);
-        if (maskId == 0) { Quad(it, id, height); return; }
+        if (maskId == 0) { Quad(it, id, height, map); return; }
         Rlgl.DrawRenderBatchActive();
         Raylib.BeginShaderMode(mask);
         var maskTex = new Raylib_cs.Texture2D { Id = maskId, Width = it.Mask!.Width, Height = it.Mask.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         Raylib.SetShaderValueTexture(mask, maskLoc, maskTex);
         var shift = it.MaskShift;
         Raylib.SetShaderValue(mask, shiftLoc, &shift, ShaderUniformDataType.Vec2);
-        Quad(it, id, height);
+        // The mask is read at the picture's own coordinates; the shader maps them onto a copy held by its ink.
+        var m = new Vector4(map.Sx, map.Sy, map.Ox, map.Oy);
+        Raylib.SetShaderValue(mask, mapLoc, &m, ShaderUniformDataType.Vec4);
+        Quad(it, id, height, Whole);
         Raylib.EndShaderMode();
     }
 
@@ -115,16 +132,17 @@ internal sealed class RaylibFrameDrawer : IDisposable
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
     }
 
-    static void Quad(in DrawListItem it, uint id, int height)
+    static void Quad(in DrawListItem it, uint id, int height, (float Sx, float Sy, float Ox, float Oy) map)
     {
         Rlgl.SetTexture(id);
         Rlgl.Begin(Quads);
         var c0 = Premultiplied(it.Color);
         var c1 = Premultiplied(it.EndColor);
-        Vertex(it.P0, it.Uv0, c0, height);
-        Vertex(it.P1, it.Uv1, c1, height);
-        Vertex(it.P2, it.Uv2, c1, height);
-        Vertex(it.P3, it.Uv3, c0, height);
+        Vector2 Map(Vector2 uv) => new(uv.X * map.Sx + map.Ox, uv.Y * map.Sy + map.Oy);
+        Vertex(it.P0, Map(it.Uv0), c0, height);
+        Vertex(it.P1, Map(it.Uv1), c1, height);
+        Vertex(it.P2, Map(it.Uv2), c1, height);
+        Vertex(it.P3, Map(it.Uv3), c0, height);
         Rlgl.End();
         Rlgl.SetTexture(0);
     }

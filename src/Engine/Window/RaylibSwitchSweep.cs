@@ -18,6 +18,7 @@ internal sealed class RaylibSwitchSweep
 
     readonly RaylibTextures cache;
     readonly RaylibUploadsAhead ahead;
+    readonly RaylibFirstDraws firstDraws;
     readonly TextureResidency residency;
     readonly MemoryHandBack memory;
     // Freeing a GPU copy costs a good part of a millisecond under software GL, and a settled switch may leave
@@ -27,10 +28,11 @@ internal sealed class RaylibSwitchSweep
     Scene? scene;
     long sceneSince = -1, sweepAt = -1;
 
-    public RaylibSwitchSweep(RaylibTextures cache, RaylibUploadsAhead ahead, TextureResidency residency, MemoryHandBack memory)
+    public RaylibSwitchSweep(RaylibTextures cache, RaylibUploadsAhead ahead, RaylibFirstDraws firstDraws, TextureResidency residency, MemoryHandBack memory)
     {
         this.cache = cache;
         this.ahead = ahead;
+        this.firstDraws = firstDraws;
         this.residency = residency;
         this.memory = memory;
     }
@@ -55,7 +57,7 @@ internal sealed class RaylibSwitchSweep
             FreeUnusedSince(sceneSince);
             // Pictures prepared for the scene but not drawn (a wardrobe's other pages) hold their pixels
             // too; they come back from the disk cache in a millisecond or two when drawn.
-            residency.ReleaseIdle(ahead.OnItsWay);
+            residency.ReleaseIdle(t => ahead.OnItsWay(t) || firstDraws.OnItsWay(t));
             memory.Settled();
         }
         else if (freeing.Count > 0)

@@ -10,8 +10,10 @@ namespace TinyAtelier.Engine;
 /// at once when it is destroyed. Rows go up as stored, so row 0 (v = 0) is the first row of the GPU
 /// texture too; colours go up premultiplied (see <see cref="TextureUpload"/>). A copy can also be made
 /// empty and filled band by band (<see cref="RaylibUploadsAhead"/>); a picture drawn before its bands
-/// are all up gets the rest at once. Which CPU pixels go once a copy is whole is the
-/// <see cref="TextureResidency"/>'s to say.
+/// are all up gets the rest at once. A big picture that never changes and is mostly clear is held by
+/// its ink alone, inside a clear border of one pixel (<see cref="MapOf"/> maps its texture coordinates):
+/// under software GL a character's layer on a screen-sized canvas costs a third as much. Which CPU
+/// pixels go once a copy is whole is the <see cref="TextureResidency"/>'s to say.
 /// </summary>
 internal sealed class RaylibTextures : IDisposable
 {
@@ -27,6 +29,8 @@ internal sealed class RaylibTextures : IDisposable
         public int RowsSent;
         public long LastUsed;
         public WeakReference<Texture2D> Of = null!;
+        /// <summary>The part of the picture held (its ink, inside a clear border of one pixel); null: all of it.</summary>
+        public RectInt? Ink;
         public bool Complete => RowsSent >= Height;
         public long Bytes => (long)Texture.Width * Texture.Height * 4;
 
@@ -79,6 +83,13 @@ internal sealed class RaylibTextures : IDisposable
             if (h.Version != t.Version) h.RowsSent = 0;
             bytes = SendRows(t, h, t.Height - h.RowsSent);
         }
+        else if (h.Ink != null)
+        {
+            // A picture held by its ink was written to: it is held whole from now on.
+            Unload(h);
+            h = Create(t, withPixels: true, out bytes);
+            if (h == null) return 0;
+        }
         else bytes = Send(t, h, changed); // an existing one only the rectangle applied since
         Finish(t, h);
         uploadLog?.Drawn(t, bytes, Stopwatch.GetElapsedTime(start));
@@ -103,43 +114,95 @@ internal sealed class RaylibTextures : IDisposable
     {
         var format = FormatOf(t);
         bytes = 0;
+        var ink = InkOf(t);
+        int w = ink is { } k ? k.Width + 2 : t.Width, h = ink is { } k2 ? k2.Height + 2 : t.Height;
         uint id;
-        if (withPixels)
+        if (withPixels && ink == null)
         {
             var px = upload.Prepare(t, new RectInt(0, 0, t.Width, t.Height));
             bytes = px.Length;
             fixed (byte* p = px) id = Rlgl.LoadTexture(p, t.Width, t.Height, format, 1);
         }
-        else id = Rlgl.LoadTexture(null, t.Width, t.Height, format, 1);
+        else id = Rlgl.LoadTexture(null, w, h, format, 1);
         if (id == 0) { Log.Error($"{t} could not be uploaded"); return null; }
-        var h = new Handle
+        var handle = new Handle
         {
-            Owner = this, Height = t.Height, RowsSent = withPixels ? t.Height : 0, Version = t.Version, LastUsed = Frame,
-            Of = new WeakReference<Texture2D>(t),
-            Texture = new RlTexture { Id = id, Width = t.Width, Height = t.Height, Mipmaps = 1, Format = format },
+            Owner = this, Height = ink?.Height ?? t.Height, RowsSent = 0, Version = t.Version, LastUsed = Frame,
+            Of = new WeakReference<Texture2D>(t), Ink = ink,
+            Texture = new RlTexture { Id = id, Width = w, Height = h, Mipmaps = 1, Format = format },
         };
-        Raylib.SetTextureWrap(h.Texture, TextureWrap.Clamp);
-        t.NativeHandle = h;
-        live.Add(h);
+        if (withPixels && ink == null) handle.RowsSent = handle.Height;
+        Raylib.SetTextureWrap(handle.Texture, TextureWrap.Clamp);
+        if (ink != null)
+        {
+            ClearBorder(handle);
+            if (withPixels) bytes = SendRows(t, handle, handle.Height);
+        }
+        t.NativeHandle = handle;
+        live.Add(handle);
         residency.Track(t);
-        return h;
+        return handle;
+    }
+
+    /// <summary>Pictures at least this big whose ink covers at most <see cref="InkShare"/> of them are held by their ink alone.</summary>
+    const int TrimFromBytes = 256 * 1024;
+    const float InkShare = 0.6f;
+
+    // A picture that never changes (it can fetch its pixels again) and is mostly clear is held by its ink:
+    // outside it every pixel is clear, so the clear border, clamped, draws exactly what the rest would.
+    RectInt? InkOf(Texture2D t)
+    {
+        if (t.Source == null || t.InkRect is not { } ink || t.Format != TextureFormat.RGBA32 || t.ByteCount < TrimFromBytes) return null;
+        if (ink.Width <= 0 || ink.Height <= 0 || (long)ink.Width * ink.Height > InkShare * t.Width * t.Height) return null;
+        return ink;
+    }
+
+    // The one-pixel frame around the ink, cleared (a new GPU texture's contents are not defined).
+    unsafe void ClearBorder(Handle h)
+    {
+        int w = h.Texture.Width, height = h.Texture.Height;
+        var zeros = new byte[Math.Max(w, height) * 4];
+        fixed (byte* p = zeros)
+        {
+            Rlgl.UpdateTexture(h.Texture.Id, 0, 0, w, 1, h.Texture.Format, p);
+            Rlgl.UpdateTexture(h.Texture.Id, 0, height - 1, w, 1, h.Texture.Format, p);
+            Rlgl.UpdateTexture(h.Texture.Id, 0, 0, 1, height, h.Texture.Format, p);
+            Rlgl.UpdateTexture(h.Texture.Id, w - 1, 0, 1, height, h.Texture.Format, p);
+        }
+    }
+
+    /// <summary>
+    /// How the picture's texture coordinates map onto its GPU copy: scale and offset per axis (1, 1, 0, 0
+    /// for a copy of the whole picture).
+    /// </summary>
+    public (float Sx, float Sy, float Ox, float Oy) MapOf(Texture2D t)
+    {
+        if (HandleOf(t) is not { Ink: { } ink } h) return (1, 1, 0, 0);
+        float gw = h.Texture.Width, gh = h.Texture.Height;
+        return (t.Width / gw, t.Height / gh, (1 - ink.X) / gw, (1 - ink.Y) / gh);
     }
 
     /// <summary>The next <paramref name="rows"/> rows of a picture on its way.</summary>
     public int SendRows(Texture2D t, Handle h, int rows)
     {
+        rows = Math.Min(rows, h.Height - h.RowsSent);
         if (rows <= 0) return 0;
-        int bytes = Send(t, h, new RectInt(0, h.RowsSent, t.Width, rows));
+        int bytes = h.Ink is { } ink
+            ? Send(t, h, new RectInt(ink.X, ink.Y + h.RowsSent, ink.Width, rows), 1, 1 + h.RowsSent)
+            : Send(t, h, new RectInt(0, h.RowsSent, t.Width, rows));
         h.RowsSent += rows;
         h.LastUsed = Frame;
         return bytes;
     }
 
-    unsafe int Send(Texture2D t, Handle h, RectInt rect)
+    unsafe int Send(Texture2D t, Handle h, RectInt rect) => Send(t, h, rect, rect.X, rect.Y);
+
+    // The picture's rectangle, to (x, y) of its GPU copy.
+    unsafe int Send(Texture2D t, Handle h, RectInt rect, int x, int y)
     {
         var px = upload.Prepare(t, rect);
         if (px.Length == 0) return 0;
-        fixed (byte* p = px) Rlgl.UpdateTexture(h.Texture.Id, rect.X, rect.Y, rect.Width, rect.Height, FormatOf(t), p);
+        fixed (byte* p = px) Rlgl.UpdateTexture(h.Texture.Id, x, y, rect.Width, rect.Height, FormatOf(t), p);
         return px.Length;
     }
 

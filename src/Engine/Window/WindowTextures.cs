@@ -2,7 +2,7 @@ namespace TinyAtelier.Engine;
 
 /// <summary>
 /// The window's pictures, in frame order: at the start of a frame a scene switch is noted and pictures
-/// go up ahead; at the end, the upload log line, then what a settled switch left behind is freed.
+/// go up ahead; before drawing, a frame's new big pictures go up within a budget (or the frame waits); at the end, the upload log line, then what a settled switch left behind is freed.
 /// </summary>
 internal sealed class WindowTextures : IDisposable
 {
@@ -11,12 +11,14 @@ internal sealed class WindowTextures : IDisposable
         Residency = residency;
         Cache = new RaylibTextures(residency);
         Ahead = new RaylibUploadsAhead(Cache);
-        Sweep = new RaylibSwitchSweep(Cache, Ahead, residency, new MemoryHandBack(platform));
+        FirstDraws = new RaylibFirstDraws(Cache);
+        Sweep = new RaylibSwitchSweep(Cache, Ahead, FirstDraws, residency, new MemoryHandBack(platform));
     }
 
     public TextureResidency Residency { get; }
     public RaylibTextures Cache { get; }
     public RaylibUploadsAhead Ahead { get; }
+    public RaylibFirstDraws FirstDraws { get; }
     public RaylibSwitchSweep Sweep { get; }
 
     public void BeginFrame(GameHost host)
@@ -34,6 +36,7 @@ internal sealed class WindowTextures : IDisposable
     public void Dispose()
     {
         Ahead.Clear();
+        FirstDraws.Clear();
         Cache.Dispose();
     }
 }

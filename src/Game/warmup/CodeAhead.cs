@@ -35,7 +35,14 @@ public static class CodeAhead
         // compiled form ahead and is out of reach above: the screens of the play path are built once each
         // in a hidden headless game, so the frame that opens one finds that code compiled.
         watch.Restart();
-        int done = Rehearsed.Count(r => Rehearse(r.Scene, r.Mode));
+        int done = 0;
+        foreach (var (scene, mode) in Rehearsed)
+        {
+            if (Rehearse(scene, mode)) done++;
+            // Each hidden game read pictures of its own: that memory goes back before the next one reads more,
+            // in the background (the game's thread only stops for the collection's short start and end).
+            GC.Collect(2, GCCollectionMode.Forced, blocking: false, compacting: false);
+        }
         Log.Info($"{done} of {Rehearsed.Length} screens rehearsed in {watch.ElapsedMilliseconds} ms");
     }
 

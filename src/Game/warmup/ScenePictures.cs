@@ -32,10 +32,19 @@ public sealed class ScenePictures : IFrameSystem
     /// <summary>At most this many pictures are kept per record (a damaged or foreign file cannot make it grow).</summary>
     public const int MaxPictures = 400;
 
+    /// <summary>
+    /// Pixels sent ahead for the screens a screen leads to, at most, the likeliest first (the one the child
+    /// went to from it last, then the list's order): each costs its size again on the GPU, so a child back
+    /// in the lobby does not hold every screen she ever opened. A screen past the budget opens with its
+    /// pictures fetched and sent while the window keeps the last picture up for a few frames.
+    /// </summary>
+    public const long AheadBytes = 24L << 20;
+
     readonly GameHost host;
     readonly Dictionary<string, string[]> records = new(StringComparer.Ordinal);
     readonly Dictionary<string, string[]> held = new(StringComparer.Ordinal);
     readonly HashSet<string> readFromDisk = new(StringComparer.Ordinal);
+    readonly Dictionary<string, string> wentTo = new(StringComparer.Ordinal);
     readonly ConcurrentQueue<Texture2D> ready = new();
     readonly object chainGate = new();
     Task chain = Task.CompletedTask;
@@ -138,7 +147,11 @@ public sealed class ScenePictures : IFrameSystem
 
     void Begin(Scene scene)
     {
-        if (visiting != null) Finish(complete: false);
+        if (visiting != null)
+        {
+            Finish(complete: false);
+            wentTo[visiting.Name] = scene.Name;
+        }
         visiting = scene;
         visitKey = KeyOf(scene.Name);
         visitFrames = upFrames = 0;
@@ -152,8 +165,22 @@ public sealed class ScenePictures : IFrameSystem
 
     void WarmAhead(string sceneName)
     {
-        if (SceneRegistry.Find(sceneName) is { } screen)
-            foreach (var n in screen.LeadsTo) Warm(KeyOf(n));
+        if (SceneRegistry.Find(sceneName) is not { } screen) return;
+        long left = AheadBytes;
+        // What this screen draws itself is on the GPU already: sharing it costs nothing more.
+        var here = Lookup(KeyOf(sceneName)).ToHashSet(StringComparer.Ordinal);
+        foreach (var n in Likeliest(screen))
+            if ((left = Warm(KeyOf(n), left, here)) <= 0) break;
+    }
+
+    /// <summary>The screens <paramref name="screen"/> leads to, likeliest first: where the child went from it last, then the list's order.</summary>
+    public IEnumerable<string> Likeliest(SceneEntry screen)
+    {
+        var last = wentTo.GetValueOrDefault(screen.Name);
+        var next = SceneRegistry.Find(last ?? "") is { } went && screen.LeadsTo.Contains(went.Name) ? went.Name : null;
+        if (next != null) yield return next;
+        foreach (var n in screen.LeadsTo)
+            if (n != next) yield return n;
     }
 
     // A visit is stored once its first seconds are seen (so a game closed early still leaves it),
@@ -177,11 +204,23 @@ public sealed class ScenePictures : IFrameSystem
 
     // ---- warming -------------------------------------------------------------------------------
 
-    void Warm(string key)
+    /// <summary>
+    /// Prepares a screen's pictures, in the order it drew them, up to <paramref name="budget"/> bytes of pixels
+    /// (no limit when null; those named in <paramref name="free"/> do not count); returns what is left of it.
+    /// </summary>
+    long Warm(string key, long? budget = null, HashSet<string>? free = null)
     {
-        var names = Lookup(key);
+        var all = Lookup(key);
+        long left = budget ?? long.MaxValue;
+        int count = 0;
+        for (; count < all.Length; count++)
+        {
+            if (free != null && free.Contains(all[count])) continue;
+            if (GameAssets.SizeOf(all[count]) is not var (w, h) || (left -= (long)w * h * 4) < 0) break;
+        }
+        var names = all[..count];
         var others = Held(key).ToArray();
-        if (names.Length + others.Length == 0) return;
+        if (names.Length + others.Length == 0) return left;
         Then(() =>
         {
             Prepare(names);
@@ -192,6 +231,7 @@ public sealed class ScenePictures : IFrameSystem
                 catch (Exception e) when (e is not OutOfMemoryException) { Log.Warning($"Picture '{name}' could not be read ahead: {e.Message}"); }
             }
         });
+        return left;
     }
 
     // One worker at a time, in the order asked: the main thread and the window keep the other cores.

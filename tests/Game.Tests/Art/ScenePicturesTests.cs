@@ -190,4 +190,42 @@ public sealed class ScenePicturesTests : IDisposable
         Assert.Empty(ScenePictures.RecordedFor(LobbyScene.Name, folder));
         Assert.Empty(ScenePictures.RecordedFor(ModeSelectionScene.Name, Path.Combine(folder, "nowhere")));
     }
+
+    [Fact]
+    public void A_returning_player_sends_ahead_the_likeliest_screens_first_and_never_more_than_the_budget()
+    {
+        // Every screen the lobby leads to was seen before; together they hold more than the budget.
+        var onward = SceneRegistry.Find(LobbyScene.Name)!.LeadsTo;
+        foreach (var scene in onward.Prepend(LobbyScene.Name)) Visit(scene);
+        long Bytes(IEnumerable<string> names) => names.Sum(n => GameAssets.SizeOf(n) is var (w, h) ? (long)w * h * 4 : 0);
+        Assert.True(Bytes(onward.SelectMany(n => ScenePictures.RecordedFor(n, folder)).Distinct()) > ScenePictures.AheadBytes,
+            "the onward screens fit the budget anyway: nothing to choose");
+
+        using var run = Open(LobbyScene.Name);
+        run.Driver.RunFrames(2);
+        var lobby = Keeper(run).Record(LobbyScene.Name).ToHashSet(StringComparer.Ordinal);
+        Assert.NotEmpty(lobby);
+        // What the lobby draws itself is on the GPU already; what goes ahead besides stays within the budget.
+        HashSet<string> Ahead(HashSet<Texture2D> listed) => listed.Select(t => t.Name).Where(n => !lobby.Contains(n)).ToHashSet(StringComparer.Ordinal);
+        var first = Ahead(TakeListed(run));
+        Assert.InRange(Bytes(first), 1, ScenePictures.AheadBytes);
+        // The play button's screen comes first.
+        var play = Keeper(run).Record(ModeSelectionScene.Name).Where(n => !lobby.Contains(n)).ToArray();
+        Assert.True(play.All(first.Contains), $"missing {string.Join(", ", play.Where(n => !first.Contains(n)))} of {Bytes(play) >> 20} MiB");
+
+        // Back from the parade, the parade is the likeliest next screen: its pictures go first, within the budget.
+        LobbyTests.Press(run, "ShowcaseButton");
+        Assert.True(run.Driver.RunUntil(() => run.Host.Scenes.ActiveScene.Name == ShowcaseScene.Name, 10f), "the parade did not open");
+        run.Driver.RunFrames(2);
+        TakeListed(run); // the parade's own pictures
+        run.Driver.Key(Key.Escape);
+        Assert.True(run.Driver.RunUntil(() => run.Host.Scenes.ActiveScene.Name == LobbyScene.Name, 10f), "the lobby did not open again");
+        Assert.Equal(ShowcaseScene.Name, Keeper(run).Likeliest(SceneRegistry.Find(LobbyScene.Name)!).First());
+        run.Driver.RunFrames(1);
+        var again = Ahead(TakeListed(run));
+        Assert.InRange(Bytes(again), 1, ScenePictures.AheadBytes);
+        var parade = Keeper(run).Record(ShowcaseScene.Name).Where(n => !lobby.Contains(n)).ToArray();
+        Assert.NotEmpty(parade);
+        Assert.Contains(parade[0], again);
+    }
 }

@@ -272,4 +272,38 @@ public class JigsawTests
         for (int i = 0; i < a.Length; i++) if (i % 4 != 3) sum += Math.Abs(a[i] - b[i]);
         return sum / (a.Length * 0.75);
     }
+
+    public static TheoryData<WardrobeKind> PieceKinds() => new(JigsawScene.Pieces.Select(p => p.Kind));
+
+    [Theory]
+    [MemberData(nameof(PieceKinds))]
+    public void A_piece_cut_through_its_ink_alone_and_its_outline_filled_when_first_read_match_the_whole_picture_looked_through(WardrobeKind kind)
+    {
+        using var run = Open();
+        var picture = GameAssets.Sprite(AssetNames.Item(kind, 1));
+        Assert.NotNull(picture.Texture.InkRect);
+        // The same pixels without the ink rectangle: every pixel is looked at, as a picture of unknown ink is.
+        var whole = new Texture2D(picture.Texture.Width, picture.Texture.Height, picture.Texture.GetRawTextureData().ToArray());
+        var plain = new Sprite(whole, picture.Region, picture.Pivot, picture.PixelsPerUnit, "plain");
+
+        var piece = JigsawPieceArt.Trim(picture, out var centre);
+        var reference = JigsawPieceArt.Trim(plain, out var referenceCentre);
+        Assert.Equal(reference.Region, piece.Region);
+        Assert.Equal(referenceCentre, centre);
+        Assert.True(piece.Region.Width < picture.Region.Width || piece.Region.Height < picture.Region.Height, "the margin is trimmed");
+
+        var ink = new Color32(0x5a, 0x3a, 0x6e, 255);
+        var outline = JigsawPieceArt.Silhouette(piece, ink);
+        Assert.False(outline.Texture.HasPixels, "the outline is filled in when first drawn or read, not while the screen is built");
+        var got = outline.Texture.GetRawTextureData();
+        var from = whole.GetRawTextureData();
+        var r = piece.Region;
+        for (int y = 0; y < r.Height; y++)
+            for (int x = 0; x < r.Width; x++)
+            {
+                int d = (y * r.Width + x) * 4;
+                byte a = from[((r.Y + y) * whole.Width + r.X + x) * 4 + 3];
+                Assert.Equal((ink.r, ink.g, ink.b, (byte)(a * 0.4f)), (got[d], got[d + 1], got[d + 2], got[d + 3]));
+            }
+    }
 }

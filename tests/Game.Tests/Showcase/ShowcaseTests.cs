@@ -77,4 +77,34 @@ public class ShowcaseTests
         Assert.Equal(0, run.Driver.FindFirst<MMCharacterSwitching>().CurrentCharacter);
         Assert.Empty(run.Errors);
     }
+
+    [Fact]
+    public void The_parade_stage_is_its_picture_beside_its_mirror_with_the_sky_and_floor_carried_on_and_makes_no_picture_of_its_own()
+    {
+        using var run = new GameRun(scene: ShowcaseScene.Name);
+        run.Driver.RunFrames(2);
+        var picture = GameAssets.Sprite(AssetNames.SwitcherBackground(ShowcaseScene.StageBackground));
+        float ppu = picture.PixelsPerUnit;
+        int w = picture.Region.Width, h = picture.Region.Height, e = ShowcaseScene.Extension;
+        // The view's limits see the whole stage: twice the picture's width, its height and the sky and floor carried on.
+        var box = run.Find("Stage").GetComponent<SpriteRenderer>()!.Bounds;
+        Assert.Equal(2 * w / ppu, box.Width, 3);
+        Assert.Equal((h + 2 * e) / ppu, box.Height, 3);
+        // Every part of it is the picture itself: nothing to make, nothing new for the graphics card.
+        var parts = new[] { "Stage", "StagePicture", "StageMirror", "Sky", "SkyMirror", "Floor", "FloorMirror" };
+        Assert.All(parts, n => Assert.Same(picture.Texture, run.Find(n).GetComponent<SpriteRenderer>()!.Sprite!.Texture));
+        Assert.Equal(e / ppu, run.Find("Sky").GetComponent<SpriteRenderer>()!.Bounds.Height, 3);
+        Assert.Equal(h / ppu + 2 * e / ppu, run.Find("Sky").GetComponent<SpriteRenderer>()!.Bounds.YMax - run.Find("Floor").GetComponent<SpriteRenderer>()!.Bounds.Y, 3);
+
+        // Drawn, the two halves meet in the middle as mirror images (the view starts there; the buttons are above).
+        var frame = ScreenCapture.CaptureScreenshotAsTexture();
+        int mid = frame.Width / 2, differing = 0, looked = 0;
+        for (int y = 100; y < frame.Height * 3 / 4; y += 40)
+            for (int d = 0; d < mid; d += 20, looked++)
+            {
+                Color32 a = frame.GetPixel32(mid + d, y), b = frame.GetPixel32(mid - 1 - d, y);
+                if (Math.Abs(a.r - b.r) + Math.Abs(a.g - b.g) + Math.Abs(a.b - b.b) > 12) differing++;
+            }
+        Assert.True(differing <= looked / 50, $"{differing} of {looked} points differ from their mirror image");
+    }
 }

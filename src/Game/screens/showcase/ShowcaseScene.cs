@@ -29,7 +29,7 @@ public static class ShowcaseScene
     {
         var o = new Objects();
         var cam = MainCamera(Color.FromHex(Palette.PinkLight));
-        o.Stage = WorldSprite("Stage", null, Stage(Art(AssetNames.SwitcherBackground(StageBackground))), Vector3.Zero, 0);
+        o.Stage = Stage(Art(AssetNames.SwitcherBackground(StageBackground)));
         var pan = o.Pan = cam.SceneObject.AddComponent<CameraControllerIndependentScript>();
         pan.myCamera = cam;
         pan.bgTransform = o.Stage;
@@ -51,29 +51,34 @@ public static class ShowcaseScene
 
     /// <summary>
     /// The picture and its mirror image side by side (they meet without a seam), with the sky and
-    /// the floor carried on above and below, so the view can be dragged around without ever
-    /// showing the edge of the stage.
+    /// the floor carried on above and below (their edge rows stretched), so the view can be dragged
+    /// around without ever showing the edge of the stage. All of it is the one picture drawn six
+    /// times: nothing new to make or send to the graphics card. The stage itself is the whole area,
+    /// unseen, for the view's limits.
     /// </summary>
-    static Sprite Stage(Sprite picture)
+    static SpriteRenderer Stage(Sprite picture)
     {
-        int w = picture.Region.Width, h = picture.Region.Height;
-        var stage = new Texture2D(w * 2, h + 2 * Extension) { Name = "showcase_stage" };
-        var to = stage.GetRawTextureData();
-        var src = picture.Texture;
-        for (int y = 0; y < stage.Height; y++)
+        var r = picture.Region;
+        int w = r.Width, h = r.Height;
+        float ppu = picture.PixelsPerUnit, half = w / 2f / ppu, reach = (h + Extension) / 2f / ppu;
+        var stage = WorldSprite("Stage", null, picture, Vector3.Zero, 0);
+        stage.Transform.LocalScale = new Vector3(2, (h + 2f * Extension) / h, 1);
+        stage.Color = Color.Clear;
+        var sky = new Sprite(picture.Texture, new RectInt(r.X, r.Y + h - 1, w, 1), new Vector2(0.5f, 0.5f), ppu, picture.Name + "_sky");
+        var floor = new Sprite(picture.Texture, new RectInt(r.X, r.Y, w, 1), new Vector2(0.5f, 0.5f), ppu, picture.Name + "_floor");
+        foreach (var (side, mirrored) in new[] { (1f, false), (-1f, true) })
         {
-            // Below the picture its floor row repeats, above it its sky row.
-            int sy = picture.Region.Y + Math.Clamp(y - Extension, 0, h - 1);
-            int row = y * w * 2 * 4;
-            for (int x = 0; x < w; x++)
-            {
-                var c = src.GetPixel32(picture.Region.X + x, sy);
-                int right = row + (w + x) * 4, left = row + (w - 1 - x) * 4;
-                to[right] = to[left] = c.r; to[right + 1] = to[left + 1] = c.g;
-                to[right + 2] = to[left + 2] = c.b; to[right + 3] = to[left + 3] = c.a;
-            }
+            Part(mirrored ? "StageMirror" : "StagePicture", picture, new Vector3(side * half, 0, 0), 1, mirrored);
+            Part(mirrored ? "SkyMirror" : "Sky", sky, new Vector3(side * half, reach, 0), Extension, mirrored);
+            Part(mirrored ? "FloorMirror" : "Floor", floor, new Vector3(side * half, -reach, 0), Extension, mirrored);
         }
-        stage.Apply();
-        return new Sprite(stage, new RectInt(0, 0, stage.Width, stage.Height), new Vector2(0.5f, 0.5f), picture.PixelsPerUnit, stage.Name);
+        return stage;
+    }
+
+    static void Part(string name, Sprite sprite, Vector3 at, float stretch, bool mirrored)
+    {
+        var part = WorldSprite(name, null, sprite, at, 0);
+        part.Transform.LocalScale = new Vector3(1, stretch, 1);
+        part.FlipX = mirrored;
     }
 }
