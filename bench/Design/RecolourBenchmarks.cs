@@ -68,16 +68,7 @@ public class RecolourFrameBenchmarks
     void ToTheTick()
     {
         host?.Dispose();
-        Log.WriteToConsole = false;
-        var options = new GameOptions { InMemorySettings = true, Offline = true, NoAds = true, Scene = GameplayScene.Name, Mode = 1, Level = 1 };
-        host = GameSetup.CreateHost(SceneKit.Headless(), options);
-        driver = new TestDriver(host);
-        host.MakeCurrent();
-        if (!GameSetup.Boot(host, options)) throw new InvalidOperationException("the gameplay screen did not open");
-        driver.RunFor(1f);
-        driver.Tap("SkinToneOk");
-        driver.RunFor(4f);
-        flow = DressMakingManager.instance ?? throw new InvalidOperationException("the dress-making flow did not start");
+        (host, driver, flow) = LevelOneOnTheBook.Open();
         flow.DressOutlineCompleted();
         driver.RunFor(1f);
         driver.Tap("CrayonBoxColour7");

@@ -27,18 +27,7 @@ public class DressMakingFrameBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        Log.WriteToConsole = false;
-        var options = new GameOptions { InMemorySettings = true, Offline = true, NoAds = true, Scene = GameplayScene.Name, Mode = 1, Level = 1 };
-        host = GameSetup.CreateHost(SceneKit.Headless(), options);
-        driver = new TestDriver(host);
-        host.MakeCurrent();
-        if (!GameSetup.Boot(host, options)) throw new InvalidOperationException("the gameplay scene did not open");
-        driver.RunFor(1f);
-        driver.Tap("SkinToneOk");
-        // The character leaves, the book slides in and the pencil arrives: 3 s.
-        driver.RunFor(4f);
-
-        var flow = DressMakingManager.instance ?? throw new InvalidOperationException("the dress-making flow did not start");
+        (host, driver, var flow) = LevelOneOnTheBook.Open();
         var canvases = new[] { flow.DressOutlineMaskingObject, flow.HandBagOutlineMaskingObject, flow.ShoesOutlineMaskingObject };
         foreach (var c in canvases)
         {

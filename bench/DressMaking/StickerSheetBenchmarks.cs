@@ -23,18 +23,11 @@ public class StickerSheetBenchmarks
     void ToTheCut()
     {
         host?.Dispose();
-        Log.WriteToConsole = false;
-        var options = new GameOptions { InMemorySettings = true, Offline = true, NoAds = true, Scene = GameplayScene.Name, Mode = 1, Level = 1 };
-        host = GameSetup.CreateHost(SceneKit.Headless(), options);
-        driver = new TestDriver(host);
-        host.MakeCurrent();
-        if (!GameSetup.Boot(host, options)) throw new InvalidOperationException("the gameplay screen did not open");
-        driver.RunFor(1f);
-        driver.Tap("SkinToneOk");
-        driver.RunFor(4f);
-        flow = DressMakingManager.instance ?? throw new InvalidOperationException("the dress-making flow did not start");
+        (host, driver, flow) = LevelOneOnTheBook.Open();
         flow.DressOutlineCompleted();
         driver.RunFor(1.5f);
+        driver.Tap("CrayonBoxOk"); // the crayon box would cover the book
+        driver.RunFor(1f);
         flow.DressColoringCompleted();
         driver.RunFor(1f);
     }
