@@ -24,8 +24,8 @@ public enum AnimatorClip
 /// </summary>
 public sealed class SimpleAnimator : Component
 {
-    /// <summary>How often a clip's pose changes: each step moves a bob or a pulse well under a pixel of the window.</summary>
-    public const int PosesPerSecond = 30;
+    /// <summary>How often a clip's pose changes: the rate of film: the clips are slow, a step moves a bob or a pulse two or three pixels of the window at most.</summary>
+    public const int PosesPerSecond = 24;
 
     float time;
     long lastPose = long.MinValue;
