@@ -32,11 +32,8 @@ public class CompletionHitchBenchmarks
 
     void ToTracing()
     {
-        Open(GameplayScene.Name, mode: 1, level: 1);
-        driver.RunFor(1f);
-        driver.Tap("SkinToneOk");
-        driver.RunFor(4f); // the character leaves, the book and the pencil arrive
-        flow = DressMakingManager.instance ?? throw new InvalidOperationException("the dress-making flow did not start");
+        host?.Dispose();
+        (host, driver, flow) = LevelOneOnTheBook.Open();
         if (flow.DressOutlineMaskingObject is not { ActiveInHierarchy: true })
             throw new InvalidOperationException("the dress outline is not being traced");
     }

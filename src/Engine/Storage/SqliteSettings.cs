@@ -305,6 +305,25 @@ public sealed class SqliteSettings : ISettingsBackend, IDisposable
         }
     }
 
+    /// <summary>
+    /// One text value of the settings file at <paramref name="filePath"/>, for work done with no game
+    /// running: read only (no lock taken, nothing made, a running game never held up); null when the
+    /// file or the value is not there. Throws <see cref="SqliteException"/> when the file cannot be read.
+    /// </summary>
+    public static string? ReadText(string filePath, string key)
+    {
+        if (!File.Exists(filePath)) return null;
+        using var conn = new SqliteConnection(new SqliteConnectionStringBuilder
+        {
+            DataSource = filePath, Mode = SqliteOpenMode.ReadOnly, Pooling = false, DefaultTimeout = 1,
+        }.ToString());
+        conn.Open();
+        using var cmd = conn.CreateCommand();
+        cmd.CommandText = "SELECT text_value FROM settings WHERE key = $key AND kind = 'text'";
+        cmd.Parameters.AddWithValue("$key", key);
+        return cmd.ExecuteScalar() as string;
+    }
+
     SqliteConnection Connect(SqliteOpenMode mode) => new(new SqliteConnectionStringBuilder
     {
         DataSource = FilePath,

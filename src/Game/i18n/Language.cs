@@ -39,20 +39,10 @@ public static class Language
         return withoutGame = asked ?? picked ?? desktop ?? Catalogue.English;
     }
 
-    // Read only, so a game running meanwhile is never held up; a file that cannot be read has no pick.
+    // A file that cannot be read has no pick.
     static string? StoredPick(string settingsFile)
     {
-        if (!File.Exists(settingsFile)) return null;
-        try
-        {
-            using var conn = new Microsoft.Data.Sqlite.SqliteConnection(new Microsoft.Data.Sqlite.SqliteConnectionStringBuilder
-            { DataSource = settingsFile, Mode = Microsoft.Data.Sqlite.SqliteOpenMode.ReadOnly, DefaultTimeout = 1 }.ToString());
-            conn.Open();
-            using var cmd = conn.CreateCommand();
-            cmd.CommandText = "SELECT text_value FROM settings WHERE key = $key AND kind = 'text'";
-            cmd.Parameters.AddWithValue("$key", SettingKey);
-            return cmd.ExecuteScalar() as string;
-        }
+        try { return SqliteSettings.ReadText(settingsFile, SettingKey); }
         catch (Microsoft.Data.Sqlite.SqliteException e)
         {
             Log.Warning($"The language picked in the grown-ups' corner could not be read from {settingsFile} ({e.Message}); the desktop's is used");
